@@ -1,0 +1,84 @@
+using System.Numerics;
+using DoubleTake.Platform.Input;
+
+namespace DoubleTake.Platform.Scene;
+
+/// <summary>
+/// Turns the primary pointer into button clicks and scroll-view drags. A press goes to the topmost
+/// shown node under the pointer; the nearest button at or above it takes the press, and a release
+/// over the same button clicks it if it is clickable. Moving the pointer further than
+/// <see cref="DragThreshold"/> hands the gesture to the nearest scroll view instead, and no click follows.
+/// </summary>
+internal sealed class PointerRouter
+{
+    /// <summary>Movement in screen pixels after which a press becomes a drag.</summary>
+    public const float DragThreshold = 10f;
+
+    private readonly Scene _scene;
+    private Node? _pressedButton;
+    private Node? _scrollNode;
+    private Vector2 _pressAt;
+    private Vector2 _last;
+    private bool _dragging;
+
+    public PointerRouter(Scene scene) => _scene = scene;
+
+    public void Process(InputState input, double dt)
+    {
+        if (input.PointerDown) Press(input.PointerPosition);
+        else if (input.PointerHeld && (_pressedButton is not null || _scrollNode is not null)) Move(input.PointerPosition, dt);
+        if (input.PointerReleased) Release(input.PointerPosition);
+        TickScrollViews(dt);
+    }
+
+    private void Press(Vector2 screen)
+    {
+        _pressAt = _last = screen;
+        _dragging = false;
+        var hit = _scene.HitTest(screen);
+        _pressedButton = Ancestors(hit).FirstOrDefault(n => n.Button is not null);
+        _scrollNode = Ancestors(hit).FirstOrDefault(n => n.ScrollView is { Enabled: true });
+        if (_scrollNode?.ScrollView is { } scroll) scroll.Velocity = Vector2.Zero;
+    }
+
+    private void Move(Vector2 screen, double dt)
+    {
+        if (!_dragging && _scrollNode is not null && Vector2.Distance(screen, _pressAt) > DragThreshold)
+        {
+            _dragging = true;
+            _pressedButton = null;
+            _scrollNode.ScrollView!.BeginDrag();
+            _last = _pressAt;
+        }
+        if (_dragging && _scrollNode?.ScrollView is { Enabled: true } scroll)
+        {
+            var delta = (screen - _last) / _scene.View.Scale;
+            scroll.Drag(_scrollNode, delta, dt);
+        }
+        _last = screen;
+    }
+
+    private void Release(Vector2 screen)
+    {
+        if (_dragging) _scrollNode?.ScrollView?.EndDrag();
+        else if (_pressedButton is { Button: { } button } pressed && pressed.ShownInTree)
+        {
+            var over = Ancestors(_scene.HitTest(screen)).FirstOrDefault(n => n.Button is not null);
+            if (over == pressed && button.Clickable) button.OnClick?.Invoke();
+        }
+        _pressedButton = null;
+        _scrollNode = null;
+        _dragging = false;
+    }
+
+    private void TickScrollViews(double dt)
+    {
+        foreach (var node in _scene.Root.SelfAndDescendants())
+            if (node.ScrollView is { } scroll && node.ShownInTree) scroll.Tick(node, dt);
+    }
+
+    private static IEnumerable<Node> Ancestors(Node? node)
+    {
+        for (var n = node; n is not null; n = n.Parent) yield return n;
+    }
+}

@@ -1,0 +1,109 @@
+using System.Numerics;
+using DoubleTake.Platform.Input;
+using DoubleTake.Platform.Sequences;
+using DoubleTake.Platform.Timing;
+using DoubleTake.Platform.Tweens;
+
+namespace DoubleTake.Platform.Scene;
+
+/// <summary>
+/// The node tree with its clock, input, tweens and sequences. One call of <see cref="Tick"/> is one
+/// frame, always in this order:
+/// <list type="number">
+/// <item>input: button presses and scroll-view drags from the pointer, scroll views gliding;</item>
+/// <item>frame steps: pending screen-start steps, then every shown, enabled component's frame step;</item>
+/// <item>sequences: every running sequence whose wait is over runs its next step;</item>
+/// <item>tweens: every tween advances, then the completion actions of the finished ones run;</item>
+/// <item>end of frame: nodes destroyed during the frame leave the tree.</item>
+/// </list>
+/// The host draws after <see cref="Tick"/> returns.
+/// </summary>
+public sealed class Scene
+{
+    private readonly PointerRouter _pointer;
+
+    public Scene(ScreenView view)
+    {
+        View = view;
+        Root = new Node("Canvas")
+        {
+            Size = new(DesignCanvas.Width, DesignCanvas.Height),
+            LocalPosition = new(DesignCanvas.Width / 2, DesignCanvas.Height / 2),
+        };
+        Root.OwnerScene = this;
+        Lifecycle = new Lifecycle(this);
+        Sequences = new SequenceRunner(() => Clock.Time, () => Clock.Frame);
+        Tweens = new Tweener(() => Clock.Frame);
+        _pointer = new PointerRouter(this);
+    }
+
+    public Node Root { get; }
+    public GameClock Clock { get; } = new();
+    public InputState Input { get; } = new();
+    public Tweener Tweens { get; }
+    public SequenceRunner Sequences { get; }
+    internal Lifecycle Lifecycle { get; }
+
+    /// <summary>The window (or simulated screen) the canvas is shown on.</summary>
+    public ScreenView View { get; set; }
+
+    /// <summary>The camera that draws the nodes marked <see cref="Node.ThroughCamera"/>.</summary>
+    public Camera? MainCamera { get; set; }
+
+    public bool Loaded => Lifecycle.Loaded;
+
+    /// <summary>Runs the creation and on-show steps of everything shown, then every screen-start step.</summary>
+    public void Load() => Lifecycle.Load();
+
+    /// <summary>Runs one frame of dt seconds of game time.</summary>
+    public void Tick(double dt)
+    {
+        if (!Loaded) Load();
+        Clock.Advance(dt);
+        _pointer.Process(Input, dt);
+        Lifecycle.RunFrameSteps();
+        Sequences.Advance();
+        Tweens.Advance(dt);
+        Lifecycle.ApplyDestroys();
+    }
+
+    /// <summary>Every node, shown or not, in tree (drawing) order.</summary>
+    public IEnumerable<Node> AllNodes() => Root.SelfAndDescendants();
+
+    public Box ScreenBox(Node node) => Layout.ScreenBox(node, MainCamera, View);
+
+    /// <summary>The topmost shown node that takes the pointer at a screen point: one with a button,
+    /// a scroll view, an image that blocks the pointer, or a label. Clipped parts do not count.</summary>
+    public Node? HitTest(Vector2 screen) => Topmost(screen, n => n.Button is not null || n.ScrollView is not null
+        || n.Image is { BlocksPointer: true } || n.Label is not null);
+
+    /// <summary>The topmost shown node with an enabled collider under a screen point: the ray of the
+    /// pointer cast through the camera into the scene.</summary>
+    public Node? Raycast(Vector2 screen) => Topmost(screen, n => n.Collider is { Enabled: true });
+
+    private Node? Topmost(Vector2 screen, Func<Node, bool> takes)
+    {
+        var canvas = View.ScreenToCanvas(screen);
+        Node? found = null;
+        foreach (var node in ShownNodes(Root))
+            if (takes(node) && Inside(node, canvas)) found = node;
+        return found;
+    }
+
+    private bool Inside(Node node, Vector2 canvas)
+    {
+        if (!Layout.ViewBox(node, MainCamera).Contains(canvas)) return false;
+        for (var p = node.Parent; p is not null; p = p.Parent)
+            if (p.ClipsChildren && !Layout.ViewBox(p, MainCamera).Contains(canvas)) return false;
+        return true;
+    }
+
+    private static IEnumerable<Node> ShownNodes(Node node)
+    {
+        if (!node.SelfShown) yield break;
+        yield return node;
+        foreach (var child in node.Children.ToArray())
+            foreach (var n in ShownNodes(child))
+                yield return n;
+    }
+}
