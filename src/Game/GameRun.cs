@@ -1,0 +1,47 @@
+namespace DoubleTake.Game;
+
+/// <summary>
+/// The values the game keeps class-wide for a whole run, grouped under the class that declares
+/// them, so code reads as <c>Run.AllPanel.levelNumber</c>. One run owns one instance: two scenes
+/// built in one process never share them.
+/// </summary>
+public sealed class GameRun
+{
+    public AllPanelShared AllPanel { get; } = new();
+    public GamePlayControllerShared GamePlayController { get; } = new();
+    public GdprConsentShared GDPRConsent { get; } = new();
+    public PinchZoomShared PinchZoom { get; } = new();
+
+    public sealed class AllPanelShared
+    {
+        /// <summary>Number of levels; the level keys run from level1 to level100.</summary>
+        public int levels = 100;
+
+        /// <summary>The level the game screen loads next.</summary>
+        public int levelNumber;
+
+        /// <summary>The level that Replay plays.</summary>
+        public int levelToReplay = 1;
+
+        /// <summary>The run's copy of the completion count.</summary>
+        public int _levelCount;
+    }
+
+    public sealed class GamePlayControllerShared
+    {
+        /// <summary>0 until the player has rated the game, then 1.</summary>
+        public int isGoRate;
+    }
+
+    public sealed class GdprConsentShared
+    {
+        /// <summary>The advert consent: 0 personalised, anything else non-personalised.</summary>
+        public int typeofads;
+    }
+
+    public sealed class PinchZoomShared
+    {
+        /// <summary>Echo guard of the picture pan sync.</summary>
+        public int count;
+    }
+}
