@@ -1,0 +1,17 @@
+using DoubleTake.Platform.Audio;
+using DoubleTake.Platform.Resources;
+using DoubleTake.Platform.Services;
+using DoubleTake.Platform.Storage;
+using Microsoft.Extensions.Logging;
+
+namespace DoubleTake.Game.Scene;
+
+/// <summary>The outside world as one run of the game sees it; the program builds it, the scene builder hands it out.</summary>
+public sealed record GameServices(
+    ISettingsStore Settings,
+    IResources Resources,
+    IAudioPlayer Audio,
+    IUrlOpener Urls,
+    IRandomSource Random,
+    ILoggerFactory Logs,
+    Journal Journal);
