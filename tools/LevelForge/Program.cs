@@ -1,3 +1,8 @@
-using SkiaSharp;
-using var bmp = new SKBitmap(10, 10);
-Console.WriteLine(bmp.Width + " " + DoubleTake.Game.Level.PictureFrame.PixelWidth);
+using DoubleTake.LevelForge.Cli;
+
+namespace DoubleTake.LevelForge;
+
+public static class Program
+{
+    public static int Main(string[] args) => ForgeCommand.Run(args, Console.Out, Console.Error);
+}

@@ -1,0 +1,95 @@
+using System.Collections.Concurrent;
+using System.Diagnostics;
+using DoubleTake.LevelForge.Levels;
+using DoubleTake.LevelForge.Output;
+using DoubleTake.LevelForge.Interface;
+using DoubleTake.LevelForge.Review;
+using DoubleTake.LevelForge.Validation;
+
+namespace DoubleTake.LevelForge.Cli;
+
+/// <summary>
+/// One run of the forge: the levels in parallel into a staging area, each proven from its files
+/// and moved into place only when good, then the interface art, sounds and review sheets.
+/// </summary>
+public sealed class ForgeRun(ForgeOptions options, string? repositoryRoot, TextWriter output, TextWriter errors)
+{
+    private readonly LevelValidator validator = new(new FairnessRules());
+
+    public int Execute()
+    {
+        var clock = Stopwatch.StartNew();
+        using var staging = StagingArea.Open(options.OutputFolder);
+        var outcomes = new ConcurrentDictionary<int, LevelOutcome>();
+        var failures = new ConcurrentDictionary<int, string>();
+        var pipeline = new LevelPipeline(validator, thumbnails: options.Review && options.AllLevels);
+        var levels = Enumerable.Range(options.FirstLevel, options.LastLevel - options.FirstLevel + 1).ToList();
+        var progress = new ProgressLine(output, levels.Count);
+
+        Parallel.ForEach(levels, new ParallelOptions { MaxDegreeOfParallelism = options.Jobs }, level =>
+        {
+            try
+            {
+                outcomes[level] = pipeline.Make(level, staging);
+                lock (staging) staging.Commit(ContentLayout.LevelFiles(level));
+            }
+            catch (LevelFailedException e)
+            {
+                failures[level] = e.Message;
+                lock (staging) staging.Reject(ContentLayout.LevelFiles(level));
+            }
+            progress.Step(failures.Count);
+        });
+        progress.Done();
+
+        var fonts = FontSet.Load(options.FontsFolder, repositoryRoot, errors);
+        staging.Commit(ContentExtras.Write(staging, fonts));
+
+        var ordered = outcomes.Values.OrderBy(o => o.Level).ToList();
+        string table = ValidationTable.Format(ordered, failures);
+        if (options.Review && options.AllLevels && failures.IsEmpty)
+        {
+            staging.Commit(ReviewSheets.Write(staging, ordered, table));
+        }
+        foreach (var outcome in ordered)
+        {
+            outcome.FirstThumbnail?.Dispose();
+            outcome.SecondThumbnail?.Dispose();
+        }
+
+        output.WriteLine(ValidationTable.Summary(ordered));
+        foreach (var failure in failures.OrderBy(f => f.Key))
+        {
+            errors.WriteLine($"LevelForge: {failure.Value}");
+        }
+        if (!failures.IsEmpty)
+        {
+            errors.WriteLine($"LevelForge: {failures.Count} level(s) failed validation; their files were removed from {options.OutputFolder}");
+            return ForgeCommand.ValidationFailed;
+        }
+        if (options.AllLevels)
+        {
+            staging.Write(ContentLayout.Stamp, ForgeFingerprint.Compute(repositoryRoot));
+            staging.Commit([ContentLayout.Stamp]);
+        }
+        output.WriteLine($"made {ordered.Count} level(s) in {clock.Elapsed.TotalSeconds:0.0} s with {options.Jobs} job(s); " +
+            $"content {ContentSize.Describe(Path.Combine(options.OutputFolder, ContentLayout.Resources))} in {options.OutputFolder}");
+        return ForgeCommand.Ok;
+    }
+
+    public static int ValidateExisting(ForgeOptions options, TextWriter output, TextWriter errors)
+    {
+        var validator = new LevelValidator(new FairnessRules());
+        var levels = Enumerable.Range(options.FirstLevel, options.LastLevel - options.FirstLevel + 1).ToList();
+        var reports = new ConcurrentDictionary<int, LevelReport>();
+        Parallel.ForEach(levels, new ParallelOptions { MaxDegreeOfParallelism = options.Jobs },
+            level => reports[level] = LevelPipeline.ValidateFiles(validator, level, options.OutputFolder));
+        var ordered = reports.OrderBy(r => r.Key).Select(r => r.Value).ToList();
+        output.Write(ValidationTable.Format(ordered));
+        foreach (var failure in ordered.SelectMany(r => r.Failures))
+        {
+            errors.WriteLine($"LevelForge: {failure}");
+        }
+        return ordered.All(r => r.Passed) ? ForgeCommand.Ok : ForgeCommand.ValidationFailed;
+    }
+}
