@@ -1,0 +1,87 @@
+using DoubleTake.Platform.Audio;
+using DoubleTake.Platform.Resources;
+using Microsoft.Extensions.Logging;
+using Microsoft.Xna.Framework.Audio;
+
+namespace DoubleTake.Desktop.Audio;
+
+/// <summary>
+/// Plays the game's clips through MonoGame's audio (OpenAL). Clips are WAV resources, loaded on first
+/// use and kept; each play is a fire-and-forget instance, so one-shots overlap. Without an audio
+/// device the first clip finds out, one warning is logged and the game goes on silently.
+/// </summary>
+internal sealed class SoundEffectBackend : IAudioBackend, IDisposable
+{
+    private readonly IResources _resources;
+    private readonly ILogger _log;
+    private readonly Dictionary<string, SoundEffect?> _clips = new();
+    private bool _silent;
+
+    public SoundEffectBackend(IResources resources, ILogger log)
+    {
+        _resources = resources;
+        _log = log;
+    }
+
+    /// <summary>True once it is known that no sound can be played on this machine.</summary>
+    public bool Silent => _silent;
+
+    public void Play(SoundClip clip, float volume)
+    {
+        if (_silent) return;
+        var effect = Load(clip);
+        if (effect is null) return;
+        try
+        {
+            // Play returns false when every voice is busy; a dropped one-shot is not worth a log line.
+            effect.Play(Math.Clamp(volume, 0f, 1f), 0f, 0f);
+        }
+        catch (Exception e) when (IsNoDevice(e))
+        {
+            GoSilent(e);
+        }
+    }
+
+    private SoundEffect? Load(SoundClip clip)
+    {
+        if (_clips.TryGetValue(clip.Path, out var known)) return known;
+        SoundEffect? effect = null;
+        var bytes = _resources.LoadBytes(clip.Path + ".wav") ?? _resources.LoadBytes(clip.Path);
+        if (bytes is null) _log.LogWarning("sound {Path} is missing", clip.Path);
+        else
+        {
+            try
+            {
+                using var stream = new MemoryStream(bytes, writable: false);
+                effect = SoundEffect.FromStream(stream);
+            }
+            catch (Exception e) when (IsNoDevice(e))
+            {
+                GoSilent(e);
+                return null;
+            }
+            catch (Exception e)
+            {
+                _log.LogWarning("sound {Path} cannot be decoded: {Error}", clip.Path, e.Message);
+            }
+        }
+        _clips[clip.Path] = effect;
+        return effect;
+    }
+
+    private static bool IsNoDevice(Exception e) =>
+        e is NoAudioHardwareException or DllNotFoundException or TypeInitializationException
+        || e.InnerException is NoAudioHardwareException or DllNotFoundException;
+
+    private void GoSilent(Exception e)
+    {
+        _silent = true;
+        _log.LogWarning("no audio device ({Reason}): the game runs without sound", e.Message);
+    }
+
+    public void Dispose()
+    {
+        foreach (var effect in _clips.Values) effect?.Dispose();
+        _clips.Clear();
+    }
+}

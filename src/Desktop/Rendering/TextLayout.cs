@@ -1,0 +1,93 @@
+using System.Numerics;
+using DoubleTake.Platform.Scene;
+using FontStashSharp;
+
+namespace DoubleTake.Desktop.Rendering;
+
+/// <summary>One line of a laid-out label: its text and where it starts, relative to the box's top left.</summary>
+internal readonly record struct TextLine(string Text, Vector2 Offset);
+
+/// <summary>
+/// Breaks a label's text into lines that fit its box (at "\n", then at spaces, then between
+/// characters for words longer than the box and for scripts written without spaces), aligns each
+/// line and centres the block vertically in the box.
+/// </summary>
+internal static class TextLayout
+{
+    public static TextLine[] Lay(SpriteFontBase font, string text, float boxWidth, float boxHeight, TextAlign align)
+    {
+        var lines = new List<string>();
+        foreach (var paragraph in text.Replace("\r\n", "\n").Split('\n'))
+            Wrap(font, paragraph, boxWidth, lines);
+        var lineHeight = font.LineHeight;
+        var top = (boxHeight - lineHeight * lines.Count) / 2f;
+        var laid = new TextLine[lines.Count];
+        for (var i = 0; i < lines.Count; i++)
+        {
+            var width = Width(font, lines[i]);
+            var x = align switch
+            {
+                TextAlign.Left => 0f,
+                TextAlign.Right => boxWidth - width,
+                _ => (boxWidth - width) / 2f,
+            };
+            laid[i] = new TextLine(lines[i], new Vector2(MathF.Round(x), MathF.Round(top + i * lineHeight)));
+        }
+        return laid;
+    }
+
+    private static void Wrap(SpriteFontBase font, string paragraph, float maxWidth, List<string> lines)
+    {
+        if (maxWidth <= 0 || Width(font, paragraph) <= maxWidth)
+        {
+            lines.Add(paragraph);
+            return;
+        }
+        var line = "";
+        foreach (var word in Words(paragraph))
+        {
+            var candidate = line + word;
+            if (line.Length == 0 || Width(font, candidate.TrimEnd()) <= maxWidth)
+            {
+                line = candidate;
+                continue;
+            }
+            lines.Add(line.TrimEnd());
+            line = word.TrimStart();
+        }
+        if (line.Length > 0 || lines.Count == 0) lines.Add(line.TrimEnd());
+        BreakLongLines(font, lines, maxWidth);
+    }
+
+    /// <summary>Words with their trailing spaces; every CJK character is a word of its own.</summary>
+    private static IEnumerable<string> Words(string text)
+    {
+        var start = 0;
+        for (var i = 0; i < text.Length; i++)
+        {
+            var wide = IsWide(text[i]);
+            var endsWord = wide || (text[i] == ' ' && (i + 1 == text.Length || text[i + 1] != ' ')) || (i + 1 < text.Length && IsWide(text[i + 1]));
+            if (!endsWord) continue;
+            yield return text[start..(i + 1)];
+            start = i + 1;
+        }
+        if (start < text.Length) yield return text[start..];
+    }
+
+    private static void BreakLongLines(SpriteFontBase font, List<string> lines, float maxWidth)
+    {
+        for (var i = 0; i < lines.Count; i++)
+        {
+            var line = lines[i];
+            if (line.Length < 2 || Width(font, line) <= maxWidth) continue;
+            var cut = 1;
+            while (cut < line.Length - 1 && Width(font, line[..(cut + 1)]) <= maxWidth) cut++;
+            lines[i] = line[..cut];
+            lines.Insert(i + 1, line[cut..]);
+        }
+    }
+
+    private static bool IsWide(char c) => c >= '\u2E80' && c <= '\uFFEF' && !(c >= '\uFF61' && c <= '\uFF9F');
+
+    private static float Width(SpriteFontBase font, string text) => text.Length == 0 ? 0 : font.MeasureString(text).X;
+}

@@ -1,0 +1,183 @@
+using DoubleTake.Desktop.Hosting;
+using DoubleTake.Desktop.Input;
+using DoubleTake.Desktop.Rendering;
+using DoubleTake.Platform.Scene;
+using Microsoft.Extensions.Logging;
+using Microsoft.Xna.Framework;
+
+namespace DoubleTake.Desktop.Window;
+
+/// <summary>
+/// The game's window. One MonoGame frame is one frame of the scene: read the devices (or let the
+/// script set the input), handle the window's own keys, tick the scene, draw the tree, then give
+/// the script its turn (screenshots are taken there, before the frame is presented).
+/// </summary>
+internal sealed class DesktopGame : Microsoft.Xna.Framework.Game, IWindowControl
+{
+    public const string Title = "Double Take";
+
+    private readonly GameSession _session;
+    private readonly IFrameDriver? _driver;
+    private readonly GraphicsDeviceManager _graphics;
+    private readonly FramePacing _pacing;
+    private readonly DeviceInput _devices = new();
+    private readonly ILogger _log;
+    private readonly Action? _firstFramePresented;
+    private SceneRenderer? _renderer;
+    private FontLibrary? _fonts;
+    private BackBufferCapture? _capture;
+    private (int Width, int Height) _windowedSize;
+    private bool _presented;
+    private bool _resizing;
+
+    public DesktopGame(GameSession session, IFrameDriver? driver, WindowOptions options, ILogger log, Action? firstFramePresented)
+    {
+        _session = session;
+        _driver = driver;
+        _log = log;
+        _firstFramePresented = firstFramePresented;
+        _pacing = new FramePacing(scripted: driver is not null, options.FixedStep);
+        _windowedSize = options.Screen is { } asked ? (asked.Width, asked.Height) : WindowSizing.Opening(null);
+        _graphics = new GraphicsDeviceManager(this)
+        {
+            PreferredBackBufferWidth = _windowedSize.Width,
+            PreferredBackBufferHeight = _windowedSize.Height,
+            HardwareModeSwitch = false,
+            SynchronizeWithVerticalRetrace = driver is null,
+        };
+        IsMouseVisible = true;
+        Window.AllowUserResizing = true;
+        Window.Title = Title;
+    }
+
+    /// <summary>The graphics device exists: from here on a failure is the game's, not the display's.</summary>
+    public bool DeviceReady { get; private set; }
+
+    public int ExitCode => _driver is { Finished: true } driver ? driver.ExitCode : ExitCodes.Ok;
+
+    protected override void Initialize()
+    {
+        // MonoGame has made the graphics device before it calls this.
+        DeviceReady = true;
+        base.Initialize();
+        var minimum = WindowSizing.AtLeastMinimum(0, 0);
+        Sdl.SetWindowMinimumSize(Window.Handle, Math.Min(minimum.Width, _windowedSize.Width), Math.Min(minimum.Height, _windowedSize.Height));
+        WindowIcon.Apply(Window.Handle, WindowIcon.DefaultPath, _log);
+        Window.ClientSizeChanged += (_, _) => FollowWindowSize();
+        FollowScreenSize();
+    }
+
+    protected override void LoadContent()
+    {
+        _fonts = new FontLibrary(FontLibrary.DefaultFolder, _log);
+        _renderer = new SceneRenderer(GraphicsDevice, new TextureCache(GraphicsDevice, _log), _fonts);
+        _capture = new BackBufferCapture(GraphicsDevice, RedrawComplete);
+    }
+
+    protected override void Update(GameTime gameTime)
+    {
+        if (_driver is { Finished: true })
+        {
+            Exit();
+            return;
+        }
+        var scene = _session.Scene;
+        _pacing.Apply(this, _graphics, scene.Clock.TargetFrameRate);
+        FollowScreenSize();
+        if (_driver?.BeforeFrame(_session) == true) _devices.Forget();
+        else _devices.Read(scene.Input, IsActive);
+        if (InputBindings.FullScreenKeyNames.Any(scene.Input.KeysPressed.Contains)) ToggleFullScreen();
+        _session.Frame(_pacing.FrameTime(gameTime));
+        base.Update(gameTime);
+    }
+
+    protected override void Draw(GameTime gameTime)
+    {
+        if (_renderer is null) return;
+        _renderer.Textures.BeginFrame();
+        _renderer.Draw(_session.Scene);
+        _driver?.AfterDraw(_session, _capture);
+        base.Draw(gameTime);
+    }
+
+    protected override void EndDraw()
+    {
+        base.EndDraw();
+        if (_presented) return;
+        _presented = true;
+        _firstFramePresented?.Invoke();
+    }
+
+    public void ToggleFullScreen()
+    {
+        if (!_graphics.IsFullScreen)
+        {
+            _windowedSize = (Window.ClientBounds.Width, Window.ClientBounds.Height);
+            var display = GraphicsDevice.Adapter.CurrentDisplayMode;
+            SetBackBuffer(display.Width, display.Height, fullScreen: true);
+        }
+        else SetBackBuffer(_windowedSize.Width, _windowedSize.Height, fullScreen: false);
+        FollowScreenSize();
+    }
+
+    public void Resize(int width, int height)
+    {
+        if (_graphics.IsFullScreen) ToggleFullScreen();
+        _windowedSize = (width, height);
+        SetBackBuffer(width, height, fullScreen: false);
+        FollowScreenSize();
+    }
+
+    private void SetBackBuffer(int width, int height, bool fullScreen)
+    {
+        _resizing = true;
+        try
+        {
+            _graphics.IsFullScreen = fullScreen;
+            _graphics.PreferredBackBufferWidth = width;
+            _graphics.PreferredBackBufferHeight = height;
+            _graphics.ApplyChanges();
+        }
+        finally
+        {
+            _resizing = false;
+        }
+    }
+
+    /// <summary>The player dragged the window's edge: the back buffer takes the new size.</summary>
+    private void FollowWindowSize()
+    {
+        if (_resizing || _graphics.IsFullScreen) return;
+        var bounds = Window.ClientBounds;
+        if (bounds.Width <= 0 || bounds.Height <= 0) return;
+        var pp = GraphicsDevice.PresentationParameters;
+        if (bounds.Width == pp.BackBufferWidth && bounds.Height == pp.BackBufferHeight) return;
+        SetBackBuffer(bounds.Width, bounds.Height, fullScreen: false);
+        FollowScreenSize();
+    }
+
+    /// <summary>The scene's screen is always the back buffer the frame is drawn into.</summary>
+    private void FollowScreenSize()
+    {
+        var pp = GraphicsDevice.PresentationParameters;
+        var scene = _session.Scene;
+        if (scene.View.Width != pp.BackBufferWidth || scene.View.Height != pp.BackBufferHeight)
+            scene.View = new ScreenView(pp.BackBufferWidth, pp.BackBufferHeight);
+    }
+
+    /// <summary>Draws the current frame again once its pictures are ready (for screenshots).</summary>
+    private void RedrawComplete(TimeSpan wait)
+    {
+        if (_renderer is null || _renderer.Textures.PendingCount == 0) return;
+        _renderer.Textures.FinishPending(wait);
+        _renderer.Draw(_session.Scene);
+    }
+
+    protected override void UnloadContent()
+    {
+        _renderer?.Textures.Dispose();
+        _renderer?.Dispose();
+        _fonts?.Dispose();
+        base.UnloadContent();
+    }
+}

@@ -1,0 +1,76 @@
+using System.Diagnostics;
+using DoubleTake.Desktop.Hosting;
+using Microsoft.Extensions.Logging;
+using Microsoft.Xna.Framework.Graphics;
+
+namespace DoubleTake.Desktop.Window;
+
+/// <summary>Runs a game session in a real window until the player closes it or the script ends.</summary>
+public static class WindowHost
+{
+    public const string NoDisplayMessage =
+        "No display found: start the game inside a desktop session, or run it with xvfb-run -a dotnet double-take.dll (xvfb-run -a dotnet run --project src/Desktop from the sources).";
+
+    /// <summary>Set to 1, the program prints "first frame presented after N ms" on standard output
+    /// once its first frame is on screen (the start-up benchmark reads it).</summary>
+    public const string FirstFrameVariable = "DOUBLE_TAKE_REPORT_FIRST_FRAME";
+
+    /// <summary>The screen size the session should be built with before the window opens: the
+    /// size asked for, or the one that fits the monitor. The window keeps the scene's screen equal
+    /// to its back buffer afterwards, so a window manager that changes it is followed.</summary>
+    public static (int Width, int Height) PlannedScreenSize(WindowOptions options) =>
+        WindowSizing.Opening(options.Screen is { } s ? (s.Width, s.Height) : null);
+
+    /// <summary>Opens the window and runs the frame loop. Returns the exit status: the script's, 0
+    /// when the player closed the window, 3 when the game crashed, 4 without a display or OpenGL.</summary>
+    public static int Run(GameSession session, IFrameDriver? driver, WindowOptions options)
+    {
+        var log = session.Logs.CreateLogger("window");
+        DesktopGame? game = null;
+        try
+        {
+            Sdl.RequireDesktopVideo();
+            game = new DesktopGame(session, driver, options, log, FirstFrameReporter());
+            AttachSound(session);
+            game.Run();
+            return game.ExitCode;
+        }
+        catch (Exception e) when (game is null || !game.DeviceReady)
+        {
+            if (!IsDisplayFailure(e)) throw;
+            Console.Error.WriteLine(NoDisplayMessage);
+            return ExitCodes.NoDisplay;
+        }
+        catch (Exception e)
+        {
+            Console.Error.WriteLine(e);
+            return ExitCodes.Crash;
+        }
+        finally
+        {
+            game?.Dispose();
+        }
+    }
+
+    /// <summary>A failure of MonoGame or SDL before the graphics device exists: no X server, no GL
+    /// driver, no SDL video.</summary>
+    private static bool IsDisplayFailure(Exception e) =>
+        e is NoSuitableGraphicsDeviceException or DllNotFoundException or EntryPointNotFoundException
+        || (e.TargetSite?.DeclaringType?.Namespace ?? "").StartsWith("Microsoft.Xna", StringComparison.Ordinal)
+        || (e.TargetSite?.DeclaringType?.FullName ?? "").Contains("Sdl", StringComparison.OrdinalIgnoreCase);
+
+    private static void AttachSound(GameSession session)
+    {
+    }
+
+    private static Action? FirstFrameReporter()
+    {
+        if (Environment.GetEnvironmentVariable(FirstFrameVariable) != "1") return null;
+        return () =>
+        {
+            var since = DateTime.Now - Process.GetCurrentProcess().StartTime;
+            Console.Out.WriteLine($"first frame presented after {since.TotalMilliseconds:F0} ms");
+            Console.Out.Flush();
+        };
+    }
+}
