@@ -123,7 +123,7 @@ public static class NatureArt
         }
     });
 
-    public static readonly PropArt Cloud = new("cloud", 2f, ArtTraits.Asymmetric, (c, l) =>
+    public static readonly PropArt Cloud = new("cloud", 2f, ArtTraits.Asymmetric | ArtTraits.NaturalColour, (c, l) =>
     {
         using var path = new SKPath();
         path.AddCircle(-0.55f, 0.12f, 0.3f);

@@ -140,7 +140,7 @@ public static class SeaArt
         }
     });
 
-    public static readonly PropArt Bubble = new("bubble", 1f, ArtTraits.Round, (c, l) =>
+    public static readonly PropArt Bubble = new("bubble", 1f, ArtTraits.Round | ArtTraits.NaturalColour, (c, l) =>
     {
         using var ring = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 0.06f, Color = l.Main.WithAlpha(220) };
         c.DrawCircle(0, 0, 0.42f, ring);

@@ -25,7 +25,7 @@ public static class SkyArt
         }
     });
 
-    public static readonly PropArt Moon = new("moon", 0.8f, ArtTraits.Asymmetric, (c, l) =>
+    public static readonly PropArt Moon = new("moon", 0.8f, ArtTraits.Asymmetric | ArtTraits.NaturalColour, (c, l) =>
     {
         using var disc = new SKPath();
         disc.AddCircle(0, 0, 0.4f);

@@ -56,7 +56,7 @@ public static class WinterArt
         }
     });
 
-    public static readonly PropArt Snowflake = new("snowflake", 1f, ArtTraits.Round, (c, l) =>
+    public static readonly PropArt Snowflake = new("snowflake", 1f, ArtTraits.Round | ArtTraits.NaturalColour, (c, l) =>
     {
         for (int i = 0; i < 6; i++)
         {

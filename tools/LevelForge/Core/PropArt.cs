@@ -12,6 +12,8 @@ public enum ArtTraits
     Detail = 2,
     /// <summary>Looks the same when turned (a ball, a bubble): never used for a rotation.</summary>
     Round = 4,
+    /// <summary>Has its one natural colour (a cloud, a snowflake): never recoloured.</summary>
+    NaturalColour = 8,
 }
 
 /// <summary>How one prop is coloured and whether its switchable detail is on.</summary>

@@ -11,6 +11,14 @@ public static class SceneRenderer
         var info = new SKImageInfo(PictureFrame.PixelWidth, PictureFrame.PixelHeight, SKColorType.Rgba8888, SKAlphaType.Premul);
         var bitmap = new SKBitmap(info);
         using var canvas = new SKCanvas(bitmap);
+        Draw(canvas, scene);
+        canvas.Flush();
+        return bitmap;
+    }
+
+    /// <summary>Draws the scene in picture pixels onto any canvas (a crop translates it first).</summary>
+    public static void Draw(SKCanvas canvas, Scene scene)
+    {
         canvas.Clear(SKColors.White);
         scene.Backdrop(canvas);
         foreach (var prop in scene.Props.OrderBy(p => p.Order))
@@ -18,8 +26,6 @@ public static class SceneRenderer
             DrawProp(canvas, prop);
         }
         scene.Overlay?.Invoke(canvas);
-        canvas.Flush();
-        return bitmap;
     }
 
     public static void DrawProp(SKCanvas canvas, Prop prop)

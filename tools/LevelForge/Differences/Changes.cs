@@ -11,6 +11,7 @@ public static class Changes
         DifferenceKind.Mirrored => prop.Art.Has(ArtTraits.Asymmetric),
         DifferenceKind.Rotated => !prop.Art.Has(ArtTraits.Round),
         DifferenceKind.DetailChanged => prop.Art.Has(ArtTraits.Detail),
+        DifferenceKind.Recoloured => !prop.Art.Has(ArtTraits.NaturalColour),
         _ => true,
     };
 

@@ -31,10 +31,10 @@ public readonly record struct Difficulty(int Level)
     private float Lerp(float easy, float hard) => easy + (hard - easy) * Progress;
 
     /// <summary>Longest side, in picture pixels, of the area a difference may touch.</summary>
-    public float LargestTarget => Lerp(172, 130);
+    public float LargestTarget => Lerp(172, 140);
 
     /// <summary>Shortest side the area should have, so early differences are plainly visible.</summary>
-    public float SmallestTarget => Lerp(70, 34);
+    public float SmallestTarget => Lerp(80, 52);
 
     public float GrowFactor => Lerp(1.45f, 1.22f);
 

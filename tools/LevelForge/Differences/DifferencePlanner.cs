@@ -1,5 +1,6 @@
 using DoubleTake.Game.Level;
 using DoubleTake.LevelForge.Core;
+using DoubleTake.LevelForge.Validation;
 using SkiaSharp;
 
 namespace DoubleTake.LevelForge.Differences;
@@ -9,12 +10,15 @@ namespace DoubleTake.LevelForge.Differences;
 /// A change may only touch pixels inside its prop's bounds, so the tap area is placed to hold
 /// the bounds of the prop before and after the change, clear of the edge and of the other spots.
 /// </summary>
-public sealed class DifferencePlanner(Scene scene, Difficulty difficulty)
+public sealed class DifferencePlanner(Scene scene, Difficulty difficulty, FairnessRules rules)
 {
+    private readonly ChangeProbe probe = new(scene, rules);
+
     private const float Tap = PictureFrame.TapSize * PictureFrame.PixelsPerUnit;
     private const float Margin = PictureFrame.EdgeMargin * PictureFrame.PixelsPerUnit;
     private const float Gap = PictureFrame.MinimumSpotGap * PictureFrame.PixelsPerUnit;
     private const float Slack = 2;
+    private const int SearchBudget = 20000;
 
     /// <summary>The kinds a level asks for: five different ones, walking through all kinds
     /// level after level so every kind is used about equally often over the game.</summary>
@@ -26,45 +30,91 @@ public sealed class DifferencePlanner(Scene scene, Difficulty difficulty)
         return kinds;
     }
 
-    /// <summary>Plans one difference of the kind asked, or of a substitute kind when the scene
-    /// has no prop that suits it; none when no prop fits anywhere.</summary>
-    public Difference? Plan(DifferenceKind wanted, IReadOnlyList<Difference> placed, ISet<int> banned, SeededRandom rng)
+    /// <summary>
+    /// Plans one difference per kind asked. Spots placed one by one can block each other, so
+    /// this searches with backtracking; a kind the scene cannot serve is replaced by a kind the
+    /// level does not have yet. None when the scene has no room at all.
+    /// </summary>
+    public List<Difference>? PlanAll(IReadOnlyList<DifferenceKind> kinds, ISet<int> banned, SeededRandom rng)
     {
-        var order = new List<DifferenceKind> { wanted };
-        order.AddRange(Enum.GetValues<DifferenceKind>().Where(k => k != wanted && placed.All(p => p.Kind != k)));
-        order.AddRange(Enum.GetValues<DifferenceKind>().Where(k => !order.Contains(k)));
         foreach (bool strict in new[] { true, false })
         {
-            foreach (var kind in order)
+            var options = Enum.GetValues<DifferenceKind>().ToDictionary(k => k, k => Options(k, banned, strict, rng));
+            foreach (bool substitute in new[] { false, true })
             {
-                var found = TryKind(kind, placed, banned, rng, strict);
+                var placed = new List<Difference>();
+                int budget = SearchBudget;
+                if (Search(kinds, 0, options, placed, substitute, ref budget)) return placed;
+            }
+        }
+        return null;
+    }
+
+    /// <summary>Replaces one difference, keeping the others where they are.</summary>
+    public Difference? Replan(DifferenceKind wanted, IReadOnlyList<Difference> others, ISet<int> banned, SeededRandom rng)
+    {
+        foreach (bool strict in new[] { true, false })
+        {
+            foreach (var kind in KindsInPreference(wanted, others, substitute: true))
+            {
+                var found = Options(kind, banned, strict, rng).FirstOrDefault(o => Fits(o, others) && probe.Passes(o));
                 if (found is not null) return found;
             }
         }
         return null;
     }
 
-    private Difference? TryKind(DifferenceKind kind, IReadOnlyList<Difference> placed, ISet<int> banned, SeededRandom rng, bool strict)
+    private bool Search(IReadOnlyList<DifferenceKind> kinds, int slot, Dictionary<DifferenceKind, List<Difference>> options,
+        List<Difference> placed, bool substitute, ref int budget)
+    {
+        if (slot == kinds.Count) return true;
+        foreach (var kind in KindsInPreference(kinds[slot], placed, substitute))
+        {
+            foreach (var option in options[kind])
+            {
+                if (--budget < 0) return false;
+                if (!Fits(option, placed) || !probe.Passes(option)) continue;
+                placed.Add(option);
+                if (Search(kinds, slot + 1, options, placed, substitute, ref budget)) return true;
+                placed.RemoveAt(placed.Count - 1);
+            }
+        }
+        return false;
+    }
+
+    private static IEnumerable<DifferenceKind> KindsInPreference(DifferenceKind wanted, IReadOnlyList<Difference> placed, bool substitute)
+    {
+        yield return wanted;
+        if (!substitute) yield break;
+        foreach (var k in Enum.GetValues<DifferenceKind>().Where(k => k != wanted && placed.All(p => p.Kind != k))) yield return k;
+    }
+
+    private static bool Fits(Difference option, IReadOnlyList<Difference> placed) =>
+        placed.All(p => p.PropIndex != option.PropIndex && Math.Max(Math.Abs(p.SpotX - option.SpotX), Math.Abs(p.SpotY - option.SpotY)) - Tap >= Gap);
+
+    /// <summary>Every prop that can take this kind of change, as a planned difference, best first:
+    /// spots towards the edges and corners leave the most room for the others, and a random part
+    /// keeps the choice from becoming predictable.</summary>
+    private List<Difference> Options(DifferenceKind kind, ISet<int> banned, bool strict, SeededRandom rng)
     {
         var props = scene.Props;
-        var candidates = Enumerable.Range(0, props.Count)
-            .Where(i => props[i].Candidate && !banned.Contains(i) && placed.All(p => p.PropIndex != i) && Changes.Applies(kind, props[i]))
-            .ToList();
-        rng.Shuffle(candidates);
-        foreach (int index in candidates)
+        var options = new List<(Difference Option, double Score)>();
+        for (int index = 0; index < props.Count; index++)
         {
+            if (!props[index].Candidate || banned.Contains(index) || !Changes.Applies(kind, props[index])) continue;
             var (first, second) = Changes.Make(kind, props[index], rng, difficulty);
             var area = Union(first?.Bounds, second?.Bounds);
             float longest = Math.Max(area.Width, area.Height);
             if (longest > Math.Min(difficulty.LargestTarget, Tap - 2 * Slack)) continue;
-            if (strict && Math.Max(area.Width, area.Height) < difficulty.SmallestTarget) continue;
-            if (strict && HiddenShare(index, area) > difficulty.HiddenShare) continue;
-            if (!strict && HiddenShare(index, area) > 0.6f) continue;
-            var spot = PlaceSpot(area);
-            if (spot is not { } s || placed.Any(p => Math.Max(Math.Abs(p.SpotX - s.X), Math.Abs(p.SpotY - s.Y)) - Tap < Gap)) continue;
-            return new Difference(kind, index, first, second, area, s.X, s.Y);
+            float hidden = HiddenShare(index, area);
+            if (strict && (longest < difficulty.SmallestTarget || hidden > difficulty.HiddenShare)) continue;
+            if (!strict && hidden > 0.6f) continue;
+            if (PlaceSpot(area) is not { } s) continue;
+            double score = Math.Abs(s.X - PictureFrame.PixelWidth / 2f) / PictureFrame.PixelWidth +
+                           Math.Abs(s.Y - PictureFrame.PixelHeight / 2f) / PictureFrame.PixelHeight + rng.NextDouble() * 0.8;
+            options.Add((new Difference(kind, index, first, second, area, s.X, s.Y), score));
         }
-        return null;
+        return options.OrderByDescending(o => o.Score).Select(o => o.Option).ToList();
     }
 
     /// <summary>The centre of a tap area that holds the whole area and keeps the edge margin,

@@ -13,12 +13,14 @@ public sealed class LevelFailedException(int level, string message) : Exception(
 }
 
 /// <summary>
-/// Makes one level from its seed: composes the scene, plans five differences, draws both
-/// pictures and lets the validator judge them. A difference the validator rejects (too small,
-/// too faint, hidden) is replaced by another prop until all five pass.
+/// Makes one level from its seed: composes the scene, plans five differences (each tried on its
+/// own first), draws both pictures and lets the validator judge them. Should the validator still
+/// reject a difference, its prop is set aside and the differences are planned again.
 /// </summary>
-public sealed class LevelGenerator(LevelValidator validator, int maxAttempts = 24)
+public sealed class LevelGenerator(LevelValidator validator, int maxAttempts = 12)
 {
+    private const int Compositions = 6;
+
     public const int FirstLevel = 1;
     public const int LastLevel = 100;
 
@@ -28,67 +30,44 @@ public sealed class LevelGenerator(LevelValidator validator, int maxAttempts = 2
         {
             throw new LevelFailedException(level, $"level {level}: rule 'level number': levels run from {FirstLevel} to {LastLevel}");
         }
-        var rng = SeededRandom.ForLevel(level);
         var difficulty = new Difficulty(level);
         var theme = ThemeCatalogue.ForLevel(level);
-        var scene = theme.Compose(rng.Fork(), difficulty.Clutter);
-        var planner = new DifferencePlanner(scene, difficulty);
-        var planRng = rng.Fork();
-        var banned = new HashSet<int>();
-        var kinds = DifferencePlanner.KindsFor(level, planRng);
-        var differences = PlanAll(level, planner, kinds, banned, planRng);
-
-        for (int attempt = 1; ; attempt++)
+        int attempts = 0;
+        string? lastFailure = null;
+        // A scene whose props leave no room for five fair, well-apart differences is composed
+        // afresh from the level's next random stream; the result is still fixed by the level.
+        for (int composition = 0; composition < Compositions; composition++)
         {
-            var (firstScene, secondScene) = Pictures(scene, differences);
-            var first = SceneRenderer.Render(firstScene);
-            var second = SceneRenderer.Render(secondScene);
-            var spots = differences.Select(d => validator.Rules.ToUnits(d.SpotX, d.SpotY)).ToList();
-            var report = validator.Validate(level, RgbaImage.FromBitmap(first), RgbaImage.FromBitmap(second), spots);
-            if (report.Passed)
+            var rng = SeededRandom.ForLevel(level, composition);
+            var scene = theme.Compose(rng.Fork(), difficulty.Clutter);
+            var planner = new DifferencePlanner(scene, difficulty, validator.Rules);
+            var planRng = rng.Fork();
+            var kinds = DifferencePlanner.KindsFor(level, planRng);
+            var banned = new HashSet<int>();
+            while (attempts < maxAttempts && planner.PlanAll(kinds, banned, planRng) is { } differences)
             {
-                return new LevelPictures(level, theme.Name, differences, first, second, firstScene.Props.Count, secondScene.Props.Count, report, attempt);
-            }
-            first.Dispose();
-            second.Dispose();
-            var failedSpots = report.Spots.Where(s => !s.Passed).Select(s => s.Index).ToList();
-            if (failedSpots.Count == 0 || attempt >= maxAttempts)
-            {
-                throw new LevelFailedException(level, report.Failures[0]);
-            }
-            foreach (int i in failedSpots)
-            {
-                banned.Add(differences[i].PropIndex);
-            }
-            foreach (int i in failedSpots)
-            {
-                var others = differences.Where((_, j) => j != i).ToList();
-                var replacement = planner.Plan(differences[i].Kind, others, banned, planRng);
-                if (replacement is null)
+                attempts++;
+                var (firstScene, secondScene) = Pictures(scene, differences);
+                var first = SceneRenderer.Render(firstScene);
+                var second = SceneRenderer.Render(secondScene);
+                var spots = differences.Select(d => validator.Rules.ToUnits(d.SpotX, d.SpotY)).ToList();
+                var report = validator.Validate(level, RgbaImage.FromBitmap(first), RgbaImage.FromBitmap(second), spots);
+                if (report.Passed)
                 {
-                    differences = PlanAll(level, planner, kinds, banned, planRng);
+                    return new LevelPictures(level, theme.Name, differences, first, second, firstScene.Props.Count, secondScene.Props.Count, report, attempts);
+                }
+                first.Dispose();
+                second.Dispose();
+                lastFailure = report.Failures[0];
+                var failedSpots = report.Spots.Where(s => !s.Passed).ToList();
+                if (failedSpots.Count == 0)
+                {
                     break;
                 }
-                differences[i] = replacement;
+                foreach (var spot in failedSpots) banned.Add(differences[spot.Index].PropIndex);
             }
         }
-    }
-
-    /// <summary>Plans all five differences. Spots placed one by one can leave no room for the
-    /// last, so an unlucky order is simply started afresh.</summary>
-    private static List<Difference> PlanAll(int level, DifferencePlanner planner, IReadOnlyList<DifferenceKind> kinds, ISet<int> banned, SeededRandom rng)
-    {
-        for (int round = 0; round < 60; round++)
-        {
-            var differences = new List<Difference>();
-            foreach (var kind in kinds)
-            {
-                if (planner.Plan(kind, differences, banned, rng) is not { } difference) break;
-                differences.Add(difference);
-            }
-            if (differences.Count == kinds.Count) return differences;
-        }
-        throw NoRoom(level);
+        throw new LevelFailedException(level, lastFailure ?? $"level {level}: rule 'five spots': the scene has no room for five well-separated differences");
     }
 
     /// <summary>The props of picture 1 and picture 2: each difference's prop in its before and
@@ -114,6 +93,4 @@ public sealed class LevelGenerator(LevelValidator validator, int maxAttempts = 2
         return (scene.WithProps(first), scene.WithProps(second));
     }
 
-    private static LevelFailedException NoRoom(int level) =>
-        new(level, $"level {level}: rule 'five spots': the scene has no room for five well-separated differences");
 }

@@ -30,8 +30,8 @@ public sealed class WinterTheme : ITheme
         b.Scatter(3, 650, 970, 36, 52, r => (WinterArt.Mitten, Palette.Pick(r, Palette.Bright), SKColors.White));
         b.Scatter(4, 640, 970, 50, 90, r => (NatureArt.Pine, Palette.Pick(r, Palette.Leaves), SKColors.White));
         b.Scatter(3, 640, 960, 36, 56, r => (NatureArt.Rock, Palette.Pick(r, Palette.Stones), SKColors.White));
-        b.ScatterFloating((int)(6 * clutter), new SKRect(80, 60, W - 80, 560), 30, 56, r => (WinterArt.Snowflake, new SKColor(255, 255, 255), SKColors.White));
-        b.ScatterFloating(2, new SKRect(100, 80, W - 100, 300), 28, 40, r => (NatureArt.Bird, new SKColor(220, 60, 60), new SKColor(90, 60, 50)), 10);
+        b.ScatterFloating((int)(6 * clutter), new SKRect(80, 60, W - 80, 560), 44, 66, r => (WinterArt.Snowflake, new SKColor(255, 255, 255), SKColors.White));
+        b.ScatterFloating(4, new SKRect(100, 80, W - 100, 420), 34, 50, r => (NatureArt.Bird, new SKColor(220, 60, 60), new SKColor(90, 60, 50)), 10);
         return new Scene(Name, backdrop, b.Props);
     }
 }
@@ -60,7 +60,7 @@ public sealed class DesertTheme : ITheme
         b.Scatter(3, 640, 970, 28, 40, r => (FarmArt.Lizard, Palette.Pick(r, [new(110, 170, 60), new(200, 120, 50)]), new SKColor(250, 230, 120)));
         b.Scatter(3, 640, 960, 36, 56, r => (FarmArt.Tumbleweed, new SKColor(150, 110, 60), SKColors.White));
         b.Scatter(4, 640, 970, 36, 56, r => (NatureArt.Flower, Palette.Pick(r, Palette.Bright), new SKColor(250, 210, 60)));
-        b.ScatterFloating(3, new SKRect(100, 80, W - 100, 360), 30, 46, r => (NatureArt.Bird, new SKColor(80, 60, 60), new SKColor(230, 200, 170)), 12);
+        b.ScatterFloating(5, new SKRect(100, 80, W - 100, 420), 34, 52, r => (NatureArt.Bird, new SKColor(80, 60, 60), new SKColor(230, 200, 170)), 12);
         b.ScatterFloating(2, new SKRect(150, 60, W - 150, 220), 45, 65, r => (NatureArt.Cloud, new SKColor(255, 245, 230), SKColors.White));
         return new Scene(Name, backdrop, b.Props);
     }
@@ -118,9 +118,16 @@ public sealed class KitchenTableTheme : ITheme
             {
                 for (float y = 330; y < H; y += 110) Ink.Line(c, 0, y, W, y, 3, Ink.Shade(wood, -0.35f));
                 Ink.Box(c, 0, 322, W, 342, 4, Ink.Shade(wood, -0.2f));
+                Ink.Box(c, 60, 200, W - 60, 214, 3, Ink.Shade(wood, -0.1f));
             });
+        for (float x = 140; x < W - 100; x += rng.Range(170, 240))
+        {
+            var shelfArt = rng.Pick([KitchenArt.Jar, KitchenArt.Cup, KitchenArt.Bottle, KitchenArt.Teapot]);
+            float size = shelfArt == KitchenArt.Bottle ? rng.Range(80, 100) : rng.Range(50, 70);
+            b.Stand(shelfArt, x + rng.Range(-30, 30), 201, size, Palette.Pick(rng, Palette.Bright), Palette.Pick(rng, Palette.Bright), shadow: false);
+        }
         b.Scatter(4, 420, 960, 90, 130, r => (KitchenArt.Plate, Palette.Pick(r, [new(250, 250, 248), new(220, 235, 250)]), Palette.Pick(r, [new(60, 110, 200), new(220, 80, 80)])), false);
-        b.Scatter(3, 360, 900, 80, 110, r => (KitchenArt.Teapot, Palette.Pick(r, Palette.Bright), Palette.Pick(r, Palette.Bright)));
+        b.Scatter(3, 360, 900, 60, 85, r => (KitchenArt.Teapot, Palette.Pick(r, Palette.Bright), Palette.Pick(r, Palette.Bright)));
         b.Scatter(4, 360, 960, 50, 80, r => (KitchenArt.Cup, Palette.Pick(r, Palette.Bright), Palette.Pick(r, Palette.Bright)));
         b.Scatter((int)(6 * clutter), 380, 975, 34, 56, r => (r.Chance(0.5) ? KitchenArt.Apple : KitchenArt.Pear, Palette.Pick(r, [new(220, 50, 50), new(140, 200, 70), new(240, 200, 60)]), SKColors.White));
         b.Scatter(3, 380, 975, 40, 56, r => (KitchenArt.Cherries, new SKColor(200, 30, 50), SKColors.White));

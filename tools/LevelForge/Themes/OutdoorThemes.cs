@@ -18,8 +18,8 @@ public sealed class MeadowTheme : ITheme
             Backdrops.Sun(sunX, rng.Range(90, 160), 55, new SKColor(255, 230, 120)),
             Backdrops.Hills(rng, 470, 50, new SKColor(150, 200, 170), new SKColor(120, 180, 150)),
             Backdrops.Hills(rng, 560, 35, new SKColor(130, 200, 90), new SKColor(90, 160, 60)));
-        b.ScatterFloating(3, new SKRect(150, 60, W - 150, 250), 60, 90, r => (NatureArt.Cloud, new SKColor(252, 252, 255), SKColors.White));
-        b.ScatterFloating(3, new SKRect(120, 90, W - 120, 330), 26, 44, r => (NatureArt.Bird, Palette.Pick(r, Palette.Bright), Palette.Pick(r, Palette.Bright)), 12);
+        b.ScatterFloating(3, new SKRect(150, 60, W - 150, 250), 50, 75, r => (NatureArt.Cloud, new SKColor(252, 252, 255), SKColors.White));
+        b.ScatterFloating(4, new SKRect(120, 90, W - 120, 330), 34, 52, r => (NatureArt.Bird, Palette.Pick(r, Palette.Bright), Palette.Pick(r, Palette.Bright)), 12);
         for (int i = 0; i < 4; i++)
         {
             b.Far(OneOf(rng, NatureArt.Tree, NatureArt.Pine), rng.Range(60, W - 60), rng.Range(540, 600), rng.Range(200, 270), Palette.Pick(rng, Palette.Leaves), new SKColor(230, 60, 60));
@@ -30,6 +30,7 @@ public sealed class MeadowTheme : ITheme
         b.Scatter(4, 620, 960, 36, 60, r => (NatureArt.Rock, Palette.Pick(r, Palette.Stones), SKColors.White));
         b.Scatter(2, 640, 900, 70, 90, r => (FarmArt.Fence, Palette.Pick(r, Palette.Woods), SKColors.White));
         b.ScatterFloating(4, new SKRect(100, 520, W - 100, 880), 34, 56, r => (NatureArt.Butterfly, Palette.Pick(r, Palette.Bright), Palette.Pick(r, Palette.Bright)), 20);
+        b.ScatterFloating(3, new SKRect(100, 330, W - 100, 500), 36, 56, r => (NatureArt.Butterfly, Palette.Pick(r, Palette.Bright), Palette.Pick(r, Palette.Bright)), 20);
         return new Scene(Name, backdrop, b.Props);
     }
 
@@ -57,9 +58,9 @@ public sealed class ForestTheme : ITheme
         b.Scatter(3, 620, 940, 50, 80, r => (NatureArt.Stump, Palette.Pick(r, Palette.Woods), new SKColor(90, 160, 60)));
         b.Scatter(5, 620, 960, 34, 60, r => (NatureArt.Rock, Palette.Pick(r, Palette.Stones), SKColors.White));
         b.Scatter(4, 620, 960, 45, 70, r => (NatureArt.Flower, Palette.Pick(r, Palette.Bright), new SKColor(250, 210, 60)));
-        b.ScatterFloating(3, new SKRect(100, 100, W - 100, 400), 30, 46, r => (NatureArt.Bird, Palette.Pick(r, Palette.Bright), Palette.Pick(r, Palette.Bright)), 10);
+        b.ScatterFloating(4, new SKRect(100, 100, W - 100, 400), 36, 54, r => (NatureArt.Bird, Palette.Pick(r, Palette.Bright), Palette.Pick(r, Palette.Bright)), 10);
         b.ScatterFloating(3, new SKRect(100, 560, W - 100, 880), 34, 52, r => (NatureArt.Butterfly, Palette.Pick(r, Palette.Bright), SKColors.White), 20);
-        b.ScatterFloating(2, new SKRect(200, 420, W - 200, 600), 30, 44, r => (SkyArt.Owl, Palette.Pick(r, [new(150, 110, 80), new(120, 100, 90)]), SKColors.White));
+        b.ScatterFloating(4, new SKRect(150, 300, W - 150, 600), 40, 60, r => (SkyArt.Owl, Palette.Pick(r, [new(150, 110, 80), new(120, 100, 90)]), SKColors.White));
         return new Scene(Name, backdrop, b.Props, Backdrops.Vignette);
     }
 }
@@ -76,7 +77,8 @@ public sealed class FarmTheme : ITheme
             Backdrops.Sun(rng.Range(200, 1100), rng.Range(80, 140), 50, new SKColor(255, 220, 110)),
             Backdrops.Hills(rng, 480, 40, new SKColor(200, 200, 110), new SKColor(170, 170, 80)),
             Backdrops.Hills(rng, 570, 25, new SKColor(140, 195, 90), new SKColor(100, 160, 60)));
-        b.ScatterFloating(3, new SKRect(150, 60, W - 150, 240), 55, 85, r => (NatureArt.Cloud, SKColors.White, SKColors.White));
+        b.ScatterFloating(3, new SKRect(150, 60, W - 150, 240), 50, 75, r => (NatureArt.Cloud, SKColors.White, SKColors.White));
+        b.ScatterFloating(3, new SKRect(120, 380, W - 120, 640), 34, 52, r => (NatureArt.Butterfly, Palette.Pick(r, Palette.Bright), Palette.Pick(r, Palette.Bright)), 20);
         b.Far(FarmArt.Barn, rng.Range(250, W - 250), rng.Range(600, 630), rng.Range(230, 270), new SKColor(190, 55, 45), SKColors.White);
         b.Far(NatureArt.Tree, rng.Range(60, W - 60), 590, 220, Palette.Pick(rng, Palette.Leaves), new SKColor(230, 60, 60));
         b.Scatter(3, 640, 900, 70, 90, r => (FarmArt.Fence, Palette.Pick(r, Palette.Woods), SKColors.White));
@@ -85,7 +87,7 @@ public sealed class FarmTheme : ITheme
         b.Scatter(3, 640, 930, 55, 80, r => (FarmArt.HayBale, new SKColor(230, 195, 90), new SKColor(200, 60, 50)));
         b.Scatter(4, 650, 970, 40, 62, r => (FarmArt.Pumpkin, Palette.Pick(r, [new(240, 140, 40), new(230, 110, 30)]), SKColors.White));
         b.Scatter(6, 640, 970, 40, 62, r => (NatureArt.Flower, Palette.Pick(r, Palette.Bright), new SKColor(250, 210, 60)));
-        b.ScatterFloating(2, new SKRect(100, 80, W - 100, 320), 26, 40, r => (NatureArt.Bird, Palette.Pick(r, Palette.Bright), Palette.Pick(r, Palette.Bright)), 12);
+        b.ScatterFloating(3, new SKRect(100, 80, W - 100, 320), 30, 46, r => (NatureArt.Bird, Palette.Pick(r, Palette.Bright), Palette.Pick(r, Palette.Bright)), 12);
         return new Scene(Name, backdrop, b.Props);
     }
 }
@@ -110,7 +112,7 @@ public sealed class GardenTheme : ITheme
                 Ink.Box(c, 0, 330, W, 350, 2, fenceColour);
                 Ink.Box(c, 0, 420, W, 440, 2, fenceColour);
             });
-        b.Scatter((int)(6 * clutter), 470, 620, 110, 150, r => (GardenArt.Sunflower, new SKColor(250, 200, 40), new SKColor(120, 70, 30)));
+        b.Scatter((int)(6 * clutter), 470, 620, 85, 110, r => (GardenArt.Sunflower, new SKColor(250, 200, 40), new SKColor(120, 70, 30)));
         b.Scatter((int)(8 * clutter), 520, 970, 45, 80, r => (r.Chance(0.5) ? NatureArt.Flower : NatureArt.Tulip, Palette.Pick(r, Palette.Bright), new SKColor(250, 220, 60)));
         b.Scatter(4, 560, 960, 55, 80, r => (GardenArt.PotPlant, Palette.Pick(r, [new(200, 100, 60), new(70, 130, 200), new(230, 200, 90)]), SKColors.White));
         b.Scatter(2, 580, 940, 55, 75, r => (GardenArt.WateringCan, Palette.Pick(r, [new(70, 160, 210), new(110, 180, 90), new(230, 90, 80)]), SKColors.White));
@@ -118,9 +120,9 @@ public sealed class GardenTheme : ITheme
         b.Scatter(3, 600, 970, 30, 48, r => (GardenArt.Snail, Palette.Pick(r, [new(210, 150, 90), new(190, 120, 160)]), SKColors.White));
         b.Scatter(3, 560, 960, 30, 50, r => (NatureArt.Rock, Palette.Pick(r, Palette.Stones), SKColors.White));
         b.Float(GardenArt.Birdhouse, rng.Range(150, W - 150), rng.Range(190, 230), 120, Palette.Pick(rng, Palette.Bright), new SKColor(160, 60, 50), candidate: true);
-        b.ScatterFloating(4, new SKRect(100, 480, W - 100, 900), 30, 46, r => (GardenArt.Bee, new SKColor(250, 200, 40), SKColors.White), 20);
+        b.ScatterFloating(5, new SKRect(100, 280, W - 100, 900), 34, 50, r => (GardenArt.Bee, new SKColor(250, 200, 40), SKColors.White), 20);
         b.ScatterFloating(3, new SKRect(100, 600, W - 100, 940), 26, 40, r => (GardenArt.Ladybug, new SKColor(220, 40, 40), SKColors.White), 40);
-        b.ScatterFloating(3, new SKRect(100, 100, W - 100, 260), 32, 50, r => (NatureArt.Butterfly, Palette.Pick(r, Palette.Bright), SKColors.White), 20);
+        b.ScatterFloating(4, new SKRect(100, 100, W - 100, 260), 36, 54, r => (NatureArt.Butterfly, Palette.Pick(r, Palette.Bright), SKColors.White), 20);
         return new Scene(Name, backdrop, b.Props);
     }
 }

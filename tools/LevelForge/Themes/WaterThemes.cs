@@ -21,7 +21,7 @@ public sealed class SeasideTheme : ITheme
             Backdrops.Hills(rng, shore + 20, 12, new SKColor(245, 225, 170), new SKColor(225, 195, 135)),
             Backdrops.Specks(rng, new SKRect(0, shore + 40, W, H), 260, new SKColor(190, 160, 110, 120), 1.5f, 3f));
         b.ScatterFloating(3, new SKRect(150, 50, W - 150, 200), 50, 75, r => (NatureArt.Cloud, SKColors.White, SKColors.White));
-        b.ScatterFloating(3, new SKRect(100, 90, W - 100, 290), 24, 40, r => (NatureArt.Bird, new SKColor(250, 250, 250), new SKColor(120, 120, 130)), 10);
+        b.ScatterFloating(4, new SKRect(100, 90, W - 100, 290), 34, 50, r => (NatureArt.Bird, new SKColor(250, 250, 250), new SKColor(120, 120, 130)), 10);
         for (int i = 0; i < 3; i++)
         {
             b.Stand(SeaArt.Boat, rng.Range(120, W - 120), rng.Range(380, shore - 10), rng.Range(60, 100), Palette.Pick(rng, Palette.Bright), Palette.Pick(rng, Palette.Bright), shadow: false);
