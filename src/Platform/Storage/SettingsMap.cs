@@ -1,0 +1,53 @@
+namespace DoubleTake.Platform.Storage;
+
+/// <summary>
+/// The entries of a settings store: whole numbers and texts by key, one kind per key. A key written
+/// as one kind reads as the default when asked for as the other, so a stray text never turns into
+/// a number by accident.
+/// </summary>
+internal sealed class SettingsMap
+{
+    private readonly Dictionary<string, object> _entries = new(StringComparer.Ordinal);
+
+    public int Count => _entries.Count;
+
+    public bool HasKey(string key) => _entries.ContainsKey(Checked(key));
+
+    public int GetInt(string key, int defaultValue) =>
+        _entries.TryGetValue(Checked(key), out var value) && value is int number ? number : defaultValue;
+
+    public string GetString(string key, string defaultValue) =>
+        _entries.TryGetValue(Checked(key), out var value) && value is string text ? text : defaultValue;
+
+    /// <summary>Stores a value; returns whether anything changed.</summary>
+    public bool Set(string key, int value) => Put(Checked(key), value);
+
+    public bool Set(string key, string value)
+    {
+        ArgumentNullException.ThrowIfNull(value);
+        return Put(Checked(key), value);
+    }
+
+    public void Clear() => _entries.Clear();
+
+    /// <summary>Entries ordered by key, so that dumps and files come out the same every time.</summary>
+    public IReadOnlyDictionary<string, object> Snapshot()
+    {
+        var copy = new SortedDictionary<string, object>(StringComparer.Ordinal);
+        foreach (var (key, value) in _entries) copy[key] = value;
+        return copy;
+    }
+
+    private bool Put(string key, object value)
+    {
+        if (_entries.TryGetValue(key, out var old) && old.Equals(value)) return false;
+        _entries[key] = value;
+        return true;
+    }
+
+    private static string Checked(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        return key;
+    }
+}
