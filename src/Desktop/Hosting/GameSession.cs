@@ -1,0 +1,55 @@
+using DoubleTake.Game.Scene;
+using DoubleTake.Platform.Audio;
+using DoubleTake.Platform.Services;
+using DoubleTake.Platform.Storage;
+using Microsoft.Extensions.Logging;
+
+namespace DoubleTake.Desktop.Hosting;
+
+/// <summary>
+/// One run of the game: the built scene with the services it was given, the journal the state dump
+/// reads and the behaviour of the simulated ad networks. The window host and the headless host
+/// both drive it through <see cref="Frame"/>.
+/// </summary>
+public sealed class GameSession : IDisposable
+{
+    private readonly IDisposable? _owned;
+
+    internal GameSession(BuiltScene built, ISettingsStore settings, Journal journal, IAudioPlayer audio,
+        ILoggerFactory logs, AdBehaviour ads, string dataFolder, IDisposable? owned = null)
+    {
+        Built = built;
+        Settings = settings;
+        Journal = journal;
+        Audio = audio;
+        Logs = logs;
+        Ads = ads;
+        DataFolder = dataFolder;
+        _owned = owned;
+    }
+
+    public BuiltScene Built { get; }
+    public Platform.Scene.Scene Scene => Built.Scene;
+    public ISettingsStore Settings { get; }
+    public Journal Journal { get; }
+
+    /// <summary>The game's audio player; the window attaches its sound backend to it.</summary>
+    public IAudioPlayer Audio { get; }
+
+    public ILoggerFactory Logs { get; }
+
+    /// <summary>What the simulated ad networks do; <c>--ads</c> and the script's <c>ads</c> change it.</summary>
+    public AdBehaviour Ads { get; }
+
+    public string DataFolder { get; }
+
+    /// <summary>Runs one frame of dt seconds of game time with the input the host set, then
+    /// forgets the input's one-frame events.</summary>
+    public void Frame(double dt)
+    {
+        Scene.Tick(dt);
+        Scene.Input.ClearFrameEvents();
+    }
+
+    public void Dispose() => _owned?.Dispose();
+}

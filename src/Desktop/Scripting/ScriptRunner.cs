@@ -1,0 +1,178 @@
+using DoubleTake.Desktop.Hosting;
+
+namespace DoubleTake.Desktop.Scripting;
+
+/// <summary>
+/// Plays a parsed script into a run, frame by frame. Before each frame <see cref="BeforeFrame"/>
+/// runs the commands that take no frame (dump, expect, ads, screenshot, quit) and sets the scene's
+/// input for the frame a gesture needs next. When it sets <see cref="Finished"/>, the host runs no
+/// further frame and exits with <see cref="ExitCode"/>. A failing command writes "line N: reason"
+/// to the error writer and finishes with status 1.
+/// </summary>
+public sealed class ScriptRunner : IFrameDriver
+{
+    private readonly IReadOnlyList<ScriptCommand> _commands;
+    private readonly TextWriter _output;
+    private readonly TextWriter _errors;
+    private readonly ScriptInput _input = new();
+    private int _next;
+    private IEnumerator<bool>? _current;
+    private IScreenCapture? _capture;
+    private bool _drawn;
+
+    public ScriptRunner(IReadOnlyList<ScriptCommand> commands, TextWriter output, TextWriter errors)
+    {
+        _commands = commands;
+        _output = output;
+        _errors = errors;
+    }
+
+    public bool Finished { get; private set; }
+    public int ExitCode { get; private set; }
+
+    /// <summary>The command being run, for crash reports; null before the first and after the last.</summary>
+    public ScriptCommand? Current { get; private set; }
+
+    public bool BeforeFrame(GameSession session)
+    {
+        if (Finished) return true;
+        _input.BeginFrame(session.Scene.Input);
+        try
+        {
+            while (true)
+            {
+                if (_current is null)
+                {
+                    if (_next >= _commands.Count)
+                    {
+                        Finish(ExitCodes.Ok);
+                        return true;
+                    }
+                    Current = _commands[_next++];
+                    _current = Steps(session, Current).GetEnumerator();
+                }
+                if (_current.MoveNext()) return true;
+                _current = null;
+                if (Finished) return true;
+            }
+        }
+        catch (ScriptFailure failure)
+        {
+            _errors.WriteLine(new ScriptError(Current!.Line, failure.Message));
+            _errors.Flush();
+            Finish(ExitCodes.ScriptFailed);
+            return true;
+        }
+    }
+
+    public void AfterDraw(GameSession session, IScreenCapture? capture)
+    {
+        _capture = capture;
+        _drawn = true;
+    }
+
+    private void Finish(int code)
+    {
+        Finished = true;
+        ExitCode = code;
+        _current = null;
+    }
+
+    /// <summary>The frames of one command: each <c>yield</c> hands one frame, with its input set, to the host.</summary>
+    private IEnumerable<bool> Steps(GameSession session, ScriptCommand command)
+    {
+        var scene = session.Scene;
+        var input = scene.Input;
+        switch (command)
+        {
+            case WaitCommand wait:
+                // A little slack keeps summed 1/60 steps from adding a frame to whole seconds.
+                var until = scene.Clock.Time + wait.Seconds - 1e-6;
+                while (scene.Clock.Time < until) yield return true;
+                break;
+            case FramesCommand frames:
+                for (var i = 0; i < frames.Count; i++) yield return true;
+                break;
+            case ClickCommand click:
+                var node = NodeLookup.FirstShown(scene, click.Name) ?? throw new ScriptFailure($"no shown node named '{click.Name}'");
+                foreach (var step in _input.Click(input, scene.ScreenBox(node).Centre)) yield return step;
+                break;
+            case TapCommand tap:
+                foreach (var step in _input.Click(input, tap.At)) yield return step;
+                break;
+            case DragCommand drag:
+                foreach (var step in _input.Drag(input, drag.From, drag.To, drag.Seconds)) yield return step;
+                break;
+            case WheelCommand wheel:
+                _input.Wheel(input, wheel.At, wheel.Notches);
+                yield return true;
+                break;
+            case PinchCommand pinch:
+                _input.Pinch(input, pinch.At, pinch.Distance);
+                yield return true;
+                break;
+            case BackCommand:
+                input.BackPressed = true;
+                yield return true;
+                yield return true;
+                break;
+            case KeyCommand key:
+                input.KeysPressed.Add(key.Key);
+                if (KeyNames.IsBackKey(key.Key)) input.BackPressed = true;
+                yield return true;
+                yield return true;
+                break;
+            case AdsCommand ads:
+                if (session.Ads.Apply(ads.Words) is { } reason) throw new ScriptFailure(reason);
+                break;
+            case ScreenshotCommand shot:
+                // A window has something to save only once it has drawn a frame.
+                if (!_drawn) yield return true;
+                Screenshot(shot.Path);
+                break;
+            case DumpCommand dump:
+                Dump(session, dump.Path);
+                break;
+            case ExpectCommand expect:
+                Expectations.Check(scene, expect);
+                break;
+            case QuitCommand:
+                Finish(ExitCodes.Ok);
+                break;
+            default:
+                throw new ScriptFailure($"the runner does not know {command.GetType().Name}");
+        }
+    }
+
+    private void Screenshot(string path)
+    {
+        if (_capture is null) throw new ScriptFailure("screenshot needs the window: a headless run draws nothing");
+        try
+        {
+            _capture.SavePng(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new ScriptFailure($"cannot save the screenshot '{path}': {e.Message}");
+        }
+    }
+
+    private void Dump(GameSession session, string path)
+    {
+        if (path == "-")
+        {
+            _output.WriteLine(StateDump.ToText(session));
+            _output.Flush();
+            return;
+        }
+        try
+        {
+            using var file = File.Create(path);
+            StateDump.Write(session, file);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new ScriptFailure($"cannot write the dump '{path}': {e.Message}");
+        }
+    }
+}
