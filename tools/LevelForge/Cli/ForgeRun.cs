@@ -43,7 +43,12 @@ public sealed class ForgeRun(ForgeOptions options, string? repositoryRoot, TextW
         progress.Done();
 
         var fonts = FontSet.Load(options.FontsFolder, repositoryRoot, errors);
-        staging.Commit(ContentExtras.Write(staging, fonts));
+        var extras = ContentExtras.Write(staging, fonts);
+        staging.Commit(extras);
+        if (options.Review)
+        {
+            staging.Commit([InterfaceSheet.Write(staging, options.OutputFolder, extras)]);
+        }
 
         var ordered = outcomes.Values.OrderBy(o => o.Level).ToList();
         string table = ValidationTable.Format(ordered, failures);

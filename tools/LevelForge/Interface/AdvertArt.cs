@@ -1,8 +1,82 @@
+using DoubleTake.LevelForge.Art;
+using DoubleTake.LevelForge.Core;
 using DoubleTake.LevelForge.Output;
+using SkiaSharp;
+using static DoubleTake.LevelForge.Interface.Widgets;
 
 namespace DoubleTake.LevelForge.Interface;
 
+/// <summary>
+/// House adverts for the maker's six promoted games, in three shapes each: a bottom banner
+/// (640 x 100), a medium rectangle (600 x 500) and a full-screen portrait page (720 x 1280).
+/// </summary>
 public static class AdvertArt
 {
-    public static IReadOnlyList<string> Write(StagingArea staging, FontSet fonts) => [];
+    private sealed record Promoted(string Name, string Tagline, SKColor Sky, SKColor Ground, PropArt Hero, SKColor HeroColour, PropArt Extra);
+
+    private static readonly Promoted[] Games =
+    [
+        new("Zarvo", "Fly to the stars", new(30, 30, 80), new(90, 60, 150), SkyArt.Rocket, new(235, 235, 240), SkyArt.Planet),
+        new("Pellam", "Dive with the fish", new(40, 150, 210), new(20, 80, 140), SeaArt.Fish, new(250, 150, 50), SeaArt.Bubble),
+        new("Ondrik", "Find the forest owl", new(150, 210, 190), new(60, 130, 70), SkyArt.Owl, new(160, 110, 80), NatureArt.Pine),
+        new("Kesmo", "Race the city", new(120, 180, 240), new(80, 80, 95), TownArt.Car, new(230, 70, 70), TownArt.Lamp),
+        new("Ulvaro", "Slide on the ice", new(170, 200, 235), new(240, 246, 255), WinterArt.Penguin, new(230, 60, 60), WinterArt.Snowflake),
+        new("Tesmir", "Cross the dunes", new(250, 180, 110), new(230, 180, 100), FarmArt.Cactus, new(90, 170, 90), FarmArt.Pyramid),
+    ];
+
+    public static IReadOnlyList<string> Write(StagingArea staging, FontSet fonts)
+    {
+        var written = new List<string>();
+        foreach (var game in Games)
+        {
+            string id = game.Name.ToLowerInvariant();
+            foreach (var (shape, width, height) in new[] { ("banner", 640, 100), ("mrec", 600, 500), ("full", 720, 1280) })
+            {
+                using var picture = Draw(game, fonts, width, height);
+                string path = ContentLayout.Advert($"{id}_{shape}");
+                staging.Write(path, PngFiles.Encode(picture));
+                written.Add(path);
+            }
+        }
+        return written;
+    }
+
+    private static SKBitmap Draw(Promoted game, FontSet fonts, int width, int height)
+    {
+        var bitmap = Canvas(width, height, out var canvas);
+        using (canvas)
+        {
+            Core.Ink.Gradient(canvas, new SKRect(0, 0, width, height), game.Sky, Core.Ink.Blend(game.Sky, game.Ground, 0.6f), game.Ground);
+            bool wide = width > height * 3;
+            if (wide)
+            {
+                Hero(canvas, game, 60, height / 2f, height * 0.8f);
+                Lettering.Centred(canvas, fonts, game.Name, width * 0.4f, height * 0.36f, 44, 260, SKColors.White, Widgets.Ink, 7);
+                Lettering.Centred(canvas, fonts, game.Tagline, width * 0.4f, height * 0.74f, 22, 260, SKColors.White, Widgets.Ink, 4);
+                PlayButton(canvas, fonts, new SKRect(width - 190, 22, width - 18, height - 22));
+            }
+            else
+            {
+                float unit = Math.Min(width, height * 0.8f);
+                Core.Ink.Glow(canvas, width / 2f, height * 0.45f, unit * 0.55f, SKColors.White.WithAlpha(90));
+                SceneRenderer.DrawProp(canvas, new Prop(game.Extra, width * 0.2f, height * 0.22f, unit * 0.22f, Core.Ink.Shade(game.HeroColour, 0.3f), new SKColor(250, 220, 120), 0, Detail: true));
+                SceneRenderer.DrawProp(canvas, new Prop(game.Extra, width * 0.82f, height * 0.62f, unit * 0.16f, Core.Ink.Shade(game.HeroColour, 0.2f), new SKColor(250, 220, 120), 0));
+                Hero(canvas, game, width / 2f, height * 0.45f, unit * 0.42f);
+                Lettering.Centred(canvas, fonts, game.Name, width / 2f, height * 0.12f, unit * 0.2f, width * 0.85f, SKColors.White, Widgets.Ink, unit * 0.025f);
+                Lettering.Centred(canvas, fonts, game.Tagline, width / 2f, height * 0.7f, unit * 0.07f, width * 0.85f, SKColors.White, Widgets.Ink, unit * 0.012f);
+                float bw = unit * 0.5f, bh = unit * 0.14f;
+                PlayButton(canvas, fonts, new SKRect(width / 2f - bw / 2, height * 0.8f, width / 2f + bw / 2, height * 0.8f + bh));
+            }
+        }
+        return bitmap;
+    }
+
+    private static void Hero(SKCanvas canvas, Promoted game, float x, float y, float size) =>
+        SceneRenderer.DrawProp(canvas, new Prop(game.Hero, x, y, size, game.HeroColour, new SKColor(250, 210, 60), 0, Detail: true, Shadow: true));
+
+    private static void PlayButton(SKCanvas canvas, FontSet fonts, SKRect rect)
+    {
+        Raised(canvas, rect, rect.Height / 2, Accent, Math.Max(3, rect.Height * 0.06f));
+        Lettering.Centred(canvas, fonts, "Play free", rect.MidX, rect.MidY, rect.Height * 0.45f, rect.Width * 0.8f, SKColors.White, Widgets.Ink, rect.Height * 0.08f);
+    }
 }
