@@ -9,7 +9,7 @@ namespace DoubleTake.Desktop.Urls;
 /// Opens a checked address in the desktop's browser with <c>xdg-open</c>. The address goes in as one
 /// argument (never through a shell), and the game does not wait for the browser.
 /// </summary>
-internal sealed class XdgOpenLauncher : IUrlLauncher
+public sealed class XdgOpenLauncher : IUrlLauncher
 {
     private readonly ILogger _log;
     private readonly string _program;

@@ -5,9 +5,10 @@ using DoubleTake.Desktop.Hosting;
 namespace DoubleTake.Desktop.Window;
 
 /// <summary>
-/// Saves what the window shows as PNG. It is asked right after a frame has been drawn and before it
-/// is presented: it first lets every picture that frame asked for finish decoding and draws the
-/// frame again, so a screenshot never depends on how fast a worker thread was.
+/// Saves what the window shows as PNG. It draws the scene's current state into the back buffer
+/// again (the scene does not change between a frame and the script's next command), lets every
+/// picture that frame asks for finish decoding first, and reads the back buffer before it is
+/// presented, so a screenshot never depends on how fast a worker thread was.
 /// </summary>
 internal sealed class BackBufferCapture : IScreenCapture
 {

@@ -29,6 +29,8 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game, IWindowControl
     private (int Width, int Height) _windowedSize;
     private bool _presented;
     private bool _resizing;
+    private bool _checkFullScreen;
+    private bool _borderlessFullScreen;
 
     public DesktopGame(GameSession session, IFrameDriver? driver, WindowOptions options, ILogger log, Action? firstFramePresented)
     {
@@ -86,6 +88,11 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game, IWindowControl
         FollowScreenSize();
         if (_driver?.BeforeFrame(_session) == true) _devices.Forget();
         else _devices.Read(scene.Input, IsActive);
+        if (_driver is { Finished: true })
+        {
+            Exit();
+            return;
+        }
         if (InputBindings.FullScreenKeyNames.Any(scene.Input.KeysPressed.Contains)) ToggleFullScreen();
         _session.Frame(_pacing.FrameTime(gameTime));
         base.Update(gameTime);
@@ -96,6 +103,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game, IWindowControl
         if (_renderer is null) return;
         _renderer.Textures.BeginFrame();
         _renderer.Draw(_session.Scene);
+        if (_checkFullScreen) CheckFullScreen();
         _driver?.AfterDraw(_session, _capture);
         base.Draw(gameTime);
     }
@@ -108,21 +116,50 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game, IWindowControl
         _firstFramePresented?.Invoke();
     }
 
+    public bool IsFullScreen => _graphics.IsFullScreen || _borderlessFullScreen;
+
     public void ToggleFullScreen()
     {
-        if (!_graphics.IsFullScreen)
+        if (!IsFullScreen)
         {
             _windowedSize = (Window.ClientBounds.Width, Window.ClientBounds.Height);
             var display = GraphicsDevice.Adapter.CurrentDisplayMode;
             SetBackBuffer(display.Width, display.Height, fullScreen: true);
+            _checkFullScreen = true;
         }
-        else SetBackBuffer(_windowedSize.Width, _windowedSize.Height, fullScreen: false);
+        else
+        {
+            if (_borderlessFullScreen) Window.IsBorderless = false;
+            _borderlessFullScreen = false;
+            SetBackBuffer(_windowedSize.Width, _windowedSize.Height, fullScreen: false);
+        }
         FollowScreenSize();
+    }
+
+    /// <summary>
+    /// Without a window manager to honour it (a bare X server), SDL reports a full-screen window
+    /// whose drawing surface kept the old size: the corner of the frame just drawn reads back empty
+    /// instead of opaque. Then a borderless window covering the screen takes its place.
+    /// </summary>
+    private void CheckFullScreen()
+    {
+        _checkFullScreen = false;
+        var pp = GraphicsDevice.PresentationParameters;
+        var corner = new Color[1];
+        GraphicsDevice.GetBackBufferData(new Rectangle(pp.BackBufferWidth - 1, 0, 1, 1), corner, 0, 1);
+        if (corner[0].A != 0) return;
+        _log.LogInformation("full screen not granted by the desktop; covering the screen with a borderless window");
+        SetBackBuffer(pp.BackBufferWidth, pp.BackBufferHeight, fullScreen: false);
+        Window.IsBorderless = true;
+        Window.Position = Point.Zero;
+        _borderlessFullScreen = true;
+        FollowScreenSize();
+        _renderer?.Draw(_session.Scene);
     }
 
     public void Resize(int width, int height)
     {
-        if (_graphics.IsFullScreen) ToggleFullScreen();
+        if (IsFullScreen) ToggleFullScreen();
         _windowedSize = (width, height);
         SetBackBuffer(width, height, fullScreen: false);
         FollowScreenSize();
@@ -147,7 +184,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game, IWindowControl
     /// <summary>The player dragged the window's edge: the back buffer takes the new size.</summary>
     private void FollowWindowSize()
     {
-        if (_resizing || _graphics.IsFullScreen) return;
+        if (_resizing || IsFullScreen) return;
         var bounds = Window.ClientBounds;
         if (bounds.Width <= 0 || bounds.Height <= 0) return;
         var pp = GraphicsDevice.PresentationParameters;
@@ -165,10 +202,14 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game, IWindowControl
             scene.View = new ScreenView(pp.BackBufferWidth, pp.BackBufferHeight);
     }
 
-    /// <summary>Draws the current frame again once its pictures are ready (for screenshots).</summary>
+    /// <summary>Draws the current state into the back buffer again, once its pictures are ready:
+    /// a script asks for screenshots between frames, when the last drawn frame may already have
+    /// been presented and the back buffer holds nothing reliable.</summary>
     private void RedrawComplete(TimeSpan wait)
     {
-        if (_renderer is null || _renderer.Textures.PendingCount == 0) return;
+        if (_renderer is null) return;
+        _renderer.Draw(_session.Scene);
+        if (_renderer.Textures.PendingCount == 0) return;
         _renderer.Textures.FinishPending(wait);
         _renderer.Draw(_session.Scene);
     }

@@ -43,7 +43,7 @@ public static class WindowHost
         }
         catch (Exception e)
         {
-            Console.Error.WriteLine(e);
+            CrashReport.Write(Console.Error, e, driver);
             return ExitCodes.Crash;
         }
         finally
