@@ -1,0 +1,133 @@
+using System.Buffers.Binary;
+
+namespace DoubleTake.Platform.Resources;
+
+/// <summary>
+/// Reads a picture's pixel size from its file structure without decoding a pixel, so that the game
+/// knows its pictures on a machine with no GPU. Beyond the size it checks what is cheap to check,
+/// so that an obviously broken file counts as no picture: a PNG must have a valid IHDR (with its
+/// checksum), at least one IDAT and an IEND with every chunk inside the file; a JPEG must start
+/// with SOI and reach a frame header before its scan.
+/// </summary>
+internal static class PictureHeader
+{
+    private static ReadOnlySpan<byte> PngSignature => [0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A];
+
+    /// <summary>Reads the size from a seekable stream positioned at the file's start.</summary>
+    public static bool TryReadSize(Stream stream, out int width, out int height)
+    {
+        width = height = 0;
+        try
+        {
+            Span<byte> start = stackalloc byte[8];
+            if (!ReadExactly(stream, start[..2])) return false;
+            if (start[0] == 0xFF && start[1] == 0xD8) return TryReadJpeg(stream, out width, out height);
+            if (!ReadExactly(stream, start[2..])) return false;
+            return start.SequenceEqual(PngSignature) && TryReadPng(stream, out width, out height);
+        }
+        catch (IOException)
+        {
+            return false;
+        }
+    }
+
+    private static bool TryReadPng(Stream stream, out int width, out int height)
+    {
+        width = height = 0;
+        Span<byte> head = stackalloc byte[8];
+        Span<byte> ihdr = stackalloc byte[4 + 13 + 4];
+        if (!ReadExactly(stream, head) || BinaryPrimitives.ReadUInt32BigEndian(head) != 13 || !head[4..].SequenceEqual("IHDR"u8))
+            return false;
+        if (!ReadExactly(stream, ihdr[4..])) return false;
+        head[4..].CopyTo(ihdr);
+        if (Crc32(ihdr[..17]) != BinaryPrimitives.ReadUInt32BigEndian(ihdr[17..])) return false;
+        var w = BinaryPrimitives.ReadUInt32BigEndian(ihdr[4..]);
+        var h = BinaryPrimitives.ReadUInt32BigEndian(ihdr[8..]);
+        if (w is 0 or > int.MaxValue || h is 0 or > int.MaxValue || !ValidPngFormat(ihdr[12], ihdr[13])) return false;
+        if (!PngChunksReachEnd(stream)) return false;
+        width = (int)w;
+        height = (int)h;
+        return true;
+    }
+
+    private static bool ValidPngFormat(byte bitDepth, byte colourType) => colourType switch
+    {
+        0 => bitDepth is 1 or 2 or 4 or 8 or 16,
+        3 => bitDepth is 1 or 2 or 4 or 8,
+        2 or 4 or 6 => bitDepth is 8 or 16,
+        _ => false,
+    };
+
+    /// <summary>Walks the chunks after IHDR by their lengths: a truncated file ends before IEND.</summary>
+    private static bool PngChunksReachEnd(Stream stream)
+    {
+        Span<byte> head = stackalloc byte[8];
+        var sawData = false;
+        while (ReadExactly(stream, head))
+        {
+            var length = BinaryPrimitives.ReadUInt32BigEndian(head);
+            if (length > int.MaxValue) return false;
+            var type = head[4..];
+            if (type.SequenceEqual("IEND"u8)) return sawData && length == 0 && stream.Length - stream.Position >= 4;
+            sawData |= type.SequenceEqual("IDAT"u8);
+            var next = stream.Position + length + 4;
+            if (next > stream.Length) return false;
+            stream.Position = next;
+        }
+        return false;
+    }
+
+    private static bool TryReadJpeg(Stream stream, out int width, out int height)
+    {
+        width = height = 0;
+        Span<byte> segment = stackalloc byte[7];
+        while (true)
+        {
+            var marker = NextMarker(stream);
+            if (marker < 0) return false;
+            // Markers without a length: restart markers and TEM.
+            if (marker is >= 0xD0 and <= 0xD7 or 0x01) continue;
+            // The scan or the end before any frame header: nothing tells the size.
+            if (marker is 0xDA or 0xD9) return false;
+            if (!ReadExactly(stream, segment[..2])) return false;
+            var length = BinaryPrimitives.ReadUInt16BigEndian(segment);
+            if (length < 2) return false;
+            if (IsFrameHeader(marker))
+            {
+                if (length < 8 || !ReadExactly(stream, segment[2..7])) return false;
+                height = BinaryPrimitives.ReadUInt16BigEndian(segment[3..]);
+                width = BinaryPrimitives.ReadUInt16BigEndian(segment[5..]);
+                return width > 0 && height > 0;
+            }
+            var next = stream.Position + length - 2;
+            if (next > stream.Length) return false;
+            stream.Position = next;
+        }
+    }
+
+    // SOF0 to SOF15, less DHT (C4), JPG (C8) and DAC (CC), which share the range.
+    private static bool IsFrameHeader(int marker) => marker is >= 0xC0 and <= 0xCF and not (0xC4 or 0xC8 or 0xCC);
+
+    private static int NextMarker(Stream stream)
+    {
+        if (stream.ReadByte() != 0xFF) return -1;
+        int b;
+        do b = stream.ReadByte(); while (b == 0xFF);
+        return b is < 0 or 0 ? -1 : b;
+    }
+
+    /// <summary>The CRC-32 that PNG chunks carry (polynomial 0xEDB88320); one short chunk is all it sees.</summary>
+    private static uint Crc32(ReadOnlySpan<byte> data)
+    {
+        var crc = 0xFFFFFFFFu;
+        foreach (var b in data)
+        {
+            crc ^= b;
+            for (var bit = 0; bit < 8; bit++) crc = (crc & 1) != 0 ? (crc >> 1) ^ 0xEDB88320u : crc >> 1;
+        }
+        return ~crc;
+    }
+
+    private static bool ReadExactly(Stream stream, Span<byte> buffer) =>
+        stream.ReadAtLeast(buffer, buffer.Length, throwOnEndOfStream: false) == buffer.Length;
+}
