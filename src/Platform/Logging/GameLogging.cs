@@ -1,0 +1,45 @@
+using DoubleTake.Platform.Services;
+using Microsoft.Extensions.Logging;
+using Microsoft.Extensions.Logging.Console;
+
+namespace DoubleTake.Platform.Logging;
+
+/// <summary>How the program logs: every line goes to the journal, to the log file when one is
+/// given and can be written, and to standard error unless <see cref="Console"/> is off.</summary>
+public sealed record GameLoggingOptions
+{
+    public string? LogFile { get; init; }
+    public bool Console { get; init; } = true;
+    public LogLevel MinimumLevel { get; init; } = LogLevel.Information;
+}
+
+public static class GameLogging
+{
+    /// <summary>Builds the run's logger factory. Dispose it at exit: the console logger writes
+    /// from a queue, and disposing flushes it and closes the log file.</summary>
+    public static ILoggerFactory CreateFactory(Journal journal, GameLoggingOptions options)
+    {
+        string? fileFailure = null;
+        var file = options.LogFile is null ? null : FileLoggerProvider.TryOpen(options.LogFile, out fileFailure);
+        var factory = LoggerFactory.Create(builder =>
+        {
+            builder.SetMinimumLevel(options.MinimumLevel);
+            builder.AddProvider(new JournalLoggerProvider(journal));
+            if (file is not null) builder.AddProvider(file);
+            if (options.Console)
+            {
+                // Standard output belongs to the scripted mode ("dump -"); the log stays on standard error.
+                builder.AddConsole(console => console.LogToStandardErrorThreshold = LogLevel.Trace);
+                builder.AddSimpleConsole(simple =>
+                {
+                    simple.SingleLine = true;
+                    simple.ColorBehavior = LoggerColorBehavior.Disabled;
+                });
+            }
+        });
+        if (options.LogFile is not null && file is null)
+            factory.CreateLogger("DoubleTake.Logging").LogWarning("log file {Path} cannot be written ({Reason}); logging without it",
+                options.LogFile, fileFailure);
+        return factory;
+    }
+}
