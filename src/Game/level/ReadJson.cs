@@ -1,0 +1,99 @@
+using System.Globalization;
+using DoubleTake.Game.Play;
+using DoubleTake.Platform.Resources;
+using DoubleTake.Platform.Scene;
+using Microsoft.Extensions.Logging;
+using Microsoft.Extensions.Logging.Abstractions;
+
+namespace DoubleTake.Game.Level;
+
+/// <summary>
+/// Places the five difference pairs of the current level: reads "Jsons/level" + levelNumber and
+/// moves <c>btn</c>[i] and <c>btn3</c>[i] of the level controller to the position of entry i,
+/// making both clickable. Buttons without an entry keep what the previous level left them; the
+/// read never hides or resizes a button. It keeps no state between reads.
+/// </summary>
+/// <remarks>
+/// A failed read is logged here, once, as an error naming the file and the reason, and then
+/// thrown as a <see cref="LevelDataException"/> so that the set-up sequence stops. The caller
+/// catches it to end the set-up and must not log it again. Nothing is undone: entries before the
+/// failing one stay applied, and an entry is applied to both of its buttons or to neither.
+/// A scene wired without the controller, the resources or button visuals is a builder fault, not
+/// a level fault: it throws <see cref="InvalidOperationException"/> before anything changes.
+/// </remarks>
+public sealed class ReadJson : GameComponent
+{
+    /// <summary>Set by the scene builder.</summary>
+    public GamePlayController gameplaycontroller = null!;
+
+    /// <summary>Set by the scene builder.</summary>
+    public IResources resources = null!;
+
+    /// <summary>Set by the scene builder; read failures go here.</summary>
+    public ILogger logger = NullLogger.Instance;
+
+    public static string LevelDataPath(int levelNumber) =>
+        "Jsons/level" + levelNumber.ToString(CultureInfo.InvariantCulture);
+
+    /// <exception cref="LevelDataException">The level file is missing, malformed, or has an entry that cannot be placed.</exception>
+    public void GetKeys()
+    {
+        var (btn, btn3) = WiredButtons();
+        var path = LevelDataPath(Run.AllPanel.levelNumber);
+        try
+        {
+            var text = resources.LoadText(path) ?? throw new LevelDataException("no text resource at this path");
+            Apply(LevelFileEntries.Read(text), btn, btn3);
+        }
+        catch (LevelDataException e)
+        {
+            logger.LogError("Level data {Path} could not be read: {Reason}", path, e.Reason);
+            throw new LevelDataException(path, e.Reason, e);
+        }
+    }
+
+    private static void Apply(IReadOnlyList<LevelEntry> entries, List<Node> btn, List<Node> btn3)
+    {
+        for (var i = 0; i < entries.Count; i++)
+        {
+            var entry = entries[i];
+            Index index;
+            try
+            {
+                index = new Index(entry.Key, entry.ValueText);
+            }
+            catch (LevelDataException e)
+            {
+                throw new LevelDataException($"entry {i} (\"{entry.Key}\"): {e.Reason}", e);
+            }
+            if (i >= btn.Count || i >= btn3.Count)
+                throw new LevelDataException(
+                    $"entry {i} (\"{entry.Key}\") has no difference button (btn has {btn.Count}, btn3 has {btn3.Count})");
+
+            btn[i].Button!.Clickable = true;
+            btn3[i].Button!.Clickable = true;
+            btn[i].LocalPosition = index.GetPos();
+            btn3[i].LocalPosition = index.GetPos();
+        }
+    }
+
+    private (List<Node> Btn, List<Node> Btn3) WiredButtons()
+    {
+        var where = Node?.Path ?? "a node";
+        if (Run is null) throw new InvalidOperationException($"ReadJson on {where} has no run");
+        if (resources is null) throw new InvalidOperationException($"ReadJson on {where} has no resources");
+        if (gameplaycontroller is null) throw new InvalidOperationException($"ReadJson on {where} has no gameplaycontroller");
+        var btn = RequireButtons(gameplaycontroller.btn, "btn");
+        var btn3 = RequireButtons(gameplaycontroller.btn3, "btn3");
+        return (btn, btn3);
+    }
+
+    private static List<Node> RequireButtons(List<Node>? nodes, string list)
+    {
+        if (nodes is null) throw new InvalidOperationException($"the level controller has no {list} list");
+        for (var i = 0; i < nodes.Count; i++)
+            if (nodes[i]?.Button is null)
+                throw new InvalidOperationException($"{list}[{i}] ({nodes[i]?.Path ?? "null"}) is not a button");
+        return nodes;
+    }
+}
