@@ -1,5 +1,6 @@
 using DoubleTake.Game.Scene;
 using DoubleTake.Platform.Audio;
+using DoubleTake.Platform.Resources;
 using DoubleTake.Platform.Services;
 using DoubleTake.Platform.Storage;
 using Microsoft.Extensions.Logging;
@@ -9,19 +10,21 @@ namespace DoubleTake.Desktop.Hosting;
 /// <summary>
 /// One run of the game: the built scene with the services it was given, the journal the state dump
 /// reads and the behaviour of the simulated ad networks. The window host and the headless host
-/// both drive it through <see cref="Frame"/>.
+/// both drive it through <see cref="Frame"/>. Made by <see cref="SessionFactory"/>; disposing it
+/// flushes the log.
 /// </summary>
 public sealed class GameSession : IDisposable
 {
     private readonly IDisposable? _owned;
 
-    internal GameSession(BuiltScene built, ISettingsStore settings, Journal journal, IAudioPlayer audio,
-        ILoggerFactory logs, AdBehaviour ads, string dataFolder, IDisposable? owned = null)
+    internal GameSession(BuiltScene built, ISettingsStore settings, Journal journal, JournalingAudioPlayer audio,
+        IResources resources, ILoggerFactory logs, AdBehaviour ads, string dataFolder, IDisposable? owned = null)
     {
         Built = built;
         Settings = settings;
         Journal = journal;
         Audio = audio;
+        Resources = resources;
         Logs = logs;
         Ads = ads;
         DataFolder = dataFolder;
@@ -34,7 +37,10 @@ public sealed class GameSession : IDisposable
     public Journal Journal { get; }
 
     /// <summary>The game's audio player; the window attaches its sound backend to it.</summary>
-    public IAudioPlayer Audio { get; }
+    public JournalingAudioPlayer Audio { get; }
+
+    /// <summary>The resources the game reads; the window loads its sounds from them too.</summary>
+    public IResources Resources { get; }
 
     public ILoggerFactory Logs { get; }
 

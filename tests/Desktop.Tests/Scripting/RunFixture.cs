@@ -5,6 +5,7 @@ using DoubleTake.Game;
 using DoubleTake.Game.Scene;
 using DoubleTake.Platform.Audio;
 using DoubleTake.Platform.Input;
+using DoubleTake.Platform.Resources;
 using DoubleTake.Platform.Scene;
 using DoubleTake.Platform.Services;
 using DoubleTake.Platform.Storage;
@@ -44,7 +45,8 @@ internal sealed class RunFixture
         Journal = new Journal(() => scene.Clock.Frame);
         Settings.SetInt("magnifier", 3);
         Settings.SetString("language", "english");
-        Session = new GameSession(Built, Settings, Journal, new SilentAudio(), NullLoggerFactory.Instance, new AdBehaviour(), "/nowhere");
+        Session = new GameSession(Built, Settings, Journal, new JournalingAudioPlayer(Journal), new FileResources([]),
+            NullLoggerFactory.Instance, new AdBehaviour(), "/nowhere");
 
         var home = scene.Root.AddChild("Home", n => n.Size = new(720, 1280));
         Play = home.AddChild("Play", n =>
@@ -94,11 +96,5 @@ internal sealed class RunFixture
         var parsed = ScriptParser.Parse(script);
         Assert.Empty(parsed.Errors);
         return HeadlessHost.Run(Session, new ScriptRunner(parsed.Commands, Output, Errors), Errors);
-    }
-
-    private sealed class SilentAudio : IAudioPlayer
-    {
-        public bool On { get; set; } = true;
-        public void PlayOneShot(SoundClip clip, float volume) { }
     }
 }

@@ -1,0 +1,117 @@
+using DoubleTake.Desktop.CommandLine;
+using DoubleTake.Desktop.Scripting;
+using DoubleTake.Desktop.Urls;
+using DoubleTake.Desktop.Window;
+using DoubleTake.Platform.Services;
+
+namespace DoubleTake.Desktop.Hosting;
+
+/// <summary>
+/// The program from command line to exit status: read the options and the script, make the data
+/// folder, build the session, open the level asked for, then run headless or in the window.
+/// </summary>
+public static class Launcher
+{
+    public static int Run(IReadOnlyList<string> args, TextReader input, TextWriter output, TextWriter errors)
+    {
+        var parsed = OptionParser.Parse(args);
+        if (parsed.Options is not { } options) return UsageError(errors, parsed.Error!);
+        if (options.Help)
+        {
+            output.WriteLine(Usage.Text);
+            return ExitCodes.Ok;
+        }
+        if (options.Headless && options.ScriptPath is null)
+            return UsageError(errors, "--headless needs --script: with no window and no script nothing could ever end the run");
+
+        ScriptRunner? runner = null;
+        if (options.ScriptPath is { } scriptPath)
+        {
+            if (!TryReadScript(scriptPath, input, out var text, out var reason)) return UsageError(errors, reason);
+            var script = ScriptParser.Parse(text);
+            if (!script.Ok)
+            {
+                foreach (var error in script.Errors) errors.WriteLine(error);
+                return ExitCodes.ScriptFailed;
+            }
+            runner = new ScriptRunner(script.Commands, output, errors);
+        }
+
+        if (options.ResourcesDir is { } resources && !Directory.Exists(resources))
+            return UsageError(errors, $"--resources: there is no folder '{resources}'");
+
+        if (!DataFolders.TryCreate(options.DataDir, AppPaths.ProcessEnvironment, out var dataFolder, out var folderError))
+        {
+            errors.WriteLine(folderError);
+            return ExitCodes.Usage;
+        }
+
+        var screen = options.Headless
+            ? options.Screen ?? new ScreenSize(720, 1280)
+            : ToSize(WindowHost.PlannedScreenSize(WindowOptions.From(options)));
+
+        GameSession session;
+        try
+        {
+            session = SessionFactory.Create(SessionSettings.From(options, dataFolder, screen),
+                options.Headless ? _ => new NoLauncher() : log => new XdgOpenLauncher(log));
+        }
+        catch (Exception e)
+        {
+            CrashReport.Write(errors, e);
+            return ExitCodes.Crash;
+        }
+
+        using (session)
+        {
+            if (options.Level is { } level)
+            {
+                string? refusal;
+                try
+                {
+                    refusal = session.Built.OpenLevel(level);
+                }
+                catch (Exception e)
+                {
+                    CrashReport.Write(errors, e);
+                    return ExitCodes.Crash;
+                }
+                if (refusal is not null)
+                {
+                    errors.WriteLine($"Cannot open level {level}: {refusal}.");
+                    return ExitCodes.Usage;
+                }
+            }
+            return options.Headless
+                ? HeadlessHost.Run(session, runner!, errors)
+                : WindowHost.Run(session, runner, WindowOptions.From(options));
+        }
+    }
+
+    private static ScreenSize ToSize((int Width, int Height) size) => new(size.Width, size.Height);
+
+    private static bool TryReadScript(string path, TextReader input, out string text, out string reason)
+    {
+        reason = "";
+        try
+        {
+            text = path == "-" ? input.ReadToEnd() : File.ReadAllText(path);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            text = "";
+            reason = $"cannot read the script '{path}': {e.Message}";
+            return false;
+        }
+    }
+
+    private static int UsageError(TextWriter errors, string reason)
+    {
+        errors.WriteLine($"double-take: {reason}");
+        errors.WriteLine();
+        errors.WriteLine(Usage.Text);
+        errors.Flush();
+        return ExitCodes.Usage;
+    }
+}

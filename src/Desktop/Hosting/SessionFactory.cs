@@ -1,0 +1,47 @@
+using DoubleTake.Game.Scene;
+using DoubleTake.Platform.Audio;
+using DoubleTake.Platform.Logging;
+using DoubleTake.Platform.Resources;
+using DoubleTake.Platform.Scene;
+using DoubleTake.Platform.Services;
+using DoubleTake.Platform.Storage;
+using Microsoft.Extensions.Logging;
+
+namespace DoubleTake.Desktop.Hosting;
+
+/// <summary>
+/// Composes one run: settings store in the data folder, resources (override folder first), the
+/// journal counting the scene's frames, logging to journal, file and standard error, the audio
+/// player, safe URL opening through the host's launcher, the seeded random source; then builds
+/// and loads the game's scene, so that every creation and screen-start step has run.
+/// </summary>
+public static class SessionFactory
+{
+    public static GameSession Create(SessionSettings settings, Func<ILogger, IUrlLauncher> launcher)
+    {
+        BuiltScene? built = null;
+        // The journal exists before the scene it counts frames of: until then it is frame 0.
+        var journal = new Journal(() => built?.Scene.Clock.Frame ?? 0);
+        var logs = GameLogging.CreateFactory(journal, new GameLoggingOptions { LogFile = settings.LogFile, Console = settings.LogToConsole });
+        try
+        {
+            var store = new FileSettingsStore(settings.DataFolder, logs.CreateLogger("DoubleTake.Settings"));
+            var resources = FileResources.ForProgram(settings.ResourcesDir);
+            var audio = new JournalingAudioPlayer(journal);
+            var urlLog = logs.CreateLogger("DoubleTake.Urls");
+            var urls = new SafeUrlOpener(launcher(urlLog), journal, urlLog);
+            var ads = new AdBehaviour();
+            if (ads.Apply(settings.AdWords) is { } reason) throw new ArgumentException($"bad ad words: {reason}", nameof(settings));
+
+            var services = new GameServices(store, resources, audio, urls, new SeededRandom(settings.Seed), logs, journal);
+            built = GameScene.Build(services, new ScreenView(settings.Screen.Width, settings.Screen.Height));
+            if (!built.Scene.Loaded) built.Scene.Load();
+            return new GameSession(built, store, journal, audio, resources, logs, ads, settings.DataFolder, owned: logs);
+        }
+        catch
+        {
+            logs.Dispose();
+            throw;
+        }
+    }
+}

@@ -1,0 +1,37 @@
+using DoubleTake.Desktop.CommandLine;
+using DoubleTake.Platform.Services;
+
+namespace DoubleTake.Desktop.Hosting;
+
+/// <summary>What one run is made of, from the command line and the environment.</summary>
+public sealed record SessionSettings
+{
+    /// <summary>The data folder; it exists already (see <see cref="DataFolders"/>).</summary>
+    public required string DataFolder { get; init; }
+
+    public ScreenSize Screen { get; init; } = new(720, 1280);
+
+    /// <summary>A folder whose resources win over the program's own.</summary>
+    public string? ResourcesDir { get; init; }
+
+    public int? Seed { get; init; }
+
+    /// <summary>Initial words of the simulated ad networks; already checked.</summary>
+    public IReadOnlyList<string> AdWords { get; init; } = [];
+
+    /// <summary>The log file; null logs to no file.</summary>
+    public string? LogFile { get; init; }
+
+    /// <summary>Log lines also go to standard error.</summary>
+    public bool LogToConsole { get; init; } = true;
+
+    public static SessionSettings From(DesktopOptions options, string dataFolder, ScreenSize screen) => new()
+    {
+        DataFolder = dataFolder,
+        Screen = screen,
+        ResourcesDir = options.ResourcesDir,
+        Seed = options.Seed,
+        AdWords = options.AdWords,
+        LogFile = AppPaths.LogFile(AppPaths.ProcessEnvironment),
+    };
+}

@@ -1,0 +1,8 @@
+using DoubleTake.Desktop.Hosting;
+
+namespace DoubleTake.Desktop;
+
+public static class Program
+{
+    public static int Main(string[] args) => Launcher.Run(args, Console.In, Console.Out, Console.Error);
+}
