@@ -1,0 +1,83 @@
+using DoubleTake.Game.Level;
+using Microsoft.Extensions.Logging;
+using Xunit;
+using static DoubleTake.Game.Tests.Level.LevelFixture;
+
+namespace DoubleTake.Game.Tests.Level;
+
+/// <summary>Every row of the failure table: what fails, what stays applied, what is logged.</summary>
+public sealed class ReadJsonFailureTests
+{
+    private const int LevelNumber = 7;
+
+    /// <summary>Level text (null: no file packed), entries applied, and for a failure a piece of its reason.</summary>
+    public static TheoryData<string, string?, int, string?> Cases => new()
+    {
+        { "no file at the path", null, 0, "no text resource" },
+        { "empty text", "", 0, "not JSON" },
+        { "cut-off text", "{\"data\":{\"objects\":{", 0, "not JSON" },
+        { "root is a string", "\"data\"", 0, "the root is a string" },
+        { "root is a number", "5", 0, "the root is a number" },
+        { "root is a boolean", "true", 0, "the root is a boolean" },
+        { "root is null", "null", 0, "the root is null" },
+        { "root is an array", "[" + "{\"data\":{}}" + "]", 0, "the root is an array" },
+        { "data is a string", "{\"data\":\"objects\"}", 0, "\"data\" is a string" },
+        { "data is a number", "{\"data\":1}", 0, "\"data\" is a number" },
+        { "data is a boolean", "{\"data\":false}", 0, "\"data\" is a boolean" },
+        { "data is null", "{\"data\":null}", 0, "\"data\" is null" },
+        { "objects is a string", "{\"data\":{\"objects\":\"1_2\"}}", 0, "\"objects\" is a string" },
+        { "objects is a number", "{\"data\":{\"objects\":3}}", 0, "\"objects\" is a number" },
+        { "objects is a boolean", "{\"data\":{\"objects\":true}}", 0, "\"objects\" is a boolean" },
+        { "objects is null", "{\"data\":{\"objects\":null}}", 0, "\"objects\" is null" },
+        { "objects is an array", "{\"data\":{\"objects\":[\"1_2\"]}}", 0, "\"objects\" is an array" },
+        { "no data member", "{\"objects\":{" + Good(0) + "}}", 0, null },
+        { "no objects member", "{\"data\":{\"spots\":{" + Good(0) + "}}}", 0, null },
+        { "objects empty", Objects(), 0, null },
+        { "entry without _", Entries(Member("third", "\"30\"")), 2, "entry 2 (\"third\"): the value \"30\" has no \"_\"" },
+        { "entry with a number value", Entries(Member("third", "30")), 2, "entry 2 (\"third\")" },
+        { "entry x not a number", Entries(Member("third", "\"a_5\"")), 2, "x \"a\"" },
+        { "entry y not a number", Entries(Member("third", "\"5_b\"")), 2, "y \"b\"" },
+        { "entry with an empty y", Entries(Member("third", "\"5_\"")), 2, "y \"\"" },
+        { "entry with a decimal comma", Entries(Member("third", "\"1,5_2\"")), 2, "x \"1,5\"" },
+        { "entry with NaN", Entries(Member("third", "\"NaN_1\"")), 2, "not a finite decimal number" },
+        { "entry with an object value", Entries(Member("third", "{\"x\":\"1_2\"}")), 2, "entry 2 (\"third\")" },
+        { "entry with an array value", Entries(Member("third", "[1,2]")), 2, "entry 2 (\"third\")" },
+        { "entry with a null value", Entries(Member("third", "null")), 2, "entry 2 (\"third\")" },
+        { "more entries than buttons", Objects(Good(0), Good(1), Good(2), Good(3), Good(4), Good(5)), 5, "entry 5 (\"spot5\") has no difference button" },
+        { "fewer entries than buttons", Objects(Good(0), Good(1), Good(2)), 3, null },
+    };
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void Read_applies_entries_up_to_the_failure_and_logs_it_once(string situation, string? json, int applied, string? reason)
+    {
+        _ = situation; // names the row in the test list
+        var level = new LevelFixture();
+        level.Level(LevelNumber, json);
+
+        if (reason is null)
+        {
+            level.Reader.GetKeys();
+            Assert.Empty(level.Log.Lines);
+        }
+        else
+        {
+            var failure = Assert.Throws<LevelDataException>(level.Reader.GetKeys);
+            Assert.Equal("Jsons/level7", failure.Path);
+            Assert.Contains(reason, failure.Reason);
+            var line = Assert.Single(level.Log.Lines);
+            Assert.Equal(LogLevel.Error, line.Level);
+            Assert.Contains("Jsons/level7", line.Message);
+            Assert.Contains(failure.Reason, line.Message);
+        }
+
+        for (var i = 0; i < ButtonsPerPicture; i++)
+        {
+            if (i < applied) level.AssertPair(i, Spot(i), clickable: true);
+            else level.AssertPair(i, Previous(i), clickable: false);
+        }
+    }
+
+    /// <summary>Two good entries, then the given one at index 2, then two more good ones.</summary>
+    private static string Entries(string third) => Objects(Good(0), Good(1), third, Good(3), Good(4));
+}
