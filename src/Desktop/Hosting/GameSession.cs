@@ -15,17 +15,16 @@ namespace DoubleTake.Desktop.Hosting;
 /// </summary>
 public sealed class GameSession : IDisposable
 {
+    private readonly GameServices _services;
     private readonly IDisposable? _owned;
 
-    internal GameSession(BuiltScene built, ISettingsStore settings, Journal journal, JournalingAudioPlayer audio,
-        IResources resources, ILoggerFactory logs, AdBehaviour ads, string dataFolder, IDisposable? owned = null)
+    internal GameSession(BuiltScene built, GameServices services, JournalingAudioPlayer audio, AdBehaviour ads,
+        string dataFolder, IDisposable? owned = null)
     {
+        if (!ReferenceEquals(services.Audio, audio)) throw new ArgumentException("the audio player must be the game's own", nameof(audio));
         Built = built;
-        Settings = settings;
-        Journal = journal;
+        _services = services;
         Audio = audio;
-        Resources = resources;
-        Logs = logs;
         Ads = ads;
         DataFolder = dataFolder;
         _owned = owned;
@@ -33,16 +32,17 @@ public sealed class GameSession : IDisposable
 
     public BuiltScene Built { get; }
     public Platform.Scene.Scene Scene => Built.Scene;
-    public ISettingsStore Settings { get; }
-    public Journal Journal { get; }
+    public ISettingsStore Settings => _services.Settings;
+    public Journal Journal => _services.Journal;
 
     /// <summary>The game's audio player; the window attaches its sound backend to it.</summary>
     public JournalingAudioPlayer Audio { get; }
 
     /// <summary>The resources the game reads; the window loads its sounds from them too.</summary>
-    public IResources Resources { get; }
+    public IResources Resources => _services.Resources;
 
-    public ILoggerFactory Logs { get; }
+    public IUrlOpener Urls => _services.Urls;
+    public ILoggerFactory Logs => _services.Logs;
 
     /// <summary>What the simulated ad networks do; <c>--ads</c> and the script's <c>ads</c> change it.</summary>
     public AdBehaviour Ads { get; }

@@ -36,7 +36,7 @@ public static class SessionFactory
             var services = new GameServices(store, resources, audio, urls, new SeededRandom(settings.Seed), logs, journal);
             built = GameScene.Build(services, new ScreenView(settings.Screen.Width, settings.Screen.Height));
             if (!built.Scene.Loaded) built.Scene.Load();
-            return new GameSession(built, store, journal, audio, resources, logs, ads, settings.DataFolder, owned: logs);
+            return new GameSession(built, services, audio, ads, settings.DataFolder, owned: logs);
         }
         catch
         {

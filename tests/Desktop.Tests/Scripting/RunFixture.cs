@@ -45,8 +45,10 @@ internal sealed class RunFixture
         Journal = new Journal(() => scene.Clock.Frame);
         Settings.SetInt("magnifier", 3);
         Settings.SetString("language", "english");
-        Session = new GameSession(Built, Settings, Journal, new JournalingAudioPlayer(Journal), new FileResources([]),
-            NullLoggerFactory.Instance, new AdBehaviour(), "/nowhere");
+        var audio = new JournalingAudioPlayer(Journal);
+        var services = new GameServices(Settings, new FileResources([]), audio, new SafeUrlOpener(new NoLauncher(), Journal, NullLogger.Instance),
+            new SeededRandom(1), NullLoggerFactory.Instance, Journal);
+        Session = new GameSession(Built, services, audio, new AdBehaviour(), "/nowhere");
 
         var home = scene.Root.AddChild("Home", n => n.Size = new(720, 1280));
         Play = home.AddChild("Play", n =>
