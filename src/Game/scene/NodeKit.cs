@@ -1,0 +1,51 @@
+using System.Numerics;
+using DoubleTake.Platform.Resources;
+using DoubleTake.Platform.Scene;
+
+namespace DoubleTake.Game.Scene;
+
+/// <summary>Small makers for the kinds of node the screens are built from.</summary>
+internal sealed class NodeKit
+{
+    private readonly IResources _resources;
+
+    public NodeKit(IResources resources) => _resources = resources;
+
+    public Picture? Picture(string path) => _resources.LoadPicture(path);
+
+    public static Node Group(Node parent, string name, Vector2 size, Vector2 at = default) =>
+        parent.Add(new Node(name) { Size = size, AnchoredPosition = at });
+
+    public Node Image(Node parent, string name, string? picture, Vector2 size, Vector2 at = default, Rgba? color = null)
+    {
+        var node = Group(parent, name, size, at);
+        node.Image = new Image { Picture = picture is null ? null : Picture(picture), Color = color ?? Rgba.White };
+        return node;
+    }
+
+    public static Node Label(Node parent, string name, string text, Vector2 size, Vector2 at = default, float fontSize = 40, Rgba? color = null, bool bold = false)
+    {
+        var node = Group(parent, name, size, at);
+        node.Label = new Label { Text = text, FontSize = fontSize, Color = color ?? Rgba.White, Bold = bold };
+        return node;
+    }
+
+    /// <summary>A button named after the operation it is bound to, with a picture and optional text.</summary>
+    public Node Button(Node parent, string operation, Action action, string picture, Vector2 size, Vector2 at, string? text = null, float fontSize = 44)
+    {
+        var node = Image(parent, operation, picture, size, at);
+        node.Button = new Button();
+        node.Button.Bind(operation, action);
+        if (text is not null) Label(node, operation + "Text", text, size, fontSize: fontSize, color: Palette.ButtonText, bold: true);
+        return node;
+    }
+}
+
+/// <summary>The colours of the interface, in one place.</summary>
+internal static class Palette
+{
+    public static readonly Rgba Backdrop = Rgba.FromBytes(0x2b, 0x4c, 0x7e);
+    public static readonly Rgba ButtonText = Rgba.FromBytes(0x3a, 0x24, 0x10);
+    public static readonly Rgba PanelText = Rgba.FromBytes(0x2d, 0x2d, 0x3a);
+    public static readonly Rgba Light = Rgba.White;
+}
