@@ -30,6 +30,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game, IWindowControl
     private bool _presented;
     private bool _resizing;
     private bool _checkFullScreen;
+    private bool _awaitingDraw;
     private bool _borderlessFullScreen;
 
     public DesktopGame(GameSession session, IFrameDriver? driver, WindowOptions options, ILogger log, Action? firstFramePresented)
@@ -47,6 +48,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game, IWindowControl
             HardwareModeSwitch = false,
             SynchronizeWithVerticalRetrace = driver is null,
         };
+        _pacing.Apply(this, session.Scene.Clock.TargetFrameRate);
         IsMouseVisible = true;
         Window.AllowUserResizing = true;
         Window.Title = Title;
@@ -78,13 +80,16 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game, IWindowControl
 
     protected override void Update(GameTime gameTime)
     {
+        // MonoGame runs one update before the loop starts, without a draw after it. A script sees
+        // every one of its frames drawn, so a frame waits until the previous one has been drawn.
+        if (_driver is not null && _awaitingDraw) return;
         if (_driver is { Finished: true })
         {
             Exit();
             return;
         }
         var scene = _session.Scene;
-        _pacing.Apply(this, _graphics, scene.Clock.TargetFrameRate);
+        _pacing.Apply(this, scene.Clock.TargetFrameRate);
         FollowScreenSize();
         if (_driver?.BeforeFrame(_session) == true) _devices.Forget();
         else _devices.Read(scene.Input, IsActive);
@@ -95,12 +100,14 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game, IWindowControl
         }
         if (InputBindings.FullScreenKeyNames.Any(scene.Input.KeysPressed.Contains)) ToggleFullScreen();
         _session.Frame(_pacing.FrameTime(gameTime));
+        _awaitingDraw = true;
         base.Update(gameTime);
     }
 
     protected override void Draw(GameTime gameTime)
     {
         if (_renderer is null) return;
+        _awaitingDraw = false;
         _renderer.Textures.BeginFrame();
         _renderer.Draw(_session.Scene);
         if (_checkFullScreen) CheckFullScreen();

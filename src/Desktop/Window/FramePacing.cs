@@ -25,8 +25,11 @@ internal sealed class FramePacing
         _fixedStep = fixedStep || scripted;
     }
 
-    /// <summary>Sets up the loop; called every frame because the game may change its target rate.</summary>
-    public void Apply(Microsoft.Xna.Framework.Game game, GraphicsDeviceManager graphics, int targetFrameRate)
+    /// <summary>Sets up the loop; called before the first frame (a fixed-step loop would otherwise
+    /// catch up on the start-up time with several updates before its first draw) and then every
+    /// frame, because the game may change its target rate. Vertical sync is chosen with the graphics
+    /// device: off for scripts, on for a player.</summary>
+    public void Apply(Microsoft.Xna.Framework.Game game, int targetFrameRate)
     {
         var rate = _scripted ? 0 : _fixedStep || targetFrameRate <= 0 ? DefaultRate : targetFrameRate;
         if (rate == _rate) return;
@@ -34,11 +37,6 @@ internal sealed class FramePacing
         if (rate == 0)
         {
             game.IsFixedTimeStep = false;
-            if (graphics.SynchronizeWithVerticalRetrace)
-            {
-                graphics.SynchronizeWithVerticalRetrace = false;
-                graphics.ApplyChanges();
-            }
             return;
         }
         game.IsFixedTimeStep = true;

@@ -1,0 +1,43 @@
+using System.Diagnostics;
+
+namespace DoubleTake.Bench;
+
+/// <summary>Runs a program and times how long after its start a line of its output arrives.</summary>
+internal static class ChildProcess
+{
+    /// <summary>Milliseconds from starting the process to the first output line starting with the
+    /// prefix, and that line; the process is left to finish on its own.</summary>
+    public static (double Ms, string Line) TimeToLine(IEnumerable<string> args, string prefix, IDictionary<string, string>? environment = null)
+    {
+        var start = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var arg in args) start.ArgumentList.Add(arg);
+        if (environment is not null)
+            foreach (var (k, v) in environment) start.Environment[k] = v;
+        var found = new TaskCompletionSource<(double, string)>();
+        var watch = Stopwatch.StartNew();
+        using var process = new Process { StartInfo = start };
+        process.OutputDataReceived += (_, e) =>
+        {
+            if (e.Data is { } line && line.StartsWith(prefix, StringComparison.Ordinal)) found.TrySetResult((watch.Elapsed.TotalMilliseconds, line));
+        };
+        process.ErrorDataReceived += (_, _) => { };
+        process.Start();
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+        if (!process.WaitForExit(60_000))
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException($"{string.Join(' ', args)} did not finish");
+        }
+        process.WaitForExit();
+        if (!found.Task.IsCompleted)
+            throw new InvalidOperationException($"{string.Join(' ', args)} exited with {process.ExitCode} without printing '{prefix}'");
+        return found.Task.Result;
+    }
+
+    public static double Median(IEnumerable<double> values)
+    {
+        var sorted = values.OrderBy(v => v).ToArray();
+        return sorted.Length % 2 == 1 ? sorted[sorted.Length / 2] : (sorted[sorted.Length / 2 - 1] + sorted[sorted.Length / 2]) / 2;
+    }
+}

@@ -1,0 +1,70 @@
+using StbImageSharp;
+
+namespace DoubleTake.EndToEnd;
+
+/// <summary>A saved screenshot, as RGB pixels.</summary>
+public sealed class Screenshot
+{
+    private readonly byte[] _rgba;
+
+    private Screenshot(int width, int height, byte[] rgba)
+    {
+        Width = width;
+        Height = height;
+        _rgba = rgba;
+    }
+
+    public int Width { get; }
+    public int Height { get; }
+
+    public static Screenshot Load(string path)
+    {
+        using var stream = File.OpenRead(path);
+        var image = ImageResult.FromStream(stream, ColorComponents.RedGreenBlueAlpha);
+        return new Screenshot(image.Width, image.Height, image.Data);
+    }
+
+    public (byte R, byte G, byte B) At(int x, int y)
+    {
+        var i = (y * Width + x) * 4;
+        return (_rgba[i], _rgba[i + 1], _rgba[i + 2]);
+    }
+
+    public int DistinctColours(int step = 3)
+    {
+        var seen = new HashSet<int>();
+        for (var y = 0; y < Height; y += step)
+            for (var x = 0; x < Width; x += step)
+            {
+                var (r, g, b) = At(x, y);
+                seen.Add(r << 16 | g << 8 | b);
+            }
+        return seen.Count;
+    }
+
+    /// <summary>The most common colour inside a box: what the text of a label is drawn on.</summary>
+    public (byte R, byte G, byte B) DominantColour(int left, int top, int right, int bottom)
+    {
+        var counts = new Dictionary<(byte, byte, byte), int>();
+        for (var y = top; y < bottom; y++)
+            for (var x = left; x < right; x++)
+            {
+                var c = At(x, y);
+                counts[c] = counts.GetValueOrDefault(c) + 1;
+            }
+        return counts.MaxBy(kv => kv.Value).Key;
+    }
+
+    /// <summary>Pixels inside a box that stand out clearly from a colour.</summary>
+    public int PixelsDifferingFrom((byte R, byte G, byte B) colour, int left, int top, int right, int bottom, int threshold = 60)
+    {
+        var count = 0;
+        for (var y = Math.Max(0, top); y < Math.Min(Height, bottom); y++)
+            for (var x = Math.Max(0, left); x < Math.Min(Width, right); x++)
+            {
+                var (r, g, b) = At(x, y);
+                if (Math.Abs(r - colour.R) + Math.Abs(g - colour.G) + Math.Abs(b - colour.B) > threshold) count++;
+            }
+        return count;
+    }
+}

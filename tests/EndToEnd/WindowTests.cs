@@ -1,0 +1,90 @@
+using Xunit;
+
+namespace DoubleTake.EndToEnd;
+
+/// <summary>The real program in a real window under Xvfb, driven by scripts, checked through its
+/// dumps and screenshots.</summary>
+public sealed class WindowTests : IClassFixture<XServer>
+{
+    private readonly XServer _x;
+
+    public WindowTests(XServer x) => _x = x;
+
+    [Theory]
+    [InlineData("405x720")]
+    [InlineData("720x1280")]
+    [InlineData("1080x1920")]
+    [InlineData("1280x800")]
+    public void The_window_shows_the_scene_with_every_label_drawn_inside_its_rect(string screen)
+    {
+        var run = GameProgram.Run(_x.RequireDisplay(), "frames 10\nscreenshot shot.png\ndump state.json\nquit\n", "--screen", screen);
+        Assert.True(run.ExitCode == 0, run.ToString());
+        var shot = Screenshot.Load(run.PathOf("shot.png"));
+        var dump = StateDump.Load(run.PathOf("state.json"));
+
+        Assert.Equal(screen, $"{shot.Width}x{shot.Height}");
+        Assert.Equal((shot.Width, shot.Height), (dump.ScreenWidth, dump.ScreenHeight));
+        Assert.True(shot.DistinctColours() > 4, "the window is blank");
+        AssertLabelsDrawn(shot, dump);
+    }
+
+    [Fact]
+    public void Full_screen_and_back_keep_the_content_at_each_size()
+    {
+        const string script = """
+            frames 5
+            dump before.json
+            key F11
+            frames 5
+            screenshot full.png
+            dump full.json
+            key F11
+            frames 5
+            screenshot back.png
+            dump back.json
+            """;
+        var run = GameProgram.Run(_x.RequireDisplay(), script, "--screen", "405x720");
+        Assert.True(run.ExitCode == 0, run.ToString());
+
+        var full = Screenshot.Load(run.PathOf("full.png"));
+        var fullDump = StateDump.Load(run.PathOf("full.json"));
+        Assert.Equal((XServer.ScreenWidth, XServer.ScreenHeight), (full.Width, full.Height));
+        Assert.Equal((full.Width, full.Height), (fullDump.ScreenWidth, fullDump.ScreenHeight));
+        AssertLabelsDrawn(full, fullDump);
+
+        var back = Screenshot.Load(run.PathOf("back.png"));
+        var backDump = StateDump.Load(run.PathOf("back.json"));
+        Assert.Equal((405, 720), (back.Width, back.Height));
+        AssertLabelsDrawn(back, backDump);
+        // Back at the first size, every node is where it was before.
+        var before = StateDump.Load(run.PathOf("before.json"));
+        Assert.Equal(before.Nodes.Select(n => (n.Path, n.X, n.Y, n.Width, n.Height)), backDump.Nodes.Select(n => (n.Path, n.X, n.Y, n.Width, n.Height)));
+    }
+
+    [Fact]
+    public void A_window_run_and_a_headless_run_of_one_script_reach_the_same_state()
+    {
+        const string script = "frames 30\nback\nframes 10\ndump state.json\n";
+        var window = GameProgram.Run(_x.RequireDisplay(), script, "--screen", "720x1280", "--seed", "7");
+        var headless = GameProgram.Run(null, script, "--screen", "720x1280", "--seed", "7");
+        Assert.True(window.ExitCode == 0, window.ToString());
+        Assert.True(headless.ExitCode == 0, headless.ToString());
+
+        var a = StateDump.Load(window.PathOf("state.json"));
+        var b = StateDump.Load(headless.PathOf("state.json"));
+        Assert.Equal(b.Nodes, a.Nodes);
+        Assert.Equal(b.Root.GetProperty("game").GetRawText(), a.Root.GetProperty("game").GetRawText());
+        Assert.Equal(b.Root.GetProperty("frame").GetInt64(), a.Root.GetProperty("frame").GetInt64());
+    }
+
+    /// <summary>Inside each visible label's rect some pixels stand out from the colour the text sits on.</summary>
+    private static void AssertLabelsDrawn(Screenshot shot, StateDump dump)
+    {
+        foreach (var label in dump.VisibleLabels())
+        {
+            var ground = shot.DominantColour(label.Left, label.Top, label.Right, label.Bottom);
+            var ink = shot.PixelsDifferingFrom(ground, label.Left, label.Top, label.Right, label.Bottom);
+            Assert.True(ink >= 10, $"label {label.Path} (\"{label.Text}\") shows no text inside its rect [{label.X}, {label.Y}, {label.Width}, {label.Height}]");
+        }
+    }
+}

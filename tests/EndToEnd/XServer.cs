@@ -1,0 +1,95 @@
+using System.Diagnostics;
+
+namespace DoubleTake.EndToEnd;
+
+/// <summary>
+/// A virtual X server (Xvfb) on a free display number for the tests of one class. When Xvfb is
+/// missing or does not come up the tests fail with the reason and the install line: the window
+/// tests are never skipped silently.
+/// </summary>
+public sealed class XServer : IDisposable
+{
+    public const int ScreenWidth = 1920;
+    public const int ScreenHeight = 2048;
+    private static readonly TimeSpan StartTimeout = TimeSpan.FromSeconds(15);
+
+    private readonly Process? _process;
+
+    private readonly System.Text.StringBuilder _errors = new();
+
+    public XServer()
+    {
+        var number = 90 + Random.Shared.Next(400);
+        for (var attempt = 0; attempt < 5; attempt++, number += 7)
+        {
+            while (File.Exists($"/tmp/.X{number}-lock") || File.Exists($"/tmp/.X11-unix/X{number}")) number++;
+            try
+            {
+                _process = Start(number);
+            }
+            catch (System.ComponentModel.Win32Exception e)
+            {
+                Problem = $"Xvfb cannot be started ({e.Message}); install it with: apt-get install -y xvfb xauth libgl1-mesa-dri";
+                return;
+            }
+            if (WaitForSocket(number, _process))
+            {
+                Display = $":{number}";
+                return;
+            }
+            Stop();
+            lock (_errors) Problem = $"Xvfb :{number} did not start: {_errors}";
+        }
+    }
+
+    /// <summary>The DISPLAY value of the server, or null when it could not be started.</summary>
+    public string? Display { get; }
+
+    public string? Problem { get; }
+
+    /// <summary>The display, or a failed test with the reason.</summary>
+    public string RequireDisplay() => Display ?? throw new InvalidOperationException("the window tests need an X server: " + Problem);
+
+    private Process Start(int number)
+    {
+        var start = new ProcessStartInfo("Xvfb")
+        {
+            UseShellExecute = false,
+            RedirectStandardError = true,
+            RedirectStandardOutput = true,
+        };
+        foreach (var arg in new[] { $":{number}", "-screen", "0", $"{ScreenWidth}x{ScreenHeight}x24", "-nolisten", "tcp", "-noreset" })
+            start.ArgumentList.Add(arg);
+        var process = Process.Start(start) ?? throw new InvalidOperationException("Xvfb did not start");
+        process.ErrorDataReceived += (_, e) => { lock (_errors) _errors.AppendLine(e.Data); };
+        process.OutputDataReceived += (_, _) => { };
+        process.BeginErrorReadLine();
+        process.BeginOutputReadLine();
+        return process;
+    }
+
+    private static bool WaitForSocket(int number, Process process)
+    {
+        var watch = Stopwatch.StartNew();
+        while (watch.Elapsed < StartTimeout)
+        {
+            if (process.HasExited) return false;
+            if (File.Exists($"/tmp/.X11-unix/X{number}")) return true;
+            Thread.Sleep(50);
+        }
+        return false;
+    }
+
+    private void Stop()
+    {
+        if (_process is null || _process.HasExited) return;
+        _process.Kill();
+        _process.WaitForExit(5000);
+    }
+
+    public void Dispose()
+    {
+        Stop();
+        _process?.Dispose();
+    }
+}
