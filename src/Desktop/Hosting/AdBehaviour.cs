@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace DoubleTake.Desktop.Hosting;
 
 public enum VideoResult
@@ -10,7 +12,8 @@ public enum VideoResult
 /// <summary>
 /// How the simulated ad networks behave: whether each placement fills, whether the videos are
 /// ready, how a video ends and how long a load takes. Set from <c>--ads</c> and changed by the
-/// script's <c>ads</c> command; the networks read it every time they decide.
+/// script's <c>ads</c> command; the networks read it every time they decide. It depends on
+/// nothing of the desktop, so it can move next to the networks when they are written.
 /// </summary>
 public sealed class AdBehaviour
 {
@@ -65,7 +68,7 @@ public sealed class AdBehaviour
                     default: return $"videoResult must be finished, skipped or failed, not '{value}'";
                 }
             case "latency":
-                if (!Numbers.TryParseDouble(value, out var seconds) || seconds < 0 || seconds > MaxLatencySeconds)
+                if (!double.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var seconds) || !(seconds >= 0 && seconds <= MaxLatencySeconds))
                     return $"latency must be a number of seconds from 0 to {MaxLatencySeconds}, not '{value}'";
                 LatencySeconds = seconds;
                 return null;
