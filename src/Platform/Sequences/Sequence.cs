@@ -33,10 +33,14 @@ public sealed class Sequence
         {
             more = _steps.MoveNext();
         }
-        finally
+        catch
         {
+            // A step that throws ends its routine; the error itself goes on to the caller.
             _executing = false;
+            Stop();
+            throw;
         }
+        _executing = false;
         if (!more || !IsRunning)
         {
             Stop();

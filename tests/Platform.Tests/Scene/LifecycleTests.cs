@@ -174,3 +174,25 @@ internal sealed class ActionOnUpdate(Action action) : Platform.Scene.Component
 {
     protected internal override void Update() => action();
 }
+
+public class SequenceErrorTests
+{
+    [Fact]
+    public void A_step_that_throws_ends_its_sequence_and_the_error_reaches_the_frame()
+    {
+        var scene = SceneFixture.NewScene();
+        var component = scene.Root.Box("n").AddComponent(new ActionOnUpdate(() => { }));
+        scene.Frames(1);
+        var sequence = component.StartSequence(Failing());
+
+        Assert.Throws<InvalidOperationException>(() => scene.Frames(1));
+        Assert.False(sequence.IsRunning);
+        scene.Frames(2);
+    }
+
+    private static IEnumerator<Wait> Failing()
+    {
+        yield return Wait.Frame;
+        throw new InvalidOperationException("broken step");
+    }
+}
