@@ -12,9 +12,9 @@ namespace DoubleTake.LevelForge.Cli;
 /// One run of the forge: the levels in parallel into a staging area, each proven from its files
 /// and moved into place only when good, then the interface art, sounds and review sheets.
 /// </summary>
-public sealed class ForgeRun(ForgeOptions options, string? repositoryRoot, TextWriter output, TextWriter errors)
+public sealed class ForgeRun(ForgeOptions options, string? repositoryRoot, TextWriter output, TextWriter errors, FairnessRules? rules = null)
 {
-    private readonly LevelValidator validator = new(new FairnessRules());
+    private readonly LevelValidator validator = new(rules ?? new FairnessRules());
 
     public int Execute()
     {

@@ -67,7 +67,7 @@ public sealed class LevelGenerator(LevelValidator validator, int maxAttempts = 1
                 foreach (var spot in failedSpots) banned.Add(differences[spot.Index].PropIndex);
             }
         }
-        throw new LevelFailedException(level, lastFailure ?? $"level {level}: rule 'five spots': the scene has no room for five well-separated differences");
+        throw new LevelFailedException(level, lastFailure ?? $"level {level}: rule 'five spots': the scene has no room for five well-separated differences that pass the fairness rules");
     }
 
     /// <summary>The props of picture 1 and picture 2: each difference's prop in its before and
