@@ -64,7 +64,7 @@ public sealed class WindowTests : IClassFixture<XServer>
     [Fact]
     public void A_window_run_and_a_headless_run_of_one_script_reach_the_same_state()
     {
-        const string script = "frames 30\nback\nframes 10\ndump state.json\n";
+        const string script = "frames 10\nclick StartBT\nwait 1\nback\nwait 1\nclick SoundSymbol\nframes 3\ndump state.json\n";
         var window = GameProgram.Run(_x.RequireDisplay(), script, "--screen", "720x1280", "--seed", "7");
         var headless = GameProgram.Run(null, script, "--screen", "720x1280", "--seed", "7");
         Assert.True(window.ExitCode == 0, window.ToString());
@@ -73,8 +73,8 @@ public sealed class WindowTests : IClassFixture<XServer>
         var a = StateDump.Load(window.PathOf("state.json"));
         var b = StateDump.Load(headless.PathOf("state.json"));
         Assert.Equal(b.Nodes, a.Nodes);
-        Assert.Equal(b.Root.GetProperty("game").GetRawText(), a.Root.GetProperty("game").GetRawText());
-        Assert.Equal(b.Root.GetProperty("frame").GetInt64(), a.Root.GetProperty("frame").GetInt64());
+        foreach (var part in new[] { "frame", "game", "settings", "sounds" })
+            Assert.Equal(b.Root.GetProperty(part).GetRawText(), a.Root.GetProperty(part).GetRawText());
     }
 
     /// <summary>Inside each visible label's rect some pixels stand out from the colour the text sits on.</summary>
