@@ -78,7 +78,7 @@ public static class Launcher
                 }
                 if (refusal is not null)
                 {
-                    errors.WriteLine($"Cannot open level {level}: {refusal}.");
+                    errors.WriteLine($"Cannot open level {level}: {refusal.TrimEnd('.')}.");
                     return ExitCodes.Usage;
                 }
             }
