@@ -14,7 +14,7 @@ public static class GardenArt
     {
         Line(c, 0f, -0.1f, 0f, 0.48f, 0.05f, Stem);
         Oval(c, 0f, 0.12f, 0.26f, 0.24f, new SKColor(90, 170, 70));
-        int petals = l.Detail ? 11 : 12;
+        int petals = l.Detail ? 9 : 12;
         for (int i = 0; i < petals; i++)
         {
             double a = i * Math.PI / 6;
@@ -72,7 +72,7 @@ public static class GardenArt
         var places = new[] { (-0.2f, 0f), (0.2f, 0f), (-0.18f, 0.25f), (0.18f, 0.25f), (-0.25f, 0.13f), (0.25f, 0.13f) };
         for (int i = 0; i < spots; i++)
         {
-            Circle(c, places[i].Item1, places[i].Item2, 0.06f, Dark, false);
+            Circle(c, places[i].Item1, places[i].Item2, 0.075f, Dark, false);
         }
     });
 
@@ -88,7 +88,7 @@ public static class GardenArt
         Stroke(c, spiral, Shade(l.Main, -0.4f), 0.04f);
         if (l.Detail)
         {
-            Circle(c, 0.18f, -0.25f, 0.07f, l.Second, false);
+            Circle(c, 0.18f, -0.22f, 0.11f, l.Second, false);
         }
     });
 

@@ -44,7 +44,7 @@ public static class NatureArt
         {
             foreach (var (x, y) in new[] { (-0.3f, 0.1f), (0.1f, -0.15f), (0.35f, 0.2f), (-0.05f, 0.2f) })
             {
-                Circle(c, x, y, 0.06f, l.Second);
+                Circle(c, x, y, 0.085f, l.Second);
             }
         }
     });
@@ -53,7 +53,7 @@ public static class NatureArt
     {
         Line(c, 0f, -0.1f, 0f, 0.48f, 0.05f, new SKColor(60, 140, 60));
         Poly(c, new SKColor(80, 170, 70), true, 0f, 0.3f, 0.26f, 0.12f, 0.1f, 0.32f);
-        int petals = l.Detail ? 5 : 6;
+        int petals = l.Detail ? 4 : 6;
         for (int i = 0; i < petals; i++)
         {
             double a = i * Math.PI / 3;
@@ -80,11 +80,11 @@ public static class NatureArt
         cap.AddArc(new SKRect(-0.44f, -0.45f, 0.44f, 0.35f), 180, 180);
         cap.Close();
         Fill(c, cap, l.Main);
-        int spots = l.Detail ? 3 : 4;
-        var places = new[] { (-0.22f, -0.12f), (0.2f, -0.15f), (0f, -0.3f), (0.05f, -0.1f) };
+        int spots = l.Detail ? 2 : 4;
+        var places = new[] { (-0.24f, -0.12f), (0.22f, -0.14f), (0f, -0.3f), (0.02f, -0.1f) };
         for (int i = 0; i < spots; i++)
         {
-            Circle(c, places[i].Item1, places[i].Item2, 0.055f, SKColors.White, false);
+            Circle(c, places[i].Item1, places[i].Item2, 0.075f, SKColors.White, false);
         }
     });
 
@@ -102,8 +102,8 @@ public static class NatureArt
         Oval(c, 0.05f, 0f, 0.42f, 0.4f, Shade(l.Main, -0.15f));
         if (l.Detail)
         {
-            Circle(c, -0.3f, -0.2f, 0.08f, l.Second);
-            Circle(c, 0.3f, -0.2f, 0.08f, l.Second);
+            Circle(c, -0.3f, -0.2f, 0.12f, l.Second);
+            Circle(c, 0.3f, -0.2f, 0.12f, l.Second);
         }
         Box(c, -0.045f, -0.35f, 0.045f, 0.4f, 0.04f, new SKColor(50, 40, 40));
     });

@@ -15,7 +15,7 @@ public static class SeaArt
         if (l.Detail)
         {
             using var stripe = new SKPath();
-            stripe.AddRect(new SKRect(-0.12f, -0.32f, 0.04f, 0.32f));
+            stripe.AddRect(new SKRect(-0.16f, -0.34f, 0.1f, 0.34f));
             using var body = new SKPath();
             body.AddOval(new SKRect(-0.55f, -0.34f, 0.6f, 0.34f));
             using var cut = stripe.Op(body, SKPathOp.Intersect) ?? new SKPath();
@@ -58,7 +58,7 @@ public static class SeaArt
             for (int i = 0; i < 5; i++)
             {
                 double a = -Math.PI / 2 + i * 2 * Math.PI / 5;
-                Circle(c, (float)Math.Cos(a) * 0.25f, 0.04f + (float)Math.Sin(a) * 0.25f, 0.045f, l.Second, false);
+                Circle(c, (float)Math.Cos(a) * 0.24f, 0.04f + (float)Math.Sin(a) * 0.24f, 0.065f, l.Second, false);
             }
         }
     });

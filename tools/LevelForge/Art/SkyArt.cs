@@ -21,7 +21,7 @@ public static class SkyArt
         Fill(c, star, l.Main, true, 0.03f);
         if (l.Detail)
         {
-            Circle(c, 0, 0.06f, 0.1f, l.Second, false);
+            Circle(c, 0, 0.06f, 0.15f, l.Second, false);
         }
     });
 

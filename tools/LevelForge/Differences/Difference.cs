@@ -47,4 +47,11 @@ public readonly record struct Difficulty(int Level)
     public float HiddenShare => Lerp(0.05f, 0.4f);
 
     public float Clutter => Lerp(1f, 1.45f);
+
+    /// <summary>The size of change, in differing picture pixels, a level prefers: plain at first,
+    /// small at the end (falling geometrically, so each step feels alike).</summary>
+    public double IntendedArea => 4000 * Math.Pow(700 / 4000.0, Progress);
+
+    /// <summary>The strength of change (mean CIELAB distance) a level prefers.</summary>
+    public double IntendedContrast => 45 * Math.Pow(18 / 45.0, Progress);
 }

@@ -10,15 +10,27 @@ namespace DoubleTake.LevelForge.Differences;
 /// A change may only touch pixels inside its prop's bounds, so the tap area is placed to hold
 /// the bounds of the prop before and after the change, clear of the edge and of the other spots.
 /// </summary>
-public sealed class DifferencePlanner(Scene scene, Difficulty difficulty, FairnessRules rules)
+public sealed class DifferencePlanner(Scene scene, Difficulty difficulty, FairnessRules rules) : IDisposable
 {
     private readonly ChangeProbe probe = new(scene, rules);
+    private readonly Dictionary<DifferenceKind, List<Option>> optionsByKind = [];
+
+    /// <summary>A proven difference with what the search needs to rank it.</summary>
+    private sealed record Option(Difference Difference, bool Strict, double Score);
 
     private const float Tap = PictureFrame.TapSize * PictureFrame.PixelsPerUnit;
     private const float Margin = PictureFrame.EdgeMargin * PictureFrame.PixelsPerUnit;
     private const float Gap = PictureFrame.MinimumSpotGap * PictureFrame.PixelsPerUnit;
     private const float Slack = 2;
     private const int SearchBudget = 20000;
+
+    // The kinds that fewest props can take come first when a kind must be substituted, so the
+    // rarer kinds are not crowded out over the game.
+    private static readonly DifferenceKind[] SubstitutesFirst =
+    [
+        DifferenceKind.DetailChanged, DifferenceKind.Mirrored, DifferenceKind.Rotated, DifferenceKind.Recoloured,
+        DifferenceKind.Resized, DifferenceKind.Added, DifferenceKind.Removed,
+    ];
 
     /// <summary>The kinds a level asks for: five different ones, walking through all kinds
     /// level after level so every kind is used about equally often over the game.</summary>
@@ -57,7 +69,7 @@ public sealed class DifferencePlanner(Scene scene, Difficulty difficulty, Fairne
         {
             foreach (var kind in KindsInPreference(wanted, others, substitute: true))
             {
-                var found = Options(kind, banned, strict, rng).FirstOrDefault(o => Fits(o, others) && probe.Passes(o));
+                var found = Options(kind, banned, strict, rng).FirstOrDefault(o => Fits(o, others));
                 if (found is not null) return found;
             }
         }
@@ -73,7 +85,7 @@ public sealed class DifferencePlanner(Scene scene, Difficulty difficulty, Fairne
             foreach (var option in options[kind])
             {
                 if (--budget < 0) return false;
-                if (!Fits(option, placed) || !probe.Passes(option)) continue;
+                if (!Fits(option, placed)) continue;
                 placed.Add(option);
                 if (Search(kinds, slot + 1, options, placed, substitute, ref budget)) return true;
                 placed.RemoveAt(placed.Count - 1);
@@ -86,36 +98,53 @@ public sealed class DifferencePlanner(Scene scene, Difficulty difficulty, Fairne
     {
         yield return wanted;
         if (!substitute) yield break;
-        foreach (var k in Enum.GetValues<DifferenceKind>().Where(k => k != wanted && placed.All(p => p.Kind != k))) yield return k;
+        foreach (var k in SubstitutesFirst.Where(k => k != wanted && placed.All(p => p.Kind != k))) yield return k;
     }
 
     private static bool Fits(Difference option, IReadOnlyList<Difference> placed) =>
         placed.All(p => p.PropIndex != option.PropIndex && Math.Max(Math.Abs(p.SpotX - option.SpotX), Math.Abs(p.SpotY - option.SpotY)) - Tap >= Gap);
 
-    /// <summary>Every prop that can take this kind of change, as a planned difference, best first:
-    /// spots towards the edges and corners leave the most room for the others, and a random part
-    /// keeps the choice from becoming predictable.</summary>
+    /// <summary>The proven differences of this kind whose props are not set aside, best first.</summary>
     private List<Difference> Options(DifferenceKind kind, ISet<int> banned, bool strict, SeededRandom rng)
     {
+        if (!optionsByKind.TryGetValue(kind, out var all))
+        {
+            all = Prove(kind, rng);
+            optionsByKind[kind] = all;
+        }
+        return all.Where(o => (o.Strict || !strict) && !banned.Contains(o.Difference.PropIndex)).Select(o => o.Difference).ToList();
+    }
+
+    /// <summary>Every prop that can take this kind of change, tried on its own, ranked: spots
+    /// towards the edges and corners leave the most room for the others, changes near the
+    /// level's intended size and strength make the difficulty rise smoothly, and a random part
+    /// keeps the choice from becoming predictable.</summary>
+    private List<Option> Prove(DifferenceKind kind, SeededRandom rng)
+    {
         var props = scene.Props;
-        var options = new List<(Difference Option, double Score)>();
+        var options = new List<Option>();
         for (int index = 0; index < props.Count; index++)
         {
-            if (!props[index].Candidate || banned.Contains(index) || !Changes.Applies(kind, props[index])) continue;
+            if (!props[index].Candidate || !Changes.Applies(kind, props[index])) continue;
             var (first, second) = Changes.Make(kind, props[index], rng, difficulty);
             var area = Union(first?.Bounds, second?.Bounds);
             float longest = Math.Max(area.Width, area.Height);
             if (longest > Math.Min(difficulty.LargestTarget, Tap - 2 * Slack)) continue;
             float hidden = HiddenShare(index, area);
-            if (strict && (longest < difficulty.SmallestTarget || hidden > difficulty.HiddenShare)) continue;
-            if (!strict && hidden > 0.6f) continue;
+            if (hidden > 0.6f) continue;
+            bool strict = longest >= difficulty.SmallestTarget && hidden <= difficulty.HiddenShare;
             if (PlaceSpot(area) is not { } s) continue;
-            double score = Math.Abs(s.X - PictureFrame.PixelWidth / 2f) / PictureFrame.PixelWidth +
-                           Math.Abs(s.Y - PictureFrame.PixelHeight / 2f) / PictureFrame.PixelHeight + rng.NextDouble() * 0.8;
-            options.Add((new Difference(kind, index, first, second, area, s.X, s.Y), score));
+            var option = new Difference(kind, index, first, second, area, s.X, s.Y);
+            if (probe.Passing(option) is not { } region) continue;
+            double room = Math.Abs(s.X - PictureFrame.PixelWidth / 2f) / PictureFrame.PixelWidth +
+                          Math.Abs(s.Y - PictureFrame.PixelHeight / 2f) / PictureFrame.PixelHeight;
+            double fit = Math.Abs(Math.Log(region.Area / difficulty.IntendedArea)) + Math.Abs(Math.Log(region.WorstContrast / difficulty.IntendedContrast));
+            options.Add(new Option(option, strict, room - fit + rng.NextDouble() * 0.8));
         }
-        return options.OrderByDescending(o => o.Score).Select(o => o.Option).ToList();
+        return options.OrderByDescending(o => o.Score).ToList();
     }
+
+    public void Dispose() => probe.Dispose();
 
     /// <summary>The centre of a tap area that holds the whole area and keeps the edge margin,
     /// in whole pixels (half interface units), as near the area's middle as it can be.</summary>

@@ -40,7 +40,7 @@ public sealed class LevelGenerator(LevelValidator validator, int maxAttempts = 1
         {
             var rng = SeededRandom.ForLevel(level, composition);
             var scene = theme.Compose(rng.Fork(), difficulty.Clutter);
-            var planner = new DifferencePlanner(scene, difficulty, validator.Rules);
+            using var planner = new DifferencePlanner(scene, difficulty, validator.Rules);
             var planRng = rng.Fork();
             var kinds = DifferencePlanner.KindsFor(level, planRng);
             var banned = new HashSet<int>();
