@@ -5,16 +5,25 @@ namespace DoubleTake.Desktop.Hosting;
 /// <summary>
 /// Runs a session with no window: the same scene and frame loop, nothing drawn, every frame exactly
 /// 1/60 s of game time, for as long as the driver has commands. An exception from the game ends the
-/// run with the crash status.
+/// run with the crash status; so does a frame that never ends (see <see cref="FrameWatchdog"/>).
 /// </summary>
 public static class HeadlessHost
 {
-    public static int Run(GameSession session, IFrameDriver driver, TextWriter errors)
+    /// <summary>Runs until the driver finishes. A stalled frame calls <paramref name="stalled"/>
+    /// after the stall report; by default it ends the process with the crash status, since the
+    /// stuck frame will never return.</summary>
+    public static int Run(GameSession session, IFrameDriver driver, TextWriter errors, TimeSpan? stallLimit = null, Action? stalled = null)
     {
+        using var watchdog = new FrameWatchdog(stallLimit ?? FrameWatchdog.DefaultLimit, quiet =>
+        {
+            CrashReport.Write(errors, new TimeoutException($"a frame has not ended after {quiet.TotalSeconds:F0} s: the game is stuck"), driver);
+            (stalled ?? (() => Environment.Exit(ExitCodes.Crash)))();
+        });
         try
         {
             while (true)
             {
+                watchdog.Beat();
                 driver.BeforeFrame(session);
                 if (driver.Finished) return driver.ExitCode;
                 session.Frame(GameClock.FixedStep);

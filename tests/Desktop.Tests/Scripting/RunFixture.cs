@@ -93,10 +93,10 @@ internal sealed class RunFixture
     public StringWriter Errors { get; } = new();
 
     /// <summary>Parses and runs a script headless; returns the exit status.</summary>
-    public int Run(string script)
+    public int Run(string script, TimeSpan? stallLimit = null, Action? stalled = null)
     {
         var parsed = ScriptParser.Parse(script);
         Assert.Empty(parsed.Errors);
-        return HeadlessHost.Run(Session, new ScriptRunner(parsed.Commands, Output, Errors), Errors);
+        return HeadlessHost.Run(Session, new ScriptRunner(parsed.Commands, Output, Errors), Errors, stallLimit, stalled);
     }
 }
