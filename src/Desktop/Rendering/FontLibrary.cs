@@ -30,6 +30,15 @@ internal sealed class FontLibrary : IDisposable
     /// <summary>A font at a whole pixel size, or null when no font could be loaded.</summary>
     public SpriteFontBase? Get(bool bold, int pixelSize) => (bold ? _bold : _regular)?.GetFont(Math.Max(1, pixelSize));
 
+    /// <summary>Measures texts once so that the font code is compiled and the glyph outlines are read
+    /// before the first frame needs them; safe on a worker thread before the library is handed over.</summary>
+    public FontLibrary WarmUp(IEnumerable<(string Text, bool Bold, int PixelSize)> texts)
+    {
+        foreach (var (text, bold, size) in texts)
+            Get(bold, size)?.MeasureString(text);
+        return this;
+    }
+
     private static FontSystem? Make(byte[]? main, byte[]? fallback)
     {
         if (main is null && fallback is null) return null;

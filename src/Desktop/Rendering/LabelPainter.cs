@@ -40,6 +40,16 @@ internal sealed class LabelPainter
         }
     }
 
+    /// <summary>The texts of the scene's shown labels at the pixel size the current screen gives them.</summary>
+    public static List<(string Text, bool Bold, int PixelSize)> TextsOf(Scene scene)
+    {
+        var texts = new List<(string, bool, int)>();
+        foreach (var node in scene.AllNodes())
+            if (node.Label is { Text.Length: > 0 } label && node.ShownInTree)
+                texts.Add((label.Text, label.Bold, (int)MathF.Round(label.FontSize * scene.View.Scale)));
+        return texts;
+    }
+
     private readonly record struct LayoutKey(string Text, int PixelSize, bool Bold, TextAlign Align, int Width, int Height);
 
     private sealed record Laid(LayoutKey Key, TextLine[] Lines);

@@ -23,6 +23,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game, IWindowControl
     private readonly DeviceInput _devices = new();
     private readonly ILogger _log;
     private readonly Action? _firstFramePresented;
+    private readonly Task<FontLibrary> _fontsLoading;
     private SceneRenderer? _renderer;
     private FontLibrary? _fonts;
     private BackBufferCapture? _capture;
@@ -49,6 +50,9 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game, IWindowControl
             SynchronizeWithVerticalRetrace = driver is null,
         };
         _pacing.Apply(this, session.Scene.Clock.TargetFrameRate);
+        // The fonts load and lay out the scene's first texts while SDL makes the window and the GL context.
+        var texts = LabelPainter.TextsOf(session.Scene);
+        _fontsLoading = Task.Run(() => new FontLibrary(FontLibrary.DefaultFolder, log).WarmUp(texts));
         IsMouseVisible = true;
         Window.AllowUserResizing = true;
         Window.Title = Title;
@@ -73,7 +77,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game, IWindowControl
 
     protected override void LoadContent()
     {
-        _fonts = new FontLibrary(FontLibrary.DefaultFolder, _log);
+        _fonts = _fontsLoading.GetAwaiter().GetResult();
         _renderer = new SceneRenderer(GraphicsDevice, new TextureCache(GraphicsDevice, _log), _fonts);
         _capture = new BackBufferCapture(GraphicsDevice, RedrawComplete);
     }
