@@ -1,8 +1,6 @@
 using System.Diagnostics;
 using DoubleTake.Desktop.Audio;
 using DoubleTake.Desktop.Hosting;
-using DoubleTake.Platform.Audio;
-using DoubleTake.Platform.Resources;
 using Microsoft.Extensions.Logging;
 using Microsoft.Xna.Framework.Graphics;
 
@@ -62,12 +60,12 @@ public static class WindowHost
         || (e.TargetSite?.DeclaringType?.Namespace ?? "").StartsWith("Microsoft.Xna", StringComparison.Ordinal)
         || (e.TargetSite?.DeclaringType?.FullName ?? "").Contains("Sdl", StringComparison.OrdinalIgnoreCase);
 
-    /// <summary>The game's sounds go to the audio device. The clips are read from the program's own
-    /// resources: the session does not hand out its resource lookup (with the --resources folder).</summary>
+    /// <summary>The game's sounds go to the audio device, read through the session's resources (so a
+    /// --resources folder can replace them too).</summary>
     private static void AttachSound(GameSession session)
     {
-        if (session.Audio is not JournalingAudioPlayer player || player.Backend is not null) return;
-        player.AttachBackend(new SoundEffectBackend(FileResources.ForProgram(null), session.Logs.CreateLogger("audio")));
+        if (session.Audio.Backend is not null) return;
+        session.Audio.AttachBackend(new SoundEffectBackend(session.Resources, session.Logs.CreateLogger("audio")));
     }
 
     private static Action? FirstFrameReporter()
