@@ -1,0 +1,107 @@
+using System.Collections.Concurrent;
+using System.Text.Json;
+using System.Text.RegularExpressions;
+using DoubleTake.LevelForge.Levels;
+using DoubleTake.LevelForge.Output;
+using DoubleTake.LevelForge.Review;
+using DoubleTake.LevelForge.Validation;
+using SkiaSharp;
+using Xunit;
+using Xunit.Abstractions;
+
+namespace DoubleTake.LevelForge.Tests.Content;
+
+public sealed class AllLevelsTests(ForgedContent content, ITestOutputHelper log) : IClassFixture<ForgedContent>
+{
+    private static readonly IEnumerable<int> Levels = Enumerable.Range(1, 100);
+
+    private sealed record ManifestEntry(int level, string theme, string[] kinds, int objectsFirst, int objectsSecond, int smallestArea, double smallestContrast);
+
+    [Fact]
+    public void Every_level_is_proven_fair_from_its_files()
+    {
+        var validator = new LevelValidator(new FairnessRules());
+        var reports = new ConcurrentBag<LevelReport>();
+        Parallel.ForEach(Levels, level => reports.Add(LevelPipeline.ValidateFiles(validator, level, content.Folder)));
+
+        var ordered = reports.OrderBy(r => r.Level).ToList();
+        log.WriteLine(content.Origin);
+        log.WriteLine(ValidationTable.Summary(ordered));
+        Assert.Equal(100, ordered.Count);
+        Assert.Empty(ordered.SelectMany(r => r.Failures));
+    }
+
+    [Fact]
+    public void Level_files_have_exactly_the_documented_form()
+    {
+        var form = new Regex("^\\{\"data\":\\{\"objects\":\\{(\"d[1-5]\":\"-?\\d+(\\.\\d+)?_-?\\d+(\\.\\d+)?\",){4}\"d5\":\"-?\\d+(\\.\\d+)?_-?\\d+(\\.\\d+)?\"\\}\\}\\}$");
+
+        Assert.All(Levels, level => Assert.Matches(form, File.ReadAllText(content.PathOf(ContentLayout.LevelFile(level)))));
+    }
+
+    [Fact]
+    public void Both_pictures_of_every_level_are_drawn_at_twice_the_frame_size()
+    {
+        Assert.All(Levels, level =>
+        {
+            foreach (int picture in new[] { 1, 2 })
+            {
+                using var codec = SKCodec.Create(content.PathOf(ContentLayout.Picture(level, picture)));
+                Assert.Equal((1320, 990), (codec.Info.Width, codec.Info.Height));
+            }
+        });
+    }
+
+    [Fact]
+    public void Themes_vary_and_none_serves_more_than_ten_levels()
+    {
+        var themes = Manifest().GroupBy(e => e.theme).ToDictionary(g => g.Key, g => g.Count());
+
+        Assert.True(themes.Count >= 12, $"{themes.Count} themes");
+        Assert.All(themes, t => Assert.True(t.Value <= 10, $"{t.Key} serves {t.Value} levels"));
+        Assert.All(Manifest().Zip(Manifest().Skip(1)), pair => Assert.NotEqual(pair.First.theme, pair.Second.theme));
+    }
+
+    [Fact]
+    public void Differences_are_of_varied_kinds_over_each_level_and_the_game()
+    {
+        var manifest = Manifest();
+
+        Assert.All(manifest, e => Assert.True(e.kinds.Distinct().Count() >= 3, $"level {e.level}: {string.Join(",", e.kinds)}"));
+        var perKind = manifest.SelectMany(e => e.kinds).GroupBy(k => k).ToDictionary(g => g.Key, g => g.Count());
+        log.WriteLine(string.Join(", ", perKind.Select(k => $"{k.Key} {k.Value}")));
+        Assert.Equal(7, perKind.Count);
+        Assert.All(perKind, k => Assert.True(k.Value >= 40, $"{k.Key} is used {k.Value} times"));
+    }
+
+    [Fact]
+    public void Every_picture_has_at_least_25_objects()
+    {
+        Assert.All(Manifest(), e => Assert.True(Math.Min(e.objectsFirst, e.objectsSecond) >= 25, $"level {e.level}: {e.objectsFirst}/{e.objectsSecond}"));
+    }
+
+    [Fact]
+    public void Differences_get_smaller_and_fainter_towards_the_last_levels()
+    {
+        var manifest = Manifest();
+        var first = manifest.Take(25).ToList();
+        var last = manifest.Skip(75).ToList();
+
+        Assert.True(first.Average(e => e.smallestArea) > last.Average(e => e.smallestArea));
+        Assert.True(first.Average(e => e.smallestContrast) > last.Average(e => e.smallestContrast));
+    }
+
+    [Fact]
+    public void Review_sheets_cover_all_levels()
+    {
+        foreach (var sheet in new[] { "contact_sheet.png", "differences_sheet.png" })
+        {
+            using var codec = SKCodec.Create(content.PathOf(Path.Combine(ContentLayout.Review, sheet)));
+            Assert.True(codec.Info.Width * codec.Info.Height >= 100 * LevelPipeline.ThumbnailWidth * LevelPipeline.ThumbnailHeight, sheet);
+        }
+        Assert.Contains("total: 100/100 levels pass", File.ReadAllText(content.PathOf(Path.Combine(ContentLayout.Review, "validation.txt"))));
+    }
+
+    private List<ManifestEntry> Manifest() =>
+        JsonSerializer.Deserialize<List<ManifestEntry>>(File.ReadAllText(content.PathOf(Path.Combine(ContentLayout.Review, "levels.json"))))!;
+}
