@@ -41,20 +41,22 @@ public sealed class ForgeRun(ForgeOptions options, string? repositoryRoot, TextW
             progress.Step(failures.Count);
         });
         progress.Done();
+        var levelsTime = clock.Elapsed;
 
         var fonts = FontSet.Load(options.FontsFolder, repositoryRoot, errors);
         var extras = ContentExtras.Write(staging, fonts);
         staging.Commit(extras);
         if (options.Review)
         {
-            staging.Commit([InterfaceSheet.Write(staging, options.OutputFolder, extras)]);
+            staging.Commit([InterfaceSheet.Write(staging, options.OutputFolder, extras, fonts)]);
         }
 
+        var extrasTime = clock.Elapsed - levelsTime;
         var ordered = outcomes.Values.OrderBy(o => o.Level).ToList();
         string table = ValidationTable.Format(ordered, failures);
         if (options.Review && options.AllLevels && failures.IsEmpty)
         {
-            staging.Commit(ReviewSheets.Write(staging, ordered, table));
+            staging.Commit(ReviewSheets.Write(staging, ordered, table, fonts));
         }
         foreach (var outcome in ordered)
         {
@@ -77,7 +79,8 @@ public sealed class ForgeRun(ForgeOptions options, string? repositoryRoot, TextW
             staging.Write(ContentLayout.Stamp, ForgeFingerprint.Compute(repositoryRoot));
             staging.Commit([ContentLayout.Stamp]);
         }
-        output.WriteLine($"made {ordered.Count} level(s) in {clock.Elapsed.TotalSeconds:0.0} s with {options.Jobs} job(s); " +
+        output.WriteLine($"made {ordered.Count} level(s) in {clock.Elapsed.TotalSeconds:0.0} s with {options.Jobs} job(s) " +
+            $"(levels {levelsTime.TotalSeconds:0.0} s, interface art and sounds {extrasTime.TotalSeconds:0.0} s, review {(clock.Elapsed - levelsTime - extrasTime).TotalSeconds:0.0} s); " +
             $"content {ContentSize.Describe(Path.Combine(options.OutputFolder, ContentLayout.Resources))} in {options.OutputFolder}");
         return ForgeCommand.Ok;
     }

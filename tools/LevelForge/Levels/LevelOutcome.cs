@@ -15,4 +15,5 @@ public sealed record LevelOutcome(
     int Attempts,
     LevelReport Report,
     SKImage? FirstThumbnail,
-    SKImage? SecondThumbnail);
+    SKImage? SecondThumbnail,
+    double Seconds);

@@ -17,6 +17,7 @@ public sealed class LevelPipeline(LevelValidator validator, bool thumbnails)
 
     public LevelOutcome Make(int level, StagingArea staging)
     {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
         using var pictures = generator.Generate(level);
         staging.Write(ContentLayout.Picture(level, 1), PngFiles.Encode(pictures.First));
         staging.Write(ContentLayout.Picture(level, 2), PngFiles.Encode(pictures.Second));
@@ -29,7 +30,7 @@ public sealed class LevelPipeline(LevelValidator validator, bool thumbnails)
         }
         return new LevelOutcome(level, pictures.Theme, pictures.Differences.Select(d => d.Kind).ToList(),
             pictures.FirstObjects, pictures.SecondObjects, pictures.Attempts, report,
-            thumbnails ? Thumbnail(pictures.First) : null, thumbnails ? Thumbnail(pictures.Second) : null);
+            thumbnails ? Thumbnail(pictures.First) : null, thumbnails ? Thumbnail(pictures.Second) : null, clock.Elapsed.TotalSeconds);
     }
 
     /// <summary>Validates one level as it lies in a content folder.</summary>

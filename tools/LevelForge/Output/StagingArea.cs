@@ -23,6 +23,7 @@ public sealed class StagingArea : IDisposable
         try
         {
             Directory.CreateDirectory(output);
+            RemoveAbandoned(output);
             string root = Path.Combine(output, $".staging-{Environment.ProcessId}-{Guid.NewGuid():N}");
             Directory.CreateDirectory(root);
             File.WriteAllText(Path.Combine(root, ".probe"), "");
@@ -31,6 +32,36 @@ public sealed class StagingArea : IDisposable
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             throw new IOException($"cannot write to output folder {output}: {e.Message}", e);
+        }
+    }
+
+    /// <summary>Staging folders left by a run that was stopped part way; a run still going keeps its own.</summary>
+    private static void RemoveAbandoned(string output)
+    {
+        foreach (var folder in Directory.GetDirectories(output, ".staging-*"))
+        {
+            var parts = Path.GetFileName(folder).Split('-');
+            if (parts.Length < 3 || !int.TryParse(parts[1], out int pid) || IsRunning(pid)) continue;
+            try
+            {
+                Directory.Delete(folder, recursive: true);
+            }
+            catch (IOException)
+            {
+            }
+        }
+    }
+
+    private static bool IsRunning(int pid)
+    {
+        try
+        {
+            using var process = System.Diagnostics.Process.GetProcessById(pid);
+            return !process.HasExited;
+        }
+        catch (ArgumentException)
+        {
+            return false;
         }
     }
 

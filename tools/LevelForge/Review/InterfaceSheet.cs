@@ -1,3 +1,4 @@
+using DoubleTake.LevelForge.Interface;
 using DoubleTake.LevelForge.Output;
 using SkiaSharp;
 
@@ -9,7 +10,7 @@ public static class InterfaceSheet
     private const int Cell = 220;
     private const int Columns = 8;
 
-    public static string Write(StagingArea staging, string outputFolder, IReadOnlyList<string> pictures)
+    public static string Write(StagingArea staging, string outputFolder, IReadOnlyList<string> pictures, FontSet fonts)
     {
         var pngs = pictures.Where(p => p.EndsWith(".png", StringComparison.Ordinal)).ToList();
         int rows = (pngs.Count + Columns - 1) / Columns;
@@ -21,7 +22,7 @@ public static class InterfaceSheet
             for (int y = 0; y < sheet.Height; y += 20)
                 for (int x = 0; x < sheet.Width; x += 20)
                     canvas.DrawRect(x, y, 20, 20, (x / 20 + y / 20) % 2 == 0 ? light : dark);
-            using var font = new SKFont(SKTypeface.Default, 14);
+            using var font = new SKFont(fonts.Latin, 14);
             using var text = new SKPaint { Color = SKColors.Black, IsAntialias = true };
             for (int i = 0; i < pngs.Count; i++)
             {

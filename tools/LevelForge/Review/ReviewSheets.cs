@@ -1,4 +1,5 @@
 using System.Text.Json;
+using DoubleTake.LevelForge.Interface;
 using DoubleTake.LevelForge.Levels;
 using DoubleTake.LevelForge.Output;
 using SkiaSharp;
@@ -16,27 +17,27 @@ public static class ReviewSheets
     private const int Pad = 8;
     private const int Caption = 22;
 
-    public static IReadOnlyList<string> Write(StagingArea staging, IReadOnlyList<LevelOutcome> outcomes, string table)
+    public static IReadOnlyList<string> Write(StagingArea staging, IReadOnlyList<LevelOutcome> outcomes, string table, FontSet fonts)
     {
         string contact = Path.Combine(ContentLayout.Review, "contact_sheet.png");
         string circled = Path.Combine(ContentLayout.Review, "differences_sheet.png");
         string validation = Path.Combine(ContentLayout.Review, "validation.txt");
         string manifest = Path.Combine(ContentLayout.Review, "levels.json");
-        using (var sheet = Sheet(outcomes, circle: false)) PngFiles.Save(sheet, staging.PathOf(contact));
-        using (var sheet = Sheet(outcomes, circle: true)) PngFiles.Save(sheet, staging.PathOf(circled));
+        using (var sheet = Sheet(outcomes, circle: false, fonts)) PngFiles.Save(sheet, staging.PathOf(contact));
+        using (var sheet = Sheet(outcomes, circle: true, fonts)) PngFiles.Save(sheet, staging.PathOf(circled));
         staging.Write(validation, table);
         staging.Write(manifest, Manifest(outcomes));
         return [contact, circled, validation, manifest];
     }
 
-    private static SKBitmap Sheet(IReadOnlyList<LevelOutcome> outcomes, bool circle)
+    private static SKBitmap Sheet(IReadOnlyList<LevelOutcome> outcomes, bool circle, FontSet fonts)
     {
         int tw = LevelPipeline.ThumbnailWidth, th = LevelPipeline.ThumbnailHeight;
         int rows = (outcomes.Count + Columns - 1) / Columns;
         var bitmap = new SKBitmap(Columns * (tw + Pad) + Pad, rows * (th + Pad + Caption) + Pad);
         using var canvas = new SKCanvas(bitmap);
         canvas.Clear(new SKColor(40, 44, 52));
-        using var font = new SKFont(SKTypeface.Default, 15);
+        using var font = new SKFont(fonts.Latin, 15);
         using var text = new SKPaint { Color = new SKColor(230, 230, 235), IsAntialias = true };
         using var ring = new SKPaint { Color = new SKColor(255, 40, 40), IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 2.5f };
         float scale = tw / (float)DoubleTake.Game.Level.PictureFrame.PixelWidth;
@@ -66,6 +67,7 @@ public static class ReviewSheets
             objectsFirst = o.FirstObjects,
             objectsSecond = o.SecondObjects,
             attempts = o.Attempts,
+            seconds = Math.Round(o.Seconds, 2),
             smallestArea = o.Report.SmallestArea,
             smallestContrast = Math.Round(o.Report.SmallestContrast, 2),
         }), new JsonSerializerOptions { WriteIndented = true });
