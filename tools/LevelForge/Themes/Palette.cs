@@ -23,12 +23,4 @@ public static class Palette
         float k = rng.Range(-amount, amount);
         return Ink.Shade(c, k);
     }
-
-    /// <summary>A second colour for details that reads clearly against the first.</summary>
-    public static SKColor Contrast(SeededRandom rng, SKColor main)
-    {
-        main.ToHsl(out float h, out float s, out float l);
-        float lightness = l > 55 ? rng.Range(18, 32) : rng.Range(75, 90);
-        return Ink.Hsl(h + rng.Range(120, 240), Math.Max(45, s), lightness);
-    }
 }

@@ -5,9 +5,6 @@ public sealed record DiffRegion(int Left, int Top, int Right, int Bottom, int Ar
 {
     /// <summary>The weakest of the three contrasts: what the least favoured player sees.</summary>
     public double WorstContrast => Math.Min(Contrast, Math.Min(DeutanContrast, ProtanContrast));
-
-    public float CentreX => (Left + Right + 1) / 2f;
-    public float CentreY => (Top + Bottom + 1) / 2f;
 }
 
 /// <summary>
