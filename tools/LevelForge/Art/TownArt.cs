@@ -33,6 +33,8 @@ public static class TownArt
                 Box(c, x, y, x + 0.1f, y + 0.08f, 0.01f, lit ? Lit : Glass, false);
             }
         }
+        Box(c, -0.07f, 0.4f, 0.07f, 0.5f, 0.01f, new SKColor(110, 70, 45));
+        Poly(c, l.Second == l.Main ? Shade(l.Main, -0.3f) : l.Second, true, -0.14f, 0.4f, 0.14f, 0.4f, 0.11f, 0.36f, -0.11f, 0.36f);
     });
 
     public static readonly PropArt Car = new("car", 2f, ArtTraits.Asymmetric | ArtTraits.Detail, (c, l) =>

@@ -77,6 +77,22 @@ public static class Backdrops
         };
     }
 
+    /// <summary>Little tufts of grass over a lawn, drawn darker than the ground they sit on.</summary>
+    public static Action<SKCanvas> Tufts(SeededRandom rng, SKRect area, int count, SKColor color)
+    {
+        var tufts = Enumerable.Range(0, count).Select(_ => (X: rng.Range(area.Left, area.Right), Y: rng.Range(area.Top, area.Bottom))).ToArray();
+        return c =>
+        {
+            foreach (var (x, y) in tufts)
+            {
+                float s = 6 + (y - area.Top) / Math.Max(1, area.Height) * 8;
+                Ink.Line(c, x, y, x - s * 0.5f, y - s, 2.2f, color);
+                Ink.Line(c, x, y, x, y - s * 1.3f, 2.2f, color);
+                Ink.Line(c, x, y, x + s * 0.5f, y - s, 2.2f, color);
+            }
+        };
+    }
+
     public static Action<SKCanvas> All(params Action<SKCanvas>[] layers) => c =>
     {
         foreach (var layer in layers)

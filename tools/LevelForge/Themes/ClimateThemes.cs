@@ -106,6 +106,8 @@ public sealed class KitchenTableTheme : ITheme
         var b = new SceneBuilder(rng);
         var wood = Palette.Pick(rng, [new(190, 135, 85), new(170, 115, 70), new(205, 160, 110)]);
         var tile = Palette.Pick(rng, [new(215, 235, 230), new(240, 225, 200), new(220, 225, 245)]);
+        var cloth = Palette.Pick(rng, [new(220, 60, 60), new(60, 110, 200), new(70, 150, 90)]);
+        float clothLeft = rng.Range(40, W - 660), windowLeft = rng.Range(80, W - 300);
         var backdrop = Backdrops.All(
             c => Ink.Gradient(c, new SKRect(0, 0, W, 340), tile, Ink.Shade(tile, -0.08f)),
             c =>
@@ -118,6 +120,14 @@ public sealed class KitchenTableTheme : ITheme
             {
                 for (float y = 330; y < H; y += 110) Ink.Line(c, 0, y, W, y, 3, Ink.Shade(wood, -0.35f));
                 Ink.Box(c, 0, 322, W, 342, 4, Ink.Shade(wood, -0.2f));
+                Ink.Box(c, clothLeft, 360, clothLeft + 620, H + 20, 18, SKColors.White.WithAlpha(235), false);
+                using var check = new SKPaint { Color = cloth.WithAlpha(110) };
+                for (float x = clothLeft; x < clothLeft + 620; x += 62) c.DrawRect(x, 360, 31, H - 340, check);
+                for (float y = 360; y < H; y += 62) c.DrawRect(clothLeft, y, 620, 31, check);
+                Ink.Box(c, windowLeft, 30, windowLeft + 220, 170, 6, new SKColor(150, 200, 240));
+                Ink.Glow(c, windowLeft + 150, 70, 60, new SKColor(255, 250, 220, 160));
+                Ink.Line(c, windowLeft + 110, 30, windowLeft + 110, 170, 8, new SKColor(245, 245, 240));
+                Ink.Line(c, windowLeft, 100, windowLeft + 220, 100, 8, new SKColor(245, 245, 240));
                 Ink.Box(c, 60, 200, W - 60, 214, 3, Ink.Shade(wood, -0.1f));
             });
         for (float x = 140; x < W - 100; x += rng.Range(170, 240))

@@ -17,7 +17,8 @@ public sealed class MeadowTheme : ITheme
             c => Backdrops.Sky(c, 620, new SKColor(110, 180, 240), new SKColor(215, 238, 250)),
             Backdrops.Sun(sunX, rng.Range(90, 160), 55, new SKColor(255, 230, 120)),
             Backdrops.Hills(rng, 470, 50, new SKColor(150, 200, 170), new SKColor(120, 180, 150)),
-            Backdrops.Hills(rng, 560, 35, new SKColor(130, 200, 90), new SKColor(90, 160, 60)));
+            Backdrops.Hills(rng, 560, 35, new SKColor(130, 200, 90), new SKColor(90, 160, 60)),
+            Backdrops.Tufts(rng, new SKRect(0, 610, W, H), 140, new SKColor(70, 140, 50, 200)));
         b.ScatterFloating(3, new SKRect(150, 60, W - 150, 250), 50, 75, r => (NatureArt.Cloud, new SKColor(252, 252, 255), SKColors.White));
         b.ScatterFloating(4, new SKRect(120, 90, W - 120, 330), 34, 52, r => (NatureArt.Bird, Palette.Pick(r, Palette.Bright), Palette.Pick(r, Palette.Bright)), 12);
         for (int i = 0; i < 4; i++)
@@ -47,7 +48,8 @@ public sealed class ForestTheme : ITheme
         var backdrop = Backdrops.All(
             c => Backdrops.Sky(c, 560, new SKColor(150, 200, 215), new SKColor(220, 235, 215)),
             Backdrops.Hills(rng, 420, 60, new SKColor(90, 140, 110), new SKColor(70, 120, 90)),
-            Backdrops.Hills(rng, 540, 30, new SKColor(110, 150, 70), new SKColor(80, 110, 50)));
+            Backdrops.Hills(rng, 540, 30, new SKColor(110, 150, 70), new SKColor(80, 110, 50)),
+            Backdrops.Tufts(rng, new SKRect(0, 590, W, H), 150, new SKColor(60, 90, 40, 200)));
         for (int i = 0; i < 7; i++)
         {
             b.Far(MeadowTheme.OneOf(rng, NatureArt.Pine, NatureArt.Tree, NatureArt.Pine), rng.Range(40, W - 40), rng.Range(500, 600), rng.Range(260, 360), Palette.Pick(rng, Palette.Leaves), new SKColor(220, 70, 70));
@@ -76,7 +78,8 @@ public sealed class FarmTheme : ITheme
             c => Backdrops.Sky(c, 600, new SKColor(120, 185, 235), new SKColor(235, 240, 220)),
             Backdrops.Sun(rng.Range(200, 1100), rng.Range(80, 140), 50, new SKColor(255, 220, 110)),
             Backdrops.Hills(rng, 480, 40, new SKColor(200, 200, 110), new SKColor(170, 170, 80)),
-            Backdrops.Hills(rng, 570, 25, new SKColor(140, 195, 90), new SKColor(100, 160, 60)));
+            Backdrops.Hills(rng, 570, 25, new SKColor(140, 195, 90), new SKColor(100, 160, 60)),
+            Backdrops.Tufts(rng, new SKRect(0, 610, W, H), 120, new SKColor(80, 130, 50, 200)));
         b.ScatterFloating(3, new SKRect(150, 60, W - 150, 240), 50, 75, r => (NatureArt.Cloud, SKColors.White, SKColors.White));
         b.ScatterFloating(3, new SKRect(120, 380, W - 120, 640), 34, 52, r => (NatureArt.Butterfly, Palette.Pick(r, Palette.Bright), Palette.Pick(r, Palette.Bright)), 20);
         b.Far(FarmArt.Barn, rng.Range(250, W - 250), rng.Range(600, 630), rng.Range(230, 270), new SKColor(190, 55, 45), SKColors.White);
@@ -111,7 +114,8 @@ public sealed class GardenTheme : ITheme
                 }
                 Ink.Box(c, 0, 330, W, 350, 2, fenceColour);
                 Ink.Box(c, 0, 420, W, 440, 2, fenceColour);
-            });
+            },
+            Backdrops.Tufts(rng, new SKRect(0, 490, W, H), 150, new SKColor(60, 130, 40, 200)));
         b.Scatter((int)(6 * clutter), 470, 620, 85, 110, r => (GardenArt.Sunflower, new SKColor(250, 200, 40), new SKColor(120, 70, 30)));
         b.Scatter((int)(8 * clutter), 520, 970, 45, 80, r => (r.Chance(0.5) ? NatureArt.Flower : NatureArt.Tulip, Palette.Pick(r, Palette.Bright), new SKColor(250, 220, 60)));
         b.Scatter(4, 560, 960, 55, 80, r => (GardenArt.PotPlant, Palette.Pick(r, [new(200, 100, 60), new(70, 130, 200), new(230, 200, 90)]), SKColors.White));
