@@ -13,7 +13,7 @@ namespace DoubleTake.LevelForge.Review;
 /// </summary>
 public static class ValidationTable
 {
-    private const string Header = "level  theme          objects  kinds                                     smallest area px  contrast normal / deutan / protan  result";
+    private const string Header = "level  theme          objects  kinds                                             smallest area px  contrast normal / deutan / protan  result";
 
     public static string Format(IReadOnlyList<LevelOutcome> outcomes, IReadOnlyDictionary<int, string>? failures = null)
     {
@@ -60,6 +60,6 @@ public static class ValidationTable
         double deutan = r.Regions.Count == 0 ? 0 : r.Regions.Min(x => x.DeutanContrast);
         double protan = r.Regions.Count == 0 ? 0 : r.Regions.Min(x => x.ProtanContrast);
         return string.Create(CultureInfo.InvariantCulture,
-            $"{r.Level,5}  {theme,-13}  {objects,7}  {kinds,-40}  {r.SmallestArea,16}  {normal,15:0.0} / {deutan,6:0.0} / {protan,6:0.0}  {(r.Passed ? "ok" : "FAILED")}\n");
+            $"{r.Level,5}  {theme,-13}  {objects,7}  {kinds,-48}  {r.SmallestArea,16}  {normal,15:0.0} / {deutan,6:0.0} / {protan,6:0.0}  {(r.Passed ? "ok" : "FAILED")}\n");
     }
 }
