@@ -50,11 +50,29 @@ public static class Launcher
             ? options.Screen ?? new ScreenSize(720, 1280)
             : ToSize(WindowHost.PlannedScreenSize(WindowOptions.From(options)));
 
+        var settings = SessionSettings.From(options, dataFolder, screen);
+        Func<Microsoft.Extensions.Logging.ILogger, Platform.Services.IUrlLauncher> launcher =
+            options.Headless ? _ => new NoLauncher() : log => new XdgOpenLauncher(log);
+
+        // In a window the session is built while SDL makes the window and its GL context; a level
+        // asked for on the command line must be known to open before any window appears.
+        if (!options.Headless && options.Level is null)
+        {
+            var building = Task.Run(() => SessionFactory.Create(settings, launcher));
+            try
+            {
+                return WindowHost.Run(building, runner, WindowOptions.From(options));
+            }
+            finally
+            {
+                if (building.Wait(TimeSpan.FromSeconds(30)) && building.IsCompletedSuccessfully) building.Result.Dispose();
+            }
+        }
+
         GameSession session;
         try
         {
-            session = SessionFactory.Create(SessionSettings.From(options, dataFolder, screen),
-                options.Headless ? _ => new NoLauncher() : log => new XdgOpenLauncher(log));
+            session = SessionFactory.Create(settings, launcher);
         }
         catch (Exception e)
         {

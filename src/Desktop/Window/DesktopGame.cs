@@ -16,12 +16,13 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game, IWindowControl
 {
     public const string Title = "Double Take";
 
-    private readonly GameSession _session;
+    private readonly Task<GameSession> _sessionBuilding;
+    private GameSession _session = null!;
     private readonly IFrameDriver? _driver;
     private readonly GraphicsDeviceManager _graphics;
     private readonly FramePacing _pacing;
     private readonly DeviceInput _devices = new();
-    private readonly ILogger _log;
+    private ILogger _log = Microsoft.Extensions.Logging.Abstractions.NullLogger.Instance;
     private readonly Action? _firstFramePresented;
     private readonly Task<FontLibrary> _fontsLoading;
     private SceneRenderer? _renderer;
@@ -34,11 +35,12 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game, IWindowControl
     private bool _awaitingDraw;
     private bool _borderlessFullScreen;
 
-    public DesktopGame(GameSession session, IFrameDriver? driver, WindowOptions options, ILogger log, Action? firstFramePresented)
+    /// <summary>The session may still be building on another thread: the window and its GL context
+    /// are made meanwhile, and the game waits for the session only once the device exists.</summary>
+    public DesktopGame(Task<GameSession> session, IFrameDriver? driver, WindowOptions options, Action? firstFramePresented)
     {
-        _session = session;
+        _sessionBuilding = session;
         _driver = driver;
-        _log = log;
         _firstFramePresented = firstFramePresented;
         _pacing = new FramePacing(scripted: driver is not null, options.FixedStep);
         _windowedSize = options.Screen is { } asked ? (asked.Width, asked.Height) : WindowSizing.Opening(null);
@@ -49,10 +51,10 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game, IWindowControl
             HardwareModeSwitch = false,
             SynchronizeWithVerticalRetrace = driver is null,
         };
-        _pacing.Apply(this, session.Scene.Clock.TargetFrameRate);
         // The fonts load and lay out the scene's first texts while SDL makes the window and the GL context.
-        var texts = LabelPainter.TextsOf(session.Scene);
-        _fontsLoading = Task.Run(() => new FontLibrary(FontLibrary.DefaultFolder, log).WarmUp(texts));
+        _fontsLoading = session.ContinueWith(
+            built => new FontLibrary(FontLibrary.DefaultFolder, built.Result.Logs.CreateLogger("window")).WarmUp(LabelPainter.TextsOf(built.Result.Scene)),
+            CancellationToken.None, TaskContinuationOptions.OnlyOnRanToCompletion, TaskScheduler.Default);
         IsMouseVisible = true;
         Window.AllowUserResizing = true;
         Window.Title = Title;
@@ -67,6 +69,10 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game, IWindowControl
     {
         // MonoGame has made the graphics device before it calls this.
         DeviceReady = true;
+        _session = _sessionBuilding.GetAwaiter().GetResult();
+        _log = _session.Logs.CreateLogger("window");
+        _pacing.Apply(this, _session.Scene.Clock.TargetFrameRate);
+        WindowHost.AttachSound(_session);
         base.Initialize();
         var minimum = WindowSizing.AtLeastMinimum(0, 0);
         Sdl.SetWindowMinimumSize(Window.Handle, Math.Min(minimum.Width, _windowedSize.Width), Math.Min(minimum.Height, _windowedSize.Height));

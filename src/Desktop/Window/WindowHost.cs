@@ -24,17 +24,25 @@ public static class WindowHost
 
     /// <summary>Opens the window and runs the frame loop. Returns the exit status: the script's, 0
     /// when the player closed the window, 3 when the game crashed, 4 without a display or OpenGL.</summary>
-    public static int Run(GameSession session, IFrameDriver? driver, WindowOptions options)
+    public static int Run(GameSession session, IFrameDriver? driver, WindowOptions options) =>
+        Run(Task.FromResult(session), driver, options);
+
+    /// <summary>The same, with the session still being built: the window and its GL context are made
+    /// meanwhile, which takes about as long, so the first frame comes sooner.</summary>
+    public static int Run(Task<GameSession> session, IFrameDriver? driver, WindowOptions options)
     {
-        var log = session.Logs.CreateLogger("window");
         DesktopGame? game = null;
         try
         {
             Sdl.RequireDesktopVideo();
-            game = new DesktopGame(session, driver, options, log, FirstFrameReporter());
-            AttachSound(session);
+            game = new DesktopGame(session, driver, options, FirstFrameReporter());
             game.Run();
             return game.ExitCode;
+        }
+        catch (Exception) when (session.IsFaulted)
+        {
+            CrashReport.Write(Console.Error, session.Exception!.GetBaseException(), driver);
+            return ExitCodes.Crash;
         }
         catch (Exception e) when (game is null || !game.DeviceReady)
         {
@@ -62,7 +70,7 @@ public static class WindowHost
 
     /// <summary>The game's sounds go to the audio device, read through the session's resources (so a
     /// --resources folder can replace them too).</summary>
-    private static void AttachSound(GameSession session)
+    internal static void AttachSound(GameSession session)
     {
         if (session.Audio.Backend is not null) return;
         session.Audio.AttachBackend(new SoundEffectBackend(session.Resources, session.Logs.CreateLogger("audio")));
