@@ -36,7 +36,8 @@ internal sealed class NodeKit
         var node = Image(parent, operation, picture, size, at);
         node.Button = new Button();
         node.Button.Bind(operation, action);
-        if (text is not null) Label(node, operation + "Text", text, size, fontSize: fontSize, color: Palette.ButtonText, bold: true);
+        // The text sits on the button's own node, so a script reads it from the node it clicks.
+        if (text is not null) node.Label = new Label { Text = text, FontSize = fontSize, Color = Palette.ButtonText, Bold = true };
         return node;
     }
 }
