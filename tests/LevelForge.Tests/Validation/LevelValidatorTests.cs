@@ -16,15 +16,19 @@ public class LevelValidatorTests
         ["two parts of one change close together"] = () => SyntheticLevel.Fair().Square(SyntheticLevel.FiveSpots[2], 24, SyntheticLevel.Paint, dx: 50),
         ["a tiny change"] = () => WithSquare(3, 12, SyntheticLevel.Paint),
         ["a faint change"] = () => WithSquare(3, 60, (132, 172, 212)),
-        ["a red-green change"] = RedGreen,
+        ["a red-green change"] = () => RedGreen(ColourScience.Vision.Deuteranopia),
+        ["a red-green change lost to protanopia"] = () => RedGreen(ColourScience.Vision.Protanopia),
+        ["anti-aliasing noise outside every spot"] = () => SyntheticLevel.Fair().Square((-240, 150), 40, Shifted(SyntheticLevel.Background, 8)),
         ["four spots in the file"] = () => { var l = SyntheticLevel.Fair(); l.Spots.RemoveAt(4); return l; },
         ["spots too close"] = () => { var l = SyntheticLevel.Fair(); l.Spots[1] = (-80, -150); return l; },
         ["a spot at the edge"] = () => { var l = SyntheticLevel.Fair(); l.Spots[0] = (-300, -150); return l; },
+        ["a spot at the far corner"] = () => { var l = SyntheticLevel.Fair(); l.Spots[4] = (300, 220); return l; },
     };
 
     [Theory]
     [InlineData("five fair squares", null)]
     [InlineData("two parts of one change close together", null)]
+    [InlineData("anti-aliasing noise outside every spot", null)]
     [InlineData("a sixth change outside every spot", "rule 'five regions'")]
     [InlineData("a change bigger than its tap area", "rule 'region inside one tap area'")]
     [InlineData("a change poking out of its tap area", "rule 'region inside one tap area'")]
@@ -33,9 +37,11 @@ public class LevelValidatorTests
     [InlineData("a tiny change", "rule 'minimum area'")]
     [InlineData("a faint change", "rule 'minimum contrast'")]
     [InlineData("a red-green change", "rule 'deuteranopia contrast'")]
+    [InlineData("a red-green change lost to protanopia", "rule 'protanopia contrast'")]
     [InlineData("four spots in the file", "rule 'five spots'")]
     [InlineData("spots too close", "rule 'spot gap'")]
     [InlineData("a spot at the edge", "rule 'edge margin'")]
+    [InlineData("a spot at the far corner", "rule 'edge margin'")]
     public void Judges_each_rule(string scenario, string? brokenRule)
     {
         var report = Scenarios[scenario]().Validate();
@@ -63,14 +69,26 @@ public class LevelValidatorTests
         Assert.InRange(report.SmallestContrast, 40, 200);
     }
 
-    [Fact]
-    public void A_red_green_change_passes_for_normal_vision_only()
+    [Theory]
+    [InlineData(ColourScience.Vision.Deuteranopia, ColourScience.Vision.Protanopia)]
+    [InlineData(ColourScience.Vision.Protanopia, ColourScience.Vision.Deuteranopia)]
+    public void A_red_green_change_fails_only_the_vision_that_folds_it(ColourScience.Vision folded, ColourScience.Vision kept)
     {
-        var report = RedGreen().Validate();
-        var region = report.Spots[3].Region!;
+        var region = RedGreen(folded).Validate().Spots[3].Region!;
+        double min = new FairnessRules().MinimumContrast;
 
-        Assert.True(region.Contrast >= new FairnessRules().MinimumContrast);
-        Assert.True(region.DeutanContrast < new FairnessRules().MinimumContrast);
+        Assert.True(region.Contrast >= min);
+        Assert.True(ContrastFor(region, folded) < min);
+        // The other simulation still tells the colours apart, so each rule is proven on its own.
+        Assert.True(ContrastFor(region, kept) >= min);
+    }
+
+    [Fact]
+    public void A_tap_area_under_48_px_on_the_smallest_window_fails()
+    {
+        var report = SyntheticLevel.Fair().Validate(new FairnessRules { TapOnSmallestWindow = 45 });
+
+        Assert.Contains(report.Failures, f => f.StartsWith("level 7: rule 'tap area size'"));
     }
 
     [Fact]
@@ -101,28 +119,34 @@ public class LevelValidatorTests
         return level;
     }
 
-    /// <summary>Spot 4 changes to a colour that normal eyes tell apart from the background but
-    /// that deuteranopia folds onto it.</summary>
-    private static SyntheticLevel RedGreen() => WithSquare(3, 60, ConfusionPartner(SyntheticLevel.Background));
+    private static double ContrastFor(DiffRegion region, ColourScience.Vision vision) =>
+        vision == ColourScience.Vision.Deuteranopia ? region.DeutanContrast : region.ProtanContrast;
 
-    private static (byte R, byte G, byte B) ConfusionPartner((byte R, byte G, byte B) c)
+    private static (byte R, byte G, byte B) Shifted((byte R, byte G, byte B) c, int by) =>
+        ((byte)(c.R + by), (byte)(c.G + by), (byte)(c.B + by));
+
+    /// <summary>Spot 4 changes to a colour that normal eyes tell apart from the background but
+    /// that one red-green simulation folds onto it while the other does not.</summary>
+    private static SyntheticLevel RedGreen(ColourScience.Vision folds) => WithSquare(3, 60, ConfusionPartner(SyntheticLevel.Background, folds));
+
+    private static (byte R, byte G, byte B) ConfusionPartner((byte R, byte G, byte B) c, ColourScience.Vision folds)
     {
+        var keeps = folds == ColourScience.Vision.Deuteranopia ? ColourScience.Vision.Protanopia : ColourScience.Vision.Deuteranopia;
+        double min = new FairnessRules().MinimumContrast;
         var normal = ColourScience.ToLab(c.R, c.G, c.B, ColourScience.Vision.Normal);
-        var deutan = ColourScience.ToLab(c.R, c.G, c.B, ColourScience.Vision.Deuteranopia);
+        var folded = ColourScience.ToLab(c.R, c.G, c.B, folds);
+        var kept = ColourScience.ToLab(c.R, c.G, c.B, keeps);
         var best = c;
         double bestSpread = 0;
         for (int r = 0; r < 256; r += 5)
         for (int g = 0; g < 256; g += 5)
         for (int b = 0; b < 256; b += 5)
         {
-            var other = ((byte)r, (byte)g, (byte)b);
-            double spread = ColourScience.ToLab(other.Item1, other.Item2, other.Item3, ColourScience.Vision.Normal).DistanceTo(normal);
-            double folded = ColourScience.ToLab(other.Item1, other.Item2, other.Item3, ColourScience.Vision.Deuteranopia).DistanceTo(deutan);
-            if (folded < 3 && spread > bestSpread)
-            {
-                bestSpread = spread;
-                best = other;
-            }
+            double spread = ColourScience.ToLab((byte)r, (byte)g, (byte)b, ColourScience.Vision.Normal).DistanceTo(normal);
+            if (spread <= bestSpread || ColourScience.ToLab((byte)r, (byte)g, (byte)b, folds).DistanceTo(folded) >= 3) continue;
+            if (ColourScience.ToLab((byte)r, (byte)g, (byte)b, keeps).DistanceTo(kept) < min * 1.5) continue;
+            bestSpread = spread;
+            best = ((byte)r, (byte)g, (byte)b);
         }
         return best;
     }
