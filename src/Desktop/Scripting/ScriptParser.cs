@@ -81,10 +81,10 @@ public static class ScriptParser
                 return new AdsCommand(line, words);
             case "screenshot":
                 Count(w, 1, "screenshot FILE");
-                return new ScreenshotCommand(line, w[1]);
+                return new ScreenshotCommand(line, FileName(w[1], "screenshot FILE"));
             case "dump":
                 Count(w, 1, "dump FILE (or dump -)");
-                return new DumpCommand(line, w[1]);
+                return new DumpCommand(line, FileName(w[1], "dump FILE (or dump -)"));
             case "expect":
                 return Expect(line, w);
             case "quit":
@@ -112,6 +112,10 @@ public static class ScriptParser
     {
         if (words.Count - 1 != arguments) throw new ScriptSyntaxException($"expected {form}");
     }
+
+    /// <summary>An empty quoted name ("") is no file: caught here, it never reaches the file system as a crash.</summary>
+    private static string FileName(string text, string form) =>
+        text.Length > 0 ? text : throw new ScriptSyntaxException($"expected {form}, with a file name that is not empty");
 
     private static double Seconds(string text) => Number(text, 0, MaxSeconds, "a number of seconds");
 

@@ -77,6 +77,8 @@ public class ScriptParserTests
     [InlineData("ads video=yes", "video must be ready or none")]
     [InlineData("screenshot", "expected screenshot FILE")]
     [InlineData("dump", "expected dump FILE")]
+    [InlineData("screenshot \"\"", "expected screenshot FILE, with a file name that is not empty")]
+    [InlineData("dump \"\"", "expected dump FILE (or dump -), with a file name that is not empty")]
     [InlineData("expect Home", "expected expect NAME shown")]
     [InlineData("expect Home visible", "expected expect NAME shown")]
     [InlineData("expect Home text", "expected expect NAME shown")]
