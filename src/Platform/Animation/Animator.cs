@@ -9,7 +9,9 @@ namespace DoubleTake.Platform.Animation;
 /// </summary>
 public sealed class Animator : Component
 {
-    private double _lastEventTime;
+    // Index into the timeline's events in time order: events that share a time each fire once.
+    private int _nextEvent;
+    private int _rewinds;
 
     public AnimationClip? Clip { get; set; }
 
@@ -35,10 +37,9 @@ public sealed class Animator : Component
         // A looping timeline may wrap within one frame: fire the rest of this pass, then the new pass.
         while (to >= clip.Length)
         {
-            Fire(clip, clip.Length);
-            if (!Node.ShownInTree || !Enabled) return;
+            if (!Fire(clip, clip.Length)) return;
             to -= clip.Length;
-            _lastEventTime = -1;
+            _nextEvent = 0;
         }
         Time = to;
         Apply(clip, Time);
@@ -48,7 +49,8 @@ public sealed class Animator : Component
     private void Rewind()
     {
         Time = 0;
-        _lastEventTime = -1;
+        _nextEvent = 0;
+        _rewinds++;
         if (Clip is { } clip) Apply(clip, 0);
     }
 
@@ -57,15 +59,18 @@ public sealed class Animator : Component
         foreach (var track in clip.Tracks) track.Apply(time);
     }
 
-    private void Fire(AnimationClip clip, double to)
+    /// <summary>Fires the events up to the given time; false when one of them hid the animation,
+    /// switched it off or started it again, so this frame's pass ends there.</summary>
+    private bool Fire(AnimationClip clip, double to)
     {
-        foreach (var e in clip.Events.OrderBy(e => e.Time).ToArray())
+        var events = clip.Events.OrderBy(e => e.Time).ToArray();
+        var rewinds = _rewinds;
+        while (_nextEvent < events.Length && events[_nextEvent].Time <= to + 1e-9)
         {
-            if (e.Time <= _lastEventTime || e.Time > to + 1e-9) continue;
-            _lastEventTime = e.Time;
-            e.Action();
+            events[_nextEvent++].Action();
             // An event may hide the animation or switch it off; later events then wait.
-            if (!Node.ShownInTree || !Enabled) return;
+            if (!Node.ShownInTree || !Enabled || _rewinds != rewinds) return false;
         }
+        return true;
     }
 }

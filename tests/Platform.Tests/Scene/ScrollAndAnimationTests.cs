@@ -107,6 +107,44 @@ public class ScrollAndAnimationTests
     }
 
     [Fact]
+    public void Events_that_share_a_time_all_fire_once_in_the_order_they_were_given()
+    {
+        var scene = SceneFixture.NewScene();
+        var node = scene.Root.Box("anim");
+        var fired = new List<string>();
+        var clip = new AnimationClip(0.5)
+            .Event(0.25, "First", () => fired.Add("first"))
+            .Event(0.5, "End", () => fired.Add("end"))
+            .Event(0.25, "Second", () => fired.Add("second"))
+            .Event(0.5, "AlsoEnd", () => fired.Add("also end"));
+        node.AddComponent(new Animator { Clip = clip });
+
+        scene.Seconds(1);
+
+        Assert.Equal(["first", "second", "end", "also end"], fired);
+    }
+
+    [Fact]
+    public void An_event_that_shows_its_animation_again_starts_a_new_pass_from_the_start()
+    {
+        var scene = SceneFixture.NewScene();
+        var node = scene.Root.Box("anim");
+        var fired = new List<string>();
+        var clip = new AnimationClip(1.0).Event(0.25, "Restart", () =>
+        {
+            fired.Add("restart");
+            node.Hide();
+            node.Show();
+        });
+        var animator = node.AddComponent(new Animator { Clip = clip });
+
+        scene.Seconds(0.4);
+
+        Assert.Equal(["restart"], fired);
+        Assert.True(animator.Time < 0.25);
+    }
+
+    [Fact]
     public void A_template_copy_is_independent_and_its_bindings_point_at_the_copy()
     {
         var scene = SceneFixture.NewScene();
