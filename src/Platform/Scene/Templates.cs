@@ -45,6 +45,8 @@ public static class Templates
         if (!source.SelfShown) node.Hide();
         map[source] = node;
         foreach (var child in source.Children) node.Add(CopyTree(child, map));
+        node.ScrollView = source.ScrollView is { } s ? CopyScrollView(s, map) : null;
+        node.Camera = source.Camera is { } cam ? CopyCamera(cam) : null;
         foreach (var component in source.Components)
         {
             var clone = component.CloneShallow();
@@ -53,6 +55,28 @@ public static class Templates
         }
         return node;
     }
+
+    /// <summary>The copy scrolls the copied content from rest; handlers of its position change are not copied.</summary>
+    private static ScrollView CopyScrollView(ScrollView source, Dictionary<object, object> map) =>
+        new((Node)(Redirect(source.Content, map) ?? source.Content))
+        {
+            Horizontal = source.Horizontal,
+            Vertical = source.Vertical,
+            Enabled = source.Enabled,
+            Inertia = source.Inertia,
+            DecelerationRate = source.DecelerationRate,
+        };
+
+    private static Camera CopyCamera(Camera source) => new()
+    {
+        Orthographic = source.Orthographic,
+        OrthographicSize = source.OrthographicSize,
+        FieldOfView = source.FieldOfView,
+        ReferenceOrthographicSize = source.ReferenceOrthographicSize,
+        ReferenceFieldOfView = source.ReferenceFieldOfView,
+        BackgroundColor = source.BackgroundColor,
+        Position = source.Position,
+    };
 
     private static void Remap(Component clone, Dictionary<object, object> map)
     {

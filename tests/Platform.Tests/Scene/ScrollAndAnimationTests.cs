@@ -167,6 +167,27 @@ public class ScrollAndAnimationTests
         Assert.False(template.SelfShown);
     }
 
+    [Fact]
+    public void A_template_copy_keeps_its_scroll_view_and_camera_and_the_copy_scrolls_its_own_content()
+    {
+        var scene = SceneFixture.NewScene();
+        var template = scene.Root.Box("panel", w: 400, h: 400);
+        template.Hide();
+        var content = template.Box("content", w: 400, h: 1000);
+        template.ScrollView = new ScrollView(content) { Horizontal = true, Vertical = false, Inertia = false, DecelerationRate = 0.5f };
+        template.Camera = new Platform.Scene.Camera { OrthographicSize = 3, BackgroundColor = Rgba.White };
+
+        var copy = Templates.Copy(template, scene.Root);
+
+        var scroll = Assert.IsType<ScrollView>(copy.ScrollView);
+        Assert.NotSame(template.ScrollView, scroll);
+        Assert.Same(copy.Children[0], scroll.Content);
+        Assert.Equal((true, false, false, 0.5f), (scroll.Horizontal, scroll.Vertical, scroll.Inertia, scroll.DecelerationRate));
+        var camera = Assert.IsType<Platform.Scene.Camera>(copy.Camera);
+        Assert.NotSame(template.Camera, camera);
+        Assert.Equal((3f, Rgba.White), (camera.OrthographicSize, camera.BackgroundColor));
+    }
+
     private sealed class Tile : Platform.Scene.Component
     {
         public Node star = null!;
