@@ -17,6 +17,7 @@ public sealed class Tween
     private Vector2 _from;
     private bool _begun;
     private Action? _onComplete;
+    private bool _cancelled;
 
     internal Tween(Node? node, double duration, Vector2 to, Func<Vector2>? get, Action<Vector2>? set, long createdFrame)
     {
@@ -76,7 +77,15 @@ public sealed class Tween
         return true;
     }
 
-    internal void Complete() => _onComplete?.Invoke();
+    internal void Complete()
+    {
+        if (!_cancelled) _onComplete?.Invoke();
+    }
 
-    internal void Cancel() => IsRunning = false;
+    /// <summary>Stops it; a tween that finished in this frame but has not run its completion action yet skips it.</summary>
+    internal void Cancel()
+    {
+        IsRunning = false;
+        _cancelled = true;
+    }
 }

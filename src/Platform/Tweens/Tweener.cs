@@ -7,6 +7,9 @@ namespace DoubleTake.Platform.Tweens;
 public sealed class Tweener
 {
     private readonly List<Tween> _tweens = new();
+    // The tweens that finished in this frame and wait for their completion actions: a cancel from
+    // an earlier action of the same frame still reaches them.
+    private readonly List<Tween> _completing = new();
     private readonly Func<long> _frame;
 
     internal Tweener(Func<long> frame) => _frame = frame;
@@ -41,7 +44,7 @@ public sealed class Tweener
     /// <summary>Stops every tween of the node without running their completion actions.</summary>
     public void Cancel(Node node)
     {
-        foreach (var tween in _tweens)
+        foreach (var tween in _tweens.Concat(_completing))
             if (tween.Node == node) tween.Cancel();
     }
 
@@ -51,11 +54,18 @@ public sealed class Tweener
     internal void Advance(double dt)
     {
         var frame = _frame();
-        var completed = new List<Tween>();
+        _completing.Clear();
         foreach (var tween in _tweens.ToArray())
-            if (tween.CreatedFrame < frame && tween.Advance(dt)) completed.Add(tween);
+            if (tween.CreatedFrame < frame && tween.Advance(dt)) _completing.Add(tween);
         _tweens.RemoveAll(t => !t.IsRunning);
-        foreach (var tween in completed) tween.Complete();
+        try
+        {
+            foreach (var tween in _completing.ToArray()) tween.Complete();
+        }
+        finally
+        {
+            _completing.Clear();
+        }
     }
 
     private Tween Add(Node? node, double seconds, Vector2 to, Func<Vector2>? get, Action<Vector2>? set)

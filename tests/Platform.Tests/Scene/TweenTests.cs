@@ -105,6 +105,26 @@ public class TweenTests
     }
 
     [Fact]
+    public void A_tween_cancelled_by_a_completion_action_of_the_same_frame_does_not_complete()
+    {
+        var scene = SceneFixture.NewScene();
+        var panel = scene.Root.Box("panel");
+        var banner = scene.Root.Box("banner");
+        scene.Frames(1);
+        var completed = new List<string>();
+        scene.Tweens.Scale(panel, new(2, 2), 0.35).OnComplete(() =>
+        {
+            completed.Add("panel");
+            scene.Tweens.Cancel(banner);
+        });
+        scene.Tweens.MoveAnchoredX(banner, 100, 0.35).OnComplete(() => completed.Add("banner"));
+
+        scene.Seconds(1);
+
+        Assert.Equal(["panel"], completed);
+    }
+
+    [Fact]
     public void A_delayed_call_fires_after_its_time_and_a_delayed_tween_starts_from_where_the_node_is_then()
     {
         var scene = SceneFixture.NewScene();
