@@ -83,6 +83,42 @@ public sealed class ForgeCommandTests : IDisposable
         Assert.Empty(Directory.GetDirectories(content, ".staging-*"));
     }
 
+    [Fact]
+    public void A_level_file_that_cannot_be_put_in_place_is_named_and_none_of_the_level_is_left()
+    {
+        string content = Path.Combine(folder, "content");
+        // The level file goes in first; a folder where its first picture belongs then blocks the rest.
+        Directory.CreateDirectory(Path.Combine(content, ContentLayout.Picture(3, 1)));
+
+        var (code, _, errors) = Run("--level", "3", "--out", content, "--no-review");
+
+        Assert.Equal(ForgeCommand.OutputUnwritable, code);
+        Assert.Contains($"cannot write to output folder {content}: level 3:", errors);
+        Assert.False(File.Exists(Path.Combine(content, ContentLayout.LevelFile(3))));
+        Assert.False(File.Exists(Path.Combine(content, ContentLayout.Picture(3, 2))));
+        Assert.Empty(Directory.GetDirectories(content, ".staging-*"));
+    }
+
+    [Theory]
+    [InlineData(false, false, false)]
+    [InlineData(true, true, false)]
+    [InlineData(true, false, true)]
+    public void The_stamp_outlives_a_run_only_when_it_still_tells_the_truth(bool stampIsCurrent, bool levelFails, bool stampKept)
+    {
+        string content = Path.Combine(folder, "content");
+        string stamp = Path.Combine(content, ContentLayout.Stamp);
+        Directory.CreateDirectory(content);
+        string? root = RepositoryRoot.FindFromHere();
+        File.WriteAllText(stamp, stampIsCurrent ? ForgeFingerprint.Compute(root) : "made from other sources");
+        var rules = levelFails ? new FairnessRules { MinimumArea = int.MaxValue } : null;
+        var options = ForgeOptions.Parse(["--level", "4", "--out", content, "--no-review"], content).Options!;
+
+        int code = new ForgeRun(options, root, new StringWriter(), new StringWriter(), rules).Execute();
+
+        Assert.Equal(levelFails ? ForgeCommand.ValidationFailed : ForgeCommand.Ok, code);
+        Assert.Equal(stampKept, File.Exists(stamp));
+    }
+
     private static (int Code, string Output, string Errors) Run(params string[] args)
     {
         var output = new StringWriter();
