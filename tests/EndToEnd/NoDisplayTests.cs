@@ -19,4 +19,16 @@ public sealed class NoDisplayTests
         Assert.Contains("xvfb-run", run.Stderr);
         Assert.DoesNotContain("   at ", run.Stderr);
     }
+
+    [Fact]
+    public void A_display_without_OpenGL_is_named_as_such_and_exits_4()
+    {
+        using var x = new XServer("-extension", "GLX");
+        var run = GameProgram.Run(x.RequireDisplay(), "frames 1\nquit\n");
+
+        Assert.True(run.ExitCode == 4, run.ToString());
+        Assert.Contains("no working OpenGL", run.Stderr);
+        Assert.DoesNotContain("No display found", run.Stderr);
+        Assert.DoesNotContain("   at ", run.Stderr);
+    }
 }

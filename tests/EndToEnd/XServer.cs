@@ -17,7 +17,12 @@ public sealed class XServer : IDisposable
 
     private readonly System.Text.StringBuilder _errors = new();
 
-    public XServer()
+    public XServer() : this([])
+    {
+    }
+
+    /// <summary>A server started with extra Xvfb arguments, e.g. "-extension GLX" for a display without OpenGL.</summary>
+    internal XServer(params string[] extraArguments)
     {
         var number = 90 + Random.Shared.Next(400);
         for (var attempt = 0; attempt < 5; attempt++, number += 7)
@@ -25,7 +30,7 @@ public sealed class XServer : IDisposable
             while (File.Exists($"/tmp/.X{number}-lock") || File.Exists($"/tmp/.X11-unix/X{number}")) number++;
             try
             {
-                _process = Start(number);
+                _process = Start(number, extraArguments);
             }
             catch (System.ComponentModel.Win32Exception e)
             {
@@ -50,7 +55,7 @@ public sealed class XServer : IDisposable
     /// <summary>The display, or a failed test with the reason.</summary>
     public string RequireDisplay() => Display ?? throw new InvalidOperationException("the window tests need an X server: " + Problem);
 
-    private Process Start(int number)
+    private Process Start(int number, string[] extraArguments)
     {
         var start = new ProcessStartInfo("Xvfb")
         {
@@ -58,7 +63,7 @@ public sealed class XServer : IDisposable
             RedirectStandardError = true,
             RedirectStandardOutput = true,
         };
-        foreach (var arg in new[] { $":{number}", "-screen", "0", $"{ScreenWidth}x{ScreenHeight}x24", "-nolisten", "tcp", "-noreset" })
+        foreach (var arg in new[] { $":{number}", "-screen", "0", $"{ScreenWidth}x{ScreenHeight}x24", "-nolisten", "tcp", "-noreset" }.Concat(extraArguments))
             start.ArgumentList.Add(arg);
         var process = Process.Start(start) ?? throw new InvalidOperationException("Xvfb did not start");
         process.ErrorDataReceived += (_, e) => { lock (_errors) _errors.AppendLine(e.Data); };

@@ -12,6 +12,10 @@ public static class WindowHost
     public const string NoDisplayMessage =
         "No display found: start the game inside a desktop session, or run it with xvfb-run -a dotnet double-take.dll (xvfb-run -a dotnet run --project src/Desktop from the sources).";
 
+    /// <summary>The display is there but gives no OpenGL context: a display advice would not help.</summary>
+    public const string NoOpenGlMessage =
+        "The display offers no working OpenGL: install an OpenGL driver (on Debian: apt-get install libgl1-mesa-dri libglx-mesa0) and make sure the display has the GLX extension.";
+
     /// <summary>Set to 1, the program prints "first frame presented after N ms" on standard output
     /// once its first frame is on screen (the start-up benchmark reads it).</summary>
     public const string FirstFrameVariable = "DOUBLE_TAKE_REPORT_FIRST_FRAME";
@@ -47,7 +51,7 @@ public static class WindowHost
         catch (Exception e) when (game is null || !game.DeviceReady)
         {
             if (!IsDisplayFailure(e)) throw;
-            Console.Error.WriteLine(NoDisplayMessage);
+            Console.Error.WriteLine(DisplayReachable() ? NoOpenGlMessage : NoDisplayMessage);
             return ExitCodes.NoDisplay;
         }
         catch (Exception e)
@@ -67,6 +71,23 @@ public static class WindowHost
         e is NoSuitableGraphicsDeviceException or DllNotFoundException or EntryPointNotFoundException
         || (e.TargetSite?.DeclaringType?.Namespace ?? "").StartsWith("Microsoft.Xna", StringComparison.Ordinal)
         || (e.TargetSite?.DeclaringType?.FullName ?? "").Contains("Sdl", StringComparison.OrdinalIgnoreCase);
+
+    /// <summary>Whether SDL can reach a desktop display at all; asked once the window has failed, to
+    /// tell a missing display from a display without OpenGL.</summary>
+    private static bool DisplayReachable()
+    {
+        try
+        {
+            Sdl.RequireDesktopVideo();
+            if (Sdl.InitSubSystem(Sdl.InitVideo) != 0) return false;
+            Sdl.QuitSubSystem(Sdl.InitVideo);
+            return true;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return false;
+        }
+    }
 
     /// <summary>The game's sounds go to the audio device, read through the session's resources (so a
     /// --resources folder can replace them too).</summary>
