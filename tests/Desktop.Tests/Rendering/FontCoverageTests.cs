@@ -11,20 +11,32 @@ public class FontCoverageTests
 {
     private static readonly string FontFolder = Path.Combine(AppContext.BaseDirectory, "Resources", "Fonts");
 
-    // The two faces are searched in the order the renderer uses them: DejaVu first, Droid as fallback.
-    private static readonly StbTrueType.stbtt_fontinfo[] Faces =
-    [
-        Load("DejaVuSans-Game.ttf"),
-        Load("DroidSansFallback-Game.ttf"),
-    ];
+    private static readonly StbTrueType.stbtt_fontinfo Fallback = Load("DroidSansFallback-Game.ttf");
+
+    // The faces are searched in the order the renderer uses them: DejaVu (regular, or bold for the
+    // buttons' texts) first, Droid as fallback.
+    private static readonly Dictionary<string, StbTrueType.stbtt_fontinfo[]> Faces = new()
+    {
+        ["regular"] = [Load("DejaVuSans-Game.ttf"), Fallback],
+        ["bold"] = [Load("DejaVuSans-Bold-Game.ttf"), Fallback],
+    };
 
     private static StbTrueType.stbtt_fontinfo Load(string file) =>
         StbTrueType.CreateFont(File.ReadAllBytes(Path.Combine(FontFolder, file)), 0)
         ?? throw new InvalidDataException($"{file} is not a font");
 
-    private static bool Covered(int codepoint) => Faces.Any(face => StbTrueType.stbtt_FindGlyphIndex(face, codepoint) != 0);
+    private static bool Covered(string weight, int codepoint) => Faces[weight].Any(face => StbTrueType.stbtt_FindGlyphIndex(face, codepoint) != 0);
 
-    public static TheoryData<string, string> Samples => new()
+    public static TheoryData<string, string, string> Samples()
+    {
+        var data = new TheoryData<string, string, string>();
+        foreach (var (name, text) in Texts())
+            foreach (var weight in Faces.Keys)
+                data.Add(weight, name, text);
+        return data;
+    }
+
+    private static Dictionary<string, string> Texts() => new()
     {
         { "ascii", "Double Take 0123456789 Count: Score: Completion: 37% /5 ?!.,-+()" },
         { "french, german, italian, spanish, portuguese", "Début Achèvement Nächster Più Giochi Sì Repetición Não Línguas Conclusão Próximo Português Français Español" },
@@ -35,16 +47,16 @@ public class FontCoverageTests
 
     [Theory]
     [MemberData(nameof(Samples))]
-    public void Every_character_the_game_shows_has_a_glyph(string name, string text)
+    public void Every_character_the_game_shows_has_a_glyph(string weight, string name, string text)
     {
-        var missing = text.EnumerateRunes().Where(r => !char.IsWhiteSpace((char)Math.Min(r.Value, 0xFFFF)) && !Covered(r.Value))
+        var missing = text.EnumerateRunes().Where(r => !char.IsWhiteSpace((char)Math.Min(r.Value, 0xFFFF)) && !Covered(weight, r.Value))
             .Select(r => $"U+{r.Value:X4} '{r}'").Distinct().ToArray();
-        Assert.True(missing.Length == 0, $"{name}: no glyph for {string.Join(", ", missing)}");
+        Assert.True(missing.Length == 0, $"{name} ({weight}): no glyph for {string.Join(", ", missing)}");
     }
 
     [Fact]
     public void A_character_outside_the_subset_is_reported_missing()
     {
-        Assert.False(Covered(0x0E01)); // Thai, never drawn by the game
+        Assert.False(Covered("regular", 0x0E01)); // Thai, never drawn by the game
     }
 }
