@@ -82,11 +82,13 @@ public sealed class Node
     /// <summary>The node's own shown flag.</summary>
     public bool SelfShown => _shown;
 
-    /// <summary>Shown, and every ancestor shown too.</summary>
+    /// <summary>Shown, and every ancestor shown too. A destroyed node is never shown: it has left the
+    /// tree, and no hook of its components runs again.</summary>
     public bool ShownInTree
     {
         get
         {
+            if (Destroyed) return false;
             for (var node = this; node is not null; node = node.Parent)
                 if (!node._shown) return false;
             return true;

@@ -154,6 +154,29 @@ public class LifecycleTests
         Assert.Contains("d.hide", log);
     }
 
+    [Fact]
+    public void A_node_destroyed_in_the_frame_it_was_shown_never_gets_its_screen_start_step()
+    {
+        var log = new List<string>();
+        var scene = SceneFixture.NewScene();
+        var marker = scene.Root.Box("marker");
+        marker.Hide();
+        marker.AddComponent(new Recorder(log, "m"));
+        var maker = scene.Root.Box("maker").AddComponent(new ActionOnUpdate(() =>
+        {
+            marker.Show();
+            marker.Destroy();
+        }));
+        scene.Frames(1);
+        maker.Enabled = false;
+
+        scene.Frames(2);
+
+        Assert.True(marker.Destroyed);
+        Assert.False(marker.ShownInTree);
+        Assert.Equal(["m.awake", "m.show", "m.hide"], log);
+    }
+
     private static IEnumerator<Wait> Counting(List<int> steps)
     {
         for (var i = 0; ; i++)
