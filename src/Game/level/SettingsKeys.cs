@@ -62,10 +62,12 @@ public static class SettingsKeys
     /// <summary>A flag's stored value read as a truth: any non-zero value counts as set.</summary>
     public static bool IsSet(int storedFlag) => storedFlag != FlagDefault;
 
-    /// <summary>The stars key of a level: level 7 is "level7", level 100 "level100".</summary>
+    /// <summary>The stars key of a level: level 7 is "level7", level 100 "level100". "level0" is
+    /// never written, but a level tile shown before its set-up reads it (as no stars), so it is a
+    /// key like the others rather than an error.</summary>
     public static string Level(int n)
     {
-        ArgumentOutOfRangeException.ThrowIfLessThan(n, 1);
+        ArgumentOutOfRangeException.ThrowIfNegative(n);
         return LevelPrefix + n.ToString(CultureInfo.InvariantCulture);
     }
 }

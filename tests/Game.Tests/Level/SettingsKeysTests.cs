@@ -6,6 +6,7 @@ namespace DoubleTake.Game.Tests.Level;
 public sealed class SettingsKeysTests
 {
     [Theory]
+    [InlineData(0, "level0")]
     [InlineData(1, "level1")]
     [InlineData(7, "level7")]
     [InlineData(100, "level100")]
@@ -13,8 +14,8 @@ public sealed class SettingsKeysTests
         Assert.Equal(key, SettingsKeys.Level(level));
 
     [Theory]
-    [InlineData(0)]
+    [InlineData(-1)]
     [InlineData(-3)]
-    public void There_is_no_key_for_a_level_below_one(int level) =>
+    public void There_is_no_key_for_a_negative_level(int level) =>
         Assert.Throws<ArgumentOutOfRangeException>(() => SettingsKeys.Level(level));
 }
