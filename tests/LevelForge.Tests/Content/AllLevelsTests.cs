@@ -26,7 +26,7 @@ public sealed class AllLevelsTests(ForgedContent content, ITestOutputHelper log)
 
         var ordered = reports.OrderBy(r => r.Level).ToList();
         log.WriteLine(content.Origin);
-        log.WriteLine(ValidationTable.Summary(ordered));
+        log.WriteLine(ValidationTable.Format(ordered));
         Assert.Equal(100, ordered.Count);
         Assert.Empty(ordered.SelectMany(r => r.Failures));
     }
