@@ -13,8 +13,9 @@ public readonly record struct LevelEntry(string Key, string ValueText);
 /// in the place of its first occurrence, with the value of its last. The same rule picks "data"
 /// and "objects" when they are repeated. A missing "data" or "objects" is an empty object; one
 /// that holds anything but an object (a string, number, boolean, null, or an array) is an error.
-/// A string value is taken as the text it stands for (escapes decoded); any other value as its
-/// JSON text. Every double quote is then removed, so a number 5 gives "5".
+/// A value is taken as its JSON text exactly as it stands in the file, escapes and all, and every
+/// double quote is removed from it: "10_-20" gives 10_-20, a number 5 gives 5, and "\u0031_2"
+/// keeps its backslash, so its x is not a number.
 /// </remarks>
 public static class LevelFileEntries
 {
@@ -73,11 +74,7 @@ public static class LevelFileEntries
         return entries;
     }
 
-    private static string ValueText(JsonElement value)
-    {
-        var text = value.ValueKind == JsonValueKind.String ? value.GetString()! : value.GetRawText();
-        return text.Replace("\"", "");
-    }
+    private static string ValueText(JsonElement value) => value.GetRawText().Replace("\"", "");
 
     private static string Describe(JsonValueKind kind) => kind switch
     {

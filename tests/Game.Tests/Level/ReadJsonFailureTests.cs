@@ -40,6 +40,9 @@ public sealed class ReadJsonFailureTests
         { "entry with an empty y", Entries(Member("third", "\"5_\"")), 2, "y \"\"" },
         { "entry with a decimal comma", Entries(Member("third", "\"1,5_2\"")), 2, "x \"1,5\"" },
         { "entry with NaN", Entries(Member("third", "\"NaN_1\"")), 2, "not a finite decimal number" },
+        // The value is its JSON text as written, so escapes are not decoded: the backslashes stay.
+        { "entry with an escaped digit", Entries(Member("third", "\"\\u0031_2\"")), 2, "x \"\\u0031\"" },
+        { "entry with escaped quotes", Entries(Member("third", "\"1\\\"_2\\\"\"")), 2, "x \"1\\\"" },
         { "entry with an object value", Entries(Member("third", "{\"x\":\"1_2\"}")), 2, "entry 2 (\"third\")" },
         { "entry with an array value", Entries(Member("third", "[1,2]")), 2, "entry 2 (\"third\")" },
         { "entry with a null value", Entries(Member("third", "null")), 2, "entry 2 (\"third\")" },

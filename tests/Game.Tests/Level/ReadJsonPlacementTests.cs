@@ -114,8 +114,6 @@ public sealed class ReadJsonPlacementTests
     [Theory]
     [InlineData("\"10_-20_5\"", 10f, -20f)]
     [InlineData("\"-12.5_30\"", -12.5f, 30f)]
-    [InlineData("\"\\u0031_\\u002d2\"", 1f, -2f)]
-    [InlineData("\"1\\\"_2\\\"\"", 1f, 2f)]
     public void The_value_text_is_the_string_without_its_double_quotes(string rawValue, float x, float y)
     {
         var level = new LevelFixture();
