@@ -32,9 +32,7 @@ public static class GameScene
         var allPanel = new AllPanel { Run = run, soundControl = soundControl, settings = services.Settings };
 
         HomeScreen.Build(kit, root, allPanel);
-        var game = NodeKit.Group(root, "Game", HomeScreen.Canvas);
-        game.Hide();
-        allPanel.Game = game;
+        allPanel.Game = GameScreen.Build(kit, root, run, services);
 
         root.AddComponent(allPanel);
         return new BuiltScene(scene, run);

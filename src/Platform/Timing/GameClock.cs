@@ -23,7 +23,6 @@ public sealed class GameClock
     {
         Frame++;
         DeltaTime = dt;
-        // Counting whole fixed steps keeps long fixed-step runs free of drift.
         Time += dt;
     }
 }
