@@ -23,7 +23,13 @@ public static class GameProgram
     public static string ProgramPath { get; } = FindProgram();
 
     /// <summary>Runs a script in a window on the given X display, or headless when display is null.</summary>
-    public static ProgramRun Run(string? display, string script, params string[] options)
+    public static ProgramRun Run(string? display, string script, params string[] options) =>
+        Run(display, script, whenOutputStarts: null, options);
+
+    /// <summary>The same; <paramref name="whenOutputStarts"/> runs once, on its own thread, as soon as
+    /// the program writes its first line to standard output (a script's <c>dump -</c> says where it has
+    /// got to), so a test can act on the window from outside while the script goes on.</summary>
+    public static ProgramRun Run(string? display, string script, Action<Process>? whenOutputStarts, params string[] options)
     {
         var folder = Directory.CreateTempSubdirectory("double-take-e2e-").FullName;
         File.WriteAllText(Path.Combine(folder, "run.script"), script);
@@ -31,11 +37,12 @@ public static class GameProgram
         if (display is null) args.Add("--headless");
         args.AddRange(options);
         var environment = new Dictionary<string, string?> { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = null, ["SDL_VIDEODRIVER"] = null };
-        return Start(folder, args, environment);
+        return Start(folder, args, environment, whenOutputStarts);
     }
 
     /// <summary>Runs the program with raw arguments and environment changes (null removes a variable).</summary>
-    public static ProgramRun Start(string folder, IEnumerable<string> args, IDictionary<string, string?> environment)
+    public static ProgramRun Start(string folder, IEnumerable<string> args, IDictionary<string, string?> environment,
+        Action<Process>? whenOutputStarts = null)
     {
         var start = new ProcessStartInfo("dotnet")
         {
@@ -54,7 +61,15 @@ public static class GameProgram
         process.StandardInput.Close();
         var stdout = new StringBuilder();
         var stderr = new StringBuilder();
-        process.OutputDataReceived += (_, e) => { lock (stdout) stdout.AppendLine(e.Data); };
+        Task? acting = null;
+        process.OutputDataReceived += (_, e) =>
+        {
+            lock (stdout)
+            {
+                stdout.AppendLine(e.Data);
+                if (e.Data is not null && whenOutputStarts is not null && acting is null) acting = Task.Run(() => whenOutputStarts(process));
+            }
+        };
         process.ErrorDataReceived += (_, e) => { lock (stderr) stderr.AppendLine(e.Data); };
         process.BeginOutputReadLine();
         process.BeginErrorReadLine();
@@ -64,6 +79,10 @@ public static class GameProgram
             throw new TimeoutException($"the program did not finish within {RunTimeout}: {stderr}");
         }
         process.WaitForExit();
+        Task? action;
+        lock (stdout) action = acting;
+        // A failure of the outside action is the test's failure, reported as it happened.
+        action?.GetAwaiter().GetResult();
         return new ProgramRun(process.ExitCode, stdout.ToString(), stderr.ToString(), folder);
     }
 

@@ -85,9 +85,29 @@ public sealed class XServer : IDisposable
         return false;
     }
 
+    /// <summary>Stops the server without ending it (SIGSTOP): its clients block on their next round trip,
+    /// the way they do on a display that stopped answering. <see cref="Thaw"/> lets it go on.</summary>
+    internal void Freeze() => Signal(SigStop);
+
+    internal void Thaw() => Signal(SigCont);
+
+    private const int SigCont = 18;
+    private const int SigStop = 19;
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "kill", SetLastError = true)]
+    private static extern int Kill(int pid, int signal);
+
+    private void Signal(int signal)
+    {
+        if (_process is null || _process.HasExited) throw new InvalidOperationException("the X server is not running");
+        if (Kill(_process.Id, signal) != 0)
+            throw new InvalidOperationException($"signal {signal} to Xvfb failed (errno {System.Runtime.InteropServices.Marshal.GetLastPInvokeError()})");
+    }
+
     private void Stop()
     {
         if (_process is null || _process.HasExited) return;
+        Kill(_process.Id, SigCont);
         _process.Kill();
         _process.WaitForExit(5000);
     }

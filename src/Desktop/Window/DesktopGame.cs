@@ -19,6 +19,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game, IWindowControl
     private readonly Task<GameSession> _sessionBuilding;
     private GameSession _session = null!;
     private readonly IFrameDriver? _driver;
+    private readonly FrameWatchdog? _watchdog;
     private readonly GraphicsDeviceManager _graphics;
     private readonly FramePacing _pacing;
     private readonly DeviceInput _devices = new();
@@ -37,10 +38,12 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game, IWindowControl
 
     /// <summary>The session may still be building on another thread: the window and its GL context
     /// are made meanwhile, and the game waits for the session only once the device exists.</summary>
-    public DesktopGame(Task<GameSession> session, IFrameDriver? driver, WindowOptions options, Action? firstFramePresented)
+    public DesktopGame(Task<GameSession> session, IFrameDriver? driver, WindowOptions options, Action? firstFramePresented,
+        FrameWatchdog? watchdog = null)
     {
         _sessionBuilding = session;
         _driver = driver;
+        _watchdog = watchdog;
         _firstFramePresented = firstFramePresented;
         _pacing = new FramePacing(scripted: driver is not null, options.FixedStep);
         _windowedSize = options.Screen is { } asked ? (asked.Width, asked.Height) : WindowSizing.Opening(null);
@@ -93,6 +96,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game, IWindowControl
         // MonoGame runs one update before the loop starts, without a draw after it. A script sees
         // every one of its frames drawn, so a frame waits until the previous one has been drawn.
         if (_driver is not null && _awaitingDraw) return;
+        _watchdog?.Beat();
         if (_driver is { Finished: true })
         {
             Exit();

@@ -27,7 +27,8 @@ public static class WindowHost
         WindowSizing.Opening(options.Screen is { } s ? (s.Width, s.Height) : null);
 
     /// <summary>Opens the window and runs the frame loop. Returns the exit status: the script's, 0
-    /// when the player closed the window, 3 when the game crashed, 4 without a display or OpenGL.</summary>
+    /// when the player closed the window, 3 when the game crashed or a scripted frame stalled, 4
+    /// without a display or OpenGL.</summary>
     public static int Run(GameSession session, IFrameDriver? driver, WindowOptions options) =>
         Run(Task.FromResult(session), driver, options);
 
@@ -36,10 +37,12 @@ public static class WindowHost
     public static int Run(Task<GameSession> session, IFrameDriver? driver, WindowOptions options)
     {
         DesktopGame? game = null;
+        // Started before the window is made: making it can hang too, on a display that stopped answering.
+        using var watchdog = ScriptStallGuard.Start(driver, Console.Error, FrameWatchdog.DefaultLimit, ScriptStallGuard.EndProcess);
         try
         {
             Sdl.RequireDesktopVideo();
-            game = new DesktopGame(session, driver, options, FirstFrameReporter());
+            game = new DesktopGame(session, driver, options, FirstFrameReporter(), watchdog);
             game.Run();
             return game.ExitCode;
         }
