@@ -6,7 +6,7 @@ set -uo pipefail
 cd "$(dirname "$0")"
 
 # The window tests need an X server (Xvfb) and Mesa's software OpenGL.
-packages=(xvfb xauth libgl1-mesa-dri libglx-mesa0)
+packages=(xvfb xauth libgl1-mesa-dri libglx-mesa0 xdotool)
 missing=()
 for p in "${packages[@]}"; do
   dpkg-query -W -f='${Status}' "$p" 2>/dev/null | grep -q "install ok installed" || missing+=("$p")

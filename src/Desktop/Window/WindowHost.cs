@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using DoubleTake.Desktop.Audio;
 using DoubleTake.Desktop.Hosting;
+using DoubleTake.Desktop.Scripting;
 using Microsoft.Extensions.Logging;
 using Microsoft.Xna.Framework.Graphics;
 
@@ -27,7 +28,7 @@ public static class WindowHost
         WindowSizing.Opening(options.Screen is { } s ? (s.Width, s.Height) : null);
 
     /// <summary>Opens the window and runs the frame loop. Returns the exit status: the script's, 0
-    /// when the player closed the window, 3 when the game crashed or a scripted frame stalled, 4
+    /// when the player closed the window (1 when it was closed while a script still ran), 3 when the game crashed or a scripted frame stalled, 4
     /// without a display or OpenGL.</summary>
     public static int Run(GameSession session, IFrameDriver? driver, WindowOptions options) =>
         Run(Task.FromResult(session), driver, options);
@@ -44,6 +45,7 @@ public static class WindowHost
             Sdl.RequireDesktopVideo();
             game = new DesktopGame(session, driver, options, FirstFrameReporter(), watchdog);
             game.Run();
+            if (driver is { Finished: false }) return ClosedBeforeTheScriptEnded(driver, Console.Error);
             return game.ExitCode;
         }
         catch (Exception) when (session.IsFaulted)
@@ -66,6 +68,17 @@ public static class WindowHost
         {
             game?.Dispose();
         }
+    }
+
+    public const string ClosedMessage = "the window was closed before the script ended";
+
+    /// <summary>The loop ended with commands still to run: only the window's close button ends it
+    /// so. The script did not do what it said, so the run fails at the command it was on.</summary>
+    private static int ClosedBeforeTheScriptEnded(IFrameDriver driver, TextWriter errors)
+    {
+        errors.WriteLine(driver is ScriptRunner { Current: { } command } ? new ScriptError(command.Line, ClosedMessage).ToString() : ClosedMessage);
+        errors.Flush();
+        return ExitCodes.ScriptFailed;
     }
 
     /// <summary>A failure of MonoGame or SDL before the graphics device exists: no X server, no GL
