@@ -61,6 +61,61 @@ public sealed class WindowTests : IClassFixture<XServer>
         Assert.Equal(before.Nodes.Select(n => (n.Path, n.X, n.Y, n.Width, n.Height)), backDump.Nodes.Select(n => (n.Path, n.X, n.Y, n.Width, n.Height)));
     }
 
+    [Theory]
+    [InlineData(900, 600)] // landscape: bars left and right
+    [InlineData(600, 1400)] // taller than the canvas: bars above and below
+    public void A_window_resized_from_outside_keeps_its_content_scaled_and_centred(int width, int height)
+    {
+        var display = _x.RequireDisplay();
+        // The first dump, on standard output, tells the test to resize the window during the wait.
+        const string script = "frames 5\ndump -\nwait 30\nscreenshot after.png\ndump after.json\n";
+        var window = GameProgram.Run(display, script, _ => Xdotool.Resize(display, Xdotool.FindGameWindow(display), width, height),
+            "--screen", "405x720", "--seed", "7");
+        // The same frames headless at the first size: where every node would be had the window kept it.
+        var unresized = GameProgram.Run(null, script.Replace("screenshot after.png\n", ""), "--screen", "405x720", "--seed", "7");
+        Assert.True(window.ExitCode == 0, window.ToString());
+        Assert.True(unresized.ExitCode == 0, unresized.ToString());
+
+        var dump = StateDump.Load(window.PathOf("after.json"));
+        var before = StateDump.Load(unresized.PathOf("after.json"));
+        var shot = Screenshot.Load(window.PathOf("after.png"));
+        Assert.Equal((width, height), (dump.ScreenWidth, dump.ScreenHeight));
+        Assert.Equal((width, height), (shot.Width, shot.Height));
+
+        // The 720 x 1280 canvas is scaled uniformly to fit the screen and centred on it.
+        var (oldScale, oldLeft, oldTop) = CanvasMapping(before.ScreenWidth, before.ScreenHeight);
+        var (scale, left, top) = CanvasMapping(width, height);
+        Assert.Equal(before.Nodes.Select(n => n.Path), dump.Nodes.Select(n => n.Path));
+        foreach (var (was, now) in before.Nodes.Zip(dump.Nodes))
+        {
+            float[] expected = [(was.X - oldLeft) / oldScale * scale + left, (was.Y - oldTop) / oldScale * scale + top,
+                was.Width / oldScale * scale, was.Height / oldScale * scale];
+            float[] actual = [now.X, now.Y, now.Width, now.Height];
+            Assert.True(expected.Zip(actual).All(p => MathF.Abs(p.First - p.Second) < 0.05f),
+                $"{now.Path}: rect [{string.Join(", ", actual)}], the canvas mapping puts it at [{string.Join(", ", expected)}]");
+        }
+
+        // The picture: the bars outside the canvas hold only the clear colour, the canvas is drawn
+        // over all of its new box, and every label's text is inside its new rect.
+        Assert.True(shot.DistinctColours() > 4, "the window is blank after the resize");
+        var canvas = (Left: (int)MathF.Ceiling(left), Top: (int)MathF.Ceiling(top), Right: (int)(width - left), Bottom: (int)(height - top));
+        var clear = shot.At(0, 0);
+        Assert.Equal(0, shot.PixelsDifferingFrom(clear, 0, 0, width, canvas.Top - 1, threshold: 8));
+        Assert.Equal(0, shot.PixelsDifferingFrom(clear, 0, canvas.Bottom + 1, width, height, threshold: 8));
+        Assert.Equal(0, shot.PixelsDifferingFrom(clear, 0, 0, canvas.Left - 1, height, threshold: 8));
+        Assert.Equal(0, shot.PixelsDifferingFrom(clear, canvas.Right + 1, 0, width, height, threshold: 8));
+        var canvasArea = (canvas.Right - canvas.Left) * (canvas.Bottom - canvas.Top);
+        Assert.True(shot.PixelsDifferingFrom(clear, canvas.Left, canvas.Top, canvas.Right, canvas.Bottom, threshold: 8) > canvasArea * 9 / 10,
+            "the canvas is not drawn over its new box");
+        AssertLabelsDrawn(shot, dump);
+    }
+
+    private static (float Scale, float Left, float Top) CanvasMapping(int width, int height)
+    {
+        var scale = MathF.Min(width / 720f, height / 1280f);
+        return (scale, (width - 720 * scale) / 2, (height - 1280 * scale) / 2);
+    }
+
     [Fact]
     public void A_window_run_and_a_headless_run_of_one_script_reach_the_same_state()
     {
