@@ -43,6 +43,8 @@ public static class WindowHost
         try
         {
             Sdl.RequireDesktopVideo();
+            JitWarmUp.Start(typeof(WindowHost).Assembly, typeof(Platform.Scene.Scene).Assembly, typeof(Game.Scene.GameScene).Assembly,
+                typeof(FontStashSharp.FontSystem).Assembly);
             game = new DesktopGame(session, driver, options, FirstFrameReporter(), watchdog);
             game.Run();
             if (driver is { Finished: false }) return ClosedBeforeTheScriptEnded(driver, Console.Error);
