@@ -14,11 +14,7 @@ public static class HeadlessHost
     /// stuck frame will never return.</summary>
     public static int Run(GameSession session, IFrameDriver driver, TextWriter errors, TimeSpan? stallLimit = null, Action? stalled = null)
     {
-        using var watchdog = new FrameWatchdog(stallLimit ?? FrameWatchdog.DefaultLimit, quiet =>
-        {
-            CrashReport.Write(errors, new TimeoutException($"a frame has not ended after {quiet.TotalSeconds:F0} s: the game is stuck"), driver);
-            (stalled ?? (() => Environment.Exit(ExitCodes.Crash)))();
-        });
+        using var watchdog = ScriptStallGuard.Start(driver, errors, stallLimit ?? FrameWatchdog.DefaultLimit, stalled ?? ScriptStallGuard.EndProcess)!;
         try
         {
             while (true)

@@ -1,9 +1,7 @@
-using DoubleTake.Desktop.Hosting;
-
-namespace DoubleTake.Desktop.Window;
+namespace DoubleTake.Desktop.Hosting;
 
 /// <summary>
-/// Keeps a scripted window run from hanging: when no frame begins for longer than the limit (a game
+/// Keeps a scripted run, headless or in the window, from hanging: when no frame begins for longer than the limit (a game
 /// stuck in a loop, a display that stopped answering) the run ends with the crash status and the
 /// script line it was on. Only a script is guarded; a person playing is never cut off, however long
 /// a frame takes.
