@@ -11,6 +11,7 @@ public sealed class GameRun
     public GamePlayControllerShared GamePlayController { get; } = new();
     public GdprConsentShared GDPRConsent { get; } = new();
     public PinchZoomShared PinchZoom { get; } = new();
+    public LevelInfosShared LevelInfos { get; } = new();
 
     public sealed class AllPanelShared
     {
@@ -37,6 +38,12 @@ public sealed class GameRun
     {
         /// <summary>The advert consent: 0 personalised, anything else non-personalised.</summary>
         public int typeofads;
+    }
+
+    public sealed class LevelInfosShared
+    {
+        /// <summary>The hub, set by every tile's set-up (always the same one).</summary>
+        public Menu.AllPanel? allpanel;
     }
 
     public sealed class PinchZoomShared

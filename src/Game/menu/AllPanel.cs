@@ -1,20 +1,25 @@
-using System.Numerics;
+using System.Globalization;
 using DoubleTake.Game.Level;
+using DoubleTake.Game.Play;
+using DoubleTake.Platform.Resources;
 using DoubleTake.Platform.Scene;
 using DoubleTake.Platform.Storage;
-using DoubleTake.Platform.Tweens;
 
 namespace DoubleTake.Game.Menu;
 
 /// <summary>
-/// The hub of the home screen: it brings the game up and owns every move between the home buttons,
-/// the level list and the game screen. It lives on a node that is never hidden, so its sequences
-/// keep running whichever screen is shown.
+/// The hub of the game: it brings the game up and owns every move between the home buttons, the
+/// level list and the game screen. It lives on a node that is never hidden, so its sequences keep
+/// running whichever screen is shown. The work is split over partial files: start-up and
+/// navigation here and in the navigation file, the level list, and sound.
 /// </summary>
-public sealed class AllPanel : GameComponent
+public sealed partial class AllPanel : GameComponent
 {
     /// <summary>Seconds the level-list panel takes to scale open or shut.</summary>
     public const double PanelSeconds = 0.35;
+
+    /// <summary>The wait before every move off the game screen.</summary>
+    public const double LeaveWait = 0.5;
 
     public Node Home = null!;
     public Node Game = null!;
@@ -22,16 +27,38 @@ public sealed class AllPanel : GameComponent
     public Node All_Levels = null!;
     public Node transformLevels = null!;
     public Node completionPanel = null!;
+    public Node completion = null!;
 
     /// <summary>The home screen's button group; overlays read it being hidden as "the level list is open".</summary>
     public Node buttons = null!;
 
-    public Label[] magTexts = [];
+    public Node[] magTexts = [];
+
+    /// <summary>The magnifier panel; the back key leaves a level only while it is closed.</summary>
+    public Node? magPanel;
+
     public Node muteSymbol = null!;
+    public Node counts = null!;
+    public Node levelpref = null!;
+    public Picture? stars;
+    public Picture? bstars;
+    public Node _levels = null!;
+    public ClickLevels clickLevels = null!;
+    public GamePlayController gameplaycontroller = null!;
     public SoundControl soundControl = null!;
     public ISettingsStore settings = null!;
+    public IResources resources = null!;
 
-    // ---- start-up ----
+    /// <summary>Levels not yet won with three stars, in level order; filled by the level list,
+    /// consumed by the win sequence.</summary>
+    public List<int> levelToNext = new();
+
+    public bool isSetLevelPanel;
+    public bool isSetCompletion;
+
+    /// <summary>A level asked for from outside a click (the command line, a script, a test),
+    /// opened at this component's next frame step.</summary>
+    private int? _requestedLevel;
 
     protected override void Start()
     {
@@ -41,7 +68,7 @@ public sealed class AllPanel : GameComponent
         All_Levels.Hide();
         completionPanel.Hide();
         transformLevels.Hide();
-        if (settings.GetInt(SettingsKeys.SoundState) != 0)
+        if (SettingsKeys.IsSet(settings.GetInt(SettingsKeys.SoundState)))
         {
             muteSymbol.Show();
             soundControl.sound.On = false;
@@ -53,74 +80,42 @@ public sealed class AllPanel : GameComponent
         }
     }
 
-    /// <summary>The back key closes the level list, unless the panel is still moving.</summary>
     protected override void Update()
     {
+        if (_requestedLevel is { } level)
+        {
+            _requestedLevel = null;
+            PlayLevel(level);
+        }
+        // The back key closes the level list, unless the panel is still moving.
         if (Scene.Input.BackPressed && !Scene.Tweens.IsTweening(All_Levels) && All_Levels.ShownInTree)
             AnimHideHome(false);
     }
 
-    // ---- navigation ----
+    /// <summary>Asks for a level to be opened as a tile tap opens it, at the next frame step.</summary>
+    public void RequestLevel(int level)
+    {
+        if (level < 1 || level > Run.AllPanel.levels)
+            throw new ArgumentOutOfRangeException(nameof(level), level, $"levels run from 1 to {Run.AllPanel.levels}");
+        _requestedLevel = level;
+    }
 
-    public void StartBT()
+    /// <summary>What a tap on a level's tile does: the click, the level chosen, the list closing
+    /// onto the game screen. From the home buttons the buttons go away first, as Start does.</summary>
+    public void PlayLevel(int level)
     {
         soundControl.ClickSound();
+        Run.AllPanel.levelNumber = level;
         Main_BT.Hide();
-        AnimLevelsHome();
+        AnimHideHome();
     }
 
-    /// <summary>The level-list panel unfolds downwards; its tiles and completion line appear once it is open.</summary>
-    public void AnimLevelsHome()
-    {
-        All_Levels.Scale = new Vector2(1, 0);
-        All_Levels.Show();
-        Scene.Tweens.ScaleY(All_Levels, 1, PanelSeconds).SetEase(EaseKind.Linear).OnComplete(() =>
-        {
-            transformLevels.Show();
-            completionPanel.Show();
-        });
-    }
-
-    /// <summary>The panel folds shut and ends on the home buttons, or on the game screen when isPlay.</summary>
-    public void AnimHideHome(bool isPlay)
-    {
-        transformLevels.Hide();
-        completionPanel.Hide();
-        Scene.Tweens.ScaleY(All_Levels, 0, PanelSeconds).SetEase(EaseKind.Linear).OnComplete(() =>
-        {
-            Game.SetShown(isPlay);
-            Home.SetShown(!isPlay);
-            if (!isPlay) Main_BT.Show();
-            All_Levels.Hide();
-        });
-    }
-
-    // ---- sound ----
-
-    public void SoundSymbol()
-    {
-        if (muteSymbol.SelfShown) EnableSound();
-        else DisableSound();
-    }
-
-    public void DisableSound()
-    {
-        muteSymbol.Show();
-        soundControl.sound.On = false;
-        settings.SetInt(SettingsKeys.SoundState, 1);
-        settings.Save();
-    }
-
-    public void EnableSound()
-    {
-        muteSymbol.Hide();
-        soundControl.sound.On = true;
-        settings.SetInt(SettingsKeys.SoundState, 0);
-        settings.Save();
-    }
+    /// <summary>The found counter.</summary>
+    public void SetCountsScore(int _number, int _score) =>
+        counts.Label!.Text = _number.ToString(CultureInfo.InvariantCulture) + "/5";
 
     private void SetMagnifierLabels(int count)
     {
-        foreach (var label in magTexts) label.Text = count.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        foreach (var label in magTexts) label.Label!.Text = count.ToString(CultureInfo.InvariantCulture);
     }
 }

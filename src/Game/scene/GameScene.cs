@@ -6,10 +6,13 @@ namespace DoubleTake.Game.Scene;
 
 /// <summary>
 /// The one place that knows the layout of the game's screens and wires every reference: the
-/// components never search the tree for their nodes.
+/// components never search the tree for their nodes. The build ends by proving the wiring.
 /// </summary>
 public static class GameScene
 {
+    /// <summary>The game's own package identifier, for its store page.</summary>
+    public const string PackageId = "com.doubletake.spotthedifference";
+
     public static BuiltScene Build(GameServices services, ScreenView view)
     {
         var scene = new Platform.Scene.Scene(view);
@@ -20,6 +23,9 @@ public static class GameScene
         var cameraNode = NodeKit.Group(root, "Main Camera", HomeScreen.Canvas);
         cameraNode.Camera = new Camera { BackgroundColor = Palette.Backdrop };
         scene.MainCamera = cameraNode.Camera;
+        // Templates wait under a hidden holder: copies of them are shown, the originals never run.
+        var templates = NodeKit.Group(root, "templates", HomeScreen.Canvas);
+        templates.Hide();
 
         var soundControl = root.AddComponent(new SoundControl
         {
@@ -29,12 +35,29 @@ public static class GameScene
             correct = new SoundClip("found", "Sounds/found"),
             winSound = new SoundClip("win", "Sounds/win"),
         });
-        var allPanel = new AllPanel { Run = run, soundControl = soundControl, settings = services.Settings };
+        var allPanel = new AllPanel
+        {
+            Run = run,
+            soundControl = soundControl,
+            settings = services.Settings,
+            resources = services.Resources,
+        };
 
-        HomeScreen.Build(kit, root, allPanel);
-        allPanel.Game = GameScreen.Build(kit, root, run, services);
+        HomeScreen.Build(kit, root, allPanel, templates, run);
+        var controller = GameScreen.Build(kit, root, templates, run, services, cameraNode.Camera);
+        var game = controller.readjson.Node;
+        EndAnimations.Build(kit, game, controller, run);
+        ResultScreen.Build(kit, game, controller, allPanel, services, run, PackageId);
+        controller.allPanel = allPanel;
+        game.AddComponent(controller);
 
+        allPanel.Game = game;
+        allPanel.gameplaycontroller = controller;
+        allPanel.counts = game.Find("counts")!;
+        allPanel.clickLevels = root.AddComponent(new ClickLevels { Run = run });
         root.AddComponent(allPanel);
-        return new BuiltScene(scene, run);
+
+        WiringCheck.Verify(root);
+        return new BuiltScene(scene, run, allPanel, controller);
     }
 }

@@ -3,58 +3,125 @@ using System.Numerics;
 using DoubleTake.Game.Level;
 using DoubleTake.Game.Play;
 using DoubleTake.Platform.Scene;
-using Microsoft.Extensions.Logging;
 
 namespace DoubleTake.Game.Scene;
 
 /// <summary>
-/// The game screen's playing field: the two pictures, one above the other, each carrying one list
-/// of five difference buttons. Both pictures are laid out alike and sized by <see cref="PictureFrame"/>,
-/// the same definition the content forge draws and places the differences with.
+/// The game screen: a tinted backdrop, the bar with the found counter and the early-finish
+/// button, the two pictures one above the other with five difference buttons each, the start
+/// banner, and the find marker template. The result screen and the end animations are added by
+/// <see cref="ResultScreen"/> and <see cref="EndAnimations"/>.
 /// </summary>
 internal static class GameScreen
 {
-    public const int Differences = 5;
+    public const int Differences = GamePlayController.Differences;
 
     /// <summary>Centres of the two pictures on the canvas, relative to the canvas centre (y down):
-    /// a bar for the counters above, the bottom banner's room below.</summary>
+    /// the bar for the counter above, the bottom banner's room below.</summary>
     public static readonly Vector2 FirstPictureAt = new(0, -262.5f);
     public static readonly Vector2 SecondPictureAt = new(0, 252.5f);
 
-    public static Node Build(NodeKit kit, Node root, GameRun run, GameServices services)
+    /// <summary>Soft tints behind the translucent backdrop, one chosen per level.</summary>
+    private static readonly Rgba[] Tints =
+    [
+        Rgba.FromBytes(0x7f, 0xb8, 0xe6), Rgba.FromBytes(0x9f, 0xd6, 0x9a), Rgba.FromBytes(0xf2, 0xb8, 0x8c),
+        Rgba.FromBytes(0xc6, 0xa8, 0xe8), Rgba.FromBytes(0xf0, 0xd2, 0x7a), Rgba.FromBytes(0x8e, 0xd8, 0xd0),
+    ];
+
+    public static GamePlayController Build(NodeKit kit, Node root, Node templates, GameRun run, GameServices services, Camera camera)
     {
         var game = NodeKit.Group(root, "Game", HomeScreen.Canvas);
+        game.ClipsChildren = true;
         game.Hide();
-        var panel = NodeKit.Group(game, "gamePanel", HomeScreen.Canvas);
+        var background = kit.Image(game, "Bg", null, HomeScreen.Canvas);
 
-        var controller = new GamePlayController { Run = run };
+        var controller = new GamePlayController
+        {
+            Run = run,
+            Bg = background,
+            c = Tints,
+            mainCamera = camera,
+            settings = services.Settings,
+            random = services.Random,
+            logger = services.Logs.CreateLogger("DoubleTake.Level"),
+        };
+
+        var panel = NodeKit.Group(game, "gamePanel", HomeScreen.Canvas);
         var first = Picture(kit, panel, "picture1", FirstPictureAt);
         var second = Picture(kit, panel, "picture2", SecondPictureAt);
         for (var i = 0; i < Differences; i++)
         {
-            controller.btn.Add(DifferenceButton(first, "btn" + Number(i)));
-            controller.btn3.Add(DifferenceButton(second, "btn3_" + Number(i)));
+            controller.btn.Add(DifferenceButton(first, "btn" + Number(i), controller));
+            controller.btn3.Add(DifferenceButton(second, "btn3_" + Number(i), controller));
         }
+        controller.gamePanel = panel;
 
+        BuildBar(kit, game, controller);
+        var banner = BuildBanner(kit, game);
+        controller.startText = banner.Node;
+        controller._image = [first, banner.Preview, second];
+        controller.effect = Marker(kit, templates);
         controller.readjson = game.AddComponent(new ReadJson
         {
             Run = run,
             gameplaycontroller = controller,
             resources = services.Resources,
-            logger = services.Logs.CreateLogger("level"),
+            logger = services.Logs.CreateLogger("DoubleTake.Level"),
         });
-        game.AddComponent(controller);
-        return game;
+        return controller;
     }
 
-    private static Node Picture(NodeKit kit, Node parent, string name, Vector2 at) =>
-        kit.Image(parent, name, null, new(PictureFrame.Width, PictureFrame.Height), at);
+    /// <summary>The play-time bar: level number, found counter, early-finish button, time label (kept hidden: no level is timed).</summary>
+    private static void BuildBar(NodeKit kit, Node game, GamePlayController controller)
+    {
+        var panels = NodeKit.Group(game, "panels", new(720, 130), new(0, -575));
+        kit.Image(panels, "bar", null, new(720, 130), color: new Rgba(1, 1, 1, 0.55f)).Image!.BlocksPointer = false;
+        var pill = kit.Image(panels, "counter", "Sprites/ui/button", new(200, 84));
+        pill.Image!.BlocksPointer = false;
+        NodeKit.Label(pill, "counts", "0/5", new(200, 84), fontSize: 50, color: Palette.PanelText, bold: true);
+        NodeKit.Label(panels, "levelCaption", "Level", new(200, 40), new(-240, -22), fontSize: 28, color: Palette.PanelText);
+        var levelNumber = NodeKit.Label(panels, "levelNumber", "", new(200, 56), new(-240, 20), fontSize: 44, color: Palette.PanelText, bold: true);
+        var finish = kit.Button(panels, "NextBoolClick", controller.NextBoolClick, "Sprites/ui/button", new(180, 72), new(240, 0), "GO", 40);
+        var time = NodeKit.Label(panels, "countTime", "120", new(100, 40), new(0, 48), fontSize: 24, color: Palette.PanelText);
+        time.Hide();
+        controller.panels = panels;
+        controller.nextBoolBt = finish;
+        controller.countTime = time;
+        controller.levelNumberText = levelNumber;
+    }
+
+    private static (Node Node, Node Preview) BuildBanner(NodeKit kit, Node game)
+    {
+        var banner = kit.Image(game, "startText", "Sprites/ui/button", new(640, 200));
+        banner.AnchoredPosition = GamePlayController.BannerRest;
+        banner.Hide();
+        var preview = kit.Image(banner, "bannerPicture", null, new(176, 132), new(-200, 0));
+        preview.Image!.BlocksPointer = false;
+        NodeKit.Label(banner, "bannerText", "Start", new(380, 120), new(90, 0), fontSize: 64, color: Palette.ButtonText, bold: true);
+        return (banner, preview);
+    }
+
+    /// <summary>The find marker: a ring that pops to a little over the tap area and settles on it.</summary>
+    private static Node Marker(NodeKit kit, Node templates)
+    {
+        var marker = kit.Image(templates, "effect", "Sprites/ui/marker", new(200, 200));
+        marker.Image!.BlocksPointer = false;
+        marker.Scale = new(0.2f, 0.2f);
+        return marker;
+    }
+
+    private static Node Picture(NodeKit kit, Node parent, string name, Vector2 at)
+    {
+        var node = kit.Image(parent, name, null, new(PictureFrame.Width, PictureFrame.Height), at);
+        return node;
+    }
 
     /// <summary>An invisible tap area; a level makes it clickable and moves it onto its difference.</summary>
-    private static Node DifferenceButton(Node picture, string name)
+    private static Node DifferenceButton(Node picture, string name, GamePlayController controller)
     {
         var node = NodeKit.Group(picture, name, new(PictureFrame.TapSize, PictureFrame.TapSize));
         node.Button = new Button { Clickable = false };
+        node.Button.Bind("Check", () => controller.Check(node));
         return node;
     }
 

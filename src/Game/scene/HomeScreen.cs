@@ -9,7 +9,10 @@ internal static class HomeScreen
 {
     public static readonly Vector2 Canvas = new(DesignCanvas.Width, DesignCanvas.Height);
 
-    public static void Build(NodeKit kit, Node root, AllPanel allPanel)
+    /// <summary>Children placed from their parent's top edge: anchored position y is the distance down.</summary>
+    private static readonly Vector2 Top = new(0.5f, 0f);
+
+    public static void Build(NodeKit kit, Node root, AllPanel allPanel, Node templates, GameRun run)
     {
         var home = NodeKit.Group(root, "Home", Canvas);
         kit.Image(home, "homeBackground", "Sprites/ui/home_background", Canvas).Image!.BlocksPointer = false;
@@ -21,24 +24,48 @@ internal static class HomeScreen
         var mute = kit.Image(sound, "muteSymbol", "Sprites/ui/mute", new(110, 110));
         mute.Image!.BlocksPointer = false;
 
-        var levels = kit.Image(home, "All_Levels", "Sprites/ui/panel", new(680, 1040), new(0, 40));
-        levels.Pivot = new(0.5f, 0f);
-        levels.AnchoredPosition = new(0, -480);
-        var viewport = NodeKit.Group(levels, "_levels", new(640, 880), new(0, 480));
-        viewport.ClipsChildren = true;
-        var tiles = NodeKit.Group(viewport, "transformLevels", new(640, 880));
-        tiles.Pivot = new(0.5f, 0f);
-        tiles.Anchor = new(0.5f, 0f);
-        viewport.ScrollView = new ScrollView(tiles) { Vertical = true };
-        var completionPanel = NodeKit.Group(levels, "completionPanel", new(640, 90), new(0, 975));
-        NodeKit.Label(completionPanel, "completion", "", new(640, 90), fontSize: 40, color: Palette.PanelText, bold: true);
+        BuildLevelList(kit, home, allPanel);
+        allPanel.levelpref = LevelTile.Template(kit, templates, run);
+        allPanel.stars = kit.Picture("Sprites/ui/star_full");
+        allPanel.bstars = kit.Picture("Sprites/ui/star_empty");
 
         allPanel.Home = home;
         allPanel.Main_BT = mainButtons;
         allPanel.buttons = mainButtons;
+        allPanel.muteSymbol = mute;
+    }
+
+    /// <summary>The panel unfolds downwards from its top edge: the completion line on top, the
+    /// scrolling grid of tiles under it.</summary>
+    private static void BuildLevelList(NodeKit kit, Node home, AllPanel allPanel)
+    {
+        var levels = kit.Image(home, "All_Levels", "Sprites/ui/panel", new(680, 1040));
+        levels.Pivot = Top;
+        levels.AnchoredPosition = new(0, -490);
+
+        var completionPanel = FromTop(NodeKit.Group(levels, "completionPanel", new(520, 80)), 62);
+        var completion = NodeKit.Label(completionPanel, "completion", "", new(520, 80), fontSize: 40, color: Palette.PanelText, bold: true);
+        kit.Button(levels, "CloseLevels", allPanel.CloseLevels, "Sprites/ui/back", new(72, 72), default).AnchoredPosition = new(-280, -458);
+
+        var viewport = FromTop(NodeKit.Group(levels, "_levels", new(650, 900)), 570);
+        viewport.ClipsChildren = true;
+        var tiles = NodeKit.Group(viewport, "transformLevels", new(650, 900));
+        tiles.Pivot = Top;
+        tiles.Anchor = Top;
+        tiles.AddComponent(new TileGrid());
+        viewport.ScrollView = new ScrollView(tiles) { Vertical = true };
+
         allPanel.All_Levels = levels;
+        allPanel._levels = viewport;
         allPanel.transformLevels = tiles;
         allPanel.completionPanel = completionPanel;
-        allPanel.muteSymbol = mute;
+        allPanel.completion = completion;
+    }
+
+    private static Node FromTop(Node node, float centreY)
+    {
+        node.Anchor = Top;
+        node.AnchoredPosition = new(0, centreY);
+        return node;
     }
 }

@@ -2,12 +2,17 @@ using DoubleTake.Platform.Resources;
 
 namespace DoubleTake.Game.Tests.Fakes;
 
-/// <summary>Text resources held in memory, by path; everything else is "no resource".</summary>
+/// <summary>Text resources held in memory, by path, and pictures known by path only (a size and
+/// no pixels); everything else is "no resource".</summary>
 internal sealed class MemoryResources : IResources
 {
     public Dictionary<string, string> Texts { get; } = new(StringComparer.Ordinal);
+    public HashSet<string> Pictures { get; } = new(StringComparer.Ordinal);
 
     public string? LoadText(string path) => Texts.GetValueOrDefault(path);
-    public Picture? LoadPicture(string path) => null;
+
+    public Picture? LoadPicture(string path) =>
+        Pictures.Contains(path) ? new Picture(path, 1320, 990, () => Stream.Null) : null;
+
     public byte[]? LoadBytes(string path) => null;
 }

@@ -1,0 +1,67 @@
+using System.Globalization;
+using DoubleTake.Game.Level;
+using DoubleTake.Platform.Resources;
+using DoubleTake.Platform.Scene;
+
+namespace DoubleTake.Game.Menu;
+
+/// <summary>One tile of the level list: the level's thumbnail, its number and its best stars.</summary>
+public sealed class LevelInfos : GameComponent
+{
+    /// <summary>Stars from which a level counts as completed in the recount: won at least once,
+    /// the same first win that raises the count in the win sequence.</summary>
+    public const int CompletedFromStars = 1;
+
+    public Label _text = null!;
+    public PictureRenderer spriteRenderer = null!;
+    public PictureRenderer[] starsss = [];
+
+    private int level;
+    private ScrollView? scrollRect;
+
+    public int Level => level;
+
+    /// <summary>The hub, shared by every tile of the run.</summary>
+    private AllPanel? allpanel
+    {
+        get => Run.LevelInfos.allpanel;
+        set => Run.LevelInfos.allpanel = value;
+    }
+
+    /// <summary>Returns whether the level counts as completed in the recount.</summary>
+    public bool SetInfosLevel(Picture? _imageLevel, int _level, AllPanel _allpanel, ScrollView _scrollRect)
+    {
+        allpanel = _allpanel;
+        scrollRect = _scrollRect;
+        spriteRenderer.Picture = _imageLevel;
+        level = _level;
+        _text.Text = _level.ToString(CultureInfo.InvariantCulture);
+        var stored = StoredStars();
+        if (stored <= 2) _allpanel.levelToNext.Add(_level);
+        // A tile made while the list is shown would otherwise keep empty stars until the next opening.
+        SetStars(stored);
+        return stored >= CompletedFromStars;
+    }
+
+    protected override void OnShow()
+    {
+        if (allpanel is not null) SetStars(StoredStars());
+    }
+
+    public void SetStars(int _stars)
+    {
+        if (allpanel is null) return;
+        for (var i = 0; i < starsss.Length; i++)
+            starsss[i].Picture = i < _stars ? allpanel.stars : allpanel.bstars;
+    }
+
+    /// <summary>A lift of the finger over this tile: a tap plays the level while the list is at rest.</summary>
+    public void Click()
+    {
+        if (allpanel is null || scrollRect is null) return;
+        if (scrollRect.Velocity.LengthSquared() >= 1e-10f) return;
+        allpanel.PlayLevel(level);
+    }
+
+    private int StoredStars() => allpanel!.settings.GetInt(SettingsKeys.Level(level));
+}

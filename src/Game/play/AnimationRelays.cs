@@ -1,0 +1,37 @@
+using DoubleTake.Platform.Animation;
+
+namespace DoubleTake.Game.Play;
+
+/// <summary>Sits on the win animation; its last frame's event turns the level into the result screen.</summary>
+public sealed class WinEvent : GameComponent
+{
+    public GamePlayController gamePlayController = null!;
+
+    public void WinEventAnim()
+    {
+        gamePlayController.bg3.Hide();
+        gamePlayController.Win();
+        Node.Hide();
+    }
+}
+
+/// <summary>Sits on the lose animation; its last frame's event shows the lose screen.</summary>
+public sealed class LoseEvent : GameComponent
+{
+    public GamePlayController gamePlayController = null!;
+
+    public void LoseEventAnim()
+    {
+        gamePlayController.bg3.Hide();
+        gamePlayController.Lose();
+        Node.Hide();
+    }
+}
+
+/// <summary>Stops an animation where it stands, so the node keeps its last pose.</summary>
+public sealed class EndAnimator : GameComponent
+{
+    public Animator anitor = null!;
+
+    public void EndAnitor() => anitor.Enabled = false;
+}

@@ -1,0 +1,104 @@
+using System.Globalization;
+using System.Numerics;
+using DoubleTake.Game.Level;
+using DoubleTake.Platform.Scene;
+using DoubleTake.Platform.Sequences;
+using DoubleTake.Platform.Tweens;
+using Microsoft.Extensions.Logging;
+
+namespace DoubleTake.Game.Play;
+
+public sealed partial class GamePlayController
+{
+    /// <summary>Where the start banner rests, hidden, between levels.</summary>
+    public static readonly Vector2 BannerRest = new(-465, 0);
+
+    /// <summary>Where the banner leaves the screen to the right.</summary>
+    public const float BannerExitX = 356;
+
+    /// <summary>Scale of the first picture's elements on screens taller than 1.8 : 1.</summary>
+    private const float TallScreenRatio = 1.8f;
+    private const float DesignRatio = 1.78f;
+
+    public static string PicturePath(int level, int picture) =>
+        "Sprites/" + level.ToString(CultureInfo.InvariantCulture) + "_" + picture.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>Resets the screen, loads the level's pictures and differences, then plays the start banner.</summary>
+    private IEnumerator<Wait> SetData()
+    {
+        if (!ResetForLevel()) yield break;
+        yield return Wait.Seconds(0);
+
+        startText.Show();
+        Scene.Tweens.MoveAnchored(startText, Vector2.Zero, 1).SetEase(EaseKind.InOutBack);
+        yield return Wait.Seconds(2);
+
+        Scene.Tweens.MoveAnchored(startText, new(BannerExitX, 0), 1).SetEase(EaseKind.InOutBack).OnComplete(StartAction);
+    }
+
+    /// <summary>Step one of the set-up, in one frame; false when the level cannot be played.</summary>
+    private bool ResetForLevel()
+    {
+        var level = Run.AllPanel.levelNumber;
+        nextBool = false;
+        state = "play";
+        _setUpFailed = false;
+        nextBoolBt.Hide();
+        panels.Show();
+        if (c.Length == 0) return SceneFault("the background colour list c is empty");
+        mainCamera.BackgroundColor = c[random.Range(0, c.Length)];
+        foreach (var star in stars) star.Image!.Picture = allPanel.bstars;
+        win.Hide();
+        lose.Hide();
+        buttons.Hide();
+        nextLevel.Hide();
+        nextLevel.Parent?.Hide();
+        rates.Node.Hide();
+        count = 0;
+        score = 0;
+        countTime.Label!.Text = "120";
+        levelNumberText.Label!.Text = level.ToString(CultureInfo.InvariantCulture);
+        isStart = false;
+        Bg.Image!.Color = new Rgba(1, 1, 1, 0.81f);
+        gamePanel.Show();
+        if (_image.Length < 3) return SceneFault("fewer than three picture elements in _image");
+        for (var i = 0; i < 2; i++)
+        {
+            _image[i].Image!.Picture = readjson.resources.LoadPicture(PicturePath(level, 1));
+            if (rScreen > TallScreenRatio)
+            {
+                var scale = DesignRatio / (float)rScreen;
+                _image[i].Scale = new(scale, scale);
+            }
+        }
+        _image[2].Image!.Picture = readjson.resources.LoadPicture(PicturePath(level, 2));
+        allPanel.SetCountsScore(0, 0);
+        try
+        {
+            readjson.GetKeys();
+        }
+        catch (LevelDataException)
+        {
+            // The reader has logged the reason; the level stays unplayable.
+            _setUpFailed = true;
+            return false;
+        }
+        return true;
+    }
+
+    private bool SceneFault(string what)
+    {
+        logger.LogError("The level set-up stopped: {What}", what);
+        _setUpFailed = true;
+        return false;
+    }
+
+    /// <summary>The banner has left: it goes back to its resting place and the level runs.</summary>
+    private void StartAction()
+    {
+        startText.AnchoredPosition = BannerRest;
+        startText.Hide();
+        isStart = true;
+        Scene.Tweens.Cancel(startText);
+    }
+}

@@ -1,0 +1,53 @@
+using System.Numerics;
+using DoubleTake.Game.Menu;
+using DoubleTake.Platform.Scene;
+
+namespace DoubleTake.Game.Scene;
+
+/// <summary>
+/// The level list's tile template and the grid it is copied into: three columns of framed
+/// thumbnails with the level number and three stars under each. Tiles are drawn through the
+/// camera and found by a ray, so each has a collider on a child node.
+/// </summary>
+internal static class LevelTile
+{
+    public const int Columns = 3;
+    public static readonly Vector2 Size = new(200, 222);
+    public static readonly Vector2 Pitch = new(212, 232);
+    private static readonly Vector2 Thumbnail = new(176, 132);
+
+    /// <summary>The top of the grid's first row, below the container's top edge.</summary>
+    private const float TopMargin = 8;
+
+    public static Node Template(NodeKit kit, Node parent, GameRun run)
+    {
+        var tile = NodeKit.Group(parent, "levelpref", Size);
+        tile.ThroughCamera = true;
+        var frame = NodeKit.Group(tile, "frame", new(196, 154), new(0, -30));
+        frame.Renderer = new PictureRenderer { Picture = kit.Picture("Sprites/ui/tile_frame") };
+        var thumbnail = NodeKit.Group(frame, "thumbnail", Thumbnail);
+        thumbnail.Renderer = new PictureRenderer();
+        var number = NodeKit.Label(tile, "number", "", new(64, 40), new(-62, 76), fontSize: 30, color: Palette.PanelText, bold: true);
+        var stars = new PictureRenderer[3];
+        for (var i = 0; i < stars.Length; i++)
+        {
+            var star = NodeKit.Group(tile, "star" + i, new(36, 36), new(-2 + 38 * i, 76));
+            stars[i] = star.Renderer = new PictureRenderer();
+        }
+        var collider = NodeKit.Group(tile, "collider", Size);
+        collider.Collider = new Collider();
+        tile.AddComponent(new LevelInfos { Run = run, _text = number.Label!, spriteRenderer = thumbnail.Renderer, starsss = stars });
+        return tile;
+    }
+
+    /// <summary>Where tile n (1 to 100) sits in the container, whose pivot is its top centre.</summary>
+    public static Vector2 Position(int level)
+    {
+        var index = level - 1;
+        var column = index % Columns;
+        var row = index / Columns;
+        return new((column - (Columns - 1) / 2f) * Pitch.X, TopMargin + Size.Y / 2 + row * Pitch.Y);
+    }
+
+    public static float ContentHeight(int levels) => TopMargin * 2 + (levels + Columns - 1) / Columns * Pitch.Y;
+}

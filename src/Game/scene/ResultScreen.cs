@@ -1,0 +1,94 @@
+using System.Numerics;
+using DoubleTake.Game.Menu;
+using DoubleTake.Game.Play;
+using DoubleTake.Game.Store;
+using DoubleTake.Platform.Animation;
+using DoubleTake.Platform.Scene;
+
+namespace DoubleTake.Game.Scene;
+
+/// <summary>
+/// The result screen over the game screen: the win panel with this win's stars (or the lose
+/// panel) sliding in from the left, the next level's preview and the rating prompt from the
+/// right, and the shared Replay, Next and Main buttons at the bottom.
+/// </summary>
+internal static class ResultScreen
+{
+    public static void Build(NodeKit kit, Node game, GamePlayController controller, AllPanel allPanel, GameServices services, GameRun run, string packageId)
+    {
+        controller.win = ResultPanel(kit, game, "win", "You Win", out var stars);
+        controller.stars = stars;
+        controller.lose = ResultPanel(kit, game, "lose", "You Lose", out _);
+
+        var frame = kit.Image(game, "nextLevelFrame", "Sprites/ui/tile_frame", new(540, 424), new(0, 30));
+        frame.Hide();
+        var preview = kit.Image(frame, "nextLevel", null, new(480, 360));
+        preview.Image!.BlocksPointer = false;
+        controller.nextLevel = preview;
+
+        controller.rates = RatingPrompt(kit, game, services, run, packageId);
+
+        var buttons = NodeKit.Group(game, "buttons", new(680, 100), new(0, 520));
+        buttons.Hide();
+        kit.Button(buttons, "Replay", allPanel.Replay, "Sprites/ui/button", new(200, 84), new(-220, 0), "Replay", 36);
+        kit.Button(buttons, "Nextplay", allPanel.Nextplay, "Sprites/ui/button", new(200, 84), new(0, 0), "Next", 36);
+        kit.Button(buttons, "MainButton", allPanel.MainButton, "Sprites/ui/button", new(200, 84), new(220, 0), "Main", 36);
+        controller.buttons = buttons;
+    }
+
+    private static Node ResultPanel(NodeKit kit, Node game, string name, string title, out Node[] stars)
+    {
+        var panel = kit.Image(game, name, "Sprites/ui/panel", new(600, 300), new(0, -420));
+        panel.Hide();
+        NodeKit.Label(panel, name + "Title", title, new(520, 90), new(0, -80), fontSize: 60, color: Palette.PanelText, bold: true);
+        stars = new Node[3];
+        for (var i = 0; i < stars.Length; i++)
+        {
+            var lift = i == 1 ? -12 : 0;
+            stars[i] = kit.Image(panel, name + "Star" + i, "Sprites/ui/star_empty", new(120, 120), new(-140 + 140 * i, 50 + lift));
+            stars[i].Image!.BlocksPointer = false;
+        }
+        if (name != "win")
+            foreach (var star in stars) star.Hide();
+        return panel;
+    }
+
+    /// <summary>Five stars to choose from, the button that confirms, and a short thank-you.</summary>
+    private static Rates RatingPrompt(NodeKit kit, Node game, GameServices services, GameRun run, string packageId)
+    {
+        var node = kit.Image(game, "rates", "Sprites/ui/panel", new(600, 190), new(0, 345));
+        node.Hide();
+        var rates = new Rates();
+        NodeKit.Label(node, "rateTitle", "Rate", new(300, 50), new(-120, -62), fontSize: 34, color: Palette.PanelText, bold: true);
+        var marks = new Node[5];
+        for (var i = 0; i < marks.Length; i++)
+        {
+            var number = i + 1;
+            var star = kit.Button(node, "ClickStars" + number, () => rates.ClickStars(number), "Sprites/ui/star_empty", new(80, 80), new(-220 + 88 * i, 20));
+            marks[i] = kit.Image(star, "mark" + number, "Sprites/ui/star_full", new(80, 80));
+            marks[i].Image!.BlocksPointer = false;
+            marks[i].Hide();
+        }
+        var go = NodeKit.Group(node, "go", new(160, 72), new(210, 20));
+        kit.Button(go, "GoRate", rates.GoRate, "Sprites/ui/button", new(160, 72), Vector2.Zero, "Rate", 32);
+        var thanks = kit.Image(node, "tks", "Sprites/ui/panel", new(600, 190));
+        NodeKit.Label(thanks, "tksText", "Thank You", new(560, 120), fontSize: 56, color: Palette.PanelText, bold: true);
+        thanks.Hide();
+
+        rates.Run = run;
+        rates.animtor = node.AddComponent(new Animator { Clip = Pulse(marks[0].Parent!.Parent!) });
+        rates.stars = marks;
+        rates.go = go;
+        rates.tks = thanks;
+        rates.settings = services.Settings;
+        rates.urls = services.Urls;
+        rates.packageId = packageId;
+        node.AddComponent(rates);
+        return rates;
+    }
+
+    /// <summary>The prompt breathes gently until a star is chosen.</summary>
+    private static AnimationClip Pulse(Node prompt) =>
+        new AnimationClip(1.2, loop: true).Track(prompt, AnimatedProperty.Scale,
+            new Keyframe(0, Vector2.One), new Keyframe(0.6, new(1.04f, 1.04f)), new Keyframe(1.2, Vector2.One));
+}
