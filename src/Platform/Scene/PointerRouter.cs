@@ -28,6 +28,7 @@ internal sealed class PointerRouter
         if (input.PointerDown) Press(input.PointerPosition);
         else if (input.PointerHeld && (_pressedButton is not null || _scrollNode is not null)) Move(input.PointerPosition, dt);
         if (input.PointerReleased) Release(input.PointerPosition);
+        if (input.WheelNotches != 0) Wheel(input.PointerPosition, input.WheelNotches);
         TickScrollViews(dt);
     }
 
@@ -70,6 +71,17 @@ internal sealed class PointerRouter
         _scrollNode = null;
         _dragging = false;
     }
+
+    /// <summary>The wheel scrolls the scroll view under the pointer; turning it away from the
+    /// player shows what lies above, as in every desktop list.</summary>
+    private void Wheel(Vector2 screen, int notches)
+    {
+        var node = Ancestors(_scene.HitTest(screen)).FirstOrDefault(n => n.ScrollView is { Enabled: true });
+        node?.ScrollView!.ScrollBy(node, new Vector2(0, notches * WheelStep));
+    }
+
+    /// <summary>Canvas units one wheel notch scrolls.</summary>
+    public const float WheelStep = 120f;
 
     private void TickScrollViews(double dt)
     {

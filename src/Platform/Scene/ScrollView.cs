@@ -48,6 +48,13 @@ public sealed class ScrollView
         }
     }
 
+    /// <summary>Moves the content at once by a movement given in canvas units (the mouse wheel); any glide stops.</summary>
+    internal void ScrollBy(Node viewport, Vector2 canvasDelta)
+    {
+        Velocity = Vector2.Zero;
+        MoveBy(viewport, ToContentUnits(canvasDelta));
+    }
+
     internal void EndDrag()
     {
         Dragging = false;
