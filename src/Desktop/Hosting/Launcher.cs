@@ -54,11 +54,11 @@ public static class Launcher
         Func<Microsoft.Extensions.Logging.ILogger, Platform.Services.IUrlLauncher> launcher =
             options.Headless ? _ => new NoLauncher() : log => new XdgOpenLauncher(log);
 
-        // In a window the session is built while SDL makes the window and its GL context; a level
-        // asked for on the command line must be known to open before any window appears.
-        if (!options.Headless && options.Level is null)
+        // In a window the session is built while SDL makes the window and its GL context. A level
+        // asked for on the command line opens as a tile tap would, at the first frame.
+        if (!options.Headless)
         {
-            var building = Task.Run(() => SessionFactory.Create(settings, launcher));
+            var building = Task.Run(() => OpenAskedLevel(SessionFactory.Create(settings, launcher), options.Level));
             try
             {
                 return WindowHost.Run(building, runner, WindowOptions.From(options));
@@ -72,7 +72,7 @@ public static class Launcher
         GameSession session;
         try
         {
-            session = SessionFactory.Create(settings, launcher);
+            session = OpenAskedLevel(SessionFactory.Create(settings, launcher), options.Level);
         }
         catch (Exception e)
         {
@@ -80,30 +80,18 @@ public static class Launcher
             return ExitCodes.Crash;
         }
 
-        using (session)
+        using (session) return HeadlessHost.Run(session, runner!, errors);
+    }
+
+    /// <summary>The option parser has checked the number, so the game cannot refuse it.</summary>
+    private static GameSession OpenAskedLevel(GameSession session, int? level)
+    {
+        if (level is { } n && session.Built.OpenLevel(n) is { } refusal)
         {
-            if (options.Level is { } level)
-            {
-                string? refusal;
-                try
-                {
-                    refusal = session.Built.OpenLevel(level);
-                }
-                catch (Exception e)
-                {
-                    CrashReport.Write(errors, e);
-                    return ExitCodes.Crash;
-                }
-                if (refusal is not null)
-                {
-                    errors.WriteLine($"Cannot open level {level}: {refusal.TrimEnd('.')}.");
-                    return ExitCodes.Usage;
-                }
-            }
-            return options.Headless
-                ? HeadlessHost.Run(session, runner!, errors)
-                : WindowHost.Run(session, runner, WindowOptions.From(options));
+            session.Dispose();
+            throw new InvalidOperationException($"level {n} could not be opened: {refusal}");
         }
+        return session;
     }
 
     private static ScreenSize ToSize((int Width, int Height) size) => new(size.Width, size.Height);

@@ -7,39 +7,55 @@ namespace DoubleTake.Game.Scene;
 /// <summary>A scene the builder has made, with the run it belongs to and the game's values for the state dump.</summary>
 public sealed class BuiltScene
 {
+    private readonly AllPanel? _allPanel;
+    private readonly GamePlayController? _controller;
+
     public BuiltScene(Platform.Scene.Scene scene, GameRun run, AllPanel allPanel, GamePlayController controller)
+        : this(scene, run)
+    {
+        _allPanel = allPanel;
+        _controller = controller;
+    }
+
+    /// <summary>A scene without the game's screens (the program's own test scenes).</summary>
+    public BuiltScene(Platform.Scene.Scene scene, GameRun run)
     {
         Scene = scene;
         Run = run;
-        AllPanel = allPanel;
-        Controller = controller;
     }
 
     public Platform.Scene.Scene Scene { get; }
     public GameRun Run { get; }
-    public AllPanel AllPanel { get; }
-    public GamePlayController Controller { get; }
+    public AllPanel AllPanel => _allPanel ?? throw new InvalidOperationException("this scene has no game screens");
+    public GamePlayController Controller => _controller ?? throw new InvalidOperationException("this scene has no game screens");
 
-    /// <summary>The game's values as the state dump shows them.</summary>
-    public IReadOnlyDictionary<string, object?> GameValues() => new Dictionary<string, object?>
+    /// <summary>The game's values as the state dump shows them; a scene without the game's
+    /// screens shows only the run's values.</summary>
+    public IReadOnlyDictionary<string, object?> GameValues()
     {
-        ["state"] = Controller.state,
-        ["levelNumber"] = Run.AllPanel.levelNumber,
-        ["levelToReplay"] = Run.AllPanel.levelToReplay,
-        ["levelCount"] = Run.AllPanel._levelCount,
-        ["count"] = Controller.count,
-        ["isStart"] = Controller.isStart,
-        ["levelToNext"] = AllPanel.levelToNext.ToArray(),
-        ["typeofads"] = Run.GDPRConsent.typeofads,
-        ["isGoRate"] = Run.GamePlayController.isGoRate,
-    };
+        var values = new Dictionary<string, object?>();
+        if (_controller is not null) values["state"] = _controller.state;
+        values["levelNumber"] = Run.AllPanel.levelNumber;
+        values["levelToReplay"] = Run.AllPanel.levelToReplay;
+        values["levelCount"] = Run.AllPanel._levelCount;
+        if (_controller is not null)
+        {
+            values["count"] = _controller.count;
+            values["isStart"] = _controller.isStart;
+        }
+        if (_allPanel is not null) values["levelToNext"] = _allPanel.levelToNext.ToArray();
+        values["typeofads"] = Run.GDPRConsent.typeofads;
+        values["isGoRate"] = Run.GamePlayController.isGoRate;
+        return values;
+    }
 
     /// <summary>Opens the game screen of a level as a tap on its tile would, at the next frame.
     /// Returns an error message when the level does not exist.</summary>
     public string? OpenLevel(int level)
     {
         if (level < 1 || level > Run.AllPanel.levels) return $"level {level} is outside 1 to {Run.AllPanel.levels}";
-        AllPanel.RequestLevel(level);
+        if (_allPanel is null) return "this scene has no game screens";
+        _allPanel.RequestLevel(level);
         return null;
     }
 

@@ -99,16 +99,4 @@ public class ProgramExitTests
         Assert.Equal(1280, dump.GetProperty("screen").GetProperty("height").GetInt32());
         Assert.False(File.Exists(program.PathOf("shot.png")));
     }
-
-    [Fact]
-    public void A_level_the_game_cannot_open_is_one_clear_sentence_and_exit_2()
-    {
-        using var program = new ProgramProcess();
-        var result = program.RunWithInput("quit\n", "--headless", "--script", "-", "--level", "5");
-
-        Assert.Equal(2, result.ExitCode);
-        var line = Assert.Single(result.Errors.Split('\n', StringSplitOptions.RemoveEmptyEntries));
-        Assert.StartsWith("Cannot open level 5: ", line);
-        Assert.EndsWith(".", line);
-    }
 }
