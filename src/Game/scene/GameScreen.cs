@@ -104,7 +104,8 @@ internal static class GameScreen
     /// <summary>The find marker: a ring that pops to a little over the tap area and settles on it.</summary>
     private static Node Marker(NodeKit kit, Node templates)
     {
-        var marker = kit.Image(templates, "effect", "Sprites/ui/marker", new(200, 200));
+        // Tinted a strong red so the ring reads on the pale skies and snow of the pictures too.
+        var marker = kit.Image(templates, "effect", "Sprites/ui/marker", new(200, 200), color: Rgba.FromBytes(0xff, 0x3b, 0x30));
         marker.Image!.BlocksPointer = false;
         marker.Scale = new(0.2f, 0.2f);
         return marker;

@@ -59,7 +59,7 @@ internal static class ResultScreen
         var node = kit.Image(game, "rates", "Sprites/ui/panel", new(600, 190), new(0, 345));
         node.Hide();
         var rates = new Rates();
-        NodeKit.Label(node, "rateTitle", "Rate", new(300, 50), new(-120, -62), fontSize: 34, color: Palette.PanelText, bold: true);
+        NodeKit.Label(node, "rateTitle", "Rate", new(400, 50), new(0, -58), fontSize: 34, color: Palette.PanelText, bold: true);
         var marks = new Node[5];
         for (var i = 0; i < marks.Length; i++)
         {

@@ -1,68 +1,18 @@
-using DoubleTake.Game.Scene;
-using DoubleTake.Game.Tests.Fakes;
-using DoubleTake.Platform.Audio;
-using DoubleTake.Platform.Scene;
-using DoubleTake.Platform.Services;
+using DoubleTake.Game.Tests.Host;
 using DoubleTake.Platform.Storage;
-using DoubleTake.Platform.Timing;
-using Microsoft.Extensions.Logging.Abstractions;
 using Xunit;
 
 namespace DoubleTake.Game.Tests.Menu;
 
 public class HomeScreenTests
 {
-    private sealed class Game
-    {
-        public Game(MemorySettingsStore? settings = null)
-        {
-            Settings = settings ?? new MemorySettingsStore();
-            Journal = new Journal(() => Built?.Scene.Clock.Frame ?? 0);
-            Audio = new JournalingAudioPlayer(Journal);
-            var services = new GameServices(Settings, new MemoryResources(), Audio, new NoUrls(), new SeededRandom(1),
-                NullLoggerFactory.Instance, Journal);
-            Built = GameScene.Build(services, new ScreenView(720, 1280));
-            Built.Scene.Tick(GameClock.FixedStep);
-        }
-
-        public BuiltScene Built { get; }
-        public MemorySettingsStore Settings { get; }
-        public Journal Journal { get; }
-        public JournalingAudioPlayer Audio { get; }
-        public Platform.Scene.Scene Scene => Built.Scene;
-
-        public Node Node(string name) => Scene.Root.Find(name) ?? throw new InvalidOperationException(name);
-
-        public void Press(string name) => Node(name).Button!.OnClick!();
-
-        public void Frames(int n)
-        {
-            for (var i = 0; i < n; i++)
-            {
-                Scene.Tick(GameClock.FixedStep);
-                Scene.Input.ClearFrameEvents();
-            }
-        }
-
-        public void Back()
-        {
-            Scene.Input.BackPressed = true;
-            Frames(1);
-        }
-    }
-
-    private sealed class NoUrls : IUrlOpener
-    {
-        public void Open(string url) { }
-    }
-
     [Fact]
     public void The_game_starts_on_the_home_buttons_with_the_list_and_the_game_screen_hidden()
     {
-        var game = new Game();
-        Assert.True(game.Node("StartBT").ShownInTree);
-        Assert.False(game.Node("All_Levels").ShownInTree);
-        Assert.False(game.Node("Game").ShownInTree);
+        var game = new GameHost();
+        Assert.True(game.Shown("StartBT"));
+        Assert.False(game.Shown("All_Levels"));
+        Assert.False(game.Shown("Game"));
         Assert.False(game.Node("muteSymbol").SelfShown);
         Assert.Equal(60, game.Scene.Clock.TargetFrameRate);
     }
@@ -70,8 +20,8 @@ public class HomeScreenTests
     [Fact]
     public void Start_opens_the_list_in_a_third_of_a_second_and_the_back_key_closes_it_again()
     {
-        var game = new Game();
-        game.Press("StartBT");
+        var game = new GameHost();
+        game.Click("StartBT");
 
         Assert.Equal("click", Assert.Single(game.Journal.Sounds).Clip);
         Assert.False(game.Node("Main_BT").SelfShown);
@@ -95,23 +45,41 @@ public class HomeScreenTests
     }
 
     [Fact]
-    public void The_mute_switch_silences_effects_stores_its_state_and_is_restored_at_the_next_start()
+    public void The_mute_switch_silences_every_effect_stores_its_state_and_is_restored_at_the_next_start()
     {
-        var game = new Game();
-        game.Press("SoundSymbol");
+        var game = new GameHost();
+        game.Click("SoundSymbol");
         Assert.True(game.Node("muteSymbol").SelfShown);
         Assert.Equal(1, game.Settings.GetInt("soundState"));
         Assert.False(game.Settings.HasUnsavedChanges);
 
-        game.Press("StartBT");
-        Assert.False(Assert.Single(game.Journal.Sounds).Audible);
+        game.Click("StartBT");
+        game.Wait(1);
+        game.Win(1, 5);
+        Assert.NotEmpty(game.Journal.Sounds);
+        Assert.All(game.Journal.Sounds, s => Assert.False(s.Audible));
 
-        var restarted = new Game(game.Settings);
+        var restarted = new GameHost(game.Settings);
         Assert.True(restarted.Node("muteSymbol").SelfShown);
         Assert.False(restarted.Audio.On);
 
-        restarted.Press("SoundSymbol");
+        restarted.Click("SoundSymbol");
         Assert.Equal(0, restarted.Settings.GetInt("soundState"));
         Assert.True(restarted.Audio.On);
+        restarted.Click("StartBT");
+        Assert.True(restarted.Journal.Sounds.Last().Audible);
+    }
+
+    [Theory]
+    // stored "soundState", muted at start
+    [InlineData(0, false)]
+    [InlineData(1, true)]
+    [InlineData(5, true)]
+    [InlineData(-1, true)]
+    public void Any_stored_sound_state_other_than_zero_starts_muted(int stored, bool muted)
+    {
+        var game = new GameHost(new MemorySettingsStore([new("soundState", stored)]));
+        Assert.Equal(muted, game.Node("muteSymbol").SelfShown);
+        Assert.Equal(!muted, game.Audio.On);
     }
 }
