@@ -14,7 +14,7 @@ public enum AnimatedProperty
 public readonly record struct Keyframe(double Time, Vector2 Value);
 
 /// <summary>The keyframes of one property of one node, interpolated linearly.</summary>
-public sealed class AnimationTrack
+public sealed class AnimationTrack : ITemplateData
 {
     public AnimationTrack(Node target, AnimatedProperty property, params Keyframe[] keys)
     {
@@ -54,10 +54,11 @@ public sealed class AnimationTrack
 }
 
 /// <summary>An event of a timeline: at its time the animator calls the operation bound to it in the scene.</summary>
-public sealed record AnimationEvent(double Time, string Operation, Action Action);
+public sealed record AnimationEvent(double Time, string Operation, Action Action) : ITemplateData;
 
-/// <summary>A timeline: tracks of keyframes and events.</summary>
-public sealed class AnimationClip
+/// <summary>A timeline: tracks of keyframes and events. An animator of a template copy plays its own
+/// copy of the timeline, aimed at the copy's nodes and components.</summary>
+public sealed class AnimationClip : ITemplateData
 {
     public AnimationClip(double length, bool loop = false)
     {

@@ -6,19 +6,33 @@ namespace DoubleTake.Platform.Animation;
 /// Plays a timeline on its node: from the start each time the node is shown, one frame step at a
 /// time. Switched off (<see cref="Component.Enabled"/> false) it holds its pose; switched on again
 /// it plays from the start. Events fire once per pass, in time order, when the timeline reaches them.
+/// A timeline of no length is one instant: its first frame step applies its pose and fires its
+/// events once, looping or not (a loop of no length has nothing to wrap).
 /// </summary>
 public sealed class Animator : Component
 {
     // Index into the timeline's events in time order: events that share a time each fire once.
     private int _nextEvent;
     private int _rewinds;
+    // Whether this pass has played to its end; the time alone cannot say so for a timeline of no length.
+    private bool _passEnded;
+    private AnimationClip? _clip;
 
-    public AnimationClip? Clip { get; set; }
+    public AnimationClip? Clip
+    {
+        get => _clip;
+        set
+        {
+            _clip = value;
+            _passEnded = false;
+        }
+    }
 
     /// <summary>Seconds into the timeline.</summary>
     public double Time { get; private set; }
 
-    public bool Finished => Clip is { Loop: false } clip && Time >= clip.Length;
+    /// <summary>The timeline has played to its end (a looping one of some length never does).</summary>
+    public bool Finished => _passEnded;
 
     protected internal override void OnShow() => Rewind();
 
@@ -26,14 +40,13 @@ public sealed class Animator : Component
     {
         if (Clip is not { } clip || Finished) return;
         var to = Time + Scene.Clock.DeltaTime;
-        if (!clip.Loop)
+        if (!clip.Loop || clip.Length <= 0)
         {
             Time = Math.Min(to, clip.Length);
             Apply(clip, Time);
-            Fire(clip, Time);
+            if (Fire(clip, Time) && Time >= clip.Length) _passEnded = true;
             return;
         }
-        if (clip.Length <= 0) return;
         // A looping timeline may wrap within one frame: fire the rest of this pass, then the new pass.
         while (to >= clip.Length)
         {
@@ -50,6 +63,7 @@ public sealed class Animator : Component
     {
         Time = 0;
         _nextEvent = 0;
+        _passEnded = false;
         _rewinds++;
         if (Clip is { } clip) Apply(clip, 0);
     }

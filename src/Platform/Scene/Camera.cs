@@ -7,7 +7,7 @@ namespace DoubleTake.Platform.Scene;
 /// looks at <see cref="Position"/> (canvas units) and shows it at the canvas centre; a smaller
 /// orthographic size (or field of view) than the reference one zooms in.
 /// </summary>
-public sealed class Camera
+public sealed class Camera : Visual
 {
     public bool Orthographic { get; set; } = true;
     public float OrthographicSize { get; set; } = 5f;

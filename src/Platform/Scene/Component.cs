@@ -7,13 +7,16 @@ namespace DoubleTake.Platform.Scene;
 /// <list type="number">
 /// <item><see cref="Awake"/> (creation step): once, the first time the node is shown in the tree.</item>
 /// <item><see cref="OnShow"/> (on-show step): right after <see cref="Awake"/>, and again each time the node
-/// becomes shown in the tree (also when an ancestor is shown) or the component is enabled while shown.</item>
+/// becomes shown in the tree (also when an ancestor is shown) or the component is enabled while shown;
+/// exactly once per showing, however many hooks of the same pass show, hide or add things.</item>
 /// <item><see cref="Start"/> (screen-start step): once, before the component's first <see cref="Update"/>.
 /// For the nodes shown when the scene loads, every creation and on-show step runs before any screen-start step.</item>
 /// <item><see cref="Update"/> (frame step): every frame while the component is enabled and its node shown.
 /// A component shown during a frame's frame steps gets its first frame step on the next frame.</item>
 /// <item><see cref="OnHide"/>: each time the node stops being shown in the tree; its sequences are stopped first.</item>
 /// </list>
+/// A sequence lives while its component's node is shown in the tree: hiding or destroying the node
+/// stops it, and one started while the node is not shown stops at once without running a step.
 /// </summary>
 public abstract class Component
 {
@@ -26,6 +29,9 @@ public abstract class Component
     internal bool Started { get; set; }
     internal bool StartQueued { get; set; }
 
+    /// <summary>The on-show step has run for the current showing of the node.</summary>
+    internal bool ShowSeen { get; set; }
+
     /// <summary>Switches the frame step on and off; the node stays as it is.</summary>
     public bool Enabled
     {
@@ -34,6 +40,8 @@ public abstract class Component
         {
             if (_enabled == value) return;
             _enabled = value;
+            // Switched on again while shown counts as a new showing of this component.
+            if (!value) ShowSeen = false;
             if (Node?.Scene is { } scene && Node.ShownInTree && value) scene.Lifecycle.ComponentEnabled(this);
         }
     }
@@ -45,18 +53,20 @@ public abstract class Component
     protected internal virtual void OnHide() { }
 
     /// <summary>Starts a sequence owned by this component: its first step runs inside this call;
-    /// it stops when this component's node is hidden.</summary>
+    /// it stops when this component's node is hidden or destroyed. Started while the node is not shown
+    /// in the tree, it is stopped at once and no step runs (a hidden screen does not act).</summary>
     public Sequence StartSequence(IEnumerator<Wait> steps) => Scene.Sequences.Start(this, steps);
 
     /// <summary>Stops every running sequence of this component.</summary>
     public void StopSequences() => Node.Scene?.Sequences.StopAll(this);
 
-    /// <summary>A shallow copy for template copies; node and component references are remapped by the copier.</summary>
+    /// <summary>A field-by-field copy for template copies, at the start of its life; the copier then
+    /// redirects the references that point inside the template.</summary>
     internal Component CloneShallow()
     {
         var copy = (Component)MemberwiseClone();
         copy.Node = null!;
-        copy.Awoken = copy.Started = copy.StartQueued = false;
+        copy.Awoken = copy.Started = copy.StartQueued = copy.ShowSeen = false;
         return copy;
     }
 }

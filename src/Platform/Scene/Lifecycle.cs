@@ -39,11 +39,7 @@ internal sealed class Lifecycle
     {
         if (!Loaded) return;
         if (!component.Awoken) Wake(component);
-        else
-        {
-            component.OnShow();
-            QueueStart(component);
-        }
+        else DeliverShow(component);
     }
 
     public void QueueDestroy(Node node)
@@ -90,6 +86,8 @@ internal sealed class Lifecycle
             {
                 n.Destroyed = true;
                 _scene.Tweens.Cancel(n);
+                // Hidden parts of the subtree were not deactivated above; a destroyed node is gone for good.
+                foreach (var component in n.Components) _scene.Sequences.StopAll(component);
             }
         }
         _pendingDestroys.Clear();
@@ -120,7 +118,16 @@ internal sealed class Lifecycle
             component.Awoken = true;
             component.Awake();
         }
-        if (!component.Enabled || !component.Node.ShownInTree) return;
+        DeliverShow(component);
+    }
+
+    /// <summary>The on-show step, once per showing: an earlier hook of the same activation pass may
+    /// already have shown this component (by adding it, or by hiding and showing its node) before the
+    /// pass, walking its list made in advance, reaches it.</summary>
+    private void DeliverShow(Component component)
+    {
+        if (!component.Enabled || !component.Node.ShownInTree || component.ShowSeen) return;
+        component.ShowSeen = true;
         component.OnShow();
         QueueStart(component);
     }
@@ -138,6 +145,7 @@ internal sealed class Lifecycle
             foreach (var component in n.Components.ToArray())
             {
                 _scene.Sequences.StopAll(component);
+                component.ShowSeen = false;
                 if (component.Awoken && component.Enabled) component.OnHide();
             }
     }

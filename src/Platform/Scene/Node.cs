@@ -12,8 +12,8 @@ namespace DoubleTake.Platform.Scene;
 /// </summary>
 public sealed class Node
 {
-    private readonly List<Node> _children = new();
-    private readonly List<Component> _components = new();
+    private List<Node> _children = new();
+    private List<Component> _components = new();
     private bool _shown = true;
     private Vector2 _anchoredPosition;
 
@@ -153,6 +153,19 @@ public sealed class Node
             Detach();
             Destroyed = true;
         }
+    }
+
+    /// <summary>This node alone, for a template copy: every setting as it is, and no parent, children,
+    /// components or scene yet. Its visuals are still the template's until the copier replaces them.</summary>
+    internal Node CloneAlone()
+    {
+        var copy = (Node)MemberwiseClone();
+        copy._children = new();
+        copy._components = new();
+        copy.Parent = null;
+        copy.OwnerScene = null;
+        copy.Destroyed = false;
+        return copy;
     }
 
     /// <summary>Every node of this subtree, this one first, depth first in tree order.</summary>

@@ -6,7 +6,7 @@ namespace DoubleTake.Platform.Scene;
 /// Scrolls its <see cref="Content"/> node inside the box of the node it sits on (the viewport): a
 /// drag moves the content, a release lets it glide on and slow down, and it stops at the ends.
 /// </summary>
-public sealed class ScrollView
+public sealed class ScrollView : Visual
 {
     public ScrollView(Node content) => Content = content;
 
@@ -29,6 +29,15 @@ public sealed class ScrollView
 
     /// <summary>Raised whenever the content has moved, by a drag or by gliding.</summary>
     public event Action? PositionChanged;
+
+    /// <summary>A template copy starts at rest; its content and handlers are redirected by the copier.</summary>
+    internal override Visual CloneForCopy()
+    {
+        var copy = (ScrollView)base.CloneForCopy();
+        copy.Velocity = Vector2.Zero;
+        copy.Dragging = false;
+        return copy;
+    }
 
     internal void BeginDrag()
     {

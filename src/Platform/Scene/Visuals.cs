@@ -2,8 +2,20 @@ using DoubleTake.Platform.Resources;
 
 namespace DoubleTake.Platform.Scene;
 
+/// <summary>
+/// What a node shows or does besides its place in the tree: an image, a label, a button, a picture
+/// renderer, a scroll view, a collider or a camera. A template copy gives each copied node its own
+/// copy of each of its visuals, every property carried over.
+/// </summary>
+public abstract class Visual
+{
+    /// <summary>A copy with every property as it is; the template copier then redirects the references
+    /// that point inside the template (a scroll view's content, a button's binding).</summary>
+    internal virtual Visual CloneForCopy() => (Visual)MemberwiseClone();
+}
+
 /// <summary>A picture (or a plain colour when it has none) filling its node's box.</summary>
-public sealed class Image
+public sealed class Image : Visual
 {
     public Picture? Picture { get; set; }
     public Rgba Color { get; set; } = Rgba.White;
@@ -29,7 +41,7 @@ public enum TextAlign
 }
 
 /// <summary>Text drawn inside its node's box.</summary>
-public sealed class Label
+public sealed class Label : Visual
 {
     public string Text { get; set; } = "";
 
@@ -45,7 +57,7 @@ public sealed class Label
 /// A pressable box. A press and release inside the node call <see cref="OnClick"/> while the button
 /// is clickable; a non-clickable button still takes the press, so nothing under it reacts.
 /// </summary>
-public sealed class Button
+public sealed class Button : Visual
 {
     public bool Clickable { get; set; } = true;
     public Action? OnClick { get; set; }
@@ -53,6 +65,10 @@ public sealed class Button
     /// <summary>The name of the operation the button is bound to, for the state dump and error messages.</summary>
     public string? BoundTo { get; set; }
 
+    /// <summary>Binds the button to an operation. On a template, bind it to a method of a component
+    /// (<c>Bind("ClickLevel", tile.ClickLevel)</c>) or of a node of the template, so that each copy calls
+    /// its own; a closure that captures the template's nodes, components or visuals cannot be redirected,
+    /// and copying such a template fails at once.</summary>
     public void Bind(string operation, Action action)
     {
         BoundTo = operation;
@@ -61,14 +77,14 @@ public sealed class Button
 }
 
 /// <summary>A picture in the scene drawn through the main camera (the node is drawn through the camera).</summary>
-public sealed class PictureRenderer
+public sealed class PictureRenderer : Visual
 {
     public Picture? Picture { get; set; }
     public Rgba Color { get; set; } = Rgba.White;
 }
 
 /// <summary>A box that pointer rays can hit (see <see cref="Scene.Raycast"/>).</summary>
-public sealed class Collider
+public sealed class Collider : Visual
 {
     public bool Enabled { get; set; } = true;
 }

@@ -25,6 +25,14 @@ public sealed class Sequence
     internal void Step(double now, long frame, bool first)
     {
         if (!IsRunning || frame == _lastStepFrame) return;
+        // The one rule for a sequence whose node is not shown in the tree (hidden, under a hidden
+        // parent, or destroyed): it stops here without running a step, whether it was just started
+        // or was waiting. Hiding also stops it at once (the lifecycle's deactivation).
+        if (!Owner.Node.ShownInTree)
+        {
+            Stop();
+            return;
+        }
         if (!first && _resumeWhen is not null && !_resumeWhen(now)) return;
         _lastStepFrame = frame;
         _executing = true;

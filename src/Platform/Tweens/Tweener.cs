@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.ExceptionServices;
 using DoubleTake.Platform.Scene;
 
 namespace DoubleTake.Platform.Tweens;
@@ -50,7 +51,10 @@ public sealed class Tweener
 
     public bool IsTweening(Node node) => _tweens.Any(t => t.IsRunning && t.Node == node);
 
-    /// <summary>Advances every tween made before this frame; completion actions run after all have moved.</summary>
+    /// <summary>Advances every tween made before this frame; completion actions run after all have moved.
+    /// A completion action that throws does not cost the others their turn: every one of the frame
+    /// runs, and then the failure goes on to the frame's caller (the one exception as it was thrown,
+    /// several together in an <see cref="AggregateException"/>), so the program's crash handling sees it.</summary>
     internal void Advance(double dt)
     {
         var frame = _frame();
@@ -58,14 +62,21 @@ public sealed class Tweener
         foreach (var tween in _tweens.ToArray())
             if (tween.CreatedFrame < frame && tween.Advance(dt)) _completing.Add(tween);
         _tweens.RemoveAll(t => !t.IsRunning);
-        try
+        List<Exception>? failures = null;
+        foreach (var tween in _completing.ToArray())
         {
-            foreach (var tween in _completing.ToArray()) tween.Complete();
+            try
+            {
+                tween.Complete();
+            }
+            catch (Exception e)
+            {
+                (failures ??= new()).Add(e);
+            }
         }
-        finally
-        {
-            _completing.Clear();
-        }
+        _completing.Clear();
+        if (failures is [var only]) ExceptionDispatchInfo.Throw(only);
+        if (failures is not null) throw new AggregateException("several tween completion actions failed", failures);
     }
 
     private Tween Add(Node? node, double seconds, Vector2 to, Func<Vector2>? get, Action<Vector2>? set)

@@ -144,6 +144,30 @@ public class ScrollAndAnimationTests
         Assert.True(animator.Time < 0.25);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_timeline_of_no_length_fires_its_events_once_per_showing(bool loop)
+    {
+        var scene = SceneFixture.NewScene();
+        var node = scene.Root.Box("anim");
+        var fired = new List<string>();
+        var clip = new AnimationClip(0, loop)
+            .Track(node, AnimatedProperty.Scale, new Keyframe(0, new(2, 2)))
+            .Event(0, "Found", () => fired.Add("found"))
+            .Event(0, "Counter", () => fired.Add("counter"));
+        node.AddComponent(new Animator { Clip = clip });
+
+        scene.Frames(5);
+        Assert.Equal(["found", "counter"], fired);
+        Assert.Equal(new Vector2(2, 2), node.Scale);
+
+        node.Hide();
+        node.Show();
+        scene.Frames(5);
+        Assert.Equal(["found", "counter", "found", "counter"], fired);
+    }
+
     [Fact]
     public void A_template_copy_is_independent_and_its_bindings_point_at_the_copy()
     {

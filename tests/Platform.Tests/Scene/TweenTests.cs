@@ -141,4 +141,36 @@ public class TweenTests
         Assert.Equal(1 + 120, firedAt);
         Assert.Equal(100, node.AnchoredPosition.X);
     }
+
+    public static TheoryData<int[]> Throwers => new() { new[] { 1 }, new[] { 0, 2 } };
+
+    [Theory]
+    [MemberData(nameof(Throwers))]
+    public void A_completion_action_that_throws_lets_the_others_of_its_frame_run_and_then_surfaces(int[] throwers)
+    {
+        var scene = SceneFixture.NewScene();
+        var nodes = Enumerable.Range(0, 3).Select(i => scene.Root.Box("n" + i)).ToArray();
+        scene.Frames(1);
+        var completed = new List<int>();
+        for (var i = 0; i < 3; i++)
+        {
+            var index = i;
+            scene.Tweens.MoveAnchoredX(nodes[i], 100, 0.35).OnComplete(() =>
+            {
+                completed.Add(index);
+                if (throwers.Contains(index)) throw new InvalidOperationException($"completion {index}");
+            });
+        }
+
+        var error = Record.Exception(() => scene.Seconds(1));
+
+        Assert.Equal([0, 1, 2], completed);
+        var messages = error is AggregateException all ? all.InnerExceptions.Select(e => e.Message) : [error!.Message];
+        Assert.Equal(throwers.Select(i => $"completion {i}"), messages);
+        if (throwers.Length == 1) Assert.IsType<InvalidOperationException>(error);
+        // Nothing of that frame is run again, and later frames go on as usual.
+        scene.Seconds(1);
+        Assert.Equal([0, 1, 2], completed);
+        Assert.Equal(0, scene.Tweens.Count);
+    }
 }
