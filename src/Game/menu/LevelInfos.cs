@@ -59,7 +59,8 @@ public sealed class LevelInfos : GameComponent
     public void Click()
     {
         if (allpanel is null || scrollRect is null) return;
-        if (scrollRect.Velocity.LengthSquared() >= 1e-10f) return;
+        // Still moving, or the press only stopped a glide: the lift is not a tap.
+        if (scrollRect.Velocity.LengthSquared() >= 1e-10f || scrollRect.PressStoppedGlide) return;
         allpanel.PlayLevel(level);
     }
 

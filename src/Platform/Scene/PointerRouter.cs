@@ -39,7 +39,13 @@ internal sealed class PointerRouter
         var hit = _scene.HitTest(screen);
         _pressedButton = Ancestors(hit).FirstOrDefault(n => n.Button is not null);
         _scrollNode = Ancestors(hit).FirstOrDefault(n => n.ScrollView is { Enabled: true });
-        if (_scrollNode?.ScrollView is { } scroll) scroll.Velocity = Vector2.Zero;
+        // A press on a gliding list stops it; the scroll view remembers, so that the lift of
+        // that press is not taken for a tap on what lies under it.
+        if (_scrollNode?.ScrollView is { } scroll)
+        {
+            scroll.PressStoppedGlide = scroll.Velocity != Vector2.Zero;
+            scroll.Velocity = Vector2.Zero;
+        }
     }
 
     private void Move(Vector2 screen, double dt)

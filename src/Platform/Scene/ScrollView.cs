@@ -27,6 +27,9 @@ public sealed class ScrollView : Visual
 
     public bool Dragging { get; private set; }
 
+    /// <summary>The current press landed while the content was still gliding, and stopped it.</summary>
+    public bool PressStoppedGlide { get; internal set; }
+
     /// <summary>Raised whenever the content has moved, by a drag or by gliding.</summary>
     public event Action? PositionChanged;
 
