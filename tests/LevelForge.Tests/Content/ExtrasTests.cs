@@ -1,3 +1,4 @@
+using DoubleTake.LevelForge.Interface;
 using DoubleTake.LevelForge.Output;
 using SkiaSharp;
 using Xunit;
@@ -6,6 +7,8 @@ namespace DoubleTake.LevelForge.Tests.Content;
 
 public sealed class ExtrasTests(ForgedContent content) : IClassFixture<ForgedContent>
 {
+    private static readonly string[] Languages = ["english", "japan", "france", "germany", "italia", "russia", "china", "spain", "portugal"];
+
     public static TheoryData<string, int, int> Pictures()
     {
         var data = new TheoryData<string, int, int>
@@ -23,11 +26,21 @@ public sealed class ExtrasTests(ForgedContent content) : IClassFixture<ForgedCon
             { ContentLayout.Interface("back"), 128, 128 },
             { ContentLayout.Interface("home_background"), 1440, 2560 },
             { ContentLayout.Interface("title"), 1200, 420 },
+            { ContentLayout.Interface("languages"), 220, 220 },
+            { ContentLayout.Interface("close"), 200, 200 },
+            { ContentLayout.Interface("banner"), 1280, 400 },
+            { ContentLayout.Interface("ribbon"), 1200, 280 },
+            { ContentLayout.Interface("result_panel"), 1280, 760 },
+            { ContentLayout.Interface("preview_frame"), 1080, 840 },
+            { ContentLayout.Interface("game_background"), 1440, 2560 },
+            { ContentLayout.Interface("top_bar"), 1440, 260 },
+            { ContentLayout.Interface("counter"), 440, 180 },
+            { ContentLayout.Interface("burst"), 1280, 1280 },
             { ContentLayout.Icon("png"), 256, 256 },
         };
-        foreach (var language in new[] { "english", "japan", "france", "germany", "italia", "russia", "china", "spain", "portugal" })
+        foreach (var language in Languages)
         {
-            data.Add(ContentLayout.Interface("lang_" + language), 360, 120);
+            data.Add(ContentLayout.Interface("lang_" + language), 240, 240);
         }
         foreach (var game in new[] { "zarvo", "pellam", "ondrik", "kesmo", "ulvaro", "tesmir" })
         {
@@ -48,6 +61,93 @@ public sealed class ExtrasTests(ForgedContent content) : IClassFixture<ForgedCon
         Assert.Equal((width, height), (bitmap.Width, bitmap.Height));
         // A picture that drew nothing would be one flat colour.
         Assert.True(DistinctColours(bitmap) > 20, $"{path} looks empty");
+    }
+
+    /// <summary>Pictures that lie over others: round, ribbon-shaped or a burst, with nothing square behind them.</summary>
+    public static TheoryData<string> PicturesWithClearCorners()
+    {
+        var data = new TheoryData<string> { "languages", "close", "banner", "ribbon", "burst", "counter" };
+        foreach (var language in Languages) data.Add("lang_" + language);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(PicturesWithClearCorners))]
+    public void Overlay_pictures_have_clear_corners(string name)
+    {
+        using var bitmap = SKBitmap.Decode(content.PathOf(ContentLayout.Interface(name)));
+
+        int w = bitmap.Width - 1, h = bitmap.Height - 1;
+        foreach (var (x, y) in new[] { (0, 0), (w, 0), (0, h), (w, h) })
+        {
+            Assert.True(bitmap.GetPixel(x, y).Alpha == 0, $"{name}: corner ({x}, {y}) is not clear");
+        }
+    }
+
+    [Fact]
+    public void Language_badges_are_all_different()
+    {
+        var looks = Languages.Select(language =>
+        {
+            using var bitmap = SKBitmap.Decode(content.PathOf(ContentLayout.Interface("lang_" + language)));
+            // The flag's colours at a ring of points inside the white ring tell the badges apart.
+            return string.Join(",", Enumerable.Range(0, 12).Select(i =>
+            {
+                double a = i * Math.PI / 6;
+                var c = bitmap.GetPixel(118 + (int)(60 * Math.Cos(a)), 118 + (int)(60 * Math.Sin(a)));
+                return $"{c.Red / 32}{c.Green / 32}{c.Blue / 32}";
+            }));
+        }).ToList();
+
+        Assert.Equal(Languages.Length, looks.Distinct().Count());
+    }
+
+    /// <summary>The preview picture is drawn under the frame: the window must be clear all over,
+    /// and the frame must close right up to it so no backdrop shows around the picture.</summary>
+    [Fact]
+    public void The_preview_frame_has_a_clear_window_of_the_preview_size()
+    {
+        using var frame = SKBitmap.Decode(content.PathOf(ContentLayout.Interface("preview_frame")));
+        var window = SKRectI.Create(40, 45, 1000, 750);
+
+        for (int y = window.Top + 16; y < window.Bottom - 16; y += 8)
+            for (int x = window.Left + 16; x < window.Right - 16; x += 8)
+                Assert.True(frame.GetPixel(x, y).Alpha == 0, $"the window is not clear at ({x}, {y})");
+        int midX = window.Left + window.Width / 2, midY = window.Top + window.Height / 2;
+        foreach (var (inside, outside) in new[]
+        {
+            ((window.Left, midY), (window.Left - 4, midY)),
+            ((window.Right - 1, midY), (window.Right + 3, midY)),
+            ((midX, window.Top), (midX, window.Top - 4)),
+            ((midX, window.Bottom - 1), (midX, window.Bottom + 3)),
+        })
+        {
+            Assert.True(frame.GetPixel(inside.Item1, inside.Item2).Alpha < 40, $"the window's edge at {inside} is covered");
+            Assert.Equal(255, frame.GetPixel(outside.Item1, outside.Item2).Alpha);
+        }
+    }
+
+    /// <summary>The content stamp vouches for the files as the sources make them, so a second drawing must match byte for byte.</summary>
+    [Fact]
+    public void Interface_art_comes_out_the_same_every_time()
+    {
+        string root = RepositoryRoot.FindFromHere()!;
+        string folder = Directory.CreateTempSubdirectory("forge-interface-").FullName;
+        try
+        {
+            using var staging = StagingArea.Open(folder);
+            var written = InterfaceArt.Write(staging, FontSet.Load(null, root, TextWriter.Null));
+
+            Assert.Contains(ContentLayout.Interface("burst"), written);
+            foreach (var path in written)
+            {
+                Assert.True(File.ReadAllBytes(content.PathOf(path)).AsSpan().SequenceEqual(File.ReadAllBytes(staging.PathOf(path))), $"{path} came out different");
+            }
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
     }
 
     [Fact]

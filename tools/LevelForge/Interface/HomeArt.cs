@@ -6,28 +6,13 @@ using static DoubleTake.LevelForge.Interface.Widgets;
 
 namespace DoubleTake.LevelForge.Interface;
 
-/// <summary>The home screen's backdrop and logo, the language badges and the app icon.</summary>
+/// <summary>The home screen's backdrop and logo, and the app icon.</summary>
 public static class HomeArt
 {
-    /// <summary>Each language's badge shows its own name; the file names are the game's own.</summary>
-    public static readonly IReadOnlyList<(string File, string Name, SKColor Colour)> Languages =
-    [
-        ("lang_english", "English", new(70, 130, 200)),
-        ("lang_japan", "日本語", new(210, 80, 90)),
-        ("lang_france", "Français", new(90, 110, 200)),
-        ("lang_germany", "Deutsch", new(230, 160, 40)),
-        ("lang_italia", "Italiano", new(60, 160, 100)),
-        ("lang_russia", "Русский", new(150, 90, 190)),
-        ("lang_china", "中文", new(220, 90, 50)),
-        ("lang_spain", "Español", new(230, 120, 60)),
-        ("lang_portugal", "Português", new(40, 150, 150)),
-    ];
-
     public static IEnumerable<(string Name, SKBitmap Picture)> Pictures(FontSet fonts)
     {
         yield return ("home_background", Background());
         yield return ("title", Title(fonts));
-        foreach (var (file, name, colour) in Languages) yield return (file, Badge(fonts, name, colour));
     }
 
     public static IReadOnlyList<string> WriteIcon(StagingArea staging)
@@ -98,17 +83,6 @@ public static class HomeArt
         canvas.RotateDegrees(degrees, rect.MidX, rect.MidY);
         Raised(canvas, rect, 40, colour, 8);
         canvas.Restore();
-    }
-
-    private static SKBitmap Badge(FontSet fonts, string name, SKColor colour)
-    {
-        var bitmap = Canvas(360, 120, out var canvas);
-        using (canvas)
-        {
-            Raised(canvas, new SKRect(8, 6, 352, 108), 48, colour, 5);
-            Lettering.Centred(canvas, fonts, name, 180, 57, 52, 300, SKColors.White, Widgets.Ink, 8);
-        }
-        return bitmap;
     }
 
     /// <summary>Two picture cards, one with a ring around a difference.</summary>

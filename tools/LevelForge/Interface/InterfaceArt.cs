@@ -6,7 +6,8 @@ namespace DoubleTake.LevelForge.Interface;
 
 /// <summary>
 /// The interface pictures, drawn at twice their design size: stars, the find marker, buttons,
-/// panel, tile frame and the symbols of the round buttons.
+/// panel, tile frame and the symbols of the round buttons here; the home, game and result
+/// screens' pictures and the language badges in their own files.
 /// </summary>
 public static class InterfaceArt
 {
@@ -27,6 +28,11 @@ public static class InterfaceArt
             ("back", Back()),
         };
         pictures.AddRange(HomeArt.Pictures(fonts));
+        pictures.AddRange(LanguageBadges.Pictures());
+        pictures.AddRange(RoundSymbols.Pictures());
+        pictures.AddRange(Ribbons.Pictures());
+        pictures.AddRange(ScreenArt.Pictures());
+        pictures.AddRange(Celebration.Pictures());
         var written = new List<string>();
         foreach (var (name, picture) in pictures)
         {

@@ -4,7 +4,8 @@ using SkiaSharp;
 
 namespace DoubleTake.LevelForge.Review;
 
-/// <summary>All interface pictures and adverts on one checkered sheet, to review the style.</summary>
+/// <summary>All interface pictures and adverts on one checkered sheet, to review the style, with
+/// mock-ups of the screens made from them below.</summary>
 public static class InterfaceSheet
 {
     private const int Cell = 220;
@@ -14,7 +15,8 @@ public static class InterfaceSheet
     {
         var pngs = pictures.Where(p => p.EndsWith(".png", StringComparison.Ordinal)).ToList();
         int rows = (pngs.Count + Columns - 1) / Columns;
-        using var sheet = new SKBitmap(Columns * Cell, rows * Cell);
+        int width = Math.Max(Columns * Cell, ScreenMockups.Width);
+        using var sheet = new SKBitmap(width, rows * Cell + ScreenMockups.Height);
         using (var canvas = new SKCanvas(sheet))
         {
             using var light = new SKPaint { Color = new SKColor(225, 225, 230) };
@@ -35,6 +37,7 @@ public static class InterfaceSheet
                 canvas.DrawImage(image, target, new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.Linear));
                 canvas.DrawText(Path.GetFileNameWithoutExtension(pngs[i]), x + 8, y + Cell - 10, font, text);
             }
+            ScreenMockups.Draw(canvas, rows * Cell, width, outputFolder, fonts);
         }
         string path = Path.Combine(ContentLayout.Review, "interface_sheet.png");
         PngFiles.Save(sheet, staging.PathOf(path));
