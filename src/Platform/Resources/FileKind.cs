@@ -63,7 +63,7 @@ internal static class FileKinds
         FileKind.CharacterDevice => "a character device",
         FileKind.BlockDevice => "a block device",
         FileKind.Socket => "a socket",
-        FileKind.Missing => "nothing (a broken link)",
+        FileKind.Missing => "a link to nothing",
         _ => "not a regular file",
     };
 

@@ -145,11 +145,12 @@ public sealed class FileResourcesTests : IDisposable
     {
         { "pipe", "is a named pipe, not a regular file" },
         { "device", "is a character device, not a regular file" },
+        { "dangling", "is a link to nothing, not a regular file" },
     };
 
     [Theory]
     [MemberData(nameof(SpecialKinds))]
-    public void A_pipe_or_device_at_a_text_path_fails_at_once(string kind, string reason)
+    public void A_pipe_device_or_broken_link_at_a_text_path_fails_at_once(string kind, string reason)
     {
         var file = _own.File("Jsons/level7.json");
         SpecialFiles.Make(kind, file);
@@ -162,7 +163,7 @@ public sealed class FileResourcesTests : IDisposable
 
     [Theory]
     [MemberData(nameof(SpecialKinds))]
-    public void A_pipe_or_device_at_a_picture_or_sound_path_fails_at_once_with_one_error_line(string kind, string reason)
+    public void A_pipe_device_or_broken_link_at_a_picture_or_sound_path_fails_at_once_with_one_error_line(string kind, string reason)
     {
         var picture = _own.File("Sprites/7_1.png");
         var sound = _own.File("Sounds/click.wav");

@@ -9,12 +9,18 @@ internal static class SpecialFiles
     /// <summary>How long a read that should fail at once may take before the test calls it stuck.</summary>
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(10);
 
-    /// <summary>Makes a named pipe (or, for "device", a link to /dev/zero) at <paramref name="path"/>.</summary>
+    /// <summary>Makes at <paramref name="path"/> a named pipe ("pipe"), a link to /dev/zero
+    /// ("device") or a link to nothing ("dangling").</summary>
     public static void Make(string kind, string path)
     {
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-        if (kind == "device") File.CreateSymbolicLink(path, "/dev/zero");
-        else Assert.Equal(0, mkfifo(path, 0b110_100_100));
+        switch (kind)
+        {
+            case "pipe": Assert.Equal(0, mkfifo(path, 0b110_100_100)); break;
+            case "device": File.CreateSymbolicLink(path, "/dev/zero"); break;
+            case "dangling": File.CreateSymbolicLink(path, Path.Combine(Path.GetDirectoryName(path)!, "gone")); break;
+            default: throw new ArgumentOutOfRangeException(nameof(kind), kind, null);
+        }
     }
 
     /// <summary>Runs a read that must not block or run on. If it is stuck on a pipe after all, a
