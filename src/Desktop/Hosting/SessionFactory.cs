@@ -26,7 +26,7 @@ public static class SessionFactory
         try
         {
             var store = new FileSettingsStore(settings.DataFolder, logs.CreateLogger("DoubleTake.Settings"));
-            var resources = FileResources.ForProgram(settings.ResourcesDir);
+            var resources = FileResources.ForProgram(settings.ResourcesDir, logs.CreateLogger("DoubleTake.Resources"));
             var audio = new JournalingAudioPlayer(journal);
             var urlLog = logs.CreateLogger("DoubleTake.Urls");
             var urls = new SafeUrlOpener(launcher(urlLog), journal, urlLog);

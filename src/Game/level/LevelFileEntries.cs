@@ -16,6 +16,9 @@ public readonly record struct LevelEntry(string Key, string ValueText);
 /// A value is taken as its JSON text exactly as it stands in the file, escapes and all, and every
 /// double quote is removed from it: "10_-20" gives 10_-20, a number 5 gives 5, and "\u0031_2"
 /// keeps its backslash, so its x is not a number.
+/// Member names are decoded, so a name the reader looks at must be valid text: an escape that
+/// leaves half of a surrogate pair ("\ud800") makes the file unreadable as a whole, like text that
+/// is not JSON, before any button changes.
 /// </remarks>
 public static class LevelFileEntries
 {
@@ -31,12 +34,17 @@ public static class LevelFileEntries
         {
             throw new LevelDataException($"the text is not JSON ({e.Message})", e);
         }
+        catch (ArgumentException e)
+        {
+            // Only a text holding half of a surrogate pair gets here: it cannot become UTF-8 for the parser.
+            throw new LevelDataException($"the text is not valid Unicode ({e.Message})", e);
+        }
 
         using (document)
         {
             var root = RequireObject(document.RootElement, "the root");
-            if (LastMember(root, "data") is not { } data) return [];
-            if (LastMember(RequireObject(data, "\"data\""), "objects") is not { } objects) return [];
+            if (LastMember(root, "data", "the root") is not { } data) return [];
+            if (LastMember(RequireObject(data, "\"data\""), "objects", "\"data\"") is not { } objects) return [];
             return OrderedEntries(RequireObject(objects, "\"objects\""));
         }
     }
@@ -46,28 +54,42 @@ public static class LevelFileEntries
             ? element
             : throw new LevelDataException($"{what} is {Describe(element.ValueKind)}, not an object");
 
-    private static JsonElement? LastMember(JsonElement obj, string key)
+    private static JsonElement? LastMember(JsonElement obj, string key, string where)
     {
         JsonElement? found = null;
         foreach (var member in obj.EnumerateObject())
-            if (member.NameEquals(key)) found = member.Value;
+            if (NameOf(member, where) == key) found = member.Value;
         return found;
+    }
+
+    private static string NameOf(JsonProperty member, string where)
+    {
+        try
+        {
+            return member.Name;
+        }
+        catch (InvalidOperationException e)
+        {
+            throw new LevelDataException($"a member name in {where} is not valid text ({e.Message})", e);
+        }
     }
 
     private static List<LevelEntry> OrderedEntries(JsonElement objects)
     {
         var entries = new List<LevelEntry>();
         var placeOfKey = new Dictionary<string, int>(StringComparer.Ordinal);
+        var position = 0;
         foreach (var member in objects.EnumerateObject())
         {
-            var entry = new LevelEntry(member.Name, ValueText(member.Value));
-            if (placeOfKey.TryGetValue(member.Name, out var place))
+            var name = NameOf(member, $"\"objects\" (member {position++})");
+            var entry = new LevelEntry(name, ValueText(member.Value));
+            if (placeOfKey.TryGetValue(name, out var place))
             {
                 entries[place] = entry;
             }
             else
             {
-                placeOfKey[member.Name] = entries.Count;
+                placeOfKey[name] = entries.Count;
                 entries.Add(entry);
             }
         }

@@ -14,7 +14,8 @@ namespace DoubleTake.Game.Level;
 /// read never hides or resizes a button. It keeps no state between reads.
 /// </summary>
 /// <remarks>
-/// A failed read is logged here, once, as an error naming the file and the reason, and then
+/// A failed read is logged here, once, as an error naming the file and the reason (for a file
+/// that is there but unusable, the reason the resources give: not UTF-8, too large, a pipe), and then
 /// thrown as a <see cref="LevelDataException"/> so that the set-up sequence stops. The caller
 /// catches it to end the set-up and must not log it again. Nothing is undone: entries before the
 /// failing one stay applied, and an entry is applied to both of its buttons or to neither.
@@ -42,7 +43,8 @@ public sealed class ReadJson : GameComponent
         var path = LevelDataPath(Run.AllPanel.levelNumber);
         try
         {
-            var text = resources.LoadText(path) ?? throw new LevelDataException("no text resource at this path");
+            var text = resources.LoadText(path, out var failure)
+                ?? throw new LevelDataException(failure ?? "no text resource at this path");
             Apply(LevelFileEntries.Read(text), btn, btn3);
         }
         catch (LevelDataException e)

@@ -14,40 +14,44 @@ internal static class PictureHeader
     private static ReadOnlySpan<byte> PngSignature => [0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A];
 
     /// <summary>Reads the size from a seekable stream positioned at the file's start.</summary>
-    public static bool TryReadSize(Stream stream, out int width, out int height)
+    /// <returns>Null when the size was read, else what is wrong with the file.</returns>
+    public static string? ReadSize(Stream stream, out int width, out int height)
     {
         width = height = 0;
         try
         {
+            if (stream.Length == 0) return "the file is empty";
             Span<byte> start = stackalloc byte[8];
-            if (!ReadExactly(stream, start[..2])) return false;
-            if (start[0] == 0xFF && start[1] == 0xD8) return TryReadJpeg(stream, out width, out height);
-            if (!ReadExactly(stream, start[2..])) return false;
-            return start.SequenceEqual(PngSignature) && TryReadPng(stream, out width, out height);
+            if (ReadExactly(stream, start[..2]) && start[0] == 0xFF && start[1] == 0xD8)
+                return ReadJpeg(stream, out width, out height);
+            if (stream.Length < 8 || !ReadExactly(stream, start[2..]) || !start.SequenceEqual(PngSignature))
+                return "it is neither a PNG nor a JPEG";
+            return ReadPng(stream, out width, out height);
         }
-        catch (IOException)
+        catch (IOException e)
         {
-            return false;
+            return $"it could not be read ({e.Message})";
         }
     }
 
-    private static bool TryReadPng(Stream stream, out int width, out int height)
+    private static string? ReadPng(Stream stream, out int width, out int height)
     {
         width = height = 0;
         Span<byte> head = stackalloc byte[8];
         Span<byte> ihdr = stackalloc byte[4 + 13 + 4];
-        if (!ReadExactly(stream, head) || BinaryPrimitives.ReadUInt32BigEndian(head) != 13 || !head[4..].SequenceEqual("IHDR"u8))
-            return false;
-        if (!ReadExactly(stream, ihdr[4..])) return false;
+        if (!ReadExactly(stream, head) || BinaryPrimitives.ReadUInt32BigEndian(head) != 13 || !head[4..].SequenceEqual("IHDR"u8)
+            || !ReadExactly(stream, ihdr[4..]))
+            return "the PNG has no header chunk (IHDR) after its signature";
         head[4..].CopyTo(ihdr);
-        if (Crc32(ihdr[..17]) != BinaryPrimitives.ReadUInt32BigEndian(ihdr[17..])) return false;
+        if (Crc32(ihdr[..17]) != BinaryPrimitives.ReadUInt32BigEndian(ihdr[17..])) return "the PNG header chunk (IHDR) fails its checksum";
         var w = BinaryPrimitives.ReadUInt32BigEndian(ihdr[4..]);
         var h = BinaryPrimitives.ReadUInt32BigEndian(ihdr[8..]);
-        if (w is 0 or > int.MaxValue || h is 0 or > int.MaxValue || !ValidPngFormat(ihdr[12], ihdr[13])) return false;
-        if (!PngChunksReachEnd(stream)) return false;
+        if (w is 0 or > int.MaxValue || h is 0 or > int.MaxValue) return $"the PNG announces an impossible size of {w} x {h} pixels";
+        if (!ValidPngFormat(ihdr[12], ihdr[13])) return $"the PNG has an unknown pixel format (bit depth {ihdr[12]}, colour type {ihdr[13]})";
+        if (PngChunksReachEnd(stream) is { } broken) return broken;
         width = (int)w;
         height = (int)h;
-        return true;
+        return null;
     }
 
     private static bool ValidPngFormat(byte bitDepth, byte colourType) => colourType switch
@@ -59,48 +63,55 @@ internal static class PictureHeader
     };
 
     /// <summary>Walks the chunks after IHDR by their lengths: a truncated file ends before IEND.</summary>
-    private static bool PngChunksReachEnd(Stream stream)
+    private static string? PngChunksReachEnd(Stream stream)
     {
+        const string cutShort = "the PNG is cut short (it ends before its IEND chunk)";
         Span<byte> head = stackalloc byte[8];
         var sawData = false;
         while (ReadExactly(stream, head))
         {
             var length = BinaryPrimitives.ReadUInt32BigEndian(head);
-            if (length > int.MaxValue) return false;
+            if (length > int.MaxValue) return $"the PNG has a chunk of impossible length {length}";
             var type = head[4..];
-            if (type.SequenceEqual("IEND"u8)) return sawData && length == 0 && stream.Length - stream.Position >= 4;
+            if (type.SequenceEqual("IEND"u8))
+            {
+                if (!sawData) return "the PNG has no image data (IDAT)";
+                return length == 0 && stream.Length - stream.Position >= 4 ? null : cutShort;
+            }
             sawData |= type.SequenceEqual("IDAT"u8);
             var next = stream.Position + length + 4;
-            if (next > stream.Length) return false;
+            if (next > stream.Length) return cutShort;
             stream.Position = next;
         }
-        return false;
+        return cutShort;
     }
 
-    private static bool TryReadJpeg(Stream stream, out int width, out int height)
+    private static string? ReadJpeg(Stream stream, out int width, out int height)
     {
+        const string cutShort = "the JPEG is cut short (it ends before its frame header)";
         width = height = 0;
         Span<byte> segment = stackalloc byte[7];
         while (true)
         {
             var marker = NextMarker(stream);
-            if (marker < 0) return false;
+            if (marker == EndOfFile) return cutShort;
+            if (marker == NotAMarker) return "the JPEG is damaged (a segment does not start with a marker)";
             // Markers without a length: restart markers and TEM.
             if (marker is >= 0xD0 and <= 0xD7 or 0x01) continue;
             // The scan or the end before any frame header: nothing tells the size.
-            if (marker is 0xDA or 0xD9) return false;
-            if (!ReadExactly(stream, segment[..2])) return false;
+            if (marker is 0xDA or 0xD9) return "the JPEG has no frame header before its scan";
+            if (!ReadExactly(stream, segment[..2])) return cutShort;
             var length = BinaryPrimitives.ReadUInt16BigEndian(segment);
-            if (length < 2) return false;
+            if (length < 2) return $"the JPEG has a segment of impossible length {length}";
             if (IsFrameHeader(marker))
             {
-                if (length < 8 || !ReadExactly(stream, segment[2..7])) return false;
+                if (length < 8 || !ReadExactly(stream, segment[2..7])) return cutShort;
                 height = BinaryPrimitives.ReadUInt16BigEndian(segment[3..]);
                 width = BinaryPrimitives.ReadUInt16BigEndian(segment[5..]);
-                return width > 0 && height > 0;
+                return width > 0 && height > 0 ? null : $"the JPEG announces an impossible size of {width} x {height} pixels";
             }
             var next = stream.Position + length - 2;
-            if (next > stream.Length) return false;
+            if (next > stream.Length) return cutShort;
             stream.Position = next;
         }
     }
@@ -108,12 +119,16 @@ internal static class PictureHeader
     // SOF0 to SOF15, less DHT (C4), JPG (C8) and DAC (CC), which share the range.
     private static bool IsFrameHeader(int marker) => marker is >= 0xC0 and <= 0xCF and not (0xC4 or 0xC8 or 0xCC);
 
+    private const int EndOfFile = -1, NotAMarker = -2;
+
     private static int NextMarker(Stream stream)
     {
-        if (stream.ReadByte() != 0xFF) return -1;
+        var first = stream.ReadByte();
+        if (first < 0) return EndOfFile;
+        if (first != 0xFF) return NotAMarker;
         int b;
         do b = stream.ReadByte(); while (b == 0xFF);
-        return b is < 0 or 0 ? -1 : b;
+        return b < 0 ? EndOfFile : b == 0 ? NotAMarker : b;
     }
 
     /// <summary>The CRC-32 that PNG chunks carry (polynomial 0xEDB88320); one short chunk is all it sees.</summary>

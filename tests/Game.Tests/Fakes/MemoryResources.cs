@@ -9,7 +9,11 @@ internal sealed class MemoryResources : IResources
     public Dictionary<string, string> Texts { get; } = new(StringComparer.Ordinal);
     public HashSet<string> Pictures { get; } = new(StringComparer.Ordinal);
 
-    public string? LoadText(string path) => Texts.GetValueOrDefault(path);
+    public string? LoadText(string path, out string? failure)
+    {
+        failure = null;
+        return Texts.GetValueOrDefault(path);
+    }
 
     public Picture? LoadPicture(string path) =>
         Pictures.Contains(path) ? new Picture(path, 1320, 990, () => Stream.Null) : null;

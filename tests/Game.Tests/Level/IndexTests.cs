@@ -15,6 +15,9 @@ public sealed class IndexTests
     [InlineData("+5_.5", 5f, 0.5f)]
     [InlineData(" 12_3 ", 12f, 3f)]
     [InlineData("1e3_-2.5E-1", 1000f, -0.25f)]
+    [InlineData(" 12 _ 5._+1e2", 12f, 5f)]
+    [InlineData("400_-300", 400f, -300f)] // outside the picture's frame, still a placement
+    [InlineData("-10000_10000", -10000f, 10000f)]
     public void Accepted_positions(string text, float x, float y)
     {
         var entry = new Index("spot", text);
@@ -38,6 +41,8 @@ public sealed class IndexTests
     [InlineData("1_Infinity")]
     [InlineData("-Infinity_0")]
     [InlineData("1e39_0")]
+    [InlineData("3.4028235e38_0")]
+    [InlineData("0_-10000.5")]
     public void Texts_without_two_finite_numbers_are_refused(string text)
     {
         var failure = Assert.Throws<LevelDataException>(() => new Index("spot", text));

@@ -2,6 +2,7 @@ using System.Numerics;
 using DoubleTake.Game.Level;
 using DoubleTake.Game.Play;
 using DoubleTake.Game.Tests.Fakes;
+using DoubleTake.Platform.Resources;
 using DoubleTake.Platform.Scene;
 using Xunit;
 using PlatformScene = DoubleTake.Platform.Scene.Scene;
@@ -16,7 +17,8 @@ internal sealed class LevelFixture
 {
     public const int ButtonsPerPicture = 5;
 
-    public LevelFixture()
+    /// <param name="resources">Where the level files come from; <see cref="Resources"/> when null.</param>
+    public LevelFixture(IResources? resources = null)
     {
         Scene = new PlatformScene(new ScreenView(720, 1280));
         var picture1 = Scene.Root.AddChild("Picture1", n => n.Size = new(PictureFrame.Width, PictureFrame.Height));
@@ -32,7 +34,7 @@ internal sealed class LevelFixture
         {
             Run = Run,
             gameplaycontroller = Controller,
-            resources = Resources,
+            resources = resources ?? Resources,
             logger = Log,
         });
         Controller.readjson = Reader;

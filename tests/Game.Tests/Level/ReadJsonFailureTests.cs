@@ -46,6 +46,16 @@ public sealed class ReadJsonFailureTests
         { "entry with an object value", Entries(Member("third", "{\"x\":\"1_2\"}")), 2, "entry 2 (\"third\")" },
         { "entry with an array value", Entries(Member("third", "[1,2]")), 2, "entry 2 (\"third\")" },
         { "entry with a null value", Entries(Member("third", "null")), 2, "entry 2 (\"third\")" },
+        // Half of a surrogate pair cannot be a name: the file is unreadable as a whole.
+        { "lone surrogate as the only key", Objects(Member("\\ud800", "\"1_2\"")), 0, "a member name in \"objects\" (member 0) is not valid text" },
+        { "lone surrogate in a later entry's key", Objects(Good(0), Member("\\ud800", "\"1_2\"")), 0, "a member name in \"objects\" (member 1) is not valid text" },
+        { "lone low surrogate in an entry's key", Objects(Member("a\\udc00", "\"1_2\"")), 0, "a member name in \"objects\" (member 0) is not valid text" },
+        { "lone surrogate in a root member's name", "{\"\\ud800\":1,\"data\":{\"objects\":{" + Good(0) + "}}}", 0, "a member name in the root is not valid text" },
+        { "lone surrogate in a data member's name", "{\"data\":{\"\\ud800\":1,\"objects\":{" + Good(0) + "}}}", 0, "a member name in \"data\" is not valid text" },
+        // A coordinate many screens from its picture is not a placement.
+        { "entry with the largest float as x", Entries(Member("third", "\"3.4028235e38_1\"")), 2, "x \"3.4028235e38\" of the value \"3.4028235e38_1\" is farther than 10000" },
+        { "entry with the lowest float as y", Entries(Member("third", "\"1_-3.4028235e38\"")), 2, "y \"-3.4028235e38\"" },
+        { "entry just beyond the farthest coordinate", Entries(Member("third", "\"10000.01_0\"")), 2, "farther than 10000 from the picture's centre" },
         { "more entries than buttons", Objects(Good(0), Good(1), Good(2), Good(3), Good(4), Good(5)), 5, "entry 5 (\"spot5\") has no difference button" },
         { "fewer entries than buttons", Objects(Good(0), Good(1), Good(2)), 3, null },
     };
@@ -79,6 +89,21 @@ public sealed class ReadJsonFailureTests
             if (i < applied) level.AssertPair(i, Spot(i), clickable: true);
             else level.AssertPair(i, Previous(i), clickable: false);
         }
+    }
+
+    [Fact]
+    public void A_text_holding_half_a_surrogate_pair_fails_before_any_button_changes()
+    {
+        // Not a table row: the test runner would pass the lone surrogate on as a replacement character.
+        var level = new LevelFixture();
+        level.Level(LevelNumber, Objects(Good(0), Member("spot1", "\"1\ud800_2\"")));
+
+        var failure = Assert.Throws<LevelDataException>(level.Reader.GetKeys);
+
+        Assert.Equal("Jsons/level7", failure.Path);
+        Assert.StartsWith("the text is not valid Unicode", failure.Reason);
+        Assert.Contains(failure.Reason, Assert.Single(level.Log.Lines).Message);
+        for (var i = 0; i < ButtonsPerPicture; i++) level.AssertPair(i, Previous(i), clickable: false);
     }
 
     /// <summary>Two good entries, then the given one at index 2, then two more good ones.</summary>

@@ -1,6 +1,8 @@
 using System.Text;
 using DoubleTake.Platform.Resources;
+using DoubleTake.Platform.Tests.Logging;
 using DoubleTake.Platform.Tests.Storage;
+using Microsoft.Extensions.Logging;
 using Xunit;
 
 namespace DoubleTake.Platform.Tests.Resources;
@@ -9,6 +11,7 @@ public sealed class FileResourcesTests : IDisposable
 {
     private readonly TempFolder _override = new();
     private readonly TempFolder _own = new();
+    private readonly ListLogger _log = new();
 
     public void Dispose()
     {
@@ -16,14 +19,16 @@ public sealed class FileResourcesTests : IDisposable
         _own.Dispose();
     }
 
-    private FileResources Resources => new([_override.Path, _own.Path]);
+    private FileResources Resources => new([_override.Path, _own.Path], _log);
 
     [Fact]
-    public void A_missing_resource_is_null_for_every_kind()
+    public void A_missing_resource_is_null_for_every_kind_and_logs_nothing()
     {
-        Assert.Null(Resources.LoadText("Jsons/level7"));
+        Assert.Null(Resources.LoadText("Jsons/level7", out var failure));
+        Assert.Null(failure);
         Assert.Null(Resources.LoadPicture("Sprites/7_1"));
         Assert.Null(Resources.LoadBytes("Sounds/click"));
+        Assert.Empty(_log.Lines);
     }
 
     [Fact]
@@ -44,7 +49,8 @@ public sealed class FileResourcesTests : IDisposable
         Assert.Equal(png, copy.ToArray());
     }
 
-    public static TheoryData<string, byte[]> BrokenPictures()
+    /// <summary>A broken picture file and a piece of the reason its read gives.</summary>
+    public static TheoryData<string, byte[], string> BrokenPictures()
     {
         var good = PictureFiles.Png(4, 3);
         var badChecksum = (byte[])good.Clone();
@@ -52,24 +58,137 @@ public sealed class FileResourcesTests : IDisposable
         var noEnd = good[..^12];
         return new()
         {
-            { "text named png", Encoding.UTF8.GetBytes("not a picture") },
-            { "empty", [] },
-            { "signature only", good[..8] },
-            { "cut in the middle", good[..(good.Length / 2)] },
-            { "IHDR checksum wrong", badChecksum },
-            { "no IEND", noEnd },
-            { "zero width", PictureFiles.Png(0, 3) },
-            { "jpeg without a frame header", [0xFF, 0xD8, 0xFF, 0xDA, 0, 2, 0xFF, 0xD9] },
-            { "jpeg cut short", PictureFiles.Jpeg(30, 20)[..22] },
+            { "text named png", Encoding.UTF8.GetBytes("not a picture"), "neither a PNG nor a JPEG" },
+            { "empty", [], "empty" },
+            { "signature only", good[..8], "no header chunk" },
+            { "cut in the middle", good[..(good.Length / 2)], "cut short" },
+            { "IHDR checksum wrong", badChecksum, "checksum" },
+            { "no IEND", noEnd, "cut short" },
+            { "zero width", PictureFiles.Png(0, 3), "impossible size of 0 x 3" },
+            { "jpeg without a frame header", [0xFF, 0xD8, 0xFF, 0xDA, 0, 2, 0xFF, 0xD9], "no frame header" },
+            { "jpeg cut short", PictureFiles.Jpeg(30, 20)[..22], "cut short" },
         };
     }
 
     [Theory]
     [MemberData(nameof(BrokenPictures))]
-    public void A_broken_picture_is_no_resource(string kind, byte[] content)
+    public void A_broken_picture_is_no_picture_and_one_error_line(string kind, byte[] content, string reason)
     {
         _own.Write("Sprites/7_1.png", content);
+
         Assert.True(Resources.LoadPicture("Sprites/7_1") is null, kind);
+        AssertOneFailureLine("Sprites/7_1", reason);
+    }
+
+    /// <summary>Announced picture size, whether it is taken, and whether the file is a JPEG.</summary>
+    public static TheoryData<int, int, bool, bool> AnnouncedSizes => new()
+    {
+        { 8192, 8192, false, true },
+        { 20000, 20000, false, false },
+        { 8193, 1, false, false },
+        { 1, 8193, true, false },
+        { 8192, 8192, true, true },
+    };
+
+    [Theory]
+    [MemberData(nameof(AnnouncedSizes))]
+    public void A_picture_may_announce_at_most_8192_pixels_a_side(int width, int height, bool jpeg, bool taken)
+    {
+        _own.Write(jpeg ? "Sprites/big.jpg" : "Sprites/big.png", jpeg ? PictureFiles.Jpeg(width, height) : PictureFiles.PngAnnouncing(width, height));
+
+        var picture = Resources.LoadPicture("Sprites/big");
+
+        if (taken)
+        {
+            Assert.Equal((width, height), (picture!.Width, picture.Height));
+            Assert.Empty(_log.Lines);
+        }
+        else
+        {
+            Assert.Null(picture);
+            AssertOneFailureLine("Sprites/big", $"announces {width} x {height} pixels, more than the 8192 x 8192");
+        }
+    }
+
+    [Fact]
+    public void A_text_may_take_4_MiB_and_not_a_byte_more()
+    {
+        const int cap = (int)ResourceLimits.MaxTextBytes;
+        _own.Write("Jsons/full.json", new string('a', cap));
+        _own.Write("Jsons/over.json", new string('a', cap + 1));
+
+        Assert.Equal(cap, Resources.LoadText("Jsons/full", out var none)!.Length);
+        Assert.Null(none);
+        Assert.Null(Resources.LoadText("Jsons/over", out var failure));
+        Assert.Contains("over.json is larger than the 4 MiB a resource may take", failure);
+        Assert.Empty(_log.Lines);
+    }
+
+    [Theory]
+    [InlineData("Sprites/7_1.png", "picture")]
+    [InlineData("Sounds/click.wav", "bytes")]
+    public void A_picture_or_sound_file_over_32_MiB_is_refused_before_it_is_read(string file, string kind)
+    {
+        // A whole picture, then zeros up to one byte past the cap (a sparse file: no disk used).
+        var full = _own.Write(file, PictureFiles.Png(4, 3));
+        using (var stream = File.OpenWrite(full)) stream.SetLength(ResourceLimits.MaxBinaryBytes + 1);
+        var path = Path.ChangeExtension(file, null);
+
+        object? read = kind == "picture" ? Resources.LoadPicture(path) : Resources.LoadBytes(path);
+
+        Assert.Null(read);
+        AssertOneFailureLine(path, "is larger than the 32 MiB a resource may take");
+    }
+
+    /// <summary>What sits at the resource path, and how the failure names it.</summary>
+    public static TheoryData<string, string> SpecialKinds => new()
+    {
+        { "pipe", "is a named pipe, not a regular file" },
+        { "device", "is a character device, not a regular file" },
+        { "dangling", "is a link to nothing, not a regular file" },
+    };
+
+    [Theory]
+    [MemberData(nameof(SpecialKinds))]
+    public void A_pipe_device_or_broken_link_at_a_text_path_fails_at_once(string kind, string reason)
+    {
+        var file = _own.File("Jsons/level7.json");
+        SpecialFiles.Make(kind, file);
+
+        var (text, failure) = SpecialFiles.ReadsAtOnce(() => (Resources.LoadText("Jsons/level7", out var f), f), file);
+
+        Assert.Null(text);
+        Assert.Equal($"{file} {reason}", failure);
+    }
+
+    [Theory]
+    [MemberData(nameof(SpecialKinds))]
+    public void A_pipe_device_or_broken_link_at_a_picture_or_sound_path_fails_at_once_with_one_error_line(string kind, string reason)
+    {
+        var picture = _own.File("Sprites/7_1.png");
+        var sound = _own.File("Sounds/click.wav");
+        SpecialFiles.Make(kind, picture);
+        SpecialFiles.Make(kind, sound);
+
+        Assert.Null(SpecialFiles.ReadsAtOnce(() => Resources.LoadPicture("Sprites/7_1"), picture));
+        AssertOneFailureLine("Sprites/7_1", reason);
+        _log.Lines.Clear();
+        Assert.Null(SpecialFiles.ReadsAtOnce(() => Resources.LoadBytes("Sounds/click"), sound));
+        AssertOneFailureLine("Sounds/click", reason);
+    }
+
+    [Fact]
+    public void A_picture_replaced_by_a_pipe_before_the_host_opens_it_fails_to_open_at_once()
+    {
+        var file = _own.Write("Sprites/7_1.png", PictureFiles.Png(4, 3));
+        var picture = Resources.LoadPicture("Sprites/7_1")!;
+        File.Delete(file);
+        SpecialFiles.Make("pipe", file);
+
+        var failure = SpecialFiles.ReadsAtOnce(() => Record.Exception(() => picture.OpenRead().Dispose()), file);
+
+        Assert.IsType<IOException>(failure);
+        Assert.Contains("is a named pipe", failure.Message);
     }
 
     [Fact]
@@ -95,7 +214,8 @@ public sealed class FileResourcesTests : IDisposable
         _own.Write("Jsons/level7.json", "{}");
 
         Assert.Null(Resources.LoadPicture("Sprites/7_1"));
-        Assert.Null(Resources.LoadText("Jsons/level7"));
+        Assert.Null(Resources.LoadText("Jsons/level7", out var failure));
+        Assert.StartsWith(_override.Path, failure);
     }
 
     [Theory]
@@ -111,11 +231,13 @@ public sealed class FileResourcesTests : IDisposable
     [Fact]
     public void Texts_must_be_utf8_and_lose_a_byte_order_mark()
     {
-        _own.Write("Jsons/latin1.json", new byte[] { (byte)'c', 0xE7, (byte)'a' });
+        var latin1 = _own.Write("Jsons/latin1.json", new byte[] { (byte)'c', 0xE7, (byte)'a' });
         _own.Write("Jsons/bom.json", [0xEF, 0xBB, 0xBF, .. Encoding.UTF8.GetBytes("{\"k\":\"日本\"}")]);
 
-        Assert.Null(Resources.LoadText("Jsons/latin1"));
-        Assert.Equal("{\"k\":\"日本\"}", Resources.LoadText("Jsons/bom"));
+        Assert.Null(Resources.LoadText("Jsons/latin1", out var failure));
+        Assert.Equal($"{latin1} is not UTF-8 text (byte 0xE7 at offset 1 does not decode)", failure);
+        Assert.Equal("{\"k\":\"日本\"}", Resources.LoadText("Jsons/bom", out var none));
+        Assert.Null(none);
     }
 
     [Theory]
@@ -148,5 +270,13 @@ public sealed class FileResourcesTests : IDisposable
         var roots = FileResources.ForProgram(_override.Path).Roots;
         Assert.Equal([_override.Path, Path.Combine(AppContext.BaseDirectory, "Resources")], roots);
         Assert.Single(FileResources.ForProgram(null).Roots);
+    }
+
+    private void AssertOneFailureLine(string path, string reason)
+    {
+        var line = Assert.Single(_log.Lines);
+        Assert.Equal(LogLevel.Error, line.Level);
+        Assert.Contains($" {path} could not be read: ", line.Message);
+        Assert.Contains(reason, line.Message);
     }
 }

@@ -7,7 +7,13 @@ namespace DoubleTake.Platform.Tests.Resources;
 /// <summary>Builds small but well-formed picture files, so tests need no image library.</summary>
 internal static class PictureFiles
 {
-    public static byte[] Png(int width, int height)
+    public static byte[] Png(int width, int height) => Png(width, height, Pixels(width, height));
+
+    /// <summary>A PNG whose header announces the size over one token row of pixel data, for
+    /// sizes too big to draw.</summary>
+    public static byte[] PngAnnouncing(int width, int height) => Png(width, height, Pixels(1, 1));
+
+    private static byte[] Png(int width, int height, byte[] pixels)
     {
         using var file = new MemoryStream();
         file.Write([0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A]);
@@ -17,7 +23,7 @@ internal static class PictureFiles
         ihdr[8] = 8; // bit depth
         ihdr[9] = 2; // RGB
         Chunk(file, "IHDR", ihdr);
-        Chunk(file, "IDAT", Pixels(width, height));
+        Chunk(file, "IDAT", pixels);
         Chunk(file, "IEND", []);
         return file.ToArray();
     }
