@@ -36,10 +36,14 @@ internal static class EndAnimations
     {
         var node = NodeKit.Group(game, name, HomeScreen.Canvas);
         node.Hide();
+        var burst = kit.Image(node, name + "Burst", "Sprites/ui/burst", new(640, 640), new(0, -80));
+        burst.Image!.BlocksPointer = false;
         var picture = kit.Image(node, name + "Star", star, new(320, 320), new(0, -80));
         picture.Image!.BlocksPointer = false;
         var text = NodeKit.Label(node, name + "Title", title, new(640, 120), new(0, 150), fontSize: 84, bold: true);
         var clip = new AnimationClip(length)
+            .Track(burst, AnimatedProperty.Scale,
+                new Keyframe(0, Vector2.Zero), new Keyframe(length * 0.4, new(1.1f, 1.1f)), new Keyframe(length, new(1.3f, 1.3f)))
             .Track(picture, AnimatedProperty.Scale,
                 new Keyframe(0, Vector2.Zero), new Keyframe(length * 0.35, new(1.25f, 1.25f)), new Keyframe(length * 0.5, Vector2.One), new Keyframe(length, Vector2.One))
             .Track(text, AnimatedProperty.Scale,

@@ -33,7 +33,7 @@ internal static class GameScreen
         var game = NodeKit.Group(root, "Game", HomeScreen.Canvas);
         game.ClipsChildren = true;
         game.Hide();
-        var background = kit.Image(game, "Bg", null, HomeScreen.Canvas);
+        var background = kit.Image(game, "Bg", "Sprites/ui/game_background", HomeScreen.Canvas);
 
         var controller = new GamePlayController
         {
@@ -75,13 +75,13 @@ internal static class GameScreen
     private static void BuildBar(NodeKit kit, Node game, GamePlayController controller)
     {
         var panels = NodeKit.Group(game, "panels", new(720, 130), new(0, -575));
-        kit.Image(panels, "bar", null, new(720, 130), color: new Rgba(1, 1, 1, 0.55f)).Image!.BlocksPointer = false;
-        var pill = kit.Image(panels, "counter", "Sprites/ui/button", new(200, 84));
+        kit.Image(panels, "bar", "Sprites/ui/top_bar", new(720, 130)).Image!.BlocksPointer = false;
+        var pill = kit.Image(panels, "counter", "Sprites/ui/counter", new(220, 90), new(0, -6));
         pill.Image!.BlocksPointer = false;
-        NodeKit.Label(pill, "counts", "0/5", new(200, 84), fontSize: 50, color: Palette.PanelText, bold: true);
-        NodeKit.Label(panels, "levelCaption", "Level", new(200, 40), new(-240, -22), fontSize: 28, color: Palette.PanelText);
-        var levelNumber = NodeKit.Label(panels, "levelNumber", "", new(200, 56), new(-240, 20), fontSize: 44, color: Palette.PanelText, bold: true);
-        var finish = kit.Button(panels, "NextBoolClick", controller.NextBoolClick, "Sprites/ui/button", new(180, 72), new(240, 0), "GO", 40);
+        NodeKit.Label(pill, "counts", "0/5", new(200, 84), fontSize: 52, color: Palette.PanelText, bold: true);
+        NodeKit.Label(panels, "levelCaption", "Level", new(200, 40), new(-240, -28), fontSize: 28, color: Palette.Light);
+        var levelNumber = NodeKit.Label(panels, "levelNumber", "", new(200, 56), new(-240, 14), fontSize: 46, color: Palette.Light, bold: true);
+        var finish = kit.Button(panels, "NextBoolClick", controller.NextBoolClick, "Sprites/ui/button", new(180, 72), new(240, -6), "GO", 40);
         var time = NodeKit.Label(panels, "countTime", "120", new(100, 40), new(0, 48), fontSize: 24, color: Palette.PanelText);
         time.Hide();
         controller.panels = panels;
@@ -92,12 +92,12 @@ internal static class GameScreen
 
     private static (Node Node, Node Preview) BuildBanner(NodeKit kit, Node game)
     {
-        var banner = kit.Image(game, "startText", "Sprites/ui/button", new(640, 200));
+        var banner = kit.Image(game, "startText", "Sprites/ui/banner", new(640, 200));
         banner.AnchoredPosition = GamePlayController.BannerRest;
         banner.Hide();
-        var preview = kit.Image(banner, "bannerPicture", null, new(176, 132), new(-200, 0));
+        var preview = kit.Image(banner, "bannerPicture", null, new(160, 120), new(-150, -14));
         preview.Image!.BlocksPointer = false;
-        NodeKit.Label(banner, "bannerText", "Start", new(380, 120), new(90, 0), fontSize: 64, color: Palette.ButtonText, bold: true);
+        NodeKit.Label(banner, "bannerText", "Start", new(290, 120), new(80, -14), fontSize: 64, color: Palette.Light, bold: true);
         return (banner, preview);
     }
 

@@ -20,9 +20,12 @@ internal static class HomeScreen
 
         var mainButtons = NodeKit.Group(home, "Main_BT", Canvas);
         kit.Button(mainButtons, "StartBT", allPanel.StartBT, "Sprites/ui/button", new(380, 120), new(0, 260), "Start", 52);
-        var sound = kit.Button(mainButtons, "SoundSymbol", allPanel.SoundSymbol, "Sprites/ui/sound_on", new(110, 110), new(270, -570));
-        var mute = kit.Image(sound, "muteSymbol", "Sprites/ui/mute", new(110, 110));
+        // The speaker sits on a round button; the muted look covers it whole while muted.
+        var sound = kit.Button(mainButtons, "SoundSymbol", allPanel.SoundSymbol, "Sprites/ui/button_round", new(110, 110), new(270, -570));
+        kit.Image(sound, "soundOn", "Sprites/ui/sound_on", new(70, 70)).Image!.BlocksPointer = false;
+        var mute = kit.Image(sound, "muteSymbol", "Sprites/ui/button_round", new(110, 110));
         mute.Image!.BlocksPointer = false;
+        kit.Image(mute, "muteIcon", "Sprites/ui/mute", new(70, 70)).Image!.BlocksPointer = false;
 
         BuildLevelList(kit, home, allPanel);
         allPanel.levelpref = LevelTile.Template(kit, templates, run);
@@ -45,7 +48,8 @@ internal static class HomeScreen
 
         var completionPanel = FromTop(NodeKit.Group(levels, "completionPanel", new(520, 80)), 62);
         var completion = NodeKit.Label(completionPanel, "completion", "", new(520, 80), fontSize: 40, color: Palette.PanelText, bold: true);
-        kit.Button(levels, "CloseLevels", allPanel.CloseLevels, "Sprites/ui/back", new(72, 72), default).AnchoredPosition = new(-280, -458);
+        var close = kit.Button(levels, "CloseLevels", allPanel.CloseLevels, "Sprites/ui/button_round", new(80, 80), new(-270, -458));
+        kit.Image(close, "closeIcon", "Sprites/ui/back", new(50, 50)).Image!.BlocksPointer = false;
 
         var viewport = FromTop(NodeKit.Group(levels, "_levels", new(650, 900)), 570);
         viewport.ClipsChildren = true;

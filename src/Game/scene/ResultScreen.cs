@@ -20,10 +20,12 @@ internal static class ResultScreen
         controller.stars = stars;
         controller.lose = ResultPanel(kit, game, "lose", "You Lose", out _);
 
-        var frame = kit.Image(game, "nextLevelFrame", "Sprites/ui/tile_frame", new(540, 424), new(0, 30));
+        var frame = NodeKit.Group(game, "nextLevelFrame", new(540, 420), new(0, 30));
         frame.Hide();
-        var preview = kit.Image(frame, "nextLevel", null, new(480, 360));
+        var preview = kit.Image(frame, "nextLevel", null, new(500, 375));
         preview.Image!.BlocksPointer = false;
+        // The frame is drawn over the picture: its window has rounded corners.
+        kit.Image(frame, "previewFrame", "Sprites/ui/preview_frame", new(540, 420)).Image!.BlocksPointer = false;
         controller.nextLevel = preview;
 
         controller.rates = RatingPrompt(kit, game, services, run, packageId);
@@ -38,14 +40,16 @@ internal static class ResultScreen
 
     private static Node ResultPanel(NodeKit kit, Node game, string name, string title, out Node[] stars)
     {
-        var panel = kit.Image(game, name, "Sprites/ui/panel", new(600, 300), new(0, -420));
+        var panel = kit.Image(game, name, "Sprites/ui/result_panel", new(640, 380), new(0, -400));
         panel.Hide();
-        NodeKit.Label(panel, name + "Title", title, new(520, 90), new(0, -80), fontSize: 60, color: Palette.PanelText, bold: true);
+        var ribbon = kit.Image(panel, name + "Ribbon", "Sprites/ui/ribbon", new(600, 140), new(0, -150));
+        ribbon.Image!.BlocksPointer = false;
+        NodeKit.Label(ribbon, name + "Title", title, new(440, 90), new(0, -13), fontSize: 58, color: Palette.Light, bold: true);
         stars = new Node[3];
         for (var i = 0; i < stars.Length; i++)
         {
             var lift = i == 1 ? -12 : 0;
-            stars[i] = kit.Image(panel, name + "Star" + i, "Sprites/ui/star_empty", new(120, 120), new(-140 + 140 * i, 50 + lift));
+            stars[i] = kit.Image(panel, name + "Star" + i, "Sprites/ui/star_empty", new(130, 130), new(-150 + 150 * i, 43 + lift));
             stars[i].Image!.BlocksPointer = false;
         }
         if (name != "win")
