@@ -63,4 +63,3 @@ public sealed class GameRun
         public string Language = Level.SettingsKeys.LanguageKeyInitial;
     }
 }
-

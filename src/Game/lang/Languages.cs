@@ -28,10 +28,8 @@ public sealed class Languages : GameComponent
     /// <summary>Shows the picture of the chosen language's button.</summary>
     public Node languageIcon = null!;
 
+    /// <summary>The hub: its level list (and that list's tap filter) gives way to the panel.</summary>
     public AllPanel allPanel = null!;
-
-    /// <summary>The level list's tap filter: switched off while the panel covers the list.</summary>
-    public Component? clickLevels;
 
     public ISettingsStore settings = null!;
     public Node languagesPanel = null!;
@@ -61,7 +59,7 @@ public sealed class Languages : GameComponent
             allPanel.All_Levels.Hide();
             allPanel.transformLevels.Hide();
             allPanel.completionPanel.Hide();
-            if (clickLevels is not null) clickLevels.Enabled = false;
+            allPanel.clickLevels.Enabled = false;
         }
         languagesPanel.Show();
     }
@@ -77,7 +75,7 @@ public sealed class Languages : GameComponent
             allPanel.transformLevels.Show();
             allPanel.completionPanel.Show();
         }
-        if (clickLevels is not null) clickLevels.Enabled = true;
+        allPanel.clickLevels.Enabled = true;
     }
 
     /// <summary>The level list's completion line, "Completion: 37%", in the run's language; an

@@ -8,12 +8,9 @@ using DoubleTake.Platform.Storage;
 
 namespace DoubleTake.Game.Tests.Lang;
 
-/// <summary>The level list's tap filter as the language panel sees it: a component it switches off and on.</summary>
-internal sealed class TapFilter : Component;
-
 /// <summary>
 /// A home screen cut down to what the language panel touches: the home buttons, the level list
-/// with its tiles and completion line, the button that opens the panel, the panel with its nine
+/// with its tiles and completion line, the list's tap filter, the button that opens the panel, the panel with its nine
 /// language buttons (each with a picture of its own size) and a close button, the icon, and 23
 /// label slots of which a few are empty.
 /// </summary>
@@ -63,14 +60,13 @@ internal sealed class LanguageScene
         Close = Panel.ButtonNode("HideLanguages", new(0, 280), new(200, 80), () => Languages.HideLanguages());
         Panel.Hide();
 
-        Filter = root.AddComponent(new TapFilter());
+        Filter = root.AddComponent(new ClickLevels { Run = Run });
         Languages.languagesBt = LanguageButtons.ToArray();
         Languages.languageIcon = Icon;
         Languages.languagesPanel = Panel;
-        Languages.clickLevels = Filter;
         Languages.allPanel = new AllPanel
         {
-            Run = Run, buttons = Buttons, All_Levels = List, transformLevels = Tiles, completionPanel = CompletionPanel,
+            Run = Run, buttons = Buttons, All_Levels = List, transformLevels = Tiles, completionPanel = CompletionPanel, clickLevels = Filter,
         };
         root.AddComponent(Languages);
         InitialTable = Run.Languages.currentLanguages;
@@ -91,7 +87,7 @@ internal sealed class LanguageScene
     public Node Open { get; }
     public Node Panel { get; }
     public Node Close { get; }
-    public TapFilter Filter { get; }
+    public ClickLevels Filter { get; }
     public IReadOnlyList<string?> InitialTable { get; }
 
     public Node LanguageButton(string key) => LanguageButtons.Single(b => b.Name == key);
