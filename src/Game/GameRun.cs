@@ -12,6 +12,7 @@ public sealed class GameRun
     public GdprConsentShared GDPRConsent { get; } = new();
     public PinchZoomShared PinchZoom { get; } = new();
     public LevelInfosShared LevelInfos { get; } = new();
+    public LanguagesShared Languages { get; } = new();
 
     public sealed class AllPanelShared
     {
@@ -50,5 +51,15 @@ public sealed class GameRun
     {
         /// <summary>Echo guard of the picture pan sync.</summary>
         public int count;
+    }
+
+    public sealed class LanguagesShared
+    {
+        /// <summary>The current table: 23 absent texts until a language is first chosen, then the
+        /// very table of that language (see <see cref="Lang.LanguageTables"/>).</summary>
+        public IReadOnlyList<string?> currentLanguages = new string?[Lang.LanguageTables.EntryCount];
+
+        /// <summary>The settings key under which the chosen language key is stored.</summary>
+        public string Language = Level.SettingsKeys.LanguageKeyInitial;
     }
 }

@@ -8,17 +8,21 @@ namespace DoubleTake.Desktop.Rendering;
 internal readonly record struct TextLine(string Text, Vector2 Offset);
 
 /// <summary>
-/// Breaks a label's text into lines that fit its box (at "\n", then at spaces, then between
-/// characters for words longer than the box and for scripts written without spaces), aligns each
-/// line and centres the block vertically in the box.
+/// Breaks a label's text into lines, aligns each line and centres the block vertically in the box.
+/// Wrapping lines break at "\n", then at spaces, then between characters for words longer than the
+/// box and for scripts written without spaces, so they fit the box width; lines that do not wrap
+/// break at "\n" only (the label's font is then sized to fit, see <see cref="TextFit"/>).
 /// </summary>
 internal static class TextLayout
 {
-    public static TextLine[] Lay(SpriteFontBase font, string text, float boxWidth, float boxHeight, TextAlign align)
+    public static TextLine[] Lay(SpriteFontBase font, string text, float boxWidth, float boxHeight, TextAlign align, bool wrap = true)
     {
         var lines = new List<string>();
-        foreach (var paragraph in text.Replace("\r\n", "\n").Split('\n'))
-            Wrap(font, paragraph, boxWidth, lines);
+        foreach (var paragraph in Paragraphs(text))
+        {
+            if (wrap) Wrap(font, paragraph, boxWidth, lines);
+            else lines.Add(paragraph);
+        }
         var lineHeight = font.LineHeight;
         var top = (boxHeight - lineHeight * lines.Count) / 2f;
         var laid = new TextLine[lines.Count];
@@ -35,6 +39,15 @@ internal static class TextLayout
         }
         return laid;
     }
+
+    /// <summary>The width of the widest line and the height of the block, with lines broken at "\n" only.</summary>
+    public static (float Width, float Height) Measure(SpriteFontBase font, string text)
+    {
+        var paragraphs = Paragraphs(text);
+        return (paragraphs.Max(p => Width(font, p)), font.LineHeight * paragraphs.Length);
+    }
+
+    private static string[] Paragraphs(string text) => text.Replace("\r\n", "\n").Split('\n');
 
     private static void Wrap(SpriteFontBase font, string paragraph, float maxWidth, List<string> lines)
     {

@@ -6,19 +6,42 @@ using DoubleTake.Platform.Storage;
 
 namespace DoubleTake.Game.Store;
 
-/// <summary>The rating prompt of the win screen: five stars, a confirming button, a thank-you.</summary>
+/// <summary>
+/// The rating prompt of the result screen: five stars, a confirming button once a count is chosen
+/// and a short thank-you. Confirming marks the game as rated for good; only four or five stars
+/// send the player on to the game's page in the store.
+/// </summary>
 public sealed class Rates : GameComponent
 {
+    /// <summary>Seconds the thank-you stays up.</summary>
+    public const double ThanksSeconds = 2;
+
+    /// <summary>The least star count that opens the store page.</summary>
+    public const int StoreStars = 4;
+
+    /// <summary>The filled marks of star 1 to star 5.</summary>
     public Node[] stars = [];
+
+    /// <summary>Holds the confirming button.</summary>
     public Node go = null!;
-    public Node tks = null!;
-    public Animator animtor = null!;
-    public ISettingsStore settings = null!;
-    public IUrlOpener urls = null!;
-    public string packageId = "";
+
     private int numberStars;
 
-    protected override void OnShow() => animtor.Enabled = settings.GetInt(SettingsKeys.GoRate) == 0;
+    /// <summary>The thank-you message.</summary>
+    public Node tks = null!;
+
+    /// <summary>The prompt's call to choose, playing until a star is chosen.</summary>
+    public Animator animtor = null!;
+
+    public ISettingsStore settings = null!;
+    public IUrlOpener urls = null!;
+
+    /// <summary>The game's own package identifier in the store.</summary>
+    public string packageId = "";
+
+    /// <summary>A player who has not rated sees the prompt beckon again, whatever was chosen last time.</summary>
+    protected override void OnShow() =>
+        animtor.Enabled = !SettingsKeys.IsSet(settings.GetInt(SettingsKeys.GoRate, SettingsKeys.FlagDefault));
 
     public void ClickStars(int number)
     {
@@ -33,8 +56,8 @@ public sealed class Rates : GameComponent
         settings.SetInt(SettingsKeys.GoRate, SettingsKeys.FlagSet);
         settings.Save();
         Run.GamePlayController.isGoRate = 1;
-        if (numberStars > 3) urls.Open("market://details?id=" + packageId);
+        if (numberStars >= StoreStars) urls.Open(SafeUrlOpener.StoreLinkPrefix + packageId);
         tks.Show();
-        Scene.Tweens.DelayedCall(2, tks.Hide, tks);
+        Scene.Tweens.DelayedCall(ThanksSeconds, tks.Hide, tks);
     }
 }

@@ -51,6 +51,11 @@ public sealed class Label : Visual
     public Rgba Color { get; set; } = Rgba.White;
     public TextAlign Align { get; set; } = TextAlign.Center;
     public bool Bold { get; set; }
+
+    /// <summary>Draw the text smaller (never larger) when it would not fit its box at
+    /// <see cref="FontSize"/>; lines then break only at "\n". Off: lines wrap at spaces to the box
+    /// width at the full size and may overflow its height.</summary>
+    public bool ShrinkToFit { get; set; } = true;
 }
 
 /// <summary>

@@ -1,0 +1,127 @@
+using System.Globalization;
+using DoubleTake.Game.Level;
+using DoubleTake.Game.Menu;
+using DoubleTake.Platform.Scene;
+using DoubleTake.Platform.Storage;
+
+namespace DoubleTake.Game.Lang;
+
+/// <summary>
+/// The language panel: relabels the interface in the chosen language, highlights that language's
+/// button, shows its icon and remembers the choice. The tables themselves are in
+/// <see cref="LanguageTables"/>; the current one belongs to the run.
+/// </summary>
+public sealed class Languages : GameComponent
+{
+    /// <summary>Alpha of the language buttons that are not the chosen one.</summary>
+    public const float DimmedAlpha = 0.7f;
+
+    // Labels that end in a figure ("Count: 3"): a change of language replaces only the word before the ":".
+    private static readonly int[] SuffixKeepers = [0, 3, 15];
+
+    /// <summary>Label k shows entry k of the current table; a null entry has no label.</summary>
+    public Label?[] allTexts = [];
+
+    /// <summary>The language buttons, each node named with its language key and carrying an image.</summary>
+    public Node[] languagesBt = [];
+
+    /// <summary>Shows the picture of the chosen language's button.</summary>
+    public Node languageIcon = null!;
+
+    /// <summary>The hub: its level list (and that list's tap filter) gives way to the panel.</summary>
+    public AllPanel allPanel = null!;
+
+    public ISettingsStore settings = null!;
+    public Node languagesPanel = null!;
+
+    /// <summary>Applies the stored language; a fresh install gets English, which is then stored.</summary>
+    protected override void Start() =>
+        ChangeLanguage(settings.GetString(Run.Languages.Language, SettingsKeys.LanguageDefault));
+
+    public void ChangeLanguage(string lgg)
+    {
+        var shared = Run.Languages;
+        if (LanguageTables.Find(lgg) is { } table)
+        {
+            shared.currentLanguages = table;
+            settings.SetString(shared.Language, lgg);
+            settings.Save();
+        }
+        Relabel(shared.currentLanguages);
+        Highlight(lgg);
+    }
+
+    /// <summary>Opens the panel; over the open level list it hides the list and stops its tile taps.</summary>
+    public void ShowLanguages()
+    {
+        if (allPanel.All_Levels.ShownInTree)
+        {
+            allPanel.All_Levels.Hide();
+            allPanel.transformLevels.Hide();
+            allPanel.completionPanel.Hide();
+            allPanel.clickLevels.Enabled = false;
+        }
+        languagesPanel.Show();
+    }
+
+    /// <summary>Closes the panel; the level list comes back when the home buttons are not shown,
+    /// and its tile taps are switched on again either way.</summary>
+    public void HideLanguages()
+    {
+        languagesPanel.Hide();
+        if (!allPanel.buttons.ShownInTree)
+        {
+            allPanel.All_Levels.Show();
+            allPanel.transformLevels.Show();
+            allPanel.completionPanel.Show();
+        }
+        allPanel.clickLevels.Enabled = true;
+    }
+
+    /// <summary>The level list's completion line, "Completion: 37%", in the run's language; an
+    /// absent entry leaves only ": 37%".</summary>
+    public static string CompletionLine(GameRun run, int count)
+    {
+        var word = Entry(run.Languages.currentLanguages, 15);
+        return word + ": " + count.ToString(CultureInfo.InvariantCulture) + "%";
+    }
+
+    private void Relabel(IReadOnlyList<string?> table)
+    {
+        for (var k = 0; k < allTexts.Length; k++)
+        {
+            if (allTexts[k] is not { } label) continue;
+            var text = Entry(table, k);
+            label.Text = SuffixKeepers.Contains(k) ? text + Suffix(label.Text) : text;
+        }
+    }
+
+    /// <summary>The present text from its first ":" on. A label without one keeps nothing, so it
+    /// shows the word alone rather than the old language's text.</summary>
+    private static string Suffix(string present)
+    {
+        var colon = present.IndexOf(':');
+        return colon < 0 ? "" : present[colon..];
+    }
+
+    private void Highlight(string lgg)
+    {
+        foreach (var button in languagesBt)
+        {
+            if (button?.Image is not { } image) continue;
+            if (string.Equals(button.Name, lgg, StringComparison.Ordinal))
+            {
+                image.Color = new Rgba(1, 1, 1, 1);
+                if (languageIcon.Image is { } icon)
+                {
+                    icon.Picture = image.Picture;
+                    Image.SetNativeSize(languageIcon);
+                }
+            }
+            else image.Color = new Rgba(1, 1, 1, DimmedAlpha);
+        }
+    }
+
+    private static string Entry(IReadOnlyList<string?>? table, int k) =>
+        table is not null && k < table.Count ? table[k] ?? "" : "";
+}
