@@ -61,6 +61,5 @@ public sealed partial class AllPanel
     /// <summary>"Completion: 37%" in the current language.</summary>
     public void SetCompletion(int count) => completion.Label!.Text = CompletionLine(count);
 
-    public string CompletionLine(int count) =>
-        "Completion" + ": " + count.ToString(CultureInfo.InvariantCulture) + "%";
+    public string CompletionLine(int count) => Lang.Languages.CompletionLine(Run, count);
 }

@@ -55,9 +55,26 @@ public static class GameScene
         allPanel.gameplaycontroller = controller;
         allPanel.counts = game.Find("counts")!;
         allPanel.clickLevels = root.AddComponent(new ClickLevels { Run = run });
+        var languages = LanguagePanel.Build(kit, root, allPanel.Home, allPanel, run, services);
+        languages.allTexts = LanguageLabels(root);
+        root.AddComponent(languages);
         root.AddComponent(allPanel);
 
         WiringCheck.Verify(root);
         return new BuiltScene(scene, run, allPanel, controller);
+    }
+
+    /// <summary>The labels that show entry k of the current language table, by the node that
+    /// carries them; the entries for dialogs that are not in the game yet stay empty.</summary>
+    private static Label?[] LanguageLabels(Node root)
+    {
+        string?[] carriers =
+        [
+            null, "animLoseTitle", "loseTitle", null, "StartBT", "bannerText", "NextBoolClick", "Nextplay",
+            "MainButton", "rateTitle", null, null, "tksText", null, "languagesTitle", "completion",
+            "GoRate", null, null, "animWinTitle", "winTitle", "Replay", "levelCaption",
+        ];
+        return carriers.Select(name => name is null ? null : (root.Find(name)?.Label
+            ?? throw new InvalidOperationException($"the language label {name} is missing"))).ToArray();
     }
 }

@@ -51,9 +51,9 @@ internal static class HomeScreen
         var close = kit.Button(levels, "CloseLevels", allPanel.CloseLevels, "Sprites/ui/button_round", new(80, 80), new(-270, -458));
         kit.Image(close, "closeIcon", "Sprites/ui/back", new(50, 50)).Image!.BlocksPointer = false;
 
-        var viewport = FromTop(NodeKit.Group(levels, "_levels", new(650, 900)), 570);
+        var viewport = FromTop(NodeKit.Group(levels, "_levels", new(650, 856)), 556);
         viewport.ClipsChildren = true;
-        var tiles = NodeKit.Group(viewport, "transformLevels", new(650, 900));
+        var tiles = NodeKit.Group(viewport, "transformLevels", new(650, 856));
         tiles.Pivot = Top;
         tiles.Anchor = Top;
         tiles.AddComponent(new TileGrid());

@@ -9,6 +9,9 @@ internal sealed class MemoryResources : IResources
     public Dictionary<string, string> Texts { get; } = new(StringComparer.Ordinal);
     public HashSet<string> Pictures { get; } = new(StringComparer.Ordinal);
 
+    /// <summary>Every path under this prefix is a picture too (the interface art).</summary>
+    public string? PictureFolder { get; set; }
+
     public string? LoadText(string path, out string? failure)
     {
         failure = null;
@@ -16,7 +19,7 @@ internal sealed class MemoryResources : IResources
     }
 
     public Picture? LoadPicture(string path) =>
-        Pictures.Contains(path) ? new Picture(path, 1320, 990, () => Stream.Null) : null;
+        Pictures.Contains(path) || (PictureFolder is { } folder && path.StartsWith(folder, StringComparison.Ordinal)) ? new Picture(path, 1320, 990, () => Stream.Null) : null;
 
     public byte[]? LoadBytes(string path) => null;
 }

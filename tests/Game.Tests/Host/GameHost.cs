@@ -34,7 +34,7 @@ internal sealed class GameHost
             Resources.Pictures.Add($"Sprites/{level}_1");
             Resources.Pictures.Add($"Sprites/{level}_2");
         }
-        foreach (var ui in new[] { "star_full", "star_empty", "marker", "tile_frame" }) Resources.Pictures.Add("Sprites/ui/" + ui);
+        Resources.PictureFolder = "Sprites/ui/";
         content?.Invoke(Resources);
         var services = new GameServices(Settings, Resources, Audio, Urls, new SeededRandom(7), Logs, Journal);
         Built = GameScene.Build(services, new ScreenView(width, height));
