@@ -33,19 +33,19 @@ internal static class LanguagePanel
         overlay.Hide();
         kit.Image(overlay, "languagesDim", null, HomeScreen.Canvas, color: new Rgba(0, 0, 0, 0.55f));
         var panel = kit.Image(overlay, "languagesBox", "Sprites/ui/panel", new(640, 860));
-        NodeKit.Label(panel, "languagesTitle", "Languages", new(520, 80), new(0, -350), fontSize: 52, color: Palette.PanelText, bold: true);
+        NodeKit.Label(panel, "languagesTitle", "Languages", new(520, 80), new(0, -360), fontSize: 52, color: Palette.PanelText, bold: true);
 
         var buttons = new Node[Entries.Length];
         for (var i = 0; i < Entries.Length; i++)
         {
             var (key, name) = Entries[i];
-            var at = new Vector2(-190 + 190 * (i % 3), -190 + 210 * (i / 3));
+            var at = new Vector2(-190 + 190 * (i % 3), -230 + 200 * (i / 3));
             var badge = kit.Button(panel, key, () => languages.ChangeLanguage(key), "Sprites/ui/lang_" + key, new(124, 124), at);
             badge.Button!.BoundTo = "ChangeLanguage";
             NodeKit.Label(badge, key + "Name", name, new(180, 44), new(0, 88), fontSize: 30, color: Palette.PanelText, bold: true);
             buttons[i] = badge;
         }
-        kit.Button(panel, "HideLanguages", languages.HideLanguages, "Sprites/ui/close", new(100, 100), new(0, 340));
+        kit.Button(panel, "HideLanguages", languages.HideLanguages, "Sprites/ui/close", new(96, 96), new(0, 350));
 
         languages.languagesBt = buttons;
         languages.languageIcon = icon;

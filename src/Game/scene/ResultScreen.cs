@@ -32,9 +32,9 @@ internal static class ResultScreen
 
         var buttons = NodeKit.Group(game, "buttons", new(680, 100), new(0, 520));
         buttons.Hide();
-        kit.Button(buttons, "Replay", allPanel.Replay, "Sprites/ui/button", new(200, 84), new(-220, 0), "Replay", 36);
-        kit.Button(buttons, "Nextplay", allPanel.Nextplay, "Sprites/ui/button", new(200, 84), new(0, 0), "Next", 36);
-        kit.Button(buttons, "MainButton", allPanel.MainButton, "Sprites/ui/button", new(200, 84), new(220, 0), "Main", 36);
+        kit.Button(buttons, "Replay", allPanel.Replay, "Sprites/ui/button", new(216, 84), new(-226, 0), "Replay", 36);
+        kit.Button(buttons, "Nextplay", allPanel.Nextplay, "Sprites/ui/button", new(216, 84), new(0, 0), "Next", 36);
+        kit.Button(buttons, "MainButton", allPanel.MainButton, "Sprites/ui/button", new(216, 84), new(226, 0), "Main", 36);
         controller.buttons = buttons;
     }
 
@@ -68,13 +68,13 @@ internal static class ResultScreen
         for (var i = 0; i < marks.Length; i++)
         {
             var number = i + 1;
-            var star = kit.Button(node, "ClickStars" + number, () => rates.ClickStars(number), "Sprites/ui/star_empty", new(80, 80), new(-220 + 88 * i, 20));
-            marks[i] = kit.Image(star, "mark" + number, "Sprites/ui/star_full", new(80, 80));
+            var star = kit.Button(node, "ClickStars" + number, () => rates.ClickStars(number), "Sprites/ui/star_empty", new(76, 76), new(-246 + 80 * i, 20));
+            marks[i] = kit.Image(star, "mark" + number, "Sprites/ui/star_full", new(76, 76));
             marks[i].Image!.BlocksPointer = false;
             marks[i].Hide();
         }
-        var go = NodeKit.Group(node, "go", new(160, 72), new(210, 20));
-        kit.Button(go, "GoRate", rates.GoRate, "Sprites/ui/button", new(160, 72), Vector2.Zero, "Rate", 32);
+        var go = NodeKit.Group(node, "go", new(156, 72), new(196, 20));
+        kit.Button(go, "GoRate", rates.GoRate, "Sprites/ui/button", new(156, 72), Vector2.Zero, "Rate", 32);
         var thanks = kit.Image(node, "tks", "Sprites/ui/panel", new(600, 190));
         NodeKit.Label(thanks, "tksText", "Thank You", new(560, 120), fontSize: 56, color: Palette.PanelText, bold: true);
         thanks.Hide();
