@@ -42,7 +42,7 @@ public static class GameProgram
 
     /// <summary>Runs the program with raw arguments and environment changes (null removes a variable).</summary>
     public static ProgramRun Start(string folder, IEnumerable<string> args, IDictionary<string, string?> environment,
-        Action<Process>? whenOutputStarts = null)
+        Action<Process>? whenOutputStarts = null, string? stdin = null)
     {
         var start = new ProcessStartInfo("dotnet")
         {
@@ -58,6 +58,7 @@ public static class GameProgram
             else start.Environment[name] = value;
 
         using var process = Process.Start(start) ?? throw new InvalidOperationException("dotnet did not start");
+        if (stdin is not null) process.StandardInput.Write(stdin);
         process.StandardInput.Close();
         var stdout = new StringBuilder();
         var stderr = new StringBuilder();

@@ -1,0 +1,110 @@
+using System.Text.Json;
+using Xunit;
+
+namespace DoubleTake.EndToEnd;
+
+/// <summary>
+/// The whole road of a new player in the real window: the first start, the list, a level won with
+/// five finds, Next, an early finish with three, Replay, the back key, Main, the mute switch and a
+/// language; then a restart that keeps the stars, the sound state and the language. The
+/// screenshots taken on the way must show what the dump says is there.
+/// </summary>
+public sealed class WholeGameTests : IClassFixture<XServer>
+{
+    private readonly XServer _x;
+
+    public WholeGameTests(XServer x) => _x = x;
+
+    private const string Road = """
+        expect StartBT shown
+        click StartBT
+        wait 2.5
+        expect level1 shown
+        expect completion text "Completion: 0%"
+        screenshot list.png
+        dump list.json
+        click level1
+        wait 3.7
+        expect counts text "0/5"
+        screenshot play.png
+        dump play.json
+        click btn0
+        click btn3_1
+        click btn2
+        click btn3
+        click btn4
+        wait 3.6
+        expect win shown
+        expect Nextplay shown
+        screenshot result.png
+        dump result.json
+        click Nextplay
+        wait 4.2
+        expect counts text "0/5"
+        click btn0
+        click btn1
+        click btn2
+        expect NextBoolClick shown
+        click NextBoolClick
+        wait 3.6
+        expect win shown
+        click Replay
+        wait 3.7
+        expect counts text "0/5"
+        back
+        wait 1.5
+        expect All_Levels shown
+        expect Game hidden
+        expect completion text "Completion: 2%"
+        back
+        wait 0.6
+        expect StartBT shown
+        click SoundSymbol
+        expect muteSymbol shown
+        click ShowLanguages
+        click france
+        click HideLanguages
+        expect StartBT text "Début"
+        quit
+        """;
+
+    [Fact]
+    public void A_new_player_plays_the_whole_road_in_the_window_and_a_restart_keeps_what_was_won_and_chosen()
+    {
+        var display = _x.RequireDisplay();
+        var first = GameProgram.Run(display, Road, "--screen", "720x1280");
+        Assert.True(first.ExitCode == 0, first.ToString());
+
+        var restart = GameProgram.Start(first.Folder,
+            [GameProgram.ProgramPath, "--headless", "--script", "-", "--data-dir", first.PathOf("data")],
+            new Dictionary<string, string?>(), stdin: "expect muteSymbol shown\nexpect StartBT text \"Début\"\ndump -\n");
+        Assert.True(restart.ExitCode == 0, restart.ToString());
+        var settings = JsonDocument.Parse(restart.Stdout).RootElement.GetProperty("settings");
+        Assert.Equal(3, settings.GetProperty("level1").GetInt32());
+        Assert.Equal(1, settings.GetProperty("level2").GetInt32());
+        Assert.Equal(1, settings.GetProperty("soundState").GetInt32());
+        Assert.Equal("france", settings.GetProperty("language").GetString());
+        Assert.Equal(2, settings.GetProperty("levelCount").GetInt32());
+
+        AssertPictureDrawn(first, "list", "thumbnail");
+        AssertPictureDrawn(first, "play", "picture1");
+        AssertPictureDrawn(first, "play", "picture2");
+        AssertPictureDrawn(first, "result", "nextLevel");
+    }
+
+    /// <summary>A level picture is drawn where the dump puts its node: a rich spread of colours,
+    /// unlike the flat backdrop around it.</summary>
+    private static void AssertPictureDrawn(ProgramRun run, string step, string node)
+    {
+        var dump = StateDump.Load(run.PathOf(step + ".json"));
+        var shot = Screenshot.Load(run.PathOf(step + ".png"));
+        Assert.Equal(dump.ScreenWidth, shot.Width);
+        var box = dump.Node(node);
+        Assert.True(box.Shown, $"{node} is not shown at {step}");
+        var colours = new HashSet<(byte, byte, byte)>();
+        for (var y = box.Top + 2; y < box.Bottom - 2; y += 3)
+            for (var x = box.Left + 2; x < box.Right - 2; x += 3)
+                colours.Add(shot.At(x, y));
+        Assert.True(colours.Count > 150, $"{node} at {step} shows only {colours.Count} colours: its picture is not drawn there");
+    }
+}
