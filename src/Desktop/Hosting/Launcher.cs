@@ -8,7 +8,7 @@ namespace DoubleTake.Desktop.Hosting;
 
 /// <summary>
 /// The program from command line to exit status: read the options and the script, make the data
-/// folder, build the session, open the level asked for, then run headless or in the window.
+/// folder and lock it for this run, build the session, open the level asked for, then run headless or in the window.
 /// </summary>
 public static class Launcher
 {
@@ -45,6 +45,9 @@ public static class Launcher
             errors.WriteLine(folderError);
             return ExitCodes.Usage;
         }
+        // Held until the program returns; the system lets go of it however the process ends.
+        using var folderLock = OneGamePerFolder.Claim(dataFolder, AppPaths.LogFile(AppPaths.ProcessEnvironment), errors);
+        if (folderLock is null) return ExitCodes.Usage;
 
         var screen = options.Headless
             ? options.Screen ?? new ScreenSize(720, 1280)

@@ -4,39 +4,56 @@ namespace DoubleTake.Platform.Storage;
 
 /// <summary>
 /// The settings store on disk: one JSON file (<see cref="FileName"/>, format in
-/// <see cref="SettingsFileFormat"/>) in the data folder given to the constructor.
+/// <see cref="SettingsFileFormat"/>) in the data folder given to the constructor. One process uses
+/// a data folder at a time (the game holds a <see cref="DataFolderLock"/>).
 /// <para>
-/// Loading happens once, in the constructor. A missing file means a fresh install. A file that
-/// cannot be read or parsed is renamed to <c>settings.json.corrupt-yyyyMMddTHHmmssZ</c> beside
-/// it, a warning names both paths and the store starts from defaults: the player keeps playing
-/// and the bad file is kept for whoever wants to look at it.
+/// Loading happens once, in the constructor, and never throws. A missing file means a fresh
+/// install. Anything else that cannot be read as settings (bad content, a file too large to be
+/// ours, a directory, a named pipe, a device) is renamed to <c>settings.json.corrupt-yyyyMMddTHHmmssZ</c>
+/// beside it without being opened, one warning names both paths and the store starts from
+/// defaults: the player keeps playing and the bad file is kept for whoever wants to look at it.
+/// When it cannot be moved (a read-only folder) one error says so, the game plays from defaults
+/// and no save overwrites it; each later save tries the move again.
 /// </para>
 /// <para>
-/// <see cref="Save"/> replaces the file atomically: the whole content goes to
-/// <c>settings.json.tmp</c> in the same folder, is flushed to the disk, and is then renamed over
-/// the old file, so at every instant the folder holds either the old file or the new one. A save
-/// that fails (read-only folder, full disk) is logged as an error, the temporary file is removed
-/// and the values stay in memory for the next save to try again.
+/// <see cref="Save"/> replaces the file atomically: the whole content goes to a temporary file
+/// of this store alone (<c>settings.json.tmp-PID-N</c>) in the same folder, is flushed to the disk,
+/// is renamed over the old file, and the folder itself is then flushed so that the rename survives
+/// a power cut too. At every instant the folder holds either the old file or the new one. A save
+/// that fails (read-only folder, full disk) is logged as one error naming its cause, its temporary
+/// file is removed and the values stay in memory for the next save to try again. Temporary files
+/// left by a run that was killed mid-save are removed at load.
 /// </para>
 /// </summary>
 public sealed class FileSettingsStore : ISettingsStore
 {
     public const string FileName = "settings.json";
 
+    private const string TempPrefix = FileName + ".tmp";
+    private static int s_instances;
+
     private readonly SettingsMap _map = new();
     private readonly ILogger _log;
-    private readonly TimeProvider _time;
+    private readonly SetAside _aside;
     private bool _dirty;
-    private string? _unusableReason;
+
+    /// <summary>Why the settings file that could not be moved aside at load is unusable.</summary>
+    private string? _inTheWay;
 
     public FileSettingsStore(string dataFolder, ILogger logger, TimeProvider? time = null)
+        : this(dataFolder, logger, time, SetAside.Rename) { }
+
+    /// <param name="moveAside">Renames an unusable entry aside; a test makes it fail as a read-only folder does.</param>
+    internal FileSettingsStore(string dataFolder, ILogger logger, TimeProvider? time, Action<string, string, bool> moveAside)
     {
         ArgumentException.ThrowIfNullOrEmpty(dataFolder);
         Folder = Path.GetFullPath(dataFolder);
         FilePath = Path.Combine(Folder, FileName);
-        TempPath = FilePath + ".tmp";
+        // Unique to this process and this store, so no other writer can truncate or pick up a
+        // half-written file of ours.
+        TempPath = $"{FilePath}.tmp-{Environment.ProcessId}-{Interlocked.Increment(ref s_instances)}";
         _log = logger;
-        _time = time ?? TimeProvider.System;
+        _aside = new SetAside(time ?? TimeProvider.System, moveAside);
         Load();
     }
 
@@ -44,7 +61,7 @@ public sealed class FileSettingsStore : ISettingsStore
     public string FilePath { get; }
     internal string TempPath { get; }
 
-    /// <summary>Where the last unreadable file was moved at load, if it was.</summary>
+    /// <summary>Where the last unusable file was moved, if it was.</summary>
     public string? SetAsidePath { get; private set; }
 
     /// <summary>Runs after the temporary file is complete and flushed and before it replaces the old
@@ -67,26 +84,32 @@ public sealed class FileSettingsStore : ISettingsStore
     public void Save()
     {
         if (!_dirty) return;
-        var bytes = SettingsFileFormat.Write(_map.Snapshot());
-        // An unusable file that could not be moved aside at load is never overwritten.
-        if (_unusableReason is not null && !SetAside(_unusableReason))
-        {
-            _log.LogError("settings not saved: the unusable file {Path} is still in the way; they are kept in memory", FilePath);
-            return;
-        }
+        var tempMayExist = false;
+        // Save promises never to throw: whatever went wrong, the values are still in memory.
         try
         {
-            Directory.CreateDirectory(Folder);
+            // An unusable file that could not be moved aside is never overwritten.
+            if (_inTheWay is not null && !MoveUnusableFileNow()) return;
+            var bytes = SettingsFileFormat.Write(_map.Snapshot());
+            if (FolderProblem() is { } problem)
+            {
+                _log.LogError("settings could not be saved to {Path}: {Reason}; they are kept in memory", FilePath, problem);
+                return;
+            }
+            if (!ClearTempPath()) return;
+            tempMayExist = true;
             WriteTemp(bytes);
             BeforeReplace?.Invoke();
             File.Move(TempPath, FilePath, overwrite: true);
+            tempMayExist = false;
+            // The file is whole either way; this keeps the newest one through a power cut.
+            Posix.TryFlushFolder(Folder);
             _dirty = false;
         }
-        // Save promises never to throw: whatever went wrong, the values are still in memory.
         catch (Exception e)
         {
             _log.LogError("settings could not be saved to {Path}: {Reason}; they are kept in memory", FilePath, e.Message);
-            RemoveTemp();
+            if (tempMayExist) RemoveTemp();
         }
     }
 
@@ -110,49 +133,91 @@ public sealed class FileSettingsStore : ISettingsStore
         }
     }
 
-    private void Load()
+    /// <summary>Makes the data folder; when it cannot be, the real cause in a few words.</summary>
+    private string? FolderProblem()
     {
-        if (!File.Exists(FilePath)) return;
-        string? reason;
         try
         {
-            reason = SettingsFileFormat.TryRead(File.ReadAllBytes(FilePath), _map);
+            Directory.CreateDirectory(Folder);
+            return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            reason = "it cannot be read: " + e.Message;
+            // .NET says "could not find a part of the path" when a file stands where a folder should.
+            for (var up = Folder; up is not null; up = Path.GetDirectoryName(up))
+                if (File.Exists(up)) return $"the data folder cannot be made because {up} is a file, not a folder";
+            return $"the data folder {Folder} cannot be made ({e.Message})";
         }
-        if (reason is null) return;
-        _map.Clear();
-        SetAside(reason);
     }
 
-    private bool SetAside(string reason)
+    /// <summary>A directory or a pipe where the temporary file goes would make the save fail or
+    /// wait for ever: it is moved aside first. A stale file of ours is simply replaced.</summary>
+    private bool ClearTempPath()
     {
-        if (!File.Exists(FilePath))
+        var found = PathProbe.Look(TempPath);
+        if (found.Kind is PathKind.Missing or PathKind.RegularFile) return true;
+        if (_aside.TryMove(TempPath, found.Kind, out var target, out var error))
         {
-            _unusableReason = null;
+            _log.LogWarning("{Path} is {What}, where the settings are written before they replace {File}; moved it to {Target}",
+                TempPath, found.What, FileName, target);
             return true;
         }
-        var stamp = _time.GetUtcNow().UtcDateTime.ToString("yyyyMMdd'T'HHmmss'Z'", System.Globalization.CultureInfo.InvariantCulture);
-        var target = FilePath + ".corrupt-" + stamp;
-        for (var n = 2; File.Exists(target) || Directory.Exists(target); n++)
-            target = FilePath + ".corrupt-" + stamp + "-" + n;
-        try
+        _log.LogError("settings could not be saved to {Path}: {Temp} is {What} and could not be moved to {Target} ({Error}); they are kept in memory",
+            FilePath, TempPath, found.What, target, error);
+        return false;
+    }
+
+    private void Load()
+    {
+        RemoveLeftoverTemps();
+        var (reason, found) = SettingsFileReader.Read(FilePath, _map);
+        if (reason is null) return;
+        _map.Clear();
+        if (_aside.TryMove(FilePath, found, out var target, out var error))
         {
-            File.Move(FilePath, target);
             SetAsidePath = target;
-            _unusableReason = null;
             _log.LogWarning("settings file {Path} is unusable ({Reason}); moved it to {Target} and started from defaults",
                 FilePath, reason, target);
+            return;
+        }
+        _inTheWay = reason;
+        _log.LogError("settings file {Path} is unusable ({Reason}) and could not be moved to {Target} ({Error}); playing from defaults, and nothing is saved while it is there",
+            FilePath, reason, target, error);
+    }
+
+    /// <summary>Retries, at a save, the move that failed at load. One line either way.</summary>
+    private bool MoveUnusableFileNow()
+    {
+        var found = PathProbe.Look(FilePath);
+        if (found.Kind == PathKind.Missing)
+        {
+            _inTheWay = null;
             return true;
+        }
+        if (_aside.TryMove(FilePath, found.Kind, out var target, out var error))
+        {
+            SetAsidePath = target;
+            _log.LogWarning("settings file {Path} is unusable ({Reason}); moved it to {Target} at last", FilePath, _inTheWay, target);
+            _inTheWay = null;
+            return true;
+        }
+        _log.LogError("settings could not be saved to {Path}: the unusable file there still cannot be moved to {Target} ({Error}); they are kept in memory",
+            FilePath, target, error);
+        return false;
+    }
+
+    /// <summary>Temporary files of runs that ended mid-save. No other process writes in this
+    /// folder, so none of them is anyone's save in progress.</summary>
+    private void RemoveLeftoverTemps()
+    {
+        try
+        {
+            foreach (var path in Directory.EnumerateFiles(Folder, TempPrefix + "*"))
+                if (PathProbe.Look(path).Kind == PathKind.RegularFile) File.Delete(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            _log.LogWarning("settings file {Path} is unusable ({Reason}) and could not be moved to {Target} ({Error}); started from defaults",
-                FilePath, reason, target, e.Message);
-            _unusableReason = reason;
-            return false;
+            // A read-only folder keeps them; they are never read, so they do no harm.
         }
     }
 }

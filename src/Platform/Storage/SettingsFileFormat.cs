@@ -13,13 +13,18 @@ namespace DoubleTake.Platform.Storage;
 /// }
 /// </code>
 /// Whole numbers and texts live in separate objects so that the kind of every entry survives a
-/// round trip. Keys are written in ordinal order. Reading is strict: anything else (another version,
-/// a number that is not a 32-bit whole number, a key given twice or in both objects, trailing bytes) makes the whole
-/// file unreadable, and the store then keeps it aside rather than guess.
+/// round trip. Keys are written in ordinal order, without a byte-order mark; a file that starts with
+/// one (a text editor saved it) reads the same. Reading is strict: anything else (another version,
+/// a number that is not a 32-bit whole number, a key given twice or in both objects, trailing bytes,
+/// a text that is not whole Unicode such as a lone surrogate escape) makes the whole file unreadable,
+/// and the store then keeps it aside rather than guess. The writer never produces such a file: a
+/// lone surrogate in memory is written as U+FFFD.
 /// </summary>
 internal static class SettingsFileFormat
 {
     public const int Version = 1;
+
+    private static ReadOnlySpan<byte> ByteOrderMark => [0xEF, 0xBB, 0xBF];
 
     public static byte[] Write(IReadOnlyDictionary<string, object> entries)
     {
@@ -43,26 +48,38 @@ internal static class SettingsFileFormat
     }
 
     /// <summary>Reads a file's bytes into <paramref name="into"/>; on failure returns the reason
-    /// and leaves the map empty.</summary>
-    public static string? TryRead(byte[] bytes, SettingsMap into)
+    /// and leaves the map empty. Never throws: whatever the bytes are, the answer is a map or a reason.</summary>
+    public static string? TryRead(ReadOnlyMemory<byte> bytes, SettingsMap into)
     {
         into.Clear();
-        var reason = Read(bytes, into);
+        string? reason;
+        try
+        {
+            reason = Read(bytes.Span.StartsWith(ByteOrderMark) ? bytes[ByteOrderMark.Length..] : bytes, into);
+        }
+        // The JSON reader turns some bad texts into exceptions only when a value or a name is
+        // asked for (a lone surrogate escape gives InvalidOperationException); whichever way the
+        // decoding fails, the file is unreadable, never a crash at start.
+        catch (Exception e)
+        {
+            reason = "it cannot be decoded: " + e.Message;
+        }
         if (reason is not null) into.Clear();
         return reason;
     }
 
-    private static string? Read(byte[] bytes, SettingsMap into)
+    private static string? Read(ReadOnlyMemory<byte> bytes, SettingsMap into)
     {
         if (bytes.Length == 0) return "the file is empty";
         try
         {
             // Strict UTF-8 first: the JSON reader would otherwise stop at the first bad byte with a
             // less helpful message.
-            new UTF8Encoding(false, true).GetCharCount(bytes);
+            new UTF8Encoding(false, true).GetCharCount(bytes.Span);
             using var document = JsonDocument.Parse(bytes);
             var root = document.RootElement;
             if (root.ValueKind != JsonValueKind.Object) return "the top level is not an object";
+            DecodeEveryText(root);
             if (!root.TryGetProperty("version", out var version) || !version.TryGetInt32(out var number) || number != Version)
                 return $"the version is not {Version}";
             return ReadInts(root, into) ?? ReadStrings(root, into);
@@ -74,6 +91,29 @@ internal static class SettingsFileFormat
         catch (DecoderFallbackException)
         {
             return "it is not valid UTF-8";
+        }
+    }
+
+    /// <summary>Decodes every name and text, also those the store does not use, so that a file is
+    /// either whole or set aside: the JSON reader checks an escape such as a lone surrogate only when
+    /// its text is asked for, and throws then.</summary>
+    private static void DecodeEveryText(JsonElement element)
+    {
+        switch (element.ValueKind)
+        {
+            case JsonValueKind.Object:
+                foreach (var member in element.EnumerateObject())
+                {
+                    _ = member.Name;
+                    DecodeEveryText(member.Value);
+                }
+                break;
+            case JsonValueKind.Array:
+                foreach (var item in element.EnumerateArray()) DecodeEveryText(item);
+                break;
+            case JsonValueKind.String:
+                _ = element.GetString();
+                break;
         }
     }
 

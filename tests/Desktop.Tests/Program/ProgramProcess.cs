@@ -10,8 +10,6 @@ internal sealed record ProgramResult(int ExitCode, string Output, string Errors)
 /// </summary>
 internal sealed class ProgramProcess : IDisposable
 {
-    private static readonly TimeSpan Limit = TimeSpan.FromSeconds(60);
-
     public ProgramProcess()
     {
         Folder = Directory.CreateTempSubdirectory("double-take-test-").FullName;
@@ -30,6 +28,15 @@ internal sealed class ProgramProcess : IDisposable
 
     public ProgramResult RunWithInput(string? standardInput, params string[] args)
     {
+        using var running = Start(standardInput, args);
+        return running.Finish();
+    }
+
+    /// <summary>Starts the program and returns while it runs, for a test that acts meanwhile. With
+    /// <paramref name="holdOutput"/> nothing reads its standard output until <see cref="RunningProgram.Finish"/>:
+    /// once the pipe is full (64 KiB on Linux) the program waits in its next write.</summary>
+    public RunningProgram Start(string? standardInput, string[] args, bool holdOutput = false)
+    {
         var start = new ProcessStartInfo("dotnet")
         {
             WorkingDirectory = Folder,
@@ -45,19 +52,11 @@ internal sealed class ProgramProcess : IDisposable
         // No display: a window run must fail cleanly instead of opening one.
         start.Environment.Remove("DISPLAY");
         start.Environment.Remove("WAYLAND_DISPLAY");
-
-        using var process = Process.Start(start)!;
-        var output = process.StandardOutput.ReadToEndAsync();
-        var errors = process.StandardError.ReadToEndAsync();
-        if (standardInput is not null) process.StandardInput.Write(standardInput);
-        process.StandardInput.Close();
-        if (!process.WaitForExit(Limit))
-        {
-            process.Kill(entireProcessTree: true);
-            throw new TimeoutException($"double-take {string.Join(' ', args)} did not end within {Limit.TotalSeconds} s");
-        }
-        return new ProgramResult(process.ExitCode, output.Result, errors.Result);
+        return new RunningProgram(Process.Start(start)!, standardInput, string.Join(' ', args), holdOutput);
     }
+
+    /// <summary>The log file every run in this folder writes.</summary>
+    public string LogFile => PathOf("state-home/double-take/double-take.log");
 
     public ProgramResult Run(params string[] args) => RunWithInput(null, args);
 
@@ -71,5 +70,52 @@ internal sealed class ProgramProcess : IDisposable
         {
             // A leftover temporary folder is no reason to fail a test.
         }
+    }
+}
+
+/// <summary>A run of the program that has been started and not yet waited for.</summary>
+internal sealed class RunningProgram : IDisposable
+{
+    private static readonly TimeSpan Limit = TimeSpan.FromSeconds(60);
+
+    private readonly Process _process;
+    private readonly Task<string> _errors;
+    private readonly string _args;
+    private Task<string>? _output;
+
+    public RunningProgram(Process process, string? standardInput, string args, bool holdOutput)
+    {
+        _process = process;
+        _args = args;
+        if (!holdOutput) _output = process.StandardOutput.ReadToEndAsync();
+        _errors = process.StandardError.ReadToEndAsync();
+        try
+        {
+            if (standardInput is not null) process.StandardInput.Write(standardInput);
+            process.StandardInput.Close();
+        }
+        catch (IOException)
+        {
+            // It ended before reading its input (a refused start): what it printed tells why.
+        }
+    }
+
+    public bool HasExited => _process.HasExited;
+
+    public ProgramResult Finish()
+    {
+        _output ??= _process.StandardOutput.ReadToEndAsync();
+        if (!_process.WaitForExit(Limit))
+        {
+            _process.Kill(entireProcessTree: true);
+            throw new TimeoutException($"double-take {_args} did not end within {Limit.TotalSeconds} s");
+        }
+        return new ProgramResult(_process.ExitCode, _output.Result, _errors.Result);
+    }
+
+    public void Dispose()
+    {
+        if (!_process.HasExited) _process.Kill(entireProcessTree: true);
+        _process.Dispose();
     }
 }

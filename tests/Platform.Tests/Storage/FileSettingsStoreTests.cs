@@ -86,10 +86,13 @@ public sealed class FileSettingsStoreTests : IDisposable
         var store = Open();
         store.SetString("language", "japan");
         store.Save();
+        // Left by a run that was killed mid-save: the fixed name of earlier versions and a run's own.
         _folder.Write(FileSettingsStore.FileName + ".tmp", "{\"version\":1,\"ints\":{\"magn");
+        _folder.Write(FileSettingsStore.FileName + ".tmp-4242-1", "{\"version\":1,\"ints\":{\"magnifier\":");
 
         var reloaded = Open();
         Assert.Equal("japan", reloaded.GetString("language"));
+        Assert.Equal([FileSettingsStore.FileName], Directory.GetFileSystemEntries(_folder.Path).Select(Path.GetFileName));
         reloaded.SetInt("magnifier", 1);
         reloaded.Save();
         Assert.Equal(1, Open().GetInt("magnifier"));
@@ -111,6 +114,24 @@ public sealed class FileSettingsStoreTests : IDisposable
         { "number among texts", Encoding.UTF8.GetBytes("{\"version\":1,\"strings\":{\"a\":1}}") },
         { "key of both kinds", Encoding.UTF8.GetBytes("{\"version\":1,\"ints\":{\"a\":1},\"strings\":{\"a\":\"x\"}}") },
         { "trailing bytes", Encoding.UTF8.GetBytes("{\"version\":1}{}") },
+        { "lone high surrogate in a text", Encoding.UTF8.GetBytes("{\"version\":1,\"ints\":{\"level1\":3},\"strings\":{\"language\":\"\\ud800\"}}") },
+        { "lone low surrogate in a text", Encoding.UTF8.GetBytes("{\"version\":1,\"strings\":{\"language\":\"x\\udc00y\"}}") },
+        { "two high surrogates in a row", Encoding.UTF8.GetBytes("{\"version\":1,\"strings\":{\"language\":\"\\ud800\\ud800\"}}") },
+        { "lone surrogate in a number's key", Encoding.UTF8.GetBytes("{\"version\":1,\"ints\":{\"\\ud800\":3}}") },
+        { "lone surrogate in a text's key", Encoding.UTF8.GetBytes("{\"version\":1,\"strings\":{\"\\udbff\":\"x\"}}") },
+        { "lone surrogate in a key at the top", Encoding.UTF8.GetBytes("{\"version\":1,\"\\ud800\":1}") },
+        { "lone surrogate in an unused nested text", Encoding.UTF8.GetBytes("{\"version\":1,\"notes\":[{\"a\":\"\\udfff\"}]}") },
+        { "bad escape", Encoding.UTF8.GetBytes("{\"version\":1,\"strings\":{\"a\":\"\\uZZZZ\"}}") },
+        { "truncated in an escape", Encoding.UTF8.GetBytes("{\"version\":1,\"strings\":{\"a\":\"\\ud8") },
+        { "truncated in a UTF-8 sequence", [.. "{\"version\":1,\"strings\":{\"a\":\""u8, 0xE6, 0x97] },
+        { "UTF-8 encoded surrogate", [.. "{\"version\":1,\"strings\":{\"a\":\""u8, 0xED, 0xA0, 0x80, .. "\"}}"u8] },
+        { "overlong UTF-8", [.. "{\"version\":1,\"strings\":{\"a\":\""u8, 0xC0, 0xAF, .. "\"}}"u8] },
+        { "raw control character in a text", [.. "{\"version\":1,\"strings\":{\"a\":\""u8, 0x00, .. "\"}}"u8] },
+        { "byte-order mark only", [0xEF, 0xBB, 0xBF] },
+        { "two byte-order marks", [0xEF, 0xBB, 0xBF, 0xEF, 0xBB, 0xBF, .. "{\"version\":1}"u8] },
+        { "UTF-16 with its mark", [0xFF, 0xFE, .. Encoding.Unicode.GetBytes("{\"version\":1}")] },
+        { "nested too deep", Encoding.UTF8.GetBytes("{\"version\":1,\"x\":" + new string('[', 100) + new string(']', 100) + "}") },
+        { "larger than any settings file", Encoding.UTF8.GetBytes(new string(' ', SettingsFileReader.MaxFileBytes) + "{\"version\":1}") },
     };
 
     [Theory]
@@ -162,7 +183,11 @@ public sealed class FileSettingsStoreTests : IDisposable
         store.Save();
 
         Assert.Equal(1, store.GetInt("soundState"));
-        Assert.Contains(_log.At(LogLevel.Error), m => m.Contains(store.FilePath));
+        // One line with the real cause; no word about an unfinished file that was never made.
+        var line = Assert.Single(_log.Lines);
+        Assert.Equal(LogLevel.Error, line.Level);
+        Assert.Contains(store.FilePath, line.Message);
+        Assert.Contains(blocker + " is a file", line.Message);
         Assert.Equal(["blocker"], Directory.GetFileSystemEntries(_folder.Path).Select(Path.GetFileName));
     }
 

@@ -1,0 +1,41 @@
+using DoubleTake.Desktop.Hosting;
+using DoubleTake.Platform.Storage;
+using Xunit;
+
+namespace DoubleTake.Desktop.Tests.Hosting;
+
+public sealed class OneGamePerFolderTests : IDisposable
+{
+    private readonly string _folder = Directory.CreateTempSubdirectory("double-take-lock-").FullName;
+
+    public void Dispose() => Directory.Delete(_folder, recursive: true);
+
+    private string LogFile => Path.Combine(_folder, "state", "double-take.log");
+
+    [Fact]
+    public void A_folder_in_use_is_refused_with_the_sentence_on_standard_error_and_once_in_the_log()
+    {
+        using var running = DataFolderLock.Take(_folder);
+        var errors = new StringWriter();
+
+        Assert.Null(OneGamePerFolder.Claim(_folder, LogFile, errors));
+
+        Assert.Equal(OneGamePerFolder.InUseMessage(_folder) + Environment.NewLine, errors.ToString());
+        var line = Assert.Single(File.ReadAllLines(LogFile));
+        Assert.EndsWith("error DoubleTake.Startup: " + OneGamePerFolder.InUseMessage(_folder), line);
+    }
+
+    [Fact]
+    public void A_folder_that_cannot_be_locked_is_used_anyway_with_a_warning_in_the_log()
+    {
+        Directory.CreateDirectory(Path.Combine(_folder, DataFolderLock.FileName));
+        var errors = new StringWriter();
+
+        using var claimed = OneGamePerFolder.Claim(_folder, LogFile, errors);
+
+        Assert.Equal(DataFolderLockState.Unavailable, claimed?.State);
+        Assert.Equal("", errors.ToString());
+        var line = Assert.Single(File.ReadAllLines(LogFile));
+        Assert.Contains($"warning DoubleTake.Startup: the data folder {_folder} cannot be locked", line);
+    }
+}
