@@ -24,7 +24,8 @@ public class DataFolderTests
 
         using var first = program.Start(null, ["--headless", "--script", script, "--data-dir", data], holdOutput: true);
         var waited = Stopwatch.StartNew();
-        while (!File.Exists(settings))
+        // The language is stored at start-up; the mute switch's save follows on the next frames.
+        while (!File.Exists(settings) || !File.ReadAllText(settings).Contains("soundState", StringComparison.Ordinal))
         {
             if (first.HasExited) Assert.Fail("the first run ended early: " + first.Finish().Errors);
             Assert.True(waited.Elapsed < Patience, "the first run never saved");
