@@ -120,4 +120,17 @@ public class LevelPlayTests
         Assert.True(game.Shown("win"));
         Assert.True(game.Shown("Game"));
     }
+
+    [Fact]
+    public void A_level_whose_pictures_are_missing_plays_with_empty_pictures()
+    {
+        var game = new GameHost(content: r => r.Pictures.RemoveWhere(p => p.StartsWith("Sprites/12_", StringComparison.Ordinal)));
+        game.Win(12, 5);
+
+        Assert.Equal(3, game.Stored("level12"));
+        Assert.True(game.Shown("win"));
+        game.Click("Replay");
+        Assert.Null(game.Node("picture1").Image!.Picture);
+        Assert.Null(game.Node("picture2").Image!.Picture);
+    }
 }
