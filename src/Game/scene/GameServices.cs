@@ -1,3 +1,4 @@
+using DoubleTake.Game.Config;
 using DoubleTake.Platform.Audio;
 using DoubleTake.Platform.Resources;
 using DoubleTake.Platform.Services;
@@ -14,4 +15,8 @@ public sealed record GameServices(
     IUrlOpener Urls,
     IRandomSource Random,
     ILoggerFactory Logs,
-    Journal Journal);
+    Journal Journal)
+{
+    /// <summary>The configured identifiers and addresses.</summary>
+    public GameSettings Config { get; init; } = GameSettings.Defaults;
+}
