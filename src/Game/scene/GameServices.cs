@@ -1,4 +1,5 @@
 using DoubleTake.Game.Config;
+using DoubleTake.Platform.Ads;
 using DoubleTake.Platform.Audio;
 using DoubleTake.Platform.Resources;
 using DoubleTake.Platform.Services;
@@ -19,4 +20,10 @@ public sealed record GameServices(
 {
     /// <summary>The configured identifiers and addresses.</summary>
     public GameSettings Config { get; init; } = GameSettings.Defaults;
+
+    /// <summary>The advert network (banners, interstitials, the rewarded video); none: no adverts.</summary>
+    public IAdNetwork? Ads { get; init; }
+
+    /// <summary>The second, video-only network ("video", "rewardedVideo"); none: no videos.</summary>
+    public IVideoAdNetwork? Videos { get; init; }
 }
