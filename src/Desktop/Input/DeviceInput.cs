@@ -7,57 +7,49 @@ namespace DoubleTake.Desktop.Input;
 
 /// <summary>
 /// Reads the mouse, the keyboard and a touch screen (where SDL reports one) into the scene's input
-/// for one frame, through the bindings of <see cref="InputBindings"/>.
+/// for one frame, through the bindings of <see cref="InputBindings"/>. Buttons, keys and the wheel
+/// come from the window system's events (<see cref="SdlEventWatch"/>), spread over as many frames as
+/// it takes to show each of them (<see cref="EventFrames"/>); touches from MonoGame's touch panel.
 /// </summary>
-internal sealed class DeviceInput
+internal sealed class DeviceInput : IDisposable
 {
-    private MouseState _mouse;
-    private KeyboardState _keys;
+    private readonly EventFrames _events = new();
+    private SdlEventWatch? _watch;
+    private bool _placed;
     private bool _held;
     private System.Numerics.Vector2 _lastPointer;
-    private int _wheelRemainder;
 
     private readonly Dictionary<int, int> _touchIds = new();
 
+    /// <summary>Starts hearing the window system's events; called once the window exists.</summary>
+    public void Listen() => _watch ??= SdlEventWatch.Start(_events);
+
     /// <summary>Fills the input for this frame. Full screen requests show up as their key names
     /// (<see cref="InputBindings.FullScreenKeyNames"/>) among the keys pressed.</summary>
-    public void Read(InputState input, bool windowActive)
+    public void Read(InputState input)
     {
-        var mouse = Mouse.GetState();
-        var keys = Keyboard.GetState();
-        var position = new System.Numerics.Vector2(mouse.X, mouse.Y);
-        var held = windowActive && InputBindings.PrimaryHeld(mouse);
-
-        input.SetPointer(position, held, _held);
-        var touches = RealTouches();
-        input.SetTouches(touches.Count > 0 ? touches : MouseTouch(position, held));
-
-        var wheel = mouse.ScrollWheelValue - _mouse.ScrollWheelValue + _wheelRemainder;
-        input.WheelNotches = windowActive ? wheel / InputBindings.WheelUnitsPerNotch : 0;
-        _wheelRemainder = wheel % InputBindings.WheelUnitsPerNotch;
-
-        foreach (var key in keys.GetPressedKeys())
+        if (!_placed)
         {
-            if (_keys.IsKeyDown(key)) continue;
-            input.KeysPressed.Add(InputBindings.NameOf(key));
-            if (Array.IndexOf(InputBindings.BackKeys, key) >= 0) input.BackPressed = true;
-            if (key == InputBindings.FullScreenChordKey && InputBindings.FullScreenChordModifiers.Any(keys.IsKeyDown))
-                input.KeysPressed.Add(InputBindings.AltEnterName);
+            var mouse = Mouse.GetState();
+            _events.PlacePointer(new System.Numerics.Vector2(mouse.X, mouse.Y));
+            _placed = true;
         }
-        if (windowActive && InputBindings.BackButtonHeld(mouse) && !InputBindings.BackButtonHeld(_mouse)) input.BackPressed = true;
-
-        _mouse = mouse;
-        _keys = keys;
-        _held = held;
-        _lastPointer = position;
+        var frame = _events.Next();
+        input.SetPointer(frame.Position, frame.Held, frame.WasHeld);
+        var touches = RealTouches();
+        input.SetTouches(touches.Count > 0 ? touches : MouseTouch(frame.Position, frame.Held));
+        input.WheelNotches = frame.WheelNotches;
+        foreach (var key in frame.KeysPressed) input.KeysPressed.Add(key);
+        if (frame.BackPressed) input.BackPressed = true;
+        _held = frame.Held;
+        _lastPointer = frame.Position;
     }
 
-    /// <summary>Keeps the devices' previous state current while a script drives the input, so that a
-    /// key held during the script does not count as a fresh press afterwards.</summary>
+    /// <summary>Drops the devices' events while a script drives the input, so that nothing a person
+    /// did meanwhile fires afterwards.</summary>
     public void Forget()
     {
-        _mouse = Mouse.GetState();
-        _keys = Keyboard.GetState();
+        _events.Discard();
         _held = false;
     }
 
@@ -104,5 +96,11 @@ internal sealed class DeviceInput
         }
         if (phase is TouchPhase.Ended or TouchPhase.Canceled) _touchIds.Remove(deviceId);
         return id;
+    }
+
+    public void Dispose()
+    {
+        _watch?.Dispose();
+        _watch = null;
     }
 }

@@ -12,25 +12,24 @@ internal static class InputBindings
     /// <summary>Touch id the mouse plays when there is no touch screen.</summary>
     public const int MouseTouchId = 0;
 
-    /// <summary>Wheel units of one notch (SDL reports 120 per notch).</summary>
-    public const int WheelUnitsPerNotch = 120;
+    /// <summary>SDL's number of the left mouse button, the primary pointer.</summary>
+    public const byte PrimaryButton = 1;
+
+    /// <summary>SDL's number of the mouse's back button (X1).</summary>
+    public const byte BackButton = 4;
 
     public static readonly Keys[] BackKeys = { Keys.Escape, Keys.Back };
 
     public const Keys FullScreenKey = Keys.F11;
 
-    /// <summary>Enter with either Alt key held.</summary>
+    /// <summary>Enter with either Alt key held (SDL's modifier bits of the two Alt keys).</summary>
     public const Keys FullScreenChordKey = Keys.Enter;
-    public static readonly Keys[] FullScreenChordModifiers = { Keys.LeftAlt, Keys.RightAlt };
+    public const int FullScreenChordModifiers = 0x0100 | 0x0200;
 
     public const string AltEnterName = "Alt+Enter";
 
     /// <summary>Key names (as a script writes them) that switch full screen when pressed.</summary>
     public static readonly string[] FullScreenKeyNames = { NameOf(FullScreenKey), AltEnterName };
-
-    public static bool PrimaryHeld(MouseState mouse) => mouse.LeftButton == ButtonState.Pressed;
-
-    public static bool BackButtonHeld(MouseState mouse) => mouse.XButton1 == ButtonState.Pressed;
 
     /// <summary>The name a key goes by in the game's input ("F11", "Escape", "Enter", "Backspace").</summary>
     public static string NameOf(Keys key) => key switch

@@ -32,9 +32,8 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game, IWindowControl
     private (int Width, int Height) _windowedSize;
     private bool _presented;
     private bool _resizing;
-    private bool _checkFullScreen;
     private bool _awaitingDraw;
-    private bool _borderlessFullScreen;
+    private FullScreenSwitch? _fullScreen;
 
     /// <summary>The session may still be building on another thread: the window and its GL context
     /// are made meanwhile, and the game waits for the session only once the device exists.</summary>
@@ -81,6 +80,8 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game, IWindowControl
         Sdl.SetWindowMinimumSize(Window.Handle, Math.Min(minimum.Width, _windowedSize.Width), Math.Min(minimum.Height, _windowedSize.Height));
         WindowIcon.Apply(Window.Handle, WindowIcon.DefaultPath, _log);
         Window.ClientSizeChanged += (_, _) => FollowWindowSize();
+        _fullScreen = new FullScreenSwitch(Window, DisplaySize, SetBackBuffer, _log);
+        _devices.Listen();
         FollowScreenSize();
     }
 
@@ -106,7 +107,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game, IWindowControl
         _pacing.Apply(this, scene.Clock.TargetFrameRate);
         FollowScreenSize();
         if (_driver?.BeforeFrame(_session) == true) _devices.Forget();
-        else _devices.Read(scene.Input, IsActive);
+        else _devices.Read(scene.Input);
         if (_driver is { Finished: true })
         {
             Exit();
@@ -124,7 +125,6 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game, IWindowControl
         _awaitingDraw = false;
         _renderer.Textures.BeginFrame();
         _renderer.Draw(_session.Scene);
-        if (_checkFullScreen) CheckFullScreen();
         _driver?.AfterDraw(_session, _capture);
         base.Draw(gameTime);
     }
@@ -137,45 +137,27 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game, IWindowControl
         _firstFramePresented?.Invoke();
     }
 
-    public bool IsFullScreen => _graphics.IsFullScreen || _borderlessFullScreen;
+    public bool IsFullScreen => _fullScreen?.IsFullScreen ?? false;
 
     public void ToggleFullScreen()
     {
+        if (_fullScreen is null) return;
         if (!IsFullScreen)
         {
             _windowedSize = (Window.ClientBounds.Width, Window.ClientBounds.Height);
-            var display = GraphicsDevice.Adapter.CurrentDisplayMode;
-            SetBackBuffer(display.Width, display.Height, fullScreen: true);
-            _checkFullScreen = true;
+            _fullScreen.Enter(_windowedSize.Width, _windowedSize.Height);
         }
         else
         {
-            if (_borderlessFullScreen) Window.IsBorderless = false;
-            _borderlessFullScreen = false;
-            SetBackBuffer(_windowedSize.Width, _windowedSize.Height, fullScreen: false);
+            _fullScreen.Leave(_windowedSize.Width, _windowedSize.Height);
         }
         FollowScreenSize();
     }
 
-    /// <summary>
-    /// Without a window manager to honour it (a bare X server), SDL reports a full-screen window
-    /// whose drawing surface kept the old size: the corner of the frame just drawn reads back empty
-    /// instead of opaque. Then a borderless window covering the screen takes its place.
-    /// </summary>
-    private void CheckFullScreen()
+    private (int Width, int Height) DisplaySize()
     {
-        _checkFullScreen = false;
-        var pp = GraphicsDevice.PresentationParameters;
-        var corner = new Color[1];
-        GraphicsDevice.GetBackBufferData(new Rectangle(pp.BackBufferWidth - 1, 0, 1, 1), corner, 0, 1);
-        if (corner[0].A != 0) return;
-        _log.LogInformation("full screen not granted by the desktop; covering the screen with a borderless window");
-        SetBackBuffer(pp.BackBufferWidth, pp.BackBufferHeight, fullScreen: false);
-        Window.IsBorderless = true;
-        Window.Position = Point.Zero;
-        _borderlessFullScreen = true;
-        FollowScreenSize();
-        _renderer?.Draw(_session.Scene);
+        var display = GraphicsDevice.Adapter.CurrentDisplayMode;
+        return (display.Width, display.Height);
     }
 
     public void Resize(int width, int height)
@@ -233,6 +215,12 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game, IWindowControl
         if (_renderer.Textures.PendingCount == 0) return;
         _renderer.Textures.FinishPending(wait);
         _renderer.Draw(_session.Scene);
+    }
+
+    protected override void Dispose(bool disposing)
+    {
+        if (disposing) _devices.Dispose();
+        base.Dispose(disposing);
     }
 
     protected override void UnloadContent()

@@ -3,7 +3,8 @@ using System.Runtime.InteropServices;
 namespace DoubleTake.Desktop.Window;
 
 /// <summary>The few SDL calls MonoGame does not wrap: video driver choice, usable monitor area,
-/// minimum window size and the window icon. SDL is the library MonoGame ships and has loaded.</summary>
+/// minimum window size, the window icon, the event watch and the window system's own handles.
+/// SDL is the library MonoGame ships and has loaded.</summary>
 internal static class Sdl
 {
     private const string Library = "libSDL2-2.0.so.0";
@@ -42,6 +43,54 @@ internal static class Sdl
 
     [DllImport(Library, EntryPoint = "SDL_FreeSurface")]
     public static extern void FreeSurface(IntPtr surface);
+
+    /// <summary>SDL_EventFilter: called with each event as it is queued (the SDL_Event is 56 bytes).</summary>
+    [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
+    public delegate int EventFilter(IntPtr userData, IntPtr sdlEvent);
+
+    [DllImport(Library, EntryPoint = "SDL_AddEventWatch")]
+    public static extern void AddEventWatch(EventFilter filter, IntPtr userData);
+
+    [DllImport(Library, EntryPoint = "SDL_DelEventWatch")]
+    public static extern void DelEventWatch(EventFilter filter, IntPtr userData);
+
+    [DllImport(Library, EntryPoint = "SDL_GetVersion")]
+    private static extern void GetVersion(out Version version);
+
+    [DllImport(Library, EntryPoint = "SDL_GetWindowWMInfo")]
+    private static extern int GetWindowWMInfo(IntPtr window, IntPtr info);
+
+    [StructLayout(LayoutKind.Sequential)]
+    private struct Version
+    {
+        public byte Major, Minor, Patch;
+    }
+
+    private const int SysWmX11 = 2;
+
+    /// <summary>The X display connection and X window of an SDL window, or null when it is not an X11 window.</summary>
+    public static (IntPtr Display, ulong Window)? X11Handles(IntPtr window)
+    {
+        // SDL_SysWMinfo: the version asked for, the window system's kind, then a 64-byte union whose
+        // X11 member is (Display*, Window).
+        var info = Marshal.AllocHGlobal(128);
+        try
+        {
+            for (var i = 0; i < 128; i++) Marshal.WriteByte(info, i, 0);
+            GetVersion(out var version);
+            Marshal.WriteByte(info, 0, version.Major);
+            Marshal.WriteByte(info, 1, version.Minor);
+            Marshal.WriteByte(info, 2, version.Patch);
+            if (GetWindowWMInfo(window, info) == 0 || Marshal.ReadInt32(info, 4) != SysWmX11) return null;
+            var display = Marshal.ReadIntPtr(info, 8);
+            var x11Window = (ulong)Marshal.ReadInt64(info, 16);
+            return display == IntPtr.Zero || x11Window == 0 ? null : (display, x11Window);
+        }
+        finally
+        {
+            Marshal.FreeHGlobal(info);
+        }
+    }
 
     /// <summary>SDL_PIXELFORMAT_ABGR8888: bytes R, G, B, A in memory on little-endian machines.</summary>
     public const uint PixelFormatRgba32 = 0x16762004;

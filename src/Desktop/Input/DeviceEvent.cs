@@ -1,0 +1,30 @@
+using System.Numerics;
+using Microsoft.Xna.Framework.Input;
+
+namespace DoubleTake.Desktop.Input;
+
+internal enum DeviceEventKind
+{
+    PointerMoved,
+    PrimaryDown,
+    PrimaryUp,
+    BackButtonDown,
+    Wheel,
+    KeyDown,
+}
+
+/// <summary>
+/// One thing the window system reported, in the order it happened: the pointer moved, the primary
+/// button or the mouse's back button changed, the wheel turned, a key went down. Positions are window
+/// pixels; <see cref="Alt"/> tells whether an Alt key was held when the key went down.
+/// </summary>
+internal readonly record struct DeviceEvent(DeviceEventKind Kind, Vector2 Position = default, Keys Key = Keys.None,
+    bool Alt = false, int Notches = 0)
+{
+    public static DeviceEvent Moved(Vector2 at) => new(DeviceEventKind.PointerMoved, at);
+    public static DeviceEvent Down(Vector2 at) => new(DeviceEventKind.PrimaryDown, at);
+    public static DeviceEvent Up(Vector2 at) => new(DeviceEventKind.PrimaryUp, at);
+    public static DeviceEvent BackButton(Vector2 at) => new(DeviceEventKind.BackButtonDown, at);
+    public static DeviceEvent WheelTurned(int notches) => new(DeviceEventKind.Wheel, Notches: notches);
+    public static DeviceEvent KeyPressed(Keys key, bool alt = false) => new(DeviceEventKind.KeyDown, Key: key, Alt: alt);
+}

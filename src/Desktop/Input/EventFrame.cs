@@ -1,0 +1,88 @@
+using System.Numerics;
+using Microsoft.Xna.Framework.Input;
+
+namespace DoubleTake.Desktop.Input;
+
+/// <summary>
+/// What one game frame shows of the events waiting. The game reads its input once per frame, as
+/// states (down this frame, released this frame, keys pressed this frame), so a frame takes events
+/// in order only until the next one would change something it already changed: a second turn of the
+/// primary button, a second press of the same key, a second back key. That event and all after it
+/// wait for the next frame, so nothing is lost and nothing is merged.
+/// </summary>
+internal sealed class EventFrame
+{
+    private readonly List<string> _keys = new();
+    private readonly Vector2 _startPosition;
+    private bool _primaryTurned;
+    private bool _fullScreenAsked;
+
+    public EventFrame(Vector2 position, bool held)
+    {
+        Position = _startPosition = position;
+        Held = WasHeld = held;
+    }
+
+    /// <summary>The primary pointer's position at the last event this frame took.</summary>
+    public Vector2 Position { get; private set; }
+
+    public bool Held { get; private set; }
+    public bool WasHeld { get; }
+    public bool BackPressed { get; private set; }
+    public int WheelNotches { get; private set; }
+
+    /// <summary>Key names pressed this frame, in order, "Alt+Enter" after the Enter it came with.</summary>
+    public IReadOnlyList<string> KeysPressed => _keys;
+
+    /// <summary>Takes the event into this frame, or returns false when it must wait for the next one.</summary>
+    public bool TryTake(DeviceEvent e)
+    {
+        switch (e.Kind)
+        {
+            case DeviceEventKind.PointerMoved:
+                // The press or release of this frame happened where it happened, not where the pointer went after.
+                if (_primaryTurned) return false;
+                Position = e.Position;
+                return true;
+            case DeviceEventKind.PrimaryDown:
+                if (_primaryTurned) return false;
+                Position = e.Position;
+                if (Held) return true;
+                Held = _primaryTurned = true;
+                return true;
+            case DeviceEventKind.PrimaryUp:
+                // A held pointer that moved gets a frame of movement before its release, so a drag is seen as one.
+                if (_primaryTurned || (Held && Position != _startPosition)) return false;
+                if (!Held) return true;
+                Position = e.Position;
+                Held = false;
+                _primaryTurned = true;
+                return true;
+            case DeviceEventKind.BackButtonDown:
+                if (BackPressed) return false;
+                BackPressed = true;
+                return true;
+            case DeviceEventKind.Wheel:
+                WheelNotches += e.Notches;
+                return true;
+            case DeviceEventKind.KeyDown:
+                return TryTakeKey(e.Key, e.Alt);
+            default:
+                return true;
+        }
+    }
+
+    private bool TryTakeKey(Keys key, bool alt)
+    {
+        var name = InputBindings.NameOf(key);
+        var back = Array.IndexOf(InputBindings.BackKeys, key) >= 0;
+        var chord = key == InputBindings.FullScreenChordKey && alt;
+        var fullScreen = key == InputBindings.FullScreenKey || chord;
+        if (_keys.Contains(name) || (back && BackPressed) || (fullScreen && _fullScreenAsked)) return false;
+        _keys.Add(name);
+        if (chord) _keys.Add(InputBindings.AltEnterName);
+        BackPressed |= back;
+        _fullScreenAsked |= fullScreen;
+        return true;
+    }
+}

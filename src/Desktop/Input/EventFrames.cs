@@ -1,0 +1,45 @@
+using System.Collections.Concurrent;
+using System.Numerics;
+
+namespace DoubleTake.Desktop.Input;
+
+/// <summary>
+/// The window system's input events between their arrival and the frames that show them. Events
+/// may arrive on any thread; <see cref="Next"/> runs on the frame loop and hands each frame the
+/// events it can show (<see cref="EventFrame"/>), keeping the rest, in order, for the frames after.
+/// </summary>
+internal sealed class EventFrames
+{
+    private readonly ConcurrentQueue<DeviceEvent> _arrived = new();
+    private readonly Queue<DeviceEvent> _waiting = new();
+    private Vector2 _position;
+    private bool _held;
+
+    public void Add(DeviceEvent e) => _arrived.Enqueue(e);
+
+    /// <summary>Events not yet shown to a frame.</summary>
+    public int Pending => _waiting.Count + _arrived.Count;
+
+    /// <summary>Where the pointer is before any event has said so (the polled mouse position).</summary>
+    public void PlacePointer(Vector2 at) => _position = at;
+
+    public EventFrame Next()
+    {
+        while (_arrived.TryDequeue(out var e)) _waiting.Enqueue(e);
+        var frame = new EventFrame(_position, _held);
+        while (_waiting.TryPeek(out var next) && frame.TryTake(next)) _waiting.Dequeue();
+        _position = frame.Position;
+        _held = frame.Held;
+        return frame;
+    }
+
+    /// <summary>Drops everything waiting and lets go of the pointer: a script is driving the input.</summary>
+    public void Discard()
+    {
+        while (_arrived.TryDequeue(out var e)) _waiting.Enqueue(e);
+        foreach (var e in _waiting)
+            if (e.Kind is DeviceEventKind.PointerMoved or DeviceEventKind.PrimaryDown or DeviceEventKind.PrimaryUp) _position = e.Position;
+        _waiting.Clear();
+        _held = false;
+    }
+}

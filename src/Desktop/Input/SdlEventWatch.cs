@@ -1,0 +1,92 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using DoubleTake.Desktop.Window;
+
+namespace DoubleTake.Desktop.Input;
+
+/// <summary>
+/// Hears every mouse button, wheel and key event SDL receives, the moment it is queued, and passes
+/// it on in order. The polled mouse and keyboard state only says how things stand when the frame
+/// begins, so a click or a key press that starts and ends between two frames (a touchpad tap,
+/// <c>xdotool click</c>) never shows in it. SDL may call from another thread than the frame loop.
+/// </summary>
+internal sealed class SdlEventWatch : IDisposable
+{
+    private const uint KeyDown = 0x300;
+    private const uint MouseMotion = 0x400;
+    private const uint MouseButtonDown = 0x401;
+    private const uint MouseButtonUp = 0x402;
+    private const uint MouseWheel = 0x403;
+
+    private readonly EventFrames _sink;
+
+    // SDL holds only a native pointer to this delegate: the field keeps it from being collected while the watch is on.
+    private readonly Sdl.EventFilter _callback;
+    private bool _watching;
+
+    private SdlEventWatch(EventFrames sink)
+    {
+        _sink = sink;
+        _callback = OnEvent;
+    }
+
+    /// <summary>Starts watching SDL's queue; SDL's video must be running (the window exists).</summary>
+    public static SdlEventWatch Start(EventFrames sink)
+    {
+        var watch = new SdlEventWatch(sink);
+        Sdl.AddEventWatch(watch._callback, IntPtr.Zero);
+        watch._watching = true;
+        return watch;
+    }
+
+    private int OnEvent(IntPtr userData, IntPtr sdlEvent)
+    {
+        // An exception must not unwind into SDL's C frames: that would end the process.
+        try
+        {
+            if (Decode(sdlEvent) is { } e) _sink.Add(e);
+        }
+        catch (Exception)
+        {
+            // A malformed event is dropped; there is nothing better to do on SDL's stack.
+        }
+        return 1;
+    }
+
+    /// <summary>The event SDL_Event (SDL 2 layout) stands for, or null for the kinds the game does not read.</summary>
+    internal static DeviceEvent? Decode(IntPtr e)
+    {
+        var type = (uint)Marshal.ReadInt32(e, 0);
+        switch (type)
+        {
+            case MouseMotion:
+                return DeviceEvent.Moved(At(e));
+            case MouseButtonDown or MouseButtonUp:
+                var button = Marshal.ReadByte(e, 16);
+                if (button == InputBindings.PrimaryButton) return type == MouseButtonDown ? DeviceEvent.Down(At(e)) : DeviceEvent.Up(At(e));
+                if (button == InputBindings.BackButton && type == MouseButtonDown) return DeviceEvent.BackButton(At(e));
+                return null;
+            case MouseWheel:
+                var notches = Marshal.ReadInt32(e, 20);
+                return notches == 0 ? null : DeviceEvent.WheelTurned(notches);
+            case KeyDown:
+                // A held key's repeats are not new presses.
+                if (Marshal.ReadByte(e, 13) != 0) return null;
+                var key = SdlKeys.ToKeys(Marshal.ReadInt32(e, 20));
+                if (key == Microsoft.Xna.Framework.Input.Keys.None) return null;
+                var alt = (Marshal.ReadInt16(e, 24) & InputBindings.FullScreenChordModifiers) != 0;
+                return DeviceEvent.KeyPressed(key, alt);
+            default:
+                return null;
+        }
+    }
+
+    private static Vector2 At(IntPtr e) => new(Marshal.ReadInt32(e, 20), Marshal.ReadInt32(e, 24));
+
+    public void Dispose()
+    {
+        if (!_watching) return;
+        _watching = false;
+        Sdl.DelEventWatch(_callback, IntPtr.Zero);
+    }
+}
