@@ -5,8 +5,9 @@
 set -uo pipefail
 cd "$(dirname "$0")"
 
-# The window tests need an X server (Xvfb) and Mesa's software OpenGL.
-packages=(xvfb xauth libgl1-mesa-dri libglx-mesa0 xdotool)
+# The window tests need an X server (Xvfb), Mesa's software OpenGL, xdotool to act as a player and
+# a window manager (openbox) for the tests of full screen and input under one.
+packages=(xvfb xauth libgl1-mesa-dri libglx-mesa0 xdotool openbox)
 missing=()
 for p in "${packages[@]}"; do
   dpkg-query -W -f='${Status}' "$p" 2>/dev/null | grep -q "install ok installed" || missing+=("$p")

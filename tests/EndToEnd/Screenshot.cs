@@ -24,6 +24,23 @@ public sealed class Screenshot
         return new Screenshot(image.Width, image.Height, image.Data);
     }
 
+    /// <summary>Pixels read some other way (from the X server), four bytes each: R, G, B, A.</summary>
+    public static Screenshot FromPixels(int width, int height, byte[] rgba) => new(width, height, rgba);
+
+    /// <summary>Pixels of a box that differ clearly between this picture and another at the same place.</summary>
+    public int PixelsDifferingFrom(Screenshot other, int left, int top, int right, int bottom, int threshold = 24)
+    {
+        var count = 0;
+        for (var y = Math.Max(0, top); y < Math.Min(Math.Min(Height, other.Height), bottom); y++)
+            for (var x = Math.Max(0, left); x < Math.Min(Math.Min(Width, other.Width), right); x++)
+            {
+                var (r, g, b) = At(x, y);
+                var (r2, g2, b2) = other.At(x, y);
+                if (Math.Abs(r - r2) + Math.Abs(g - g2) + Math.Abs(b - b2) > threshold) count++;
+            }
+        return count;
+    }
+
     public (byte R, byte G, byte B) At(int x, int y)
     {
         var i = (y * Width + x) * 4;

@@ -19,6 +19,26 @@ public static class Xdotool
     public static void Resize(string display, ulong window, int width, int height) =>
         Run(display, "windowsize", "--sync", window.ToString(), width.ToString(), height.ToString());
 
+    /// <summary>Moves the pointer to a point of the window (its client area, without decorations).</summary>
+    public static void MoveTo(string display, ulong window, int x, int y) =>
+        Run(display, "mousemove", "--sync", "--window", window.ToString(), x.ToString(), y.ToString());
+
+    /// <summary>xdotool's own click of a mouse button (1 left, 8 back) where the pointer is: press,
+    /// 12 ms, release, quicker than a frame.</summary>
+    public static void Click(string display, int button = 1) => Run(display, "click", button.ToString());
+
+    /// <summary>Presses and releases a mouse button where the pointer is, several times, with no
+    /// pause at all between any of the presses and releases.</summary>
+    public static void InstantClicks(string display, int times, int button = 1) =>
+        Run(display, [.. Enumerable.Repeat<string[]>(["mousedown", button.ToString(), "mouseup", button.ToString()], times).SelectMany(a => a)]);
+
+    /// <summary>Presses and releases keys (X key names: "F11", "Escape", "BackSpace"), each release
+    /// straight after its press. Between one key and the next xdotool waits 4 ms: a release and a press
+    /// of one key within the same millisecond is what the X server's auto-repeat of a held key looks
+    /// like, and SDL rightly reads it as the key still held.</summary>
+    public static void Key(string display, params string[] keys) =>
+        Run(display, ["key", "--delay", "8", .. keys]);
+
     private static string Run(string display, params string[] args)
     {
         var start = new ProcessStartInfo("xdotool") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
