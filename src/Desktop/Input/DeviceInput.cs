@@ -35,12 +35,9 @@ internal sealed class DeviceInput : IDisposable
             _placed = true;
         }
         var frame = _events.Next();
-        input.SetPointer(frame.Position, frame.Held, frame.WasHeld);
+        frame.ApplyTo(input);
         var touches = RealTouches();
         input.SetTouches(touches.Count > 0 ? touches : MouseTouch(frame.Position, frame.Held));
-        input.WheelNotches = frame.WheelNotches;
-        foreach (var key in frame.KeysPressed) input.KeysPressed.Add(key);
-        if (frame.BackPressed) input.BackPressed = true;
         _held = frame.Held;
         _lastPointer = frame.Position;
     }

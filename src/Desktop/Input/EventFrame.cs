@@ -1,4 +1,5 @@
 using System.Numerics;
+using DoubleTake.Platform.Input;
 using Microsoft.Xna.Framework.Input;
 
 namespace DoubleTake.Desktop.Input;
@@ -33,6 +34,15 @@ internal sealed class EventFrame
 
     /// <summary>Key names pressed this frame, in order, "Alt+Enter" after the Enter it came with.</summary>
     public IReadOnlyList<string> KeysPressed => _keys;
+
+    /// <summary>Puts the frame's pointer, wheel, keys and back key into the scene's input.</summary>
+    public void ApplyTo(InputState input)
+    {
+        input.SetPointer(Position, Held, WasHeld);
+        input.WheelNotches = WheelNotches;
+        foreach (var key in _keys) input.KeysPressed.Add(key);
+        if (BackPressed) input.BackPressed = true;
+    }
 
     /// <summary>Takes the event into this frame, or returns false when it must wait for the next one.</summary>
     public bool TryTake(DeviceEvent e)
