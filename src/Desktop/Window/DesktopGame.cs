@@ -154,8 +154,11 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game, IWindowControl
         FollowScreenSize();
     }
 
+    /// <summary>The size of the monitor the window is on, which full screen covers.</summary>
     private (int Width, int Height) DisplaySize()
     {
+        var index = Sdl.GetWindowDisplayIndex(Window.Handle);
+        if (index >= 0 && Sdl.GetDisplayBounds(index, out var bounds) == 0 && bounds.W > 0 && bounds.H > 0) return (bounds.W, bounds.H);
         var display = GraphicsDevice.Adapter.CurrentDisplayMode;
         return (display.Width, display.Height);
     }
