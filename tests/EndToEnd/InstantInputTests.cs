@@ -15,7 +15,7 @@ public sealed class InstantInputTests : IClassFixture<XServer>
 
     [Fact]
     public void Instant_clicks_on_the_mute_switch_each_toggle_it_one_by_one_and_in_bursts() =>
-        PlayerChecks.InstantClicksOnTheMuteSwitchAllCount(_x.RequireDisplay());
+        PlayerChecks.InstantClicksOnTheMuteSwitchAllCount(_x.RequireDisplay(), gapMilliseconds: 0);
 
     [Theory]
     [InlineData("Escape")]

@@ -24,9 +24,11 @@ internal static class PlayerChecks
 
     public static (int X, int Y) Centre(DumpedNode node) => ((int)(node.X + node.Width / 2), (int)(node.Y + node.Height / 2));
 
-    /// <summary>Clicks on the mute switch with no time between press and release: one xdotool click at
-    /// a time, then bursts of clicks with no pause at all. Each one toggles the stored sound state once.</summary>
-    public static void InstantClicksOnTheMuteSwitchAllCount(string display)
+    /// <summary>Clicks on the mute switch quicker than a frame: one xdotool click at a time, then
+    /// bursts of clicks, all of a burst within one frame, each release straight after its press and
+    /// the given milliseconds between one click and the next. Each click toggles the stored sound
+    /// state once.</summary>
+    public static void InstantClicksOnTheMuteSwitchAllCount(string display, int gapMilliseconds)
     {
         using var run = PlayerRun.Start(display, "--screen", Screen);
         using var saves = new SettingsSaves(run.DataFolder);
@@ -42,7 +44,7 @@ internal static class PlayerChecks
         }
         foreach (var burst in new[] { 2, 3, 6 })
         {
-            Xdotool.InstantClicks(display, burst);
+            Xdotool.InstantClicks(display, burst, gapMilliseconds);
             sent += burst;
             Assert.True(saves.WaitFor(sent, Settle) == sent, $"{saves.Count} of {sent} clicks reached the game after a burst of {burst}\n{run.Stderr}");
         }

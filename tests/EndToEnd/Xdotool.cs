@@ -27,10 +27,15 @@ public static class Xdotool
     /// 12 ms, release, quicker than a frame.</summary>
     public static void Click(string display, int button = 1) => Run(display, "click", button.ToString());
 
-    /// <summary>Presses and releases a mouse button where the pointer is, several times, with no
-    /// pause at all between any of the presses and releases.</summary>
-    public static void InstantClicks(string display, int times, int button = 1) =>
-        Run(display, [.. Enumerable.Repeat<string[]>(["mousedown", button.ToString(), "mouseup", button.ToString()], times).SelectMany(a => a)]);
+    /// <summary>Presses and releases a mouse button where the pointer is, several times, each release
+    /// straight after its press and the next press after the given milliseconds (0: none at all).</summary>
+    public static void InstantClicks(string display, int times, int gapMilliseconds = 0, int button = 1)
+    {
+        string[] click = gapMilliseconds > 0
+            ? ["mousedown", button.ToString(), "mouseup", button.ToString(), "sleep", (gapMilliseconds / 1000.0).ToString(System.Globalization.CultureInfo.InvariantCulture)]
+            : ["mousedown", button.ToString(), "mouseup", button.ToString()];
+        Run(display, [.. Enumerable.Repeat(click, times).SelectMany(a => a)]);
+    }
 
     /// <summary>Presses and releases keys (X key names: "F11", "Escape", "BackSpace"), each release
     /// straight after its press. Between one key and the next xdotool waits 4 ms: a release and a press
