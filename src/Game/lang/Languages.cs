@@ -1,4 +1,5 @@
 using System.Globalization;
+using DoubleTake.Game.Ads;
 using DoubleTake.Game.Level;
 using DoubleTake.Game.Menu;
 using DoubleTake.Platform.Scene;
@@ -31,6 +32,9 @@ public sealed class Languages : GameComponent
     /// <summary>The hub: its level list (and that list's tap filter) gives way to the panel.</summary>
     public AllPanel allPanel = null!;
 
+    /// <summary>The bottom banner keeps out of the panel's way.</summary>
+    public AdmobControl admobControl = null!;
+
     public ISettingsStore settings = null!;
     public Node languagesPanel = null!;
 
@@ -54,6 +58,7 @@ public sealed class Languages : GameComponent
     /// <summary>Opens the panel; over the open level list it hides the list and stops its tile taps.</summary>
     public void ShowLanguages()
     {
+        admobControl.HideBanner();
         if (allPanel.All_Levels.ShownInTree)
         {
             allPanel.All_Levels.Hide();
@@ -76,6 +81,7 @@ public sealed class Languages : GameComponent
             allPanel.completionPanel.Show();
         }
         allPanel.clickLevels.Enabled = true;
+        admobControl.ShowBanner();
     }
 
     /// <summary>The level list's completion line, "Completion: 37%", in the run's language; an

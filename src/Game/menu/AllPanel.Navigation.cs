@@ -61,13 +61,16 @@ public sealed partial class AllPanel
 
     public void Replay()
     {
+        admobControl.HideRetancleBanner();
         Run.AllPanel.levelNumber = Run.AllPanel.levelToReplay;
         gameplaycontroller._SetData(0);
         gameplaycontroller.DestroyEffects();
+        RenewInterstitial();
     }
 
     public void Nextplay()
     {
+        admobControl.HideRetancleBanner();
         soundControl.ClickSound();
         StartSequence(_NextPlay());
     }
@@ -77,12 +80,14 @@ public sealed partial class AllPanel
         yield return Wait.Seconds(LeaveWait);
         gameplaycontroller._SetData(0);
         gameplaycontroller.DestroyEffects();
+        RenewInterstitial();
     }
 
     /// <summary>The back key during a level: the caller has set the state to "home".</summary>
     public void StartMain()
     {
         soundControl.ClickSound();
+        admobControl.ShowInads();
         StartSequence(_Main());
     }
 
@@ -95,6 +100,7 @@ public sealed partial class AllPanel
     public void MainButton()
     {
         gameplaycontroller.state = "home";
+        admobControl.HideRetancleBanner();
         soundControl.ClickSound();
         StartSequence(_Main1());
     }
@@ -103,6 +109,7 @@ public sealed partial class AllPanel
     {
         yield return Wait.Seconds(LeaveWait);
         BackToTheList();
+        admobControl.ShowBanner();
     }
 
     /// <summary>The home screen comes back with the list opening, and the game screen goes.</summary>
@@ -112,6 +119,14 @@ public sealed partial class AllPanel
         AnimLevelsHome();
         Game.Hide();
         gameplaycontroller.DestroyEffects();
+        RenewInterstitial();
         SetCompletion(Run.AllPanel._levelCount);
+    }
+
+    /// <summary>Every way out of a finished or abandoned level loads a fresh full-screen advert.</summary>
+    private void RenewInterstitial()
+    {
+        admobControl.InadsClean();
+        admobControl.RequestInterstitial();
     }
 }

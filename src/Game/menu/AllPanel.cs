@@ -1,6 +1,9 @@
 using System.Globalization;
+using DoubleTake.Game.Ads;
+using DoubleTake.Game.Config;
 using DoubleTake.Game.Level;
 using DoubleTake.Game.Play;
+using DoubleTake.Platform.Ads;
 using DoubleTake.Platform.Resources;
 using DoubleTake.Platform.Scene;
 using DoubleTake.Platform.Storage;
@@ -45,7 +48,17 @@ public sealed partial class AllPanel : GameComponent
     public Node _levels = null!;
     public ClickLevels clickLevels = null!;
     public GamePlayController gameplaycontroller = null!;
+    public AdmobControl admobControl = null!;
     public SoundControl soundControl = null!;
+
+    /// <summary>The consent dialog; its node is the dialog.</summary>
+    public GDPRConsent gdprConsent = null!;
+
+    /// <summary>The two advert networks, started here; none: no adverts.</summary>
+    public IAdNetwork? adNetwork;
+    public IVideoAdNetwork? videoAdNetwork;
+
+    public GameSettings config = GameSettings.Defaults;
     public ISettingsStore settings = null!;
     public IResources resources = null!;
 
@@ -60,9 +73,14 @@ public sealed partial class AllPanel : GameComponent
     /// opened at this component's next frame step.</summary>
     private int? _requestedLevel;
 
+    /// <summary>The stored consent is taken in before anything starts, so every advert request of
+    /// the run, the very first ones included, carries the player's answer.</summary>
+    protected override void Awake() => gdprConsent.LoadChoice();
+
     protected override void Start()
     {
         Scene.Clock.TargetFrameRate = 60;
+        if (config.VideoGameId is { } videoGameId) videoAdNetwork?.Initialize(videoGameId);
         SetMagnifierLabels(settings.GetInt(SettingsKeys.Magnifier));
         Main_BT.Show();
         All_Levels.Hide();
@@ -78,6 +96,26 @@ public sealed partial class AllPanel : GameComponent
             muteSymbol.Hide();
             soundControl.sound.On = true;
         }
+        // Start-up does not wait for the network.
+        adNetwork?.Initialize(() => { });
+        admobControl.RequestBanner();
+        admobControl.RequestInterstitial();
+        admobControl.requestRetancleBanner();
+        AskConsentOnFirstStart();
+    }
+
+    /// <summary>The very first start opens the consent dialog, with the bottom banner kept away; every later one shows the banner.</summary>
+    private void AskConsentOnFirstStart()
+    {
+        if (SettingsKeys.IsSet(settings.GetInt(SettingsKeys.ShowGdpr)))
+        {
+            admobControl.ShowBanner();
+            return;
+        }
+        admobControl.HideBanner();
+        gdprConsent.Node.Show();
+        settings.SetInt(SettingsKeys.ShowGdpr, SettingsKeys.FlagSet);
+        settings.Save();
     }
 
     protected override void Update()

@@ -17,12 +17,14 @@ public sealed partial class GamePlayController
     public void Win()
     {
         state = "win";
+        allPanel.admobControl.ShowInads();
         StartSequence(_Win());
     }
 
     public void Lose()
     {
         state = "lose";
+        allPanel.admobControl.ShowInads();
         StartSequence(_Lose());
     }
 

@@ -94,8 +94,12 @@ public sealed partial class GamePlayController : GameComponent
     protected override void OnShow() => StartSequence(SetData());
 
     /// <summary>Restarts the set-up for the current level (Replay and Next); t is 0 from both,
-    /// which will bring the bottom banner back once adverts are shown.</summary>
-    public void _SetData(int t) => StartSequence(SetData());
+    /// which brings the bottom banner back first.</summary>
+    public void _SetData(int t)
+    {
+        if (t == 0) allPanel.admobControl.ShowBanner();
+        StartSequence(SetData());
+    }
 
     /// <summary>Early finish and the back key, while the level runs.</summary>
     protected override void Update()

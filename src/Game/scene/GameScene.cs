@@ -1,4 +1,6 @@
+using DoubleTake.Game.Ads;
 using DoubleTake.Game.Menu;
+using Microsoft.Extensions.Logging;
 using DoubleTake.Platform.Audio;
 using DoubleTake.Platform.Scene;
 
@@ -41,7 +43,22 @@ public static class GameScene
             soundControl = soundControl,
             settings = services.Settings,
             resources = services.Resources,
+            adNetwork = services.Ads,
+            videoAdNetwork = services.Videos,
+            config = services.Config,
         };
+        // On the never-hidden root, so the rectangle banner's wait outlives every screen change.
+        var admob = root.AddComponent(new AdmobControl
+        {
+            Run = run,
+            allPanel = allPanel,
+            network = services.Ads,
+            videoNetwork = services.Videos,
+            config = services.Config,
+            screen = services.Screen ?? new WindowScreen(scene),
+            logger = services.Logs.CreateLogger("DoubleTake.Ads"),
+        });
+        allPanel.admobControl = admob;
 
         HomeScreen.Build(kit, root, allPanel, templates, run);
         var controller = GameScreen.Build(kit, root, templates, run, services, cameraNode.Camera);
@@ -56,6 +73,8 @@ public static class GameScene
         allPanel.counts = game.Find("counts")!;
         allPanel.clickLevels = root.AddComponent(new ClickLevels { Run = run });
         var languages = LanguagePanel.Build(kit, root, allPanel.Home, allPanel, run, services);
+        languages.admobControl = admob;
+        allPanel.gdprConsent = ConsentDialog.Build(kit, root, allPanel.Home, allPanel, admob, services, run);
         languages.allTexts = LanguageLabels(root);
         root.AddComponent(languages);
         root.AddComponent(allPanel);
@@ -71,7 +90,7 @@ public static class GameScene
         string?[] carriers =
         [
             null, "animLoseTitle", "loseTitle", null, "StartBT", "bannerText", "NextBoolClick", "Nextplay",
-            "MainButton", "rateTitle", null, null, "tksText", null, "languagesTitle", "completion",
+            "MainButton", "rateTitle", "NoButton", "YesButton", "tksText", null, "languagesTitle", "completion",
             "GoRate", null, null, "animWinTitle", "winTitle", "Replay", "levelCaption",
         ];
         return carriers.Select(name => name is null ? null : (root.Find(name)?.Label

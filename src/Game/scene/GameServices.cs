@@ -26,4 +26,7 @@ public sealed record GameServices(
 
     /// <summary>The second, video-only network ("video", "rewardedVideo"); none: no videos.</summary>
     public IVideoAdNetwork? Videos { get; init; }
+
+    /// <summary>The screen as the advert network measures it; none: the scene's own window.</summary>
+    public IScreenInfo? Screen { get; init; }
 }

@@ -17,15 +17,23 @@ namespace DoubleTake.Game.Tests.Host;
 /// hit test and the pointer router (a press in one frame, the release in the next, as the
 /// scripted mode's click), the back key is a key, time passes in frames of 1/60 s. Every level
 /// packs the same five spots (<see cref="Spot"/>), and both pictures of every level exist.
+/// There are no advert networks unless a test hands some in through <c>services</c>, and the
+/// consent dialog has been answered at an earlier start unless the test asks for the first start.
 /// </summary>
 internal sealed class GameHost
 {
     /// <summary>Seconds from a level's first frame to the frame the start banner has gone.</summary>
     public const double BannerSeconds = 3.1;
 
-    public GameHost(MemorySettingsStore? settings = null, int width = 720, int height = 1280, Action<MemoryResources>? content = null)
+    public GameHost(MemorySettingsStore? settings = null, int width = 720, int height = 1280, Action<MemoryResources>? content = null,
+        Func<GameServices, GameServices>? services = null, bool firstStart = false)
     {
         Settings = settings ?? new MemorySettingsStore();
+        if (!firstStart && !Settings.HasKey(SettingsKeys.ShowGdpr))
+        {
+            Settings.SetInt(SettingsKeys.ShowGdpr, SettingsKeys.FlagSet);
+            Settings.Save();
+        }
         Journal = new Journal(() => Built?.Scene.Clock.Frame ?? 0);
         Audio = new JournalingAudioPlayer(Journal);
         for (var level = 1; level <= 100; level++)
@@ -36,8 +44,8 @@ internal sealed class GameHost
         }
         Resources.PictureFolder = "Sprites/ui/";
         content?.Invoke(Resources);
-        var services = new GameServices(Settings, Resources, Audio, Urls, new SeededRandom(7), Logs, Journal);
-        Built = GameScene.Build(services, new ScreenView(width, height));
+        var outside = new GameServices(Settings, Resources, Audio, Urls, new SeededRandom(7), Logs, Journal);
+        Built = GameScene.Build(services?.Invoke(outside) ?? outside, new ScreenView(width, height));
         Frames(1);
     }
 
@@ -78,6 +86,16 @@ internal sealed class GameHost
     }
 
     public void Wait(double seconds) => Frames((int)Math.Ceiling(seconds / GameClock.FixedStep - 1e-6));
+
+    /// <summary>Runs frames until the condition holds, at most the given seconds; fails if it never does.</summary>
+    public void WaitUntil(Func<bool> condition, double seconds, string what)
+    {
+        for (var frames = (int)Math.Ceiling(seconds / GameClock.FixedStep); !condition(); frames--)
+        {
+            Assert.True(frames > 0, $"{what} did not happen within {seconds} s");
+            Frames(1);
+        }
+    }
 
     /// <summary>Presses and releases at the centre of the first shown node of that name; fails when none is shown.</summary>
     public void Click(string name)

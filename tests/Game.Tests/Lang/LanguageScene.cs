@@ -1,4 +1,5 @@
 using System.Numerics;
+using DoubleTake.Game.Ads;
 using DoubleTake.Game.Lang;
 using DoubleTake.Game.Menu;
 using DoubleTake.Game.Tests.Fixtures;
@@ -44,7 +45,8 @@ internal sealed class LanguageScene
             Labels[k] = node.Label;
         }
 
-        Languages = new Languages { Run = Run, allTexts = Labels, settings = Settings };
+        // No advert network here: the banner calls of the panel do nothing.
+        Languages = new Languages { Run = Run, allTexts = Labels, settings = Settings, admobControl = new AdmobControl { Run = Run } };
         Open = home.ButtonNode("ShowLanguages", new(0, -560), new(200, 100), () => Languages.ShowLanguages());
         Panel = home.Group("languagesPanel", 0, 50, 640, 700);
         Panel.Image = new Image();

@@ -1,0 +1,72 @@
+using DoubleTake.Game.Ads;
+using DoubleTake.Game.Menu;
+using DoubleTake.Platform.Scene;
+
+namespace DoubleTake.Game.Scene;
+
+/// <summary>
+/// The consent dialog over any screen: a dimmed backdrop that takes every press, a panel asking
+/// whether adverts may be personalised, Yes and No, Not in Europe, the privacy policy's link and
+/// a close button; the confirmation that stays a few seconds after Yes or No, outside the dialog;
+/// and on the home screen the Privacy button that opens the dialog again, over the home buttons
+/// or over the level list. Only Yes and No are in the language tables; the rest is English.
+/// </summary>
+internal static class ConsentDialog
+{
+    public const string Title = "Adverts and your privacy";
+
+    public const string Question =
+        "Double Take is free because it shows adverts. May the adverts you see be personalised to your interests?\n\n"
+        + "Yes: personalised adverts.\nNo: adverts that are not personalised.\n\n"
+        + "You can change your answer at any time with the Privacy button on the home screen.";
+
+    public const string Confirmation = "Thank you. Your choice is saved.";
+
+    private static readonly Rgba LinkColour = Rgba.FromBytes(0x1f, 0x5f, 0xb0);
+
+    public static GDPRConsent Build(NodeKit kit, Node root, Node home, AllPanel allPanel, AdmobControl admob, GameServices services, GameRun run)
+    {
+        var consent = new GDPRConsent
+        {
+            Run = run,
+            admobControl = admob,
+            allPanel = allPanel,
+            settings = services.Settings,
+            urls = services.Urls,
+            privacyPolicy = services.Config.PrivacyPolicy,
+        };
+
+        // Between the globe and the speaker, above the level list's top edge, so it stays in reach over the list.
+        kit.Button(home, "ShowGDPR", consent.ShowGDPR, "Sprites/ui/button", new(200, 72), new(0, -575), "Privacy", 32);
+
+        var dialog = NodeKit.Group(root, "gdprConsent", HomeScreen.Canvas);
+        dialog.Hide();
+        kit.Image(dialog, "gdprDim", null, HomeScreen.Canvas, color: new Rgba(0, 0, 0, 0.55f));
+        var panel = kit.Image(dialog, "gdprBox", "Sprites/ui/panel", new(640, 920));
+        NodeKit.Label(panel, "gdprTitle", Title, new(520, 80), new(0, -370), fontSize: 42, color: Palette.PanelText, bold: true);
+        var question = NodeKit.Label(panel, "gdprQuestion", Question, new(540, 400), new(0, -110), fontSize: 30, color: Palette.PanelText);
+        question.Label!.ShrinkToFit = false;
+
+        kit.Button(panel, "YesButton", consent.YesButton, "Sprites/ui/button", new(230, 90), new(-130, 160), "Yes", 40);
+        kit.Button(panel, "NoButton", consent.NoButton, "Sprites/ui/button", new(230, 90), new(130, 160), "No", 40);
+        kit.Button(panel, "NotEuropeanButton", consent.NotEuropeanButton, "Sprites/ui/button", new(490, 84), new(0, 270), "I am not in Europe", 34);
+        var link = NodeKit.Label(panel, "SeelistadProviders", "Privacy policy", new(300, 56), new(0, 370), fontSize: 30, color: LinkColour, bold: true);
+        link.Button = new Button();
+        link.Button.Bind("SeelistadProviders", consent.SeelistadProviders);
+        kit.Button(panel, "HideGDPR", consent.HideGDPR, "Sprites/ui/close", new(80, 80), new(270, -420));
+
+        consent.tex = Toast(kit, root);
+        dialog.AddComponent(consent);
+        return consent;
+    }
+
+    /// <summary>A note low on the screen, above where the bottom banner sits.</summary>
+    private static Node Toast(NodeKit kit, Node root)
+    {
+        var tex = kit.Image(root, "tex", "Sprites/ui/panel", new(560, 110), new(0, 400));
+        tex.Image!.BlocksPointer = false;
+        NodeKit.Label(tex, "texText", Confirmation, new(500, 80), fontSize: 32, color: Palette.PanelText, bold: true);
+        tex.Hide();
+        return tex;
+    }
+}
