@@ -12,6 +12,9 @@ public sealed class ScriptedPlayTests : IClassFixture<XServer>
 
     public ScriptedPlayTests(XServer x) => _x = x;
 
+    /// <summary>Every run starts on a fresh data folder, whose first start asks for consent.</summary>
+    private const string AnswerConsent = "click NotEuropeanButton\n";
+
     public static TheoryData<string, string, bool> Cases()
     {
         var scripts = new Dictionary<string, string>
@@ -47,7 +50,7 @@ public sealed class ScriptedPlayTests : IClassFixture<XServer>
         var data = new TheoryData<string, string, bool>();
         foreach (var (name, script) in scripts)
             foreach (var window in new[] { true, false })
-                data.Add(name, script, window);
+                data.Add(name, AnswerConsent + script, window);
         return data;
     }
 
@@ -64,12 +67,12 @@ public sealed class ScriptedPlayTests : IClassFixture<XServer>
     public void A_tap_inside_a_buttons_rect_reaches_the_button_and_the_window_redraws_it()
     {
         var display = _x.RequireDisplay();
-        var first = GameProgram.Run(display, "frames 5\ndump state.json\nscreenshot before.png\n", "--screen", "720x1280");
+        var first = GameProgram.Run(display, AnswerConsent + "frames 5\ndump state.json\nscreenshot before.png\n", "--screen", "720x1280");
         Assert.True(first.ExitCode == 0, first.ToString());
         var sound = StateDump.Load(first.PathOf("state.json")).Node("SoundSymbol");
         var (x, y) = ((int)(sound.X + sound.Width / 2), (int)(sound.Y + sound.Height / 2));
 
-        var second = GameProgram.Run(display, $"frames 5\ntap {x} {y}\nframes 5\nexpect muteSymbol shown\nscreenshot after.png\n", "--screen", "720x1280");
+        var second = GameProgram.Run(display, AnswerConsent + $"frames 5\ntap {x} {y}\nframes 5\nexpect muteSymbol shown\nscreenshot after.png\n", "--screen", "720x1280");
         Assert.True(second.ExitCode == 0, second.ToString());
 
         var before = Screenshot.Load(first.PathOf("before.png"));

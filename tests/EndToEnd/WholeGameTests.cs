@@ -17,6 +17,9 @@ public sealed class WholeGameTests : IClassFixture<XServer>
 
     private const string Road = """
         expect StartBT shown
+        expect gdprConsent shown
+        click YesButton
+        expect gdprConsent hidden
         click StartBT
         wait 2.5
         expect level1 shown
@@ -77,7 +80,7 @@ public sealed class WholeGameTests : IClassFixture<XServer>
 
         var restart = GameProgram.Start(first.Folder,
             [GameProgram.ProgramPath, "--headless", "--script", "-", "--data-dir", first.PathOf("data")],
-            new Dictionary<string, string?>(), stdin: "expect muteSymbol shown\nexpect StartBT text \"Début\"\ndump -\n");
+            new Dictionary<string, string?>(), stdin: "expect gdprConsent hidden\nexpect muteSymbol shown\nexpect StartBT text \"Début\"\ndump -\n");
         Assert.True(restart.ExitCode == 0, restart.ToString());
         var settings = JsonDocument.Parse(restart.Stdout).RootElement.GetProperty("settings");
         Assert.Equal(3, settings.GetProperty("level1").GetInt32());
@@ -85,6 +88,7 @@ public sealed class WholeGameTests : IClassFixture<XServer>
         Assert.Equal(1, settings.GetProperty("soundState").GetInt32());
         Assert.Equal("france", settings.GetProperty("language").GetString());
         Assert.Equal(2, settings.GetProperty("levelCount").GetInt32());
+        Assert.Equal(0, settings.GetProperty("typeofads").GetInt32());
 
         AssertPictureDrawn(first, "list", "thumbnail");
         AssertPictureDrawn(first, "play", "picture1");

@@ -119,7 +119,7 @@ public sealed class WindowTests : IClassFixture<XServer>
     [Fact]
     public void A_window_run_and_a_headless_run_of_one_script_reach_the_same_state()
     {
-        const string script = "frames 10\nclick StartBT\nwait 1\nback\nwait 1\nclick SoundSymbol\nframes 3\ndump state.json\n";
+        const string script = "frames 10\nclick NotEuropeanButton\nclick StartBT\nwait 1\nback\nwait 1\nclick SoundSymbol\nframes 3\ndump state.json\n";
         var window = GameProgram.Run(_x.RequireDisplay(), script, "--screen", "720x1280", "--seed", "7");
         var headless = GameProgram.Run(null, script, "--screen", "720x1280", "--seed", "7");
         Assert.True(window.ExitCode == 0, window.ToString());

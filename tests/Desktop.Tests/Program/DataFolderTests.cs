@@ -19,7 +19,7 @@ public class DataFolderTests
         var settings = Path.Combine(data, "settings.json");
         // The first run saves, then writes far more dumps (about 1.3 MB) than its output pipe holds;
         // nothing reads them until the test says so, so it is surely still running, with its folder, meanwhile.
-        var script = program.WriteScript("click SoundSymbol\n" + string.Concat(Enumerable.Repeat("dump -\n", 200))
+        var script = program.WriteScript("click NotEuropeanButton\nclick SoundSymbol\n" + string.Concat(Enumerable.Repeat("dump -\n", 200))
             + "click SoundSymbol\ndump final.json\n");
 
         using var first = program.Start(null, ["--headless", "--script", script, "--data-dir", data], holdOutput: true);

@@ -10,7 +10,9 @@ public class LevelOptionTests
     public void The_level_option_opens_that_level_as_its_tile_would_and_it_can_be_played()
     {
         using var program = new ProgramProcess();
+        // A fresh data folder: the consent dialog of the first start is answered first.
         var result = program.RunWithInput("""
+            click NotEuropeanButton
             wait 3.6
             expect Game shown
             expect Home hidden

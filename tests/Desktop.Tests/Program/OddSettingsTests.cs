@@ -15,7 +15,7 @@ public class OddSettingsTests
         var longKey = new string('k', 10_000);
         File.WriteAllText(Path.Combine(data, "settings.json"), $$$"""
             {"version":1,
-             "ints":{"level1":7,"level2":-1,"soundState":5,"magnifier":-3,"{{{longKey}}}":1},
+             "ints":{"level1":7,"level2":-1,"soundState":5,"magnifier":-3,"showGdpr":3,"{{{longKey}}}":1},
              "strings":{"language":"Klingon","level3":"three","levelCount":"twelve"}}
             """);
 

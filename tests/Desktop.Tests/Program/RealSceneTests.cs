@@ -10,7 +10,9 @@ public class RealSceneTests
     public void A_script_opens_and_closes_the_level_list_by_names_and_the_back_key()
     {
         using var program = new ProgramProcess();
+        // A fresh data folder: the consent dialog of the first start is answered first (frames 1 and 2).
         var result = program.RunWithInput("""
+            click NotEuropeanButton
             expect StartBT shown
             expect All_Levels hidden
             click StartBT
@@ -27,7 +29,7 @@ public class RealSceneTests
         var dump = JsonDocument.Parse(result.Output).RootElement;
         var sound = dump.GetProperty("sounds")[0];
         Assert.Equal("click", sound.GetProperty("clip").GetString());
-        Assert.Equal(2, sound.GetProperty("frame").GetInt64());   // the release frame of the click
+        Assert.Equal(4, sound.GetProperty("frame").GetInt64());   // the release frame of the click
     }
 
     [Fact]
@@ -41,7 +43,7 @@ public class RealSceneTests
             return JsonDocument.Parse(run.Output).RootElement.GetProperty("settings").GetProperty("soundState").ToString();
         }
 
-        var afterClick = SoundState("click SoundSymbol");
+        var afterClick = SoundState("click NotEuropeanButton\nclick SoundSymbol");
         Assert.Equal(afterClick, SoundState("frames 1"));
         Assert.NotEqual(afterClick, SoundState("click SoundSymbol"));
     }
@@ -50,7 +52,7 @@ public class RealSceneTests
     public void Two_runs_with_the_same_seed_and_script_dump_the_same_state()
     {
         using var program = new ProgramProcess();
-        const string script = "frames 3\nclick StartBT\nwait 0.5\ndrag 360 900 360 500 0.3\nwait 0.5\ndump -\n";
+        const string script = "frames 3\nclick NotEuropeanButton\nclick StartBT\nwait 0.5\ndrag 360 900 360 500 0.3\nwait 0.5\ndump -\n";
         var first = program.RunWithInput(script, "--headless", "--script", "-", "--seed", "11", "--data-dir", program.PathOf("one"));
         var second = program.RunWithInput(script, "--headless", "--script", "-", "--seed", "11", "--data-dir", program.PathOf("two"));
 
