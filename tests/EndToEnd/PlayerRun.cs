@@ -5,8 +5,8 @@ namespace DoubleTake.EndToEnd;
 
 /// <summary>
 /// The program run as a player runs it, with no script: the real devices drive it, here xdotool
-/// on the test display. It starts in a fresh folder with its own data folder and is closed with
-/// the window's close message, as a player closes it.
+/// on the test display. It starts in a fresh folder with its own data folder, past the first
+/// start's consent question, and is closed with the window's close message, as a player closes it.
 /// </summary>
 public sealed class PlayerRun : IDisposable
 {
@@ -21,6 +21,9 @@ public sealed class PlayerRun : IDisposable
     {
         Display = display;
         Folder = folder;
+        // A player who answered the consent question at an earlier start: the home screen takes clicks at once.
+        Directory.CreateDirectory(DataFolder);
+        File.WriteAllText(SettingsFile, """{"version":1,"ints":{"showGdpr":1},"strings":{}}""");
         var start = new ProcessStartInfo("dotnet")
         {
             WorkingDirectory = folder,
