@@ -1,8 +1,8 @@
 using DoubleTake.Game.Ads;
 using DoubleTake.Game.Menu;
-using Microsoft.Extensions.Logging;
 using DoubleTake.Platform.Audio;
 using DoubleTake.Platform.Scene;
+using Microsoft.Extensions.Logging;
 
 namespace DoubleTake.Game.Scene;
 

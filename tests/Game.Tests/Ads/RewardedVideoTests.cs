@@ -1,4 +1,3 @@
-using DoubleTake.Game.Ads;
 using Xunit;
 using static DoubleTake.Game.Tests.Ads.AdvertGame;
 
@@ -32,7 +31,7 @@ public class RewardedVideoTests
     }
 
     [Fact]
-    public void A_video_that_did_not_load_is_not_loaded_again_until_one_closes()
+    public void A_reload_that_fails_is_not_retried_until_the_next_close()
     {
         var game = new AdvertGame();
         game.Ads.RewardedFills = false;

@@ -128,7 +128,7 @@ public class StartUpAdvertTests
         };
         var game = new AdvertGame(config: config);
         game.WinUpToTheAdvert();
-        game.Game.Wait(GameHostResult);
+        game.Game.Wait(ResultSeconds);
         game.Game.Click("Nextplay");
         game.Game.Wait(0.6);
 
@@ -137,5 +137,5 @@ public class StartUpAdvertTests
         Assert.Equal("play", game.State);
     }
 
-    private const double GameHostResult = 0.5 + 1.1;
+    private const double ResultSeconds = 0.5 + 1.1;
 }
