@@ -1,3 +1,4 @@
+using DoubleTake.Game.Config;
 using DoubleTake.Game.Scene;
 using DoubleTake.Platform.Audio;
 using DoubleTake.Platform.Logging;
@@ -10,9 +11,10 @@ using Microsoft.Extensions.Logging;
 namespace DoubleTake.Desktop.Hosting;
 
 /// <summary>
-/// Composes one run: settings store in the data folder, resources (override folder first), the
-/// journal counting the scene's frames, logging to journal, file and standard error, the audio
-/// player, safe URL opening through the host's launcher, the seeded random source; then builds
+/// Composes one run: settings store in the data folder, resources (override folder first) and the
+/// configuration among them, the journal counting the scene's frames, logging to journal, file and
+/// standard error, the audio player, safe URL opening through the host's launcher (market links
+/// going to the configured store page), the seeded random source; then builds
 /// and loads the game's scene, so that every creation and screen-start step has run.
 /// </summary>
 public static class SessionFactory
@@ -27,13 +29,14 @@ public static class SessionFactory
         {
             var store = new FileSettingsStore(settings.DataFolder, logs.CreateLogger("DoubleTake.Settings"));
             var resources = FileResources.ForProgram(settings.ResourcesDir, logs.CreateLogger("DoubleTake.Resources"));
+            var config = GameSettingsReader.Load(resources, logs.CreateLogger("DoubleTake.Config"));
             var audio = new JournalingAudioPlayer(journal);
             var urlLog = logs.CreateLogger("DoubleTake.Urls");
-            var urls = new SafeUrlOpener(launcher(urlLog), journal, urlLog);
+            var urls = new SafeUrlOpener(launcher(urlLog), journal, urlLog, config.StoreAppPage ?? SafeUrlOpener.DefaultStorePage);
             var ads = new AdBehaviour();
             if (ads.Apply(settings.AdWords) is { } reason) throw new ArgumentException($"bad ad words: {reason}", nameof(settings));
 
-            var services = new GameServices(store, resources, audio, urls, new SeededRandom(settings.Seed), logs, journal);
+            var services = new GameServices(store, resources, audio, urls, new SeededRandom(settings.Seed), logs, journal) { Config = config };
             built = GameScene.Build(services, new ScreenView(settings.Screen.Width, settings.Screen.Height));
             if (!built.Scene.Loaded) built.Scene.Load();
             return new GameSession(built, services, audio, ads, settings.DataFolder, owned: logs);

@@ -14,7 +14,8 @@ namespace DoubleTake.Game.Menu;
 /// The hub of the game: it brings the game up and owns every move between the home buttons, the
 /// level list and the game screen. It lives on a node that is never hidden, so its sequences keep
 /// running whichever screen is shown. The work is split over partial files: start-up and
-/// navigation here and in the navigation file, the level list, and sound.
+/// navigation here and in the navigation file, the level list, sound, magnifier hints
+/// and the store links.
 /// </summary>
 public sealed partial class AllPanel : GameComponent
 {
@@ -38,7 +39,7 @@ public sealed partial class AllPanel : GameComponent
     public Node[] magTexts = [];
 
     /// <summary>The magnifier panel; the back key leaves a level only while it is closed.</summary>
-    public Node? magPanel;
+    public Node magPanel = null!;
 
     public Node muteSymbol = null!;
     public Node counts = null!;
@@ -81,7 +82,7 @@ public sealed partial class AllPanel : GameComponent
     {
         Scene.Clock.TargetFrameRate = 60;
         if (config.VideoGameId is { } videoGameId) videoAdNetwork?.Initialize(videoGameId);
-        SetMagnifierLabels(settings.GetInt(SettingsKeys.Magnifier));
+        SetMagnifierLabels(Magnifiers());
         Main_BT.Show();
         All_Levels.Hide();
         completionPanel.Hide();
@@ -151,9 +152,4 @@ public sealed partial class AllPanel : GameComponent
     /// <summary>The found counter.</summary>
     public void SetCountsScore(int _number, int _score) =>
         counts.Label!.Text = _number.ToString(CultureInfo.InvariantCulture) + "/5";
-
-    private void SetMagnifierLabels(int count)
-    {
-        foreach (var label in magTexts) label.Label!.Text = count.ToString(CultureInfo.InvariantCulture);
-    }
 }

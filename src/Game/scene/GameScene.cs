@@ -12,9 +12,6 @@ namespace DoubleTake.Game.Scene;
 /// </summary>
 public static class GameScene
 {
-    /// <summary>The game's own package identifier, for its store page.</summary>
-    public const string PackageId = "com.doubletake.spotthedifference";
-
     public static BuiltScene Build(GameServices services, ScreenView view)
     {
         var scene = new Platform.Scene.Scene(view);
@@ -46,6 +43,8 @@ public static class GameScene
             adNetwork = services.Ads,
             videoAdNetwork = services.Videos,
             config = services.Config,
+            urls = services.Urls,
+            logger = services.Logs.CreateLogger("DoubleTake.Magnifier"),
         };
         // On the never-hidden root, so the rectangle banner's wait outlives every screen change.
         var admob = root.AddComponent(new AdmobControl
@@ -61,10 +60,10 @@ public static class GameScene
         allPanel.admobControl = admob;
 
         HomeScreen.Build(kit, root, allPanel, templates, run);
-        var controller = GameScreen.Build(kit, root, templates, run, services, cameraNode.Camera);
+        var controller = GameScreen.Build(kit, root, templates, run, services, cameraNode.Camera, allPanel.UseMag);
         var game = controller.readjson.Node;
         EndAnimations.Build(kit, game, controller, run);
-        ResultScreen.Build(kit, game, controller, allPanel, services, run, PackageId);
+        ResultScreen.Build(kit, game, controller, allPanel, services, run, services.Config.PackageId ?? "");
         controller.allPanel = allPanel;
         game.AddComponent(controller);
 
@@ -75,8 +74,10 @@ public static class GameScene
         var languages = LanguagePanel.Build(kit, root, allPanel.Home, allPanel, run, services);
         languages.admobControl = admob;
         allPanel.gdprConsent = ConsentDialog.Build(kit, root, allPanel.Home, allPanel, admob, services, run);
+        OtherGamesPanel.Build(kit, root, allPanel.Main_BT, allPanel, services, run);
         languages.allTexts = LanguageLabels(root);
         root.AddComponent(languages);
+        allPanel.magTexts = [game.Find("UseMagCount")!, .. MagnifierPanel.Build(kit, root, allPanel)];
         root.AddComponent(allPanel);
 
         WiringCheck.Verify(root);
@@ -90,8 +91,8 @@ public static class GameScene
         string?[] carriers =
         [
             null, "animLoseTitle", "loseTitle", null, "StartBT", "bannerText", "NextBoolClick", "Nextplay",
-            "MainButton", "rateTitle", "NoButton", "YesButton", "tksText", null, "languagesTitle", "completion",
-            "GoRate", null, null, "animWinTitle", "winTitle", "Replay", "levelCaption",
+            "MainButton", "rateTitle", "NoButton", "YesButton", "tksText", "moreGamesTitle", "languagesTitle", "completion",
+            "GoRate", "MoreGame", null, "animWinTitle", "winTitle", "Replay", "levelCaption",
         ];
         return carriers.Select(name => name is null ? null : (root.Find(name)?.Label
             ?? throw new InvalidOperationException($"the language label {name} is missing"))).ToArray();

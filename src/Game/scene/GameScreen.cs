@@ -7,10 +7,10 @@ using DoubleTake.Platform.Scene;
 namespace DoubleTake.Game.Scene;
 
 /// <summary>
-/// The game screen: a tinted backdrop, the bar with the found counter and the early-finish
-/// button, the two pictures one above the other with five difference buttons each, the start
-/// banner, and the find marker template. The result screen and the end animations are added by
-/// <see cref="ResultScreen"/> and <see cref="EndAnimations"/>.
+/// The game screen: a tinted backdrop, the bar with the found counter, the early-finish button
+/// and the magnifier, the two pictures one above the other with five difference buttons each,
+/// the start banner, and the find marker template. The result screen and the end animations are
+/// added by <see cref="ResultScreen"/> and <see cref="EndAnimations"/>.
 /// </summary>
 internal static class GameScreen
 {
@@ -28,7 +28,7 @@ internal static class GameScreen
         Rgba.FromBytes(0xc6, 0xa8, 0xe8), Rgba.FromBytes(0xf0, 0xd2, 0x7a), Rgba.FromBytes(0x8e, 0xd8, 0xd0),
     ];
 
-    public static GamePlayController Build(NodeKit kit, Node root, Node templates, GameRun run, GameServices services, Camera camera)
+    public static GamePlayController Build(NodeKit kit, Node root, Node templates, GameRun run, GameServices services, Camera camera, Action useMagnifier)
     {
         var game = NodeKit.Group(root, "Game", HomeScreen.Canvas);
         game.ClipsChildren = true;
@@ -56,7 +56,7 @@ internal static class GameScreen
         }
         controller.gamePanel = panel;
 
-        BuildBar(kit, game, controller);
+        BuildBar(kit, game, controller, useMagnifier);
         var banner = BuildBanner(kit, game);
         controller.startText = banner.Node;
         controller._image = [first, banner.Preview, second];
@@ -71,17 +71,20 @@ internal static class GameScreen
         return controller;
     }
 
-    /// <summary>The play-time bar: level number, found counter, early-finish button, time label (kept hidden: no level is timed).</summary>
-    private static void BuildBar(NodeKit kit, Node game, GamePlayController controller)
+    /// <summary>The play-time bar: level number, found counter, early-finish button, the magnifier
+    /// with its count, and a time label (kept hidden: no level is timed).</summary>
+    private static void BuildBar(NodeKit kit, Node game, GamePlayController controller, Action useMagnifier)
     {
         var panels = NodeKit.Group(game, "panels", new(720, 130), new(0, -575));
         kit.Image(panels, "bar", "Sprites/ui/top_bar", new(720, 130)).Image!.BlocksPointer = false;
-        var pill = kit.Image(panels, "counter", "Sprites/ui/counter", new(220, 90), new(0, -6));
+        // Left to right: the level, the counter, room for the early finish, the magnifier at the edge.
+        var pill = kit.Image(panels, "counter", "Sprites/ui/counter", new(210, 86), new(-52, -6));
         pill.Image!.BlocksPointer = false;
-        NodeKit.Label(pill, "counts", "0/5", new(200, 84), fontSize: 52, color: Palette.PanelText, bold: true);
-        NodeKit.Label(panels, "levelCaption", "Level", new(200, 40), new(-240, -28), fontSize: 28, color: Palette.Light);
-        var levelNumber = NodeKit.Label(panels, "levelNumber", "", new(200, 56), new(-240, 14), fontSize: 46, color: Palette.Light, bold: true);
-        var finish = kit.Button(panels, "NextBoolClick", controller.NextBoolClick, "Sprites/ui/button", new(180, 72), new(240, -6), "GO", 40);
+        NodeKit.Label(pill, "counts", "0/5", new(190, 80), fontSize: 50, color: Palette.PanelText, bold: true);
+        NodeKit.Label(panels, "levelCaption", "Level", new(150, 40), new(-270, -28), fontSize: 28, color: Palette.Light);
+        var levelNumber = NodeKit.Label(panels, "levelNumber", "", new(150, 56), new(-270, 14), fontSize: 46, color: Palette.Light, bold: true);
+        var finish = kit.Button(panels, "NextBoolClick", controller.NextBoolClick, "Sprites/ui/button", new(136, 72), new(139, -6), "GO", 40);
+        MagnifierPanel.Button(kit, panels, "UseMag", useMagnifier, new(279, -8), 92);
         var time = NodeKit.Label(panels, "countTime", "120", new(100, 40), new(0, 48), fontSize: 24, color: Palette.PanelText);
         time.Hide();
         controller.panels = panels;

@@ -36,7 +36,7 @@ public sealed class Rates : GameComponent
     public ISettingsStore settings = null!;
     public IUrlOpener urls = null!;
 
-    /// <summary>The game's own package identifier in the store.</summary>
+    /// <summary>The game's own package identifier in the store; empty when it is not configured.</summary>
     public string packageId = "";
 
     /// <summary>A player who has not rated sees the prompt beckon again, whatever was chosen last time.</summary>
@@ -56,7 +56,8 @@ public sealed class Rates : GameComponent
         settings.SetInt(SettingsKeys.GoRate, SettingsKeys.FlagSet);
         settings.Save();
         Run.GamePlayController.isGoRate = 1;
-        if (numberStars >= StoreStars) urls.Open(SafeUrlOpener.StoreLinkPrefix + packageId);
+        // No configured identifier, no page to send the player to.
+        if (numberStars >= StoreStars && packageId.Length > 0) urls.Open(SafeUrlOpener.StoreLinkPrefix + packageId);
         tks.Show();
         Scene.Tweens.DelayedCall(ThanksSeconds, tks.Hide, tks);
     }

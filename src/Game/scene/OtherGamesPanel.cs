@@ -1,0 +1,62 @@
+using System.Numerics;
+using DoubleTake.Game.Config;
+using DoubleTake.Game.Menu;
+using DoubleTake.Game.Store;
+using DoubleTake.Platform.Scene;
+
+namespace DoubleTake.Game.Scene;
+
+/// <summary>
+/// The maker's other games: an overlay with the six promoted games' pictures as buttons, and on
+/// the home buttons the way there (a round button showing four of the games), the one featured
+/// game's picture, the Rate button and the More Games button that opens the maker's page.
+/// </summary>
+internal static class OtherGamesPanel
+{
+    public static void Build(NodeKit kit, Node root, Node homeButtons, AllPanel allPanel, GameServices services, GameRun run)
+    {
+        var links = new LinkMoreGame { Run = run, urls = services.Urls, config = services.Config };
+        links.panelMoreGames = Overlay(kit, root, links);
+        root.AddComponent(links);
+
+        var featured = new NewGameBt { Run = run, urls = services.Urls, config = services.Config };
+        var picture = kit.Button(homeButtons, "ClickBt", featured.ClickBt, "Sprites/ads/ulvaro_mrec", new(288, 240), new(0, -30));
+        // The preview frame's window has rounded corners; stretched so the window is the picture.
+        kit.Image(picture, "featuredFrame", "Sprites/ui/preview_frame", new(311, 269)).Image!.BlocksPointer = false;
+        picture.AddComponent(featured);
+
+        // Under Start: Rate and the way to the other games flank the maker's page.
+        var rate = kit.Button(homeButtons, "Rate", allPanel.Rate, "Sprites/ui/button_round", new(110, 110), new(-235, 420));
+        kit.Image(rate, "rateIcon", "Sprites/ui/star_full", new(70, 70)).Image!.BlocksPointer = false;
+        kit.Button(homeButtons, "MoreGame", allPanel.MoreGame, "Sprites/ui/button", new(300, 100), new(0, 420), "More Games", 38);
+        var open = kit.Button(homeButtons, "ShowPanel", links.ShowPanel, "Sprites/ui/button_round", new(110, 110), new(235, 420));
+        for (var i = 0; i < 4; i++)
+        {
+            var tile = kit.Image(open, "showPanelGame" + i, Picture(GameSettings.PromotedNames[i]), new(34, 28), new(-18 + 36 * (i % 2), -15 + 30 * (i / 2)));
+            tile.Image!.BlocksPointer = false;
+        }
+    }
+
+    private static Node Overlay(NodeKit kit, Node root, LinkMoreGame links)
+    {
+        var overlay = NodeKit.Group(root, "panelMoreGames", HomeScreen.Canvas);
+        overlay.Hide();
+        kit.Image(overlay, "moreGamesDim", null, HomeScreen.Canvas, color: new Rgba(0, 0, 0, 0.55f));
+        var box = kit.Image(overlay, "moreGamesBox", "Sprites/ui/panel", new(680, 1080), new(0, 10));
+        var ribbon = kit.Image(box, "moreGamesRibbon", "Sprites/ui/ribbon", new(600, 140), new(0, -520));
+        ribbon.Image!.BlocksPointer = false;
+        NodeKit.Label(ribbon, "moreGamesTitle", "More Games", new(440, 90), new(0, -13), fontSize: 52, color: Palette.Light, bold: true);
+
+        Action[] go = [links.GoZarvo, links.GoPellam, links.GoOndrik, links.GoKesmo, links.GoUlvaro, links.GoTesmir];
+        for (var i = 0; i < go.Length; i++)
+        {
+            var name = GameSettings.PromotedNames[i];
+            var at = new Vector2(-152 + 304 * (i % 2), -280 + 262 * (i / 2));
+            kit.Button(box, "Go" + name, go[i], Picture(name), new(288, 240), at);
+        }
+        kit.Button(box, "HidePanel", links.HidePanel, "Sprites/ui/close", new(96, 96), new(0, 450));
+        return overlay;
+    }
+
+    private static string Picture(string game) => "Sprites/ads/" + game.ToLowerInvariant() + "_mrec";
+}

@@ -1,0 +1,45 @@
+using DoubleTake.Game.Config;
+using DoubleTake.Platform.Scene;
+using DoubleTake.Platform.Services;
+
+namespace DoubleTake.Game.Store;
+
+/// <summary>
+/// The other-games panel: one button per promoted game, each opening that game in the store. The
+/// panel stays open after a press, so the player can look at the next one; the bottom banner keeps
+/// out of the way until the panel is closed.
+/// </summary>
+public sealed class LinkMoreGame : GameComponent
+{
+    public Node panelMoreGames = null!;
+    public IUrlOpener urls = null!;
+    public GameSettings config = null!;
+
+    public void GoZarvo() => Go("Zarvo");
+    public void GoPellam() => Go("Pellam");
+    public void GoOndrik() => Go("Ondrik");
+    public void GoKesmo() => Go("Kesmo");
+    public void GoUlvaro() => Go("Ulvaro");
+    public void GoTesmir() => Go("Tesmir");
+
+    public void ShowPanel()
+    {
+        HideBottomBanner();
+        panelMoreGames.Show();
+    }
+
+    public void HidePanel()
+    {
+        panelMoreGames.Hide();
+        ShowBottomBanner();
+    }
+
+    private void Go(string game)
+    {
+        if (StoreLinks.PromotedGame(config, game) is { } link) urls.Open(link);
+    }
+
+    // The bottom banner belongs to the advert controller; until the scene has one there is no banner to move.
+    private static void HideBottomBanner() { }
+    private static void ShowBottomBanner() { }
+}

@@ -1,0 +1,16 @@
+using DoubleTake.Game.Config;
+using DoubleTake.Platform.Services;
+
+namespace DoubleTake.Game.Store;
+
+/// <summary>The home screen's single promoted game: the same store link as Ulvaro's button in the other-games panel.</summary>
+public sealed class NewGameBt : GameComponent
+{
+    public IUrlOpener urls = null!;
+    public GameSettings config = null!;
+
+    public void ClickBt()
+    {
+        if (StoreLinks.PromotedGame(config, "Ulvaro") is { } link) urls.Open(link);
+    }
+}
