@@ -121,10 +121,16 @@ public static class GameSettingsReader
         var members = new Dictionary<string, JsonElement?>(StringComparer.Ordinal);
         foreach (var member in obj.EnumerateObject())
         {
-            if (!members.TryAdd(member.Name, member.Value) && members[member.Name] is not null)
+            if (Text(() => member.Name) is not { } name)
             {
-                members[member.Name] = null;
-                log.LogWarning("The configuration's setting {Key} is refused: it is given more than once", prefix + member.Name);
+                var where = prefix.Length > 0 ? prefix.TrimEnd('.') : "its top level";
+                log.LogWarning("The configuration holds a setting under {Where} whose name is not readable text: it is ignored", where);
+                continue;
+            }
+            if (!members.TryAdd(name, member.Value) && members[name] is not null)
+            {
+                members[name] = null;
+                log.LogWarning("The configuration's setting {Key} is refused: it is given more than once", prefix + name);
             }
         }
         return members;
@@ -143,12 +149,29 @@ public static class GameSettingsReader
             log.LogWarning("The configuration's setting {Key} is refused: it must be a text", prefix + key);
             return null;
         }
-        var value = found.GetString()!;
+        if (Text(() => found.GetString()!) is not { } value)
+        {
+            log.LogWarning("The configuration's setting {Key} is refused: it is not readable text", prefix + key);
+            return null;
+        }
         if (SettingRules.Refusal(kind, value) is { } reason)
         {
             log.LogWarning("The configuration's setting {Key} is refused: {Reason}", prefix + key, reason);
             return null;
         }
         return value;
+    }
+
+    /// <summary>A text of the file, or null when it holds an escape that is no character (a lone surrogate).</summary>
+    private static string? Text(Func<string> read)
+    {
+        try
+        {
+            return read();
+        }
+        catch (InvalidOperationException)
+        {
+            return null;
+        }
     }
 }
