@@ -51,6 +51,34 @@ public class RewardedVideoTests
     }
 
     [Fact]
+    public void The_completed_line_is_written_once_the_magnifier_is_stored()
+    {
+        var settings = new MemorySettingsStore([new("magnifier", 4)]);
+        var videos = new FakeVideoNetwork { Ready = { "rewardedVideo" } };
+        var logs = new StoreWatchingLogs(settings);
+        var game = new GameHost(settings, withServices: s => s with { Videos = videos, Logs = logs });
+        game.OpenList();
+        game.Click("ShowMagnifierAds");
+        game.Click("ShowRewardedVideo");
+        videos.End(ShowResult.Finished);
+        Assert.Equal([("Video completed - Offer a reward to the player", 5)], logs.Lines);
+    }
+
+    /// <summary>Notes, with every line, the magnifier count stored at that moment.</summary>
+    private sealed class StoreWatchingLogs(ISettingsStore settings) : ILoggerFactory, ILogger
+    {
+        public List<(string Message, int Stored)> Lines { get; } = new();
+        public ILogger CreateLogger(string categoryName) => this;
+        public void AddProvider(ILoggerProvider provider) { }
+        public void Dispose() { }
+        public IDisposable? BeginScope<TState>(TState state) where TState : notnull => null;
+        public bool IsEnabled(LogLevel logLevel) => true;
+
+        public void Log<TState>(LogLevel logLevel, EventId eventId, TState state, Exception? exception, Func<TState, Exception?, string> formatter) =>
+            Lines.Add((formatter(state, exception), settings.GetInt("magnifier")));
+    }
+
+    [Fact]
     public void The_rewarded_placement_goes_first_even_when_the_interstitial_video_is_ready_too()
     {
         var (game, videos) = OnThePanel(0, "rewardedVideo", "video");
