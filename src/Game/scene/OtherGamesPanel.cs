@@ -32,7 +32,8 @@ internal static class OtherGamesPanel
         var open = kit.Button(homeButtons, "ShowPanel", links.ShowPanel, "Sprites/ui/button_round", new(110, 110), new(235, 420));
         for (var i = 0; i < 4; i++)
         {
-            var tile = kit.Image(open, "showPanelGame" + i, Picture(GameSettings.PromotedNames[i]), new(34, 28), new(-18 + 36 * (i % 2), -15 + 30 * (i / 2)));
+            var at = new Vector2(-18 + 36 * (i % 2), -15 + 30 * (i / 2));
+            var tile = kit.Image(open, "showPanelGame" + i, Picture(GameSettings.PromotedNames[i]), new(34, 28), at);
             tile.Image!.BlocksPointer = false;
         }
     }
