@@ -56,7 +56,7 @@ public class RewardedVideoTests
         var settings = new MemorySettingsStore([new("magnifier", 4)]);
         var videos = new FakeVideoNetwork { Ready = { "rewardedVideo" } };
         var logs = new StoreWatchingLogs(settings);
-        var game = new GameHost(settings, withServices: s => s with { Videos = videos, Logs = logs });
+        var game = new GameHost(settings, services: s => s with { Videos = videos, Logs = logs });
         game.OpenList();
         game.Click("ShowMagnifierAds");
         game.Click("ShowRewardedVideo");

@@ -18,7 +18,7 @@ public class StoreLinksTests
     private static (GameHost Game, SoundAwareUrls Urls) Home(GameSettings? config = null)
     {
         SoundAwareUrls? urls = null;
-        var game = new GameHost(withServices: s =>
+        var game = new GameHost(services: s =>
         {
             urls = new SoundAwareUrls(s.Journal);
             return s with { Urls = urls, Config = config ?? GameSettings.Defaults };
