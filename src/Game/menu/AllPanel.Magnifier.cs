@@ -43,13 +43,13 @@ public sealed partial class AllPanel
     public void RewardedMag() => StoreMagnifiers(Magnifiers() + 1);
 
     /// <summary>The panel's watch-video button: the video network's rewarded video when it is ready,
-    /// else the advert network's, else nothing.</summary>
+    /// else the advert network's (which pays through <see cref="RewardedMag"/>), else nothing.</summary>
     public void ShowRewardedVideo()
     {
         if (videoAdNetwork is { } network && network.IsReady(RewardedPlacement))
             network.Show(RewardedPlacement, HandleShowResult);
-        else if (AdNetworkVideoLoaded())
-            ShowAdNetworkVideo();
+        else if (admobControl.isRewardedVideoLoaded())
+            admobControl.ShowRewardedVideo();
     }
 
     /// <summary>How a rewarded video of the video network ended: only one watched to the end pays.</summary>
@@ -70,11 +70,11 @@ public sealed partial class AllPanel
         }
     }
 
-    /// <summary>Opens the magnifier panel over whatever is shown; over the level list, the list and
-    /// its tile taps give way until the panel closes.</summary>
+    /// <summary>Opens the magnifier panel over whatever is shown, with the bottom banner out of the
+    /// way; over the level list, the list and its tile taps give way until the panel closes.</summary>
     public void ShowMagnifierAds()
     {
-        HideBottomBanner();
+        admobControl.HideBanner();
         if (All_Levels.ShownInTree)
         {
             completionPanel.Hide();
@@ -97,7 +97,7 @@ public sealed partial class AllPanel
             transformLevels.Show();
         }
         clickLevels.Enabled = true;
-        ShowBottomBanner();
+        admobControl.ShowBanner();
     }
 
     /// <summary>The stored count; a negative one (never written by the game) counts as none.</summary>
@@ -114,11 +114,4 @@ public sealed partial class AllPanel
     {
         foreach (var label in magTexts) label.Label!.Text = count.ToString(CultureInfo.InvariantCulture);
     }
-
-    // The bottom banner and the advert network's rewarded video belong to the advert controller;
-    // until the scene has one, there is no banner to move and no second video to offer.
-    private static void HideBottomBanner() { }
-    private static void ShowBottomBanner() { }
-    private static bool AdNetworkVideoLoaded() => false;
-    private static void ShowAdNetworkVideo() { }
 }

@@ -58,6 +58,7 @@ public static class GameScene
             logger = services.Logs.CreateLogger("DoubleTake.Ads"),
         });
         allPanel.admobControl = admob;
+        admob.rewardGranted = allPanel.RewardedMag;
 
         HomeScreen.Build(kit, root, allPanel, templates, run);
         var controller = GameScreen.Build(kit, root, templates, run, services, cameraNode.Camera, allPanel.UseMag);
@@ -74,7 +75,7 @@ public static class GameScene
         var languages = LanguagePanel.Build(kit, root, allPanel.Home, allPanel, run, services);
         languages.admobControl = admob;
         allPanel.gdprConsent = ConsentDialog.Build(kit, root, allPanel.Home, allPanel, admob, services, run);
-        OtherGamesPanel.Build(kit, root, allPanel.Main_BT, allPanel, services, run);
+        OtherGamesPanel.Build(kit, root, allPanel.Main_BT, allPanel, admob, services, run);
         languages.allTexts = LanguageLabels(root);
         root.AddComponent(languages);
         allPanel.magTexts = [game.Find("UseMagCount")!, .. MagnifierPanel.Build(kit, root, allPanel)];

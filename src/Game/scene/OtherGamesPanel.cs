@@ -1,4 +1,5 @@
 using System.Numerics;
+using DoubleTake.Game.Ads;
 using DoubleTake.Game.Config;
 using DoubleTake.Game.Menu;
 using DoubleTake.Game.Store;
@@ -13,9 +14,9 @@ namespace DoubleTake.Game.Scene;
 /// </summary>
 internal static class OtherGamesPanel
 {
-    public static void Build(NodeKit kit, Node root, Node homeButtons, AllPanel allPanel, GameServices services, GameRun run)
+    public static void Build(NodeKit kit, Node root, Node homeButtons, AllPanel allPanel, AdmobControl admob, GameServices services, GameRun run)
     {
-        var links = new LinkMoreGame { Run = run, urls = services.Urls, config = services.Config };
+        var links = new LinkMoreGame { Run = run, admobControl = admob, urls = services.Urls, config = services.Config };
         links.panelMoreGames = Overlay(kit, root, links);
         root.AddComponent(links);
 

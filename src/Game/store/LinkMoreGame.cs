@@ -1,3 +1,4 @@
+using DoubleTake.Game.Ads;
 using DoubleTake.Game.Config;
 using DoubleTake.Platform.Scene;
 using DoubleTake.Platform.Services;
@@ -11,6 +12,9 @@ namespace DoubleTake.Game.Store;
 /// </summary>
 public sealed class LinkMoreGame : GameComponent
 {
+    /// <summary>Keeps the bottom banner away while the panel is open.</summary>
+    public AdmobControl admobControl = null!;
+
     public Node panelMoreGames = null!;
     public IUrlOpener urls = null!;
     public GameSettings config = null!;
@@ -24,22 +28,18 @@ public sealed class LinkMoreGame : GameComponent
 
     public void ShowPanel()
     {
-        HideBottomBanner();
+        admobControl.HideBanner();
         panelMoreGames.Show();
     }
 
     public void HidePanel()
     {
         panelMoreGames.Hide();
-        ShowBottomBanner();
+        admobControl.ShowBanner();
     }
 
     private void Go(string game)
     {
         if (StoreLinks.PromotedGame(config, game) is { } link) urls.Open(link);
     }
-
-    // The bottom banner belongs to the advert controller; until the scene has one there is no banner to move.
-    private static void HideBottomBanner() { }
-    private static void ShowBottomBanner() { }
 }

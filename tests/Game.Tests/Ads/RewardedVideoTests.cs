@@ -5,8 +5,8 @@ namespace DoubleTake.Game.Tests.Ads;
 
 /// <summary>
 /// The advert network's rewarded video as the control keeps it: loaded at the start, reloaded
-/// after every close, paying out through the hub. The magnifier panel that asks for it is not
-/// part of these screens yet, so the control is asked directly, on the real scene.
+/// after every close, paying out through the hub. The control is asked directly, on the real
+/// scene; the magnifier panel's way to it is tested with the hints.
 /// </summary>
 public class RewardedVideoTests
 {

@@ -1,4 +1,5 @@
 using DoubleTake.Game.Config;
+using DoubleTake.Game.Tests.Ads;
 using DoubleTake.Game.Tests.Host;
 using DoubleTake.Platform.Services;
 using Xunit;
@@ -147,5 +148,24 @@ public class StoreLinksTests
         game.Click("GoRate");
         Assert.Equal(link is null ? [] : [link], Links(urls));
         Assert.Equal(1, game.Stored("gorate"));
+    }
+
+    [Fact]
+    public void The_bottom_banner_stays_away_while_the_other_games_are_open_whatever_is_pressed_there()
+    {
+        var game = new AdvertGame();
+        Assert.True(game.Bottom.Visible);
+        game.Game.Click("ShowPanel");
+        Assert.False(game.Bottom.Visible);
+
+        game.Game.Click("GoPellam");
+        game.Game.Click("GoTesmir");
+        game.Game.Wait(1);
+        Assert.False(game.Bottom.Visible);
+        Assert.True(game.Game.Shown("panelMoreGames"));
+
+        game.Game.Click("HidePanel");
+        Assert.True(game.Bottom.Visible);
+        Assert.Equal(["market://details?id=com.doubletake.pellam", "market://details?id=com.doubletake.tesmir"], game.Game.Urls.Opened);
     }
 }
