@@ -14,13 +14,17 @@ public class BrokenConfigTests
         Directory.CreateDirectory(Path.Combine(resources, "Config"));
         File.WriteAllText(Path.Combine(resources, "Config", "game.json"), "{\"PackageId\": ");
 
+        // A fresh data folder: the consent dialog of the first start is answered first.
         var result = program.RunWithInput("""
+            click NotEuropeanButton
             click ClickBt
             click Rate
             click MoreGame
             click ShowPanel
             click GoZarvo
+            expect panelMoreGames shown
             click HidePanel
+            expect panelMoreGames hidden
             click StartBT
             wait 2.5
             click level2
@@ -33,6 +37,8 @@ public class BrokenConfigTests
         Assert.True(result.ExitCode == 0, result.Errors);
         var dump = JsonDocument.Parse(result.Output).RootElement;
         Assert.Empty(dump.GetProperty("urls").EnumerateArray());
+        // Rate and More Games were pressed (their click sounds), then Start and the tile.
+        Assert.Equal(4, dump.GetProperty("sounds").EnumerateArray().Count(s => s.GetProperty("clip").GetString() == "click"));
         var lines = dump.GetProperty("log").EnumerateArray()
             .Select(l => (Level: l.GetProperty("level").GetString(), Message: l.GetProperty("message").GetString()!))
             .Where(l => l.Message.Contains("Config/game", StringComparison.Ordinal)).ToList();
