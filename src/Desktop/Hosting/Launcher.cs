@@ -55,7 +55,8 @@ public static class Launcher
 
         var settings = SessionSettings.From(options, dataFolder, screen);
         Func<Microsoft.Extensions.Logging.ILogger, Platform.Services.IUrlLauncher> launcher =
-            options.Headless ? _ => new NoLauncher() : log => new XdgOpenLauncher(log);
+            // A scripted run records the links it opens (the dump's "urls") and never starts a browser.
+            options.Headless || runner is not null ? _ => new NoLauncher() : log => new XdgOpenLauncher(log);
 
         // In a window the session is built while SDL makes the window and its GL context. A level
         // asked for on the command line opens as a tile tap would, at the first frame.
