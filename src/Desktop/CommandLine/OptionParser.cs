@@ -1,4 +1,5 @@
 using DoubleTake.Desktop.Hosting;
+using DoubleTake.Platform.Ads;
 
 namespace DoubleTake.Desktop.CommandLine;
 

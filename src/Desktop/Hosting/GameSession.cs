@@ -1,4 +1,5 @@
 using DoubleTake.Game.Scene;
+using DoubleTake.Platform.Ads;
 using DoubleTake.Platform.Audio;
 using DoubleTake.Platform.Resources;
 using DoubleTake.Platform.Services;
@@ -34,6 +35,9 @@ public sealed class GameSession : IDisposable
     public Platform.Scene.Scene Scene => Built.Scene;
     public ISettingsStore Settings => _services.Settings;
     public Journal Journal => _services.Journal;
+
+    /// <summary>What the game was given, the advert networks included.</summary>
+    internal GameServices Services => _services;
 
     /// <summary>The game's audio player; the window attaches its sound backend to it.</summary>
     public JournalingAudioPlayer Audio { get; }

@@ -1,5 +1,6 @@
 using DoubleTake.Game.Config;
 using DoubleTake.Game.Scene;
+using DoubleTake.Platform.Ads;
 using DoubleTake.Platform.Audio;
 using DoubleTake.Platform.Logging;
 using DoubleTake.Platform.Resources;
@@ -14,8 +15,9 @@ namespace DoubleTake.Desktop.Hosting;
 /// Composes one run: settings store in the data folder, resources (override folder first) and the
 /// configuration among them, the journal counting the scene's frames, logging to journal, file and
 /// standard error, the audio player, safe URL opening through the host's launcher (market links
-/// going to the configured store page), the seeded random source; then builds
-/// and loads the game's scene, so that every creation and screen-start step has run.
+/// going to the configured store page), the seeded random source, the two simulated ad networks;
+/// then builds the game's scene, puts the networks' advert layer over it and loads it, so that
+/// every creation and screen-start step has run.
 /// </summary>
 public static class SessionFactory
 {
@@ -37,7 +39,11 @@ public static class SessionFactory
             if (ads.Apply(settings.AdWords) is { } reason) throw new ArgumentException($"bad ad words: {reason}", nameof(settings));
 
             var services = new GameServices(store, resources, audio, urls, new SeededRandom(settings.Seed), logs, journal) { Config = config };
+            var adLayer = new AdLayer(ads, journal, urls, resources, PromotedGame.From(GameSettings.PromotedNames, config.PromotedGames));
+            services = services with { Ads = new SimulatedAdNetwork(adLayer), Videos = new SimulatedVideoNetwork(adLayer) };
             built = GameScene.Build(services, new ScreenView(settings.Screen.Width, settings.Screen.Height));
+            // Over the finished screens and before the start-up steps, which already ask for adverts.
+            adLayer.AttachTo(built.Scene);
             if (!built.Scene.Loaded) built.Scene.Load();
             return new GameSession(built, services, audio, ads, settings.DataFolder, owned: logs);
         }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using DoubleTake.Desktop.Hosting;
+using DoubleTake.Platform.Ads;
 
 namespace DoubleTake.Desktop.Scripting;
 

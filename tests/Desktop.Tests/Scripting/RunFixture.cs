@@ -3,6 +3,7 @@ using DoubleTake.Desktop.Hosting;
 using DoubleTake.Desktop.Scripting;
 using DoubleTake.Game;
 using DoubleTake.Game.Scene;
+using DoubleTake.Platform.Ads;
 using DoubleTake.Platform.Audio;
 using DoubleTake.Platform.Input;
 using DoubleTake.Platform.Resources;

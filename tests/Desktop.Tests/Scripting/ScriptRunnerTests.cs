@@ -1,5 +1,6 @@
 using System.Numerics;
 using DoubleTake.Desktop.Hosting;
+using DoubleTake.Platform.Ads;
 using DoubleTake.Platform.Input;
 using Xunit;
 
@@ -164,7 +165,7 @@ public class ScriptRunnerTests
         Assert.False(ads.BannerFills);
         Assert.True(ads.InterstitialFills);
         Assert.True(ads.VideoReady);
-        Assert.Equal(VideoResult.Skipped, ads.VideoResult);
+        Assert.Equal(ShowResult.Skipped, ads.VideoResult);
         Assert.Equal(1.5, ads.LatencySeconds);
     }
 

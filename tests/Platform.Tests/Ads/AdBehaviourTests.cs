@@ -1,7 +1,7 @@
-using DoubleTake.Desktop.Hosting;
+using DoubleTake.Platform.Ads;
 using Xunit;
 
-namespace DoubleTake.Desktop.Tests.Hosting;
+namespace DoubleTake.Platform.Tests.Ads;
 
 public class AdBehaviourTests
 {
@@ -9,7 +9,7 @@ public class AdBehaviourTests
     public void The_defaults_fill_every_placement_with_only_the_rewarded_video_ready()
     {
         var ads = new AdBehaviour();
-        Assert.Equal((true, true, true, false, true, VideoResult.Finished, 0.5),
+        Assert.Equal((true, true, true, false, true, ShowResult.Finished, 0.5),
             (ads.BannerFills, ads.InterstitialFills, ads.RewardedFills, ads.VideoReady, ads.RewardedVideoReady, ads.VideoResult, ads.LatencySeconds));
     }
 
@@ -19,11 +19,11 @@ public class AdBehaviourTests
         var ads = new AdBehaviour();
         Assert.Null(ads.Apply(["banner=nofill", "interstitial=nofill", "rewarded=nofill", "video=ready", "rewardedVideo=none",
             "videoResult=failed", "latency=0"]));
-        Assert.Equal((false, false, false, true, false, VideoResult.Failed, 0.0),
+        Assert.Equal((false, false, false, true, false, ShowResult.Failed, 0.0),
             (ads.BannerFills, ads.InterstitialFills, ads.RewardedFills, ads.VideoReady, ads.RewardedVideoReady, ads.VideoResult, ads.LatencySeconds));
 
         Assert.Null(ads.Apply(["banner=fill", "video=none", "videoResult=skipped"]));
-        Assert.Equal((true, false, VideoResult.Skipped), (ads.BannerFills, ads.VideoReady, ads.VideoResult));
+        Assert.Equal((true, false, ShowResult.Skipped), (ads.BannerFills, ads.VideoReady, ads.VideoResult));
     }
 
     [Theory]

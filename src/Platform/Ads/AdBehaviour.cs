@@ -1,19 +1,12 @@
 using System.Globalization;
 
-namespace DoubleTake.Desktop.Hosting;
-
-public enum VideoResult
-{
-    Finished,
-    Skipped,
-    Failed,
-}
+namespace DoubleTake.Platform.Ads;
 
 /// <summary>
 /// How the simulated ad networks behave: whether each placement fills, whether the videos are
 /// ready, how a video ends and how long a load takes. Set from <c>--ads</c> and changed by the
-/// script's <c>ads</c> command; the networks read it every time they decide. It depends on
-/// nothing of the desktop, so it can move next to the networks when they are written.
+/// script's <c>ads</c> command; the networks read it every time they decide, so a change reaches
+/// the next request and the next showing.
 /// </summary>
 public sealed class AdBehaviour
 {
@@ -22,7 +15,8 @@ public sealed class AdBehaviour
     public bool RewardedFills { get; set; } = true;
     public bool VideoReady { get; set; }
     public bool RewardedVideoReady { get; set; } = true;
-    public VideoResult VideoResult { get; set; } = VideoResult.Finished;
+    /// <summary>How a video that runs its full length ends.</summary>
+    public ShowResult VideoResult { get; set; } = ShowResult.Finished;
 
     /// <summary>Seconds of game time from a load request to loaded.</summary>
     public double LatencySeconds { get; set; } = 0.5;
@@ -62,9 +56,9 @@ public sealed class AdBehaviour
             case "videoResult":
                 switch (value)
                 {
-                    case "finished": VideoResult = VideoResult.Finished; return null;
-                    case "skipped": VideoResult = VideoResult.Skipped; return null;
-                    case "failed": VideoResult = VideoResult.Failed; return null;
+                    case "finished": VideoResult = ShowResult.Finished; return null;
+                    case "skipped": VideoResult = ShowResult.Skipped; return null;
+                    case "failed": VideoResult = ShowResult.Failed; return null;
                     default: return $"videoResult must be finished, skipped or failed, not '{value}'";
                 }
             case "latency":

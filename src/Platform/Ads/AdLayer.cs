@@ -1,0 +1,184 @@
+using System.Numerics;
+using DoubleTake.Platform.Resources;
+using DoubleTake.Platform.Scene;
+using DoubleTake.Platform.Services;
+
+namespace DoubleTake.Platform.Ads;
+
+/// <summary>
+/// The top layer of the scene on which the two simulated networks show their house adverts, and
+/// what they share: the behaviour words, the journal, the link opener, the art, the turn of the
+/// promoted games and the one full-screen slot. It is one node named "ads", attached by
+/// <see cref="AttachTo"/> as the last child of the scene's root after the game has built its
+/// screens, so that its adverts are drawn over everything and take the pointer first. Under it,
+/// "banners" holds the banners and "screens" the full-screen advert or video over them.
+/// <para>
+/// Sizes: a density-independent unit of the networks is two canvas units, so the 720-unit canvas
+/// is a 360-unit phone: the 320 × 50 banner is 640 × 100 units, the 300 × 250 medium rectangle
+/// 600 × 500, the sizes the art is drawn at.
+/// </para>
+/// <para>
+/// The promoted games take turns: every advert that fills (and every video shown) takes the next
+/// game in the list, counting from the first, across both networks. A counter rather than the run's
+/// random source, so that adverts never shift the game's own seeded choices.
+/// </para>
+/// </summary>
+public sealed class AdLayer
+{
+    public const string NodeName = "ads";
+
+    /// <summary>Canvas units per density-independent unit of the networks.</summary>
+    public const float UnitsPerDp = 2f;
+
+    private readonly IUrlOpener _urls;
+    private readonly IResources _resources;
+    private readonly IReadOnlyList<PromotedGame> _games;
+    private readonly Dictionary<string, Picture?> _art = new();
+    private readonly List<Creative> _creatives = new();
+    private readonly List<SimulatedBanner> _banners = new();
+    private readonly AdTicker _ticker = new();
+    private int _turn;
+    private Vector2? _rectangleAt;
+
+    public AdLayer(AdBehaviour behaviour, Journal journal, IUrlOpener urls, IResources resources, IReadOnlyList<PromotedGame> games)
+    {
+        if (games.Count == 0) throw new ArgumentException("the house adverts need at least one promoted game", nameof(games));
+        Behaviour = behaviour;
+        Journal = journal;
+        _urls = urls;
+        _resources = resources;
+        _games = games;
+        Node = new Node(NodeName) { Size = CanvasSize };
+        Banners = Node.Add(new Node("banners") { Size = CanvasSize });
+        Screens = Node.Add(new Node("screens") { Size = CanvasSize });
+        Node.AddComponent(_ticker);
+        _ticker.BeforeCalls = () => FullScreen?.Tick(Now);
+    }
+
+    public static Vector2 CanvasSize => new(DesignCanvas.Width, DesignCanvas.Height);
+
+    /// <summary>What the networks do; read at every decision.</summary>
+    public AdBehaviour Behaviour { get; }
+
+    public Journal Journal { get; }
+
+    /// <summary>The "ads" node.</summary>
+    public Node Node { get; }
+
+    /// <summary>Where medium rectangles are centred, relative to the canvas centre in canvas units;
+    /// null (the default) puts them in the lower part of the canvas, centred, right above the
+    /// bottom banner's strip. A change moves the rectangles already made.</summary>
+    public Vector2? RectangleAt
+    {
+        get => _rectangleAt;
+        set
+        {
+            _rectangleAt = value;
+            foreach (var banner in _banners) banner.Place();
+        }
+    }
+
+    /// <summary>Whether a full-screen advert or video is up (it blocks the pointer for everything under it).</summary>
+    public bool FullScreenShown => FullScreen is not null;
+
+    /// <summary>Callbacks still waiting for their moment (loads not answered yet).</summary>
+    public int PendingCallbacks => _ticker.PendingCount;
+
+    /// <summary>Adds the layer to a built scene as the last child of its root. Attach it after the
+    /// game's screens are built and before the scene loads; the layer keeps itself last afterwards.</summary>
+    public void AttachTo(Scene.Scene scene)
+    {
+        if (Node.Parent is not null) throw new InvalidOperationException("the advert layer is already attached");
+        scene.Root.Add(Node);
+    }
+
+    internal Node Banners { get; }
+    internal Node Screens { get; }
+    internal FullScreenAdvert? FullScreen { get; private set; }
+    internal double Now => _ticker.Now;
+
+    /// <summary>Window pixels per canvas unit; 1 until the layer is in a scene.</summary>
+    internal float PixelsPerUnit => Node.Scene?.View.Scale ?? 1f;
+
+    internal void Track(SimulatedBanner banner) => _banners.Add(banner);
+    internal void Forget(SimulatedBanner banner) => _banners.Remove(banner);
+
+    internal PendingCall After(double seconds, Action action) => _ticker.At(Now + seconds, action);
+
+    /// <summary>Raises a callback at this frame's step of the layer (or the next one's, when the layer's step has run).</summary>
+    internal PendingCall Post(Action action) => _ticker.At(Now, action);
+
+    internal PromotedGame NextGame() => _games[_turn++ % _games.Count];
+
+    internal Picture? Art(PromotedGame game, AdArtShape shape) => Picture(game.ArtPath(shape));
+
+    /// <summary>The picture of an advert's button (the game's own close and button art).</summary>
+    internal Picture? Button(string path) => Picture(path);
+
+    // Each path is read once: an advert shown again reuses its picture (and the host's texture of it).
+    private Picture? Picture(string path)
+    {
+        if (!_art.TryGetValue(path, out var picture)) _art[path] = picture = _resources.LoadPicture(path);
+        return picture;
+    }
+
+    internal void OpenStore(PromotedGame game)
+    {
+        if (game.StoreLink is { } link) _urls.Open(link);
+    }
+
+    /// <summary>Takes the full-screen slot; false when another full-screen advert holds it.</summary>
+    internal bool TryTakeFullScreen(FullScreenAdvert advert)
+    {
+        if (FullScreen is not null) return false;
+        FullScreen = advert;
+        return true;
+    }
+
+    internal void ReleaseFullScreen(FullScreenAdvert advert)
+    {
+        if (ReferenceEquals(FullScreen, advert)) FullScreen = null;
+        RefreshNames();
+    }
+
+    /// <summary>Puts the picture of a game on an advert's node, replacing the one it had.</summary>
+    internal Node SetCreative(Node placement, PromotedGame game, AdArtShape shape, Vector2 box, string coveredName)
+    {
+        RemoveCreative(placement);
+        var node = AdViews.Creative(placement, game, Art(game, shape), box, () => OpenStore(game));
+        _creatives.Add(new Creative(placement, node, coveredName));
+        RefreshNames();
+        return node;
+    }
+
+    internal void RemoveCreative(Node placement)
+    {
+        foreach (var old in _creatives.Where(c => ReferenceEquals(c.Placement, placement)).ToArray())
+        {
+            _creatives.Remove(old);
+            old.Node.Hide();
+            old.Node.Destroy();
+        }
+    }
+
+    /// <summary>
+    /// Shown names stay unique: the picture of the topmost shown advert (a full-screen one, else
+    /// the banner made last) is "AdCreative"; the picture of any other advert shown with it is
+    /// named after its own advert, "AdBannerCreative" or "AdRectangleCreative".
+    /// </summary>
+    internal void RefreshNames()
+    {
+        var topFirst = _creatives
+            .OrderByDescending(c => ReferenceEquals(c.Placement.Parent, Screens))
+            .ThenByDescending(c => c.Placement.Parent?.Children.ToList().IndexOf(c.Placement) ?? -1);
+        var named = false;
+        foreach (var creative in topFirst)
+        {
+            var top = !named && creative.Placement.SelfShown;
+            creative.Node.Name = top ? AdViews.CreativeName : creative.CoveredName;
+            named |= top;
+        }
+    }
+
+    private sealed record Creative(Node Placement, Node Node, string CoveredName);
+}

@@ -1,0 +1,35 @@
+namespace DoubleTake.Platform.Ads;
+
+/// <summary>
+/// A game of the maker that the house adverts promote: its name, which names its art
+/// ("Sprites/ads/" + lower-case name + "_banner", "_mrec", "_full"), and its store package, which
+/// a click on the advert opens. A game without a package is still shown; its advert opens nothing.
+/// </summary>
+public sealed record PromotedGame(string Name, string? PackageId)
+{
+    public const string StoreLinkPrefix = "market://details?id=";
+
+    /// <summary>The store link of the game, or null when it has no package.</summary>
+    public string? StoreLink => string.IsNullOrEmpty(PackageId) ? null : StoreLinkPrefix + PackageId;
+
+    /// <summary>The resource path of one shape of the game's advert art.</summary>
+    public string ArtPath(AdArtShape shape) => "Sprites/ads/" + Name.ToLowerInvariant() + shape switch
+    {
+        AdArtShape.Banner => "_banner",
+        AdArtShape.Rectangle => "_mrec",
+        _ => "_full",
+    };
+
+    /// <summary>The games in the given order with their packages from a name-to-package map; a
+    /// name missing from the map has no package.</summary>
+    public static IReadOnlyList<PromotedGame> From(IEnumerable<string> names, IReadOnlyDictionary<string, string> packages) =>
+        names.Select(name => new PromotedGame(name, packages.TryGetValue(name, out var package) ? package : null)).ToArray();
+}
+
+/// <summary>The three shapes the forge draws every advert in: 640 × 100, 600 × 500 and 720 × 1280.</summary>
+public enum AdArtShape
+{
+    Banner,
+    Rectangle,
+    FullScreen,
+}

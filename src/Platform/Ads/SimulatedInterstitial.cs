@@ -1,0 +1,70 @@
+namespace DoubleTake.Platform.Ads;
+
+/// <summary>
+/// An interstitial of the simulated network: loaded for its unit, shown once over everything with
+/// its close button, <see cref="Closed"/> raised at the layer's frame step after the close; a new
+/// load makes it showable again.
+/// Showing it while it is not loaded, after it was shown, or while another full-screen advert is
+/// up does nothing. Destroyed, it does nothing more; destroyed while up, it leaves the screen
+/// without a closed event.
+/// </summary>
+internal sealed class SimulatedInterstitial : IInterstitialAd
+{
+    private const string Placement = "interstitial";
+
+    private readonly AdLayer _layer;
+    private readonly AdLoader _loader;
+    private readonly string _unit;
+    private PromotedGame? _game;
+    private InterstitialShowing? _showing;
+    private bool _used;
+    private bool _destroyed;
+
+    public SimulatedInterstitial(AdLayer layer, string adUnitId)
+    {
+        _layer = layer;
+        _unit = adUnitId;
+        _loader = new AdLoader(layer, Placement, b => b.InterstitialFills);
+    }
+
+    public event EventHandler? Closed;
+
+    public void LoadAd(AdRequest request)
+    {
+        if (_destroyed) return;
+        _game = null;
+        _used = false;
+        _loader.Request(request, _unit, game => _game = game);
+    }
+
+    public bool IsLoaded() => !_destroyed && !_used && _game is not null;
+
+    public void Show()
+    {
+        if (_destroyed) return;
+        _layer.Journal.Ad(Placement, "show");
+        if (!IsLoaded()) return;
+        var showing = new InterstitialShowing(_layer, _game!, OnClosed);
+        if (!showing.Open()) return;
+        _used = true;
+        _showing = showing;
+    }
+
+    public void Destroy()
+    {
+        if (_destroyed) return;
+        _destroyed = true;
+        _layer.Journal.Ad(Placement, "destroy");
+        _loader.Cancel();
+        _showing?.Abandon();
+        _showing = null;
+    }
+
+    private void OnClosed()
+    {
+        _showing = null;
+        if (_destroyed) return;
+        _layer.Journal.Ad(Placement, "closed");
+        Closed?.Invoke(this, EventArgs.Empty);
+    }
+}
