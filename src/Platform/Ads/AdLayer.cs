@@ -11,7 +11,8 @@ namespace DoubleTake.Platform.Ads;
 /// promoted games and the one full-screen slot. It is one node named "ads", attached by
 /// <see cref="AttachTo"/> as the last child of the scene's root after the game has built its
 /// screens, so that its adverts are drawn over everything and take the pointer first. Under it,
-/// "banners" holds the banners and "screens" the full-screen advert or video over them.
+/// "banners" holds the banners and "screens" the full-screen advert and video over them
+/// (<see cref="FullScreenViews"/>), hidden while none is up.
 /// <para>
 /// Sizes: a density-independent unit of the networks is two canvas units, so the 720-unit canvas
 /// is a 360-unit phone: the 320 × 50 banner is 640 × 100 units, the 300 × 250 medium rectangle
@@ -51,6 +52,7 @@ public sealed class AdLayer
         Node = new Node(NodeName) { Size = CanvasSize };
         Banners = Node.Add(new Node("banners") { Size = CanvasSize });
         Screens = Node.Add(new Node("screens") { Size = CanvasSize });
+        Views = new FullScreenViews(this, Screens);
         Node.AddComponent(_ticker);
         _ticker.BeforeCalls = () => FullScreen?.Tick(Now);
     }
@@ -94,6 +96,7 @@ public sealed class AdLayer
 
     internal Node Banners { get; }
     internal Node Screens { get; }
+    internal FullScreenViews Views { get; }
     internal FullScreenAdvert? FullScreen { get; private set; }
     internal double Now => _ticker.Now;
 
@@ -168,13 +171,14 @@ public sealed class AdLayer
     /// </summary>
     internal void RefreshNames()
     {
+        var banners = Banners.Children.ToList();
         var topFirst = _creatives
-            .OrderByDescending(c => ReferenceEquals(c.Placement.Parent, Screens))
-            .ThenByDescending(c => c.Placement.Parent?.Children.ToList().IndexOf(c.Placement) ?? -1);
+            .OrderByDescending(c => ReferenceEquals(c.Placement, Views.InterstitialPage) || ReferenceEquals(c.Placement, Views.VideoPage))
+            .ThenByDescending(c => banners.IndexOf(c.Placement));
         var named = false;
         foreach (var creative in topFirst)
         {
-            var top = !named && creative.Placement.SelfShown;
+            var top = !named && creative.Placement.ShownInTree;
             creative.Node.Name = top ? AdViews.CreativeName : creative.CoveredName;
             named |= top;
         }

@@ -4,37 +4,37 @@ using DoubleTake.Platform.Scene;
 namespace DoubleTake.Platform.Ads;
 
 /// <summary>
-/// A full-screen advert while it is up: the opaque overlay over the whole canvas with the promoted
-/// game's page. Only one is up at a time (the layer's full-screen slot); it leaves the screen at
-/// once when it ends, and the network hears of the end through the layer's frame step.
+/// A full-screen advert while it is up: its overlay over the whole canvas with the promoted game's
+/// page. Only one is up at a time (the layer's full-screen slot); it leaves the screen at once when
+/// it ends, and the network hears of the end at the layer's frame step.
 /// </summary>
 internal abstract class FullScreenAdvert
 {
-    private readonly string _name;
     private readonly PromotedGame _game;
 
-    protected FullScreenAdvert(AdLayer layer, string name, PromotedGame game)
+    protected FullScreenAdvert(AdLayer layer, PromotedGame game)
     {
         Layer = layer;
-        _name = name;
         _game = game;
     }
 
     protected AdLayer Layer { get; }
-    protected Node Overlay { get; private set; } = null!;
+    protected abstract Node Overlay { get; }
+    protected abstract Node Page { get; }
     public bool Ended { get; private set; }
 
     /// <summary>Puts the advert up; false, with nothing shown, when another full-screen advert is up.</summary>
     public bool Open()
     {
         if (!Layer.TryTakeFullScreen(this)) return false;
-        Overlay = AdViews.Overlay(Layer.Screens, _name);
-        Layer.SetCreative(Overlay, _game, AdArtShape.FullScreen, AdLayer.CanvasSize, _name + "Creative");
-        AddControls();
+        Layer.SetCreative(Page, _game, AdArtShape.FullScreen, AdLayer.CanvasSize, Overlay.Name + "Creative");
+        Started();
+        Overlay.Show();
+        Layer.RefreshNames();
         return true;
     }
 
-    protected abstract void AddControls();
+    protected virtual void Started() { }
 
     /// <summary>Called every frame at the layer's step while the advert is up.</summary>
     public virtual void Tick(double now) { }
@@ -45,8 +45,7 @@ internal abstract class FullScreenAdvert
         if (Ended) return;
         Ended = true;
         Overlay.Hide();
-        Layer.RemoveCreative(Overlay);
-        Overlay.Destroy();
+        Layer.RemoveCreative(Page);
         Layer.ReleaseFullScreen(this);
     }
 
@@ -55,12 +54,12 @@ internal abstract class FullScreenAdvert
 }
 
 /// <summary>An interstitial while it is up: its page and the close button; a close reports once.</summary>
-internal sealed class InterstitialShowing(AdLayer layer, PromotedGame game, Action onClosed)
-    : FullScreenAdvert(layer, "AdInterstitial", game)
+internal sealed class InterstitialShowing(AdLayer layer, PromotedGame game, Action onClosed) : FullScreenAdvert(layer, game)
 {
-    protected override void AddControls() => AdViews.CloseButton(Overlay, Layer.Button("Sprites/ui/close"), Close);
+    protected override Node Overlay => Layer.Views.Interstitial;
+    protected override Node Page => Layer.Views.InterstitialPage;
 
-    private void Close()
+    public void Close()
     {
         if (Ended) return;
         TakeDown();
@@ -73,21 +72,18 @@ internal sealed class InterstitialShowing(AdLayer layer, PromotedGame game, Acti
 /// ends by itself after <see cref="Length"/> seconds with the result the behaviour words give, or
 /// skipped when the player presses skip.
 /// </summary>
-internal sealed class VideoShowing(AdLayer layer, PromotedGame game, Action<ShowResult> onEnd)
-    : FullScreenAdvert(layer, "AdVideo", game)
+internal sealed class VideoShowing(AdLayer layer, PromotedGame game, Action<ShowResult> onEnd) : FullScreenAdvert(layer, game)
 {
     public const double Length = 5;
 
     private double _startedAt;
-    private Label _countdown = null!;
-    private Node _fill = null!;
 
-    protected override void AddControls()
+    protected override Node Overlay => Layer.Views.Video;
+    protected override Node Page => Layer.Views.VideoPage;
+
+    protected override void Started()
     {
         _startedAt = Layer.Now;
-        _countdown = AdViews.Countdown(Overlay);
-        _fill = AdViews.Progress(Overlay);
-        AdViews.SkipButton(Overlay, Layer.Button("Sprites/ui/button"), () => End(ShowResult.Skipped));
         Show(0);
     }
 
@@ -98,10 +94,13 @@ internal sealed class VideoShowing(AdLayer layer, PromotedGame game, Action<Show
         else Show(played);
     }
 
+    public void Skip() => End(ShowResult.Skipped);
+
     private void Show(double played)
     {
-        _countdown.Text = Math.Ceiling(Length - played - 1e-9).ToString(CultureInfo.InvariantCulture);
-        _fill.Size = new((float)(played / Length) * DesignCanvas.Width, _fill.Size.Y);
+        Layer.Views.Countdown.Text = Math.Ceiling(Length - played - 1e-9).ToString(CultureInfo.InvariantCulture);
+        var fill = Layer.Views.ProgressFill;
+        fill.Size = new((float)(played / Length) * DesignCanvas.Width, fill.Size.Y);
     }
 
     private void End(ShowResult result)
