@@ -53,7 +53,7 @@ internal static class AdViews
     /// <summary>The close button at the top right of a full-screen advert.</summary>
     public static Node CloseButton(Node overlay, Picture? art, Action close)
     {
-        var node = overlay.Add(new Node(CloseName) { Size = new(96, 96), AnchoredPosition = new(300, -570) });
+        var node = overlay.Add(new Node(CloseName) { Size = new(88, 88), AnchoredPosition = new(306, -586) });
         node.Image = new Image { Picture = art, Color = art is null ? Shade : Rgba.White };
         if (art is null) node.Label = new Label { Text = "X", FontSize = 56, Bold = true };
         node.Button = new Button();
@@ -64,9 +64,9 @@ internal static class AdViews
     /// <summary>The skip button at the top right of a video.</summary>
     public static Node SkipButton(Node overlay, Picture? art, Action skip)
     {
-        var node = overlay.Add(new Node(SkipName) { Size = new(180, 72), AnchoredPosition = new(250, -570) });
+        var node = overlay.Add(new Node(SkipName) { Size = new(160, 60), AnchoredPosition = new(270, -600) });
         node.Image = new Image { Picture = art, Color = art is null ? Accent : Rgba.White };
-        node.Label = new Label { Text = "Skip", FontSize = 36, Bold = true, Color = ButtonText };
+        node.Label = new Label { Text = "Skip", FontSize = 32, Bold = true, Color = ButtonText };
         node.Button = new Button();
         node.Button.Bind("Skip", skip);
         return node;
@@ -75,9 +75,9 @@ internal static class AdViews
     /// <summary>The seconds left of a video, top left.</summary>
     public static Label Countdown(Node overlay)
     {
-        var node = overlay.Add(new Node(CountdownName) { Size = new(110, 72), AnchoredPosition = new(-290, -570) });
+        var node = overlay.Add(new Node(CountdownName) { Size = new(96, 60), AnchoredPosition = new(-302, -600) });
         node.Image = new Image { Color = Shade };
-        node.Label = new Label { FontSize = 40, Bold = true };
+        node.Label = new Label { FontSize = 36, Bold = true };
         return node.Label;
     }
 
