@@ -5,8 +5,8 @@ namespace DoubleTake.EndToEnd;
 
 /// <summary>
 /// The whole road of a new player in the real window: the first start, the list, a level won with
-/// five finds, Next, an early finish with three, Replay, the back key, Main, the mute switch and a
-/// language; then a restart that keeps the stars, the sound state and the language. The
+/// five finds, its full-screen advert closed and the rectangle after it, Next, an early finish with
+/// three, Replay, the back key with the advert on the way home, Main, the mute switch and a language; then a restart that keeps the stars, the sound state and the language. The
 /// screenshots taken on the way must show what the dump says is there.
 /// </summary>
 public sealed class WholeGameTests : IClassFixture<XServer>
@@ -38,9 +38,13 @@ public sealed class WholeGameTests : IClassFixture<XServer>
         click btn4
         wait 3.6
         expect win shown
+        expect AdInterstitial shown
+        click AdClose
         expect Nextplay shown
         screenshot result.png
         dump result.json
+        wait 0.6
+        expect AdRectangle shown
         click Nextplay
         wait 4.2
         expect counts text "0/5"
@@ -51,6 +55,7 @@ public sealed class WholeGameTests : IClassFixture<XServer>
         click NextBoolClick
         wait 3.6
         expect win shown
+        click AdClose
         click Replay
         wait 3.7
         expect counts text "0/5"
@@ -59,6 +64,7 @@ public sealed class WholeGameTests : IClassFixture<XServer>
         expect All_Levels shown
         expect Game hidden
         expect completion text "Completion: 2%"
+        click AdClose
         back
         wait 0.6
         expect StartBT shown

@@ -1,3 +1,4 @@
+using System.Numerics;
 using DoubleTake.Game.Config;
 using DoubleTake.Game.Scene;
 using DoubleTake.Platform.Ads;
@@ -44,6 +45,7 @@ public static class SessionFactory
             built = GameScene.Build(services, new ScreenView(settings.Screen.Width, settings.Screen.Height));
             // Over the finished screens and before the start-up steps, which already ask for adverts.
             adLayer.AttachTo(built.Scene);
+            adLayer.RectangleAt = RectangleSpot(built.Scene);
             if (!built.Scene.Loaded) built.Scene.Load();
             return new GameSession(built, services, audio, ads, settings.DataFolder, owned: logs);
         }
@@ -53,4 +55,12 @@ public static class SessionFactory
             throw;
         }
     }
+
+    /// <summary>The result screen has no room to spare for the medium rectangle: the Replay, Next
+    /// and Main buttons fill its foot and the rating prompt lies above them, so the rectangle goes
+    /// over the next level's preview, clear of every button. Relative to the canvas centre.</summary>
+    private static Vector2? RectangleSpot(Platform.Scene.Scene scene) =>
+        scene.Root.Find(PreviewNode) is { } preview ? Layout.CanvasBox(preview).Centre - AdLayer.CanvasSize / 2 : null;
+
+    private const string PreviewNode = "nextLevelFrame";
 }

@@ -14,9 +14,10 @@ namespace DoubleTake.Platform.Ads;
 /// "banners" holds the banners and "screens" the full-screen advert and video over them
 /// (<see cref="FullScreenViews"/>), hidden while none is up.
 /// <para>
-/// Sizes: a density-independent unit of the networks is two canvas units, so the 720-unit canvas
-/// is a 360-unit phone: the 320 × 50 banner is 640 × 100 units, the 300 × 250 medium rectangle
-/// 600 × 500, the sizes the art is drawn at.
+/// Sizes: a density-independent unit of the networks is one canvas unit, as the game measures
+/// its banner width in canvas units (the display scale is the window's pixels per canvas unit):
+/// a full-width adaptive banner is a strip of 720 × 100, the medium rectangle 300 × 250, the
+/// art (drawn at 640 × 100 and 600 × 500) fitted into them with its shape kept.
 /// </para>
 /// <para>
 /// The promoted games take turns: every advert that fills (and every video shown) takes the next
@@ -29,7 +30,7 @@ public sealed class AdLayer
     public const string NodeName = "ads";
 
     /// <summary>Canvas units per density-independent unit of the networks.</summary>
-    public const float UnitsPerDp = 2f;
+    public const float UnitsPerDp = 1f;
 
     private readonly IUrlOpener _urls;
     private readonly IResources _resources;

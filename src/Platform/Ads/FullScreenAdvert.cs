@@ -48,9 +48,6 @@ internal abstract class FullScreenAdvert
         Layer.RemoveCreative(Page);
         Layer.ReleaseFullScreen(this);
     }
-
-    /// <summary>Ends the advert without any callback (its advert was destroyed while up).</summary>
-    public void Abandon() => TakeDown();
 }
 
 /// <summary>An interstitial while it is up: its page and the close button; a close reports once.</summary>

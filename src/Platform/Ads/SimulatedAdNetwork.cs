@@ -28,14 +28,21 @@ public sealed class SimulatedAdNetwork : IAdNetwork
     }
 
     /// <summary>Window pixels per density-independent unit: the window's pixels per canvas unit
-    /// times <see cref="AdLayer.UnitsPerDp"/> (2 for a 720-pixel-wide window).</summary>
+    /// (1 for a 720-pixel-wide window).</summary>
     public float DisplayScale => _layer.PixelsPerUnit * AdLayer.UnitsPerDp;
 
-    /// <summary>As wide as asked but never wider than the canvas (360 units: the canvas is the
-    /// width of a phone held upright), and 50 units high, the height of a phone's adaptive banner
-    /// at that width. A full-width request is a strip of 720 × 100 canvas units.</summary>
-    public AdSize AnchoredAdaptiveBannerSize(int width) =>
-        new(Math.Clamp(width, 0, (int)(Scene.DesignCanvas.Width / AdLayer.UnitsPerDp)), AdSize.Banner.Height);
+    /// <summary>The tallest adaptive banner, for a full-width request.</summary>
+    public const int AdaptiveMaxHeight = 100;
+
+    /// <summary>As wide as asked but never wider than the canvas, and as high as the art's shape
+    /// gives at that width, from the standard 50 up to <see cref="AdaptiveMaxHeight"/>: a
+    /// full-width request is a strip of 720 × 100.</summary>
+    public AdSize AnchoredAdaptiveBannerSize(int width)
+    {
+        var widest = (int)(Scene.DesignCanvas.Width / AdLayer.UnitsPerDp);
+        var w = Math.Clamp(width, 0, widest);
+        return new(w, Math.Clamp((int)Math.Round(w * (double)AdaptiveMaxHeight / widest), AdSize.Banner.Height, AdaptiveMaxHeight));
+    }
 
     public IBannerView CreateBanner(string adUnitId, AdSize size, AdPosition position) => new SimulatedBanner(_layer, adUnitId, size, position);
 

@@ -77,8 +77,8 @@ internal sealed class SimulatedBanner : IBannerView
         else Node.AnchoredPosition = new(0, half - Node.Size.Y / 2);
     }
 
-    /// <summary>The height of the standard bottom banner's strip in canvas units, kept free under rectangles.</summary>
-    public const float BottomStrip = 50 * AdLayer.UnitsPerDp;
+    /// <summary>The height of a full-width bottom banner's strip in canvas units, kept free under rectangles.</summary>
+    public const float BottomStrip = SimulatedAdNetwork.AdaptiveMaxHeight * AdLayer.UnitsPerDp;
 
     private void Set(string op, bool shown)
     {

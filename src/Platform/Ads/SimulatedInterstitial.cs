@@ -5,8 +5,9 @@ namespace DoubleTake.Platform.Ads;
 /// its close button, <see cref="Closed"/> raised at the layer's frame step after the close; a new
 /// load makes it showable again.
 /// Showing it while it is not loaded, after it was shown, or while another full-screen advert is
-/// up does nothing. Destroyed, it does nothing more; destroyed while up, it leaves the screen
-/// without a closed event.
+/// up does nothing. Destroyed, it loads and shows nothing more, but one that is up stays up until
+/// the player closes it, and that close is still reported: the game cleans its interstitial away
+/// half a second after showing it on the way home, and still hears when the player closes it.
 /// </summary>
 internal sealed class SimulatedInterstitial : IInterstitialAd
 {
@@ -16,7 +17,6 @@ internal sealed class SimulatedInterstitial : IInterstitialAd
     private readonly AdLoader _loader;
     private readonly string _unit;
     private PromotedGame? _game;
-    private InterstitialShowing? _showing;
     private bool _used;
     private bool _destroyed;
 
@@ -44,10 +44,7 @@ internal sealed class SimulatedInterstitial : IInterstitialAd
         if (_destroyed) return;
         _layer.Journal.Ad(Placement, "show");
         if (!IsLoaded()) return;
-        var showing = new InterstitialShowing(_layer, _game!, OnClosed);
-        if (!showing.Open()) return;
-        _used = true;
-        _showing = showing;
+        if (new InterstitialShowing(_layer, _game!, OnClosed).Open()) _used = true;
     }
 
     public void Destroy()
@@ -56,14 +53,10 @@ internal sealed class SimulatedInterstitial : IInterstitialAd
         _destroyed = true;
         _layer.Journal.Ad(Placement, "destroy");
         _loader.Cancel();
-        _showing?.Abandon();
-        _showing = null;
     }
 
     private void OnClosed()
     {
-        _showing = null;
-        if (_destroyed) return;
         _layer.Journal.Ad(Placement, "closed");
         Closed?.Invoke(this, EventArgs.Empty);
     }

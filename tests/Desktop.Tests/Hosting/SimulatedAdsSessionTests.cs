@@ -2,6 +2,7 @@ using System.Text.Json;
 using DoubleTake.Desktop.Hosting;
 using DoubleTake.Desktop.Scripting;
 using DoubleTake.Platform.Ads;
+using DoubleTake.Platform.Scene;
 using DoubleTake.Platform.Services;
 using Xunit;
 
@@ -37,6 +38,22 @@ public sealed class SimulatedAdsSessionTests : IDisposable
         Assert.IsType<SimulatedAdNetwork>(session.Services.Ads);
         Assert.IsType<SimulatedVideoNetwork>(session.Services.Videos);
         Assert.Equal("Canvas/" + AdLayer.NodeName, session.Scene.Root.Children[^1].Path);
+    }
+
+    [Fact]
+    public void The_medium_rectangle_the_game_asks_for_at_start_up_leaves_every_result_screen_button_free()
+    {
+        using var session = Create();
+        var rectangle = Layout.CanvasBox(session.Scene.Root.Find("AdRectangle")!);
+        var preview = Layout.CanvasBox(session.Scene.Root.Find("nextLevelFrame")!);
+
+        Assert.Equal((300f, 250f), (rectangle.Width, rectangle.Height));
+        Assert.Equal(preview.Centre, rectangle.Centre);
+        var resultButtons = new[] { "buttons", "rates" }.SelectMany(holder => session.Scene.Root.Find(holder)!.SelfAndDescendants()).Where(n => n.Button is not null).ToArray();
+        Assert.Contains(resultButtons, n => n.Name == "Nextplay");
+        foreach (var button in resultButtons)
+            Assert.True(Layout.CanvasBox(button).Intersect(rectangle).Width == 0 || Layout.CanvasBox(button).Intersect(rectangle).Height == 0,
+                $"the rectangle covers {button.Path}");
     }
 
     [Fact]

@@ -12,7 +12,7 @@ public sealed class BannerTests
     public void A_banner_loads_after_the_latency_and_shows_only_once_filled(string word, bool fills)
     {
         var stage = new AdStage(word, "latency=0.5");
-        var banner = stage.Ads.CreateBanner("unit", stage.Ads.AnchoredAdaptiveBannerSize(360), AdPosition.Bottom);
+        var banner = stage.Ads.CreateBanner("unit", stage.Ads.AnchoredAdaptiveBannerSize(720), AdPosition.Bottom);
         banner.LoadAd(AdStage.Request());
 
         stage.Seconds(0.45);
@@ -30,7 +30,7 @@ public sealed class BannerTests
     public void Hidden_at_once_a_banner_stays_out_of_sight_until_shown_and_destroyed_it_leaves_the_scene()
     {
         var stage = new AdStage("latency=0");
-        var banner = stage.Ads.CreateBanner("unit", stage.Ads.AnchoredAdaptiveBannerSize(360), AdPosition.Bottom);
+        var banner = stage.Ads.CreateBanner("unit", stage.Ads.AnchoredAdaptiveBannerSize(720), AdPosition.Bottom);
         banner.LoadAd(AdStage.Request());
         banner.Hide();
         stage.Frames(2);
@@ -83,12 +83,12 @@ public sealed class BannerTests
         rectangle.LoadAd(AdStage.Request());
         stage.Frames(1);
 
-        Assert.Equal(new Box(60, 680, 600, 500), stage.Scene.ScreenBox(stage.Shown("AdRectangle")!));
+        Assert.Equal(new Box(210, 930, 300, 250), stage.Scene.ScreenBox(stage.Shown("AdRectangle")!));
         Assert.Equal("Sprites/ads/zarvo_mrec", stage.PictureOf("AdCreative"));
         Assert.Equal(["rectangle request", "rectangle loaded"], stage.Entries());
 
         stage.Layer.RectangleAt = new(0, -100);
-        Assert.Equal(new Box(60, 290, 600, 500), stage.Scene.ScreenBox(stage.Shown("AdRectangle")!));
+        Assert.Equal(new Box(210, 415, 300, 250), stage.Scene.ScreenBox(stage.Shown("AdRectangle")!));
     }
 
     [Fact]
@@ -107,10 +107,10 @@ public sealed class BannerTests
     }
 
     [Theory]
-    [InlineData(720, 1280, 2f)]
-    [InlineData(1080, 1920, 3f)]
-    [InlineData(1000, 1000, 1000f / 1280 * 2)]
-    public void The_display_scale_is_the_window_pixels_of_one_unit_that_is_two_canvas_units(int width, int height, float scale)
+    [InlineData(720, 1280, 1f)]
+    [InlineData(1080, 1920, 1.5f)]
+    [InlineData(1000, 1000, 1000f / 1280)]
+    public void The_display_scale_is_the_window_pixels_of_one_canvas_unit(int width, int height, float scale)
     {
         var stage = new AdStage();
         stage.Scene.View = new(width, height);
@@ -118,12 +118,13 @@ public sealed class BannerTests
     }
 
     [Theory]
-    [InlineData(360, 360)]
-    [InlineData(266, 266)]
-    [InlineData(1200, 360)]
-    [InlineData(0, 0)]
-    public void The_adaptive_banner_is_as_wide_as_asked_up_to_the_canvas_and_one_banner_high(int asked, int width)
+    [InlineData(720, 720, 100)]
+    [InlineData(1200, 720, 100)]
+    [InlineData(540, 540, 75)]
+    [InlineData(266, 266, 50)]
+    [InlineData(0, 0, 50)]
+    public void The_adaptive_banner_is_as_wide_as_asked_up_to_the_canvas_and_as_high_as_the_art_at_that_width(int asked, int width, int height)
     {
-        Assert.Equal(new AdSize(width, 50), new AdStage().Ads.AnchoredAdaptiveBannerSize(asked));
+        Assert.Equal(new AdSize(width, height), new AdStage().Ads.AnchoredAdaptiveBannerSize(asked));
     }
 }

@@ -66,7 +66,7 @@ public sealed class InterstitialTests
     }
 
     [Fact]
-    public void Destroyed_before_its_answer_it_never_loads_and_destroyed_while_up_it_leaves_without_a_close()
+    public void Destroyed_before_its_answer_it_never_loads_and_destroyed_while_up_it_stays_until_its_close_which_still_reports()
     {
         var stage = new AdStage("latency=1");
         var pending = stage.Ads.CreateInterstitial("unit");
@@ -76,13 +76,21 @@ public sealed class InterstitialTests
         Assert.False(pending.IsLoaded());
         Assert.Equal(["request", "destroy"], stage.EntriesOf("interstitial"));
 
+        // The game shows an interstitial on the way home and cleans it away half a second later.
         var (shownStage, shown, closed) = Loaded();
         shown.Show();
+        shownStage.Seconds(0.5);
         shown.Destroy();
         shownStage.Frames(2);
+        Assert.NotNull(shownStage.Shown("AdInterstitial"));
+        shownStage.ClickAt(Middle);
+        Assert.Equal(0, shownStage.GameClicks);
+
+        shownStage.Click("AdClose");
+        Assert.Single(closed);
+        Assert.Equal(["request", "loaded", "show", "destroy", "closed"], shownStage.EntriesOf("interstitial"));
+        shown.Show();
         Assert.Null(shownStage.Shown("AdInterstitial"));
-        Assert.Null(shownStage.Shown("AdClose"));
-        Assert.Empty(closed);
         shownStage.ClickAt(Middle);
         Assert.Equal(1, shownStage.GameClicks);
     }
