@@ -18,10 +18,12 @@ public sealed class GameSession : IDisposable
 {
     private readonly GameServices _services;
     private readonly IDisposable? _owned;
+    private readonly AdLayer? _adLayer;
 
     internal GameSession(BuiltScene built, GameServices services, JournalingAudioPlayer audio, AdBehaviour ads,
-        string dataFolder, IDisposable? owned = null)
+        string dataFolder, IDisposable? owned = null, AdLayer? adLayer = null)
     {
+        _adLayer = adLayer;
         if (!ReferenceEquals(services.Audio, audio)) throw new ArgumentException("the audio player must be the game's own", nameof(audio));
         Built = built;
         _services = services;
@@ -57,6 +59,8 @@ public sealed class GameSession : IDisposable
     /// forgets the input's one-frame events.</summary>
     public void Frame(double dt)
     {
+        // A full-screen advert takes the back key for itself, so nothing under it acts on it.
+        if (Scene.Input.BackPressed && _adLayer?.Back() == true) Scene.Input.BackPressed = false;
         Scene.Tick(dt);
         Scene.Input.ClearFrameEvents();
     }

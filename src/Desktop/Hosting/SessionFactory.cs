@@ -47,7 +47,7 @@ public static class SessionFactory
             adLayer.AttachTo(built.Scene);
             adLayer.RectangleAt = RectangleSpot(built.Scene);
             if (!built.Scene.Loaded) built.Scene.Load();
-            return new GameSession(built, services, audio, ads, settings.DataFolder, owned: logs);
+            return new GameSession(built, services, audio, ads, settings.DataFolder, owned: logs, adLayer: adLayer);
         }
         catch
         {

@@ -84,6 +84,18 @@ public sealed class AdLayer
     /// <summary>Whether a full-screen advert or video is up (it blocks the pointer for everything under it).</summary>
     public bool FullScreenShown => FullScreen is not null;
 
+    /// <summary>The device's back key while a full-screen advert is up: it closes the advert (a video
+    /// is skipped), as on a phone, and the game never sees the key. False when no advert is up.</summary>
+    public bool Back()
+    {
+        switch (FullScreen)
+        {
+            case InterstitialShowing interstitial: interstitial.Close(); return true;
+            case VideoShowing video: video.Skip(); return true;
+            default: return false;
+        }
+    }
+
     /// <summary>Callbacks still waiting for their moment (loads not answered yet).</summary>
     public int PendingCallbacks => _ticker.PendingCount;
 
