@@ -1,12 +1,6 @@
-using DoubleTake.Desktop.Hosting;
+using DoubleTake.Desktop.Session;
 
 namespace DoubleTake.Desktop.CommandLine;
-
-/// <summary>A screen size in pixels, as <c>--screen WxH</c> gives it.</summary>
-public readonly record struct ScreenSize(int Width, int Height)
-{
-    public override string ToString() => $"{Width}x{Height}";
-}
 
 /// <summary>What the command line asked for.</summary>
 public sealed record DesktopOptions

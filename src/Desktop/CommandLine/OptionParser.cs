@@ -1,4 +1,4 @@
-using DoubleTake.Desktop.Hosting;
+using DoubleTake.Desktop.Session;
 using DoubleTake.Platform.Ads;
 
 namespace DoubleTake.Desktop.CommandLine;

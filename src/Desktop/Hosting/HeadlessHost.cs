@@ -1,3 +1,4 @@
+using DoubleTake.Desktop.Session;
 using DoubleTake.Platform.Timing;
 
 namespace DoubleTake.Desktop.Hosting;

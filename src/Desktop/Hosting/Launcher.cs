@@ -1,3 +1,4 @@
+using DoubleTake.Desktop.Session;
 using DoubleTake.Desktop.CommandLine;
 using DoubleTake.Desktop.Scripting;
 using DoubleTake.Desktop.Urls;
@@ -53,7 +54,7 @@ public static class Launcher
             ? options.Screen ?? new ScreenSize(720, 1280)
             : ToSize(WindowHost.PlannedScreenSize(WindowOptions.From(options)));
 
-        var settings = SessionSettings.From(options, dataFolder, screen);
+        var settings = SettingsFor(options, dataFolder, screen);
         Func<Microsoft.Extensions.Logging.ILogger, Platform.Services.IUrlLauncher> launcher =
             // A scripted run records the links it opens (the dump's "urls") and never starts a browser.
             options.Headless || runner is not null ? _ => new NoLauncher() : log => new XdgOpenLauncher(log);
@@ -97,6 +98,16 @@ public static class Launcher
         }
         return session;
     }
+
+    private static SessionSettings SettingsFor(DesktopOptions options, string dataFolder, ScreenSize screen) => new()
+    {
+        DataFolder = dataFolder,
+        Screen = screen,
+        ResourcesDir = options.ResourcesDir,
+        Seed = options.Seed,
+        AdWords = options.AdWords,
+        LogFile = AppPaths.LogFile(AppPaths.ProcessEnvironment),
+    };
 
     private static ScreenSize ToSize((int Width, int Height) size) => new(size.Width, size.Height);
 

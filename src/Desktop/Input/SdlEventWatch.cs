@@ -1,6 +1,6 @@
+using DoubleTake.Desktop.Native;
 using System.Numerics;
 using System.Runtime.InteropServices;
-using DoubleTake.Desktop.Window;
 
 namespace DoubleTake.Desktop.Input;
 

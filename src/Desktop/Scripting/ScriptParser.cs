@@ -1,5 +1,5 @@
 using System.Numerics;
-using DoubleTake.Desktop.Hosting;
+using DoubleTake.Desktop.Session;
 using DoubleTake.Platform.Ads;
 
 namespace DoubleTake.Desktop.Scripting;

@@ -1,4 +1,4 @@
-using DoubleTake.Desktop.Hosting;
+using DoubleTake.Desktop.Session;
 
 namespace DoubleTake.Desktop.Scripting;
 
@@ -32,6 +32,8 @@ public sealed class ScriptRunner : IFrameDriver
 
     /// <summary>The command being run, for crash reports; null before the first and after the last.</summary>
     public ScriptCommand? Current { get; private set; }
+
+    public int? CurrentLine => Current?.Line;
 
     public bool BeforeFrame(GameSession session)
     {

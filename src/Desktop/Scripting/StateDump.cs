@@ -1,7 +1,7 @@
 using System.Collections;
 using System.Text.Encodings.Web;
 using System.Text.Json;
-using DoubleTake.Desktop.Hosting;
+using DoubleTake.Desktop.Session;
 using DoubleTake.Platform.Scene;
 
 namespace DoubleTake.Desktop.Scripting;

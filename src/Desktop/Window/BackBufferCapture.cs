@@ -1,6 +1,6 @@
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
-using DoubleTake.Desktop.Hosting;
+using DoubleTake.Desktop.Session;
 
 namespace DoubleTake.Desktop.Window;
 

@@ -1,4 +1,5 @@
-using DoubleTake.Desktop.Hosting;
+using DoubleTake.Desktop.Native;
+using DoubleTake.Desktop.Session;
 using DoubleTake.Desktop.Input;
 using DoubleTake.Desktop.Rendering;
 using DoubleTake.Platform.Scene;

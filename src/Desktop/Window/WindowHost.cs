@@ -1,6 +1,7 @@
+using DoubleTake.Desktop.Native;
 using System.Diagnostics;
 using DoubleTake.Desktop.Audio;
-using DoubleTake.Desktop.Hosting;
+using DoubleTake.Desktop.Session;
 using DoubleTake.Desktop.Scripting;
 using Microsoft.Extensions.Logging;
 using Microsoft.Xna.Framework.Graphics;

@@ -1,3 +1,4 @@
+using DoubleTake.Desktop.Native;
 using System.Runtime.InteropServices;
 using Microsoft.Extensions.Logging;
 using StbImageSharp;

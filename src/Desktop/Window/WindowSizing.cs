@@ -1,3 +1,4 @@
+using DoubleTake.Desktop.Native;
 using DoubleTake.Platform.Scene;
 
 namespace DoubleTake.Desktop.Window;

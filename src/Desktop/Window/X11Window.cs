@@ -1,3 +1,4 @@
+using DoubleTake.Desktop.Native;
 using System.Runtime.InteropServices;
 
 namespace DoubleTake.Desktop.Window;

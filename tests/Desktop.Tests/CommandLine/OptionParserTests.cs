@@ -1,3 +1,4 @@
+using DoubleTake.Desktop.Session;
 using DoubleTake.Desktop.CommandLine;
 using Xunit;
 

@@ -1,4 +1,5 @@
 using DoubleTake.Desktop.Hosting;
+using DoubleTake.Desktop.Session;
 using DoubleTake.Game.Config;
 using DoubleTake.Platform.Services;
 using Xunit;

@@ -1,4 +1,5 @@
 using DoubleTake.Desktop.Hosting;
+using DoubleTake.Desktop.Session;
 using DoubleTake.Platform.Storage;
 using Xunit;
 

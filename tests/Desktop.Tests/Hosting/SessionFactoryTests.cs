@@ -1,5 +1,6 @@
 using DoubleTake.Desktop.CommandLine;
 using DoubleTake.Desktop.Hosting;
+using DoubleTake.Desktop.Session;
 using DoubleTake.Platform.Resources;
 using DoubleTake.Platform.Services;
 using DoubleTake.Platform.Storage;

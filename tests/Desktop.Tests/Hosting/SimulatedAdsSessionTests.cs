@@ -1,5 +1,6 @@
 using System.Text.Json;
 using DoubleTake.Desktop.Hosting;
+using DoubleTake.Desktop.Session;
 using DoubleTake.Desktop.Scripting;
 using DoubleTake.Platform.Ads;
 using DoubleTake.Platform.Scene;

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Text.Json;
 using DoubleTake.Desktop.Hosting;
+using DoubleTake.Desktop.Session;
 using Xunit;
 
 namespace DoubleTake.Desktop.Tests.Program;

@@ -1,4 +1,5 @@
 using DoubleTake.Desktop.Hosting;
+using DoubleTake.Desktop.Session;
 using DoubleTake.Desktop.Rendering;
 using DoubleTake.Game.Lang;
 using DoubleTake.Game.Scene;

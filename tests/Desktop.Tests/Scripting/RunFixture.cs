@@ -1,5 +1,6 @@
 using System.Numerics;
 using DoubleTake.Desktop.Hosting;
+using DoubleTake.Desktop.Session;
 using DoubleTake.Desktop.Scripting;
 using DoubleTake.Game;
 using DoubleTake.Game.Scene;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using DoubleTake.Desktop.Hosting;
+using DoubleTake.Desktop.Session;
 using DoubleTake.Platform.Ads;
 using DoubleTake.Platform.Input;
 using Xunit;

@@ -1,4 +1,5 @@
 using DoubleTake.Desktop.Hosting;
+using DoubleTake.Desktop.Session;
 using DoubleTake.Desktop.Window;
 using Xunit;
 
@@ -28,5 +29,6 @@ public class ScriptStallGuardTests
         public void AfterDraw(GameSession session, IScreenCapture? capture) { }
         public bool Finished => false;
         public int ExitCode => 0;
+        public int? CurrentLine => null;
     }
 }

@@ -6,7 +6,7 @@ using DoubleTake.Platform.Services;
 using DoubleTake.Platform.Storage;
 using Microsoft.Extensions.Logging;
 
-namespace DoubleTake.Desktop.Hosting;
+namespace DoubleTake.Desktop.Session;
 
 /// <summary>
 /// One run of the game: the built scene with the services it was given, the journal the state dump

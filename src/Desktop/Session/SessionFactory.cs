@@ -10,7 +10,7 @@ using DoubleTake.Platform.Services;
 using DoubleTake.Platform.Storage;
 using Microsoft.Extensions.Logging;
 
-namespace DoubleTake.Desktop.Hosting;
+namespace DoubleTake.Desktop.Session;
 
 /// <summary>
 /// Composes one run: settings store in the data folder, resources (override folder first) and the

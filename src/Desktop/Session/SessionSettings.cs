@@ -1,7 +1,6 @@
-using DoubleTake.Desktop.CommandLine;
 using DoubleTake.Platform.Services;
 
-namespace DoubleTake.Desktop.Hosting;
+namespace DoubleTake.Desktop.Session;
 
 /// <summary>What one run is made of, from the command line and the environment.</summary>
 public sealed record SessionSettings
@@ -24,14 +23,10 @@ public sealed record SessionSettings
 
     /// <summary>Log lines also go to standard error.</summary>
     public bool LogToConsole { get; init; } = true;
+}
 
-    public static SessionSettings From(DesktopOptions options, string dataFolder, ScreenSize screen) => new()
-    {
-        DataFolder = dataFolder,
-        Screen = screen,
-        ResourcesDir = options.ResourcesDir,
-        Seed = options.Seed,
-        AdWords = options.AdWords,
-        LogFile = AppPaths.LogFile(AppPaths.ProcessEnvironment),
-    };
+/// <summary>A screen size in pixels, as <c>--screen WxH</c> gives it.</summary>
+public readonly record struct ScreenSize(int Width, int Height)
+{
+    public override string ToString() => $"{Width}x{Height}";
 }

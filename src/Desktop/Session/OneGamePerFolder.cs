@@ -3,7 +3,7 @@ using DoubleTake.Platform.Services;
 using DoubleTake.Platform.Storage;
 using Microsoft.Extensions.Logging;
 
-namespace DoubleTake.Desktop.Hosting;
+namespace DoubleTake.Desktop.Session;
 
 /// <summary>
 /// A second start on a data folder that a running game uses (a double click on the launcher) is

@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace DoubleTake.Desktop.Window;
+namespace DoubleTake.Desktop.Native;
 
 /// <summary>The few SDL calls MonoGame does not wrap: video driver choice, usable monitor area,
 /// minimum window size, the window icon, the event watch and the window system's own handles.

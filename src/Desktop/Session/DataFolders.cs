@@ -1,6 +1,6 @@
 using DoubleTake.Platform.Services;
 
-namespace DoubleTake.Desktop.Hosting;
+namespace DoubleTake.Desktop.Session;
 
 /// <summary>Makes sure the data folder exists before anything is stored in it.</summary>
 public static class DataFolders

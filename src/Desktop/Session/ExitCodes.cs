@@ -1,4 +1,4 @@
-namespace DoubleTake.Desktop.Hosting;
+namespace DoubleTake.Desktop.Session;
 
 /// <summary>The program's exit statuses, as the scripted mode promises them.</summary>
 public static class ExitCodes

@@ -1,4 +1,4 @@
-namespace DoubleTake.Desktop.Hosting;
+namespace DoubleTake.Desktop.Session;
 
 /// <summary>
 /// Notices a frame loop that has stopped: if no frame begins for longer than the limit of wall

@@ -1,4 +1,4 @@
-namespace DoubleTake.Desktop.Hosting;
+namespace DoubleTake.Desktop.Session;
 
 /// <summary>
 /// Drives a run frame by frame instead of a person: the script runner. The host asks it before
@@ -15,6 +15,9 @@ public interface IFrameDriver
 
     bool Finished { get; }
     int ExitCode { get; }
+
+    /// <summary>The script line being run, for reports; null when there is none.</summary>
+    int? CurrentLine { get; }
 }
 
 /// <summary>What the window can do for a script: save what it shows, switch full screen.</summary>

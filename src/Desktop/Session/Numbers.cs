@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace DoubleTake.Desktop.Hosting;
+namespace DoubleTake.Desktop.Session;
 
 /// <summary>Numbers as options and scripts write them: invariant, finite, no thousands separators.</summary>
 internal static class Numbers

@@ -1,4 +1,4 @@
-namespace DoubleTake.Desktop.Hosting;
+namespace DoubleTake.Desktop.Session;
 
 /// <summary>
 /// Keeps a scripted run, headless or in the window, from hanging: when no frame begins for longer than the limit (a game
