@@ -11,6 +11,54 @@ public sealed partial class GamePlayController
     /// <summary>The scroll views that let the player drag the pictures.</summary>
     public ScrollView[] scr = [];
 
+    /// <summary>Scale one notch of the mouse wheel adds or takes away.</summary>
+    public const float WheelStep = 0.1f;
+
+    /// <summary>Seconds within which a second click on a picture counts as a double click.</summary>
+    public const double DoubleClickSeconds = 0.4;
+
+    private double _lastPictureClick = double.NegativeInfinity;
+
+    /// <summary>Once per frame while the pictures are shown: a real pinch, the wheel over either
+    /// picture, and a double click on a picture or the Home key to return to the whole pictures.</summary>
+    private void ZoomStep()
+    {
+        var input = Scene.Input;
+        if (input.TouchCount > 0) PZoom();
+        if (input.WheelNotches != 0 && OverAPicture(input.PointerPosition))
+            // One notch away from the player zooms in by a step: a spread of the fingers of this size.
+            ZoomBy(-input.WheelNotches * WheelStep / zoomSpeed);
+        if (input.KeysPressed.Contains("Home")) ResetZoom();
+        if (input.PointerReleased && OverAPicture(input.PointerPosition) && !Scene.ReleaseEndedDrag)
+        {
+            var now = Scene.Clock.Time;
+            if (now - _lastPictureClick <= DoubleClickSeconds)
+            {
+                ResetZoom();
+                _lastPictureClick = double.NegativeInfinity;
+            }
+            else _lastPictureClick = now;
+        }
+    }
+
+    private bool OverAPicture(System.Numerics.Vector2 screen)
+    {
+        for (var node = Scene.HitTest(screen); node is not null; node = node.Parent)
+            if (Array.IndexOf(igs, node) >= 0) return true;
+        return false;
+    }
+
+    /// <summary>Both pictures whole again: scale 1, centred in their frames.</summary>
+    public void ResetZoom()
+    {
+        foreach (var node in igs)
+        {
+            node.Scale = System.Numerics.Vector2.One;
+            node.Pivot = new(0.5f, 0.5f);
+            node.AnchoredPosition = System.Numerics.Vector2.Zero;
+        }
+    }
+
     /// <summary>The picture pinch, one call per frame: two fingers scale both pictures together
     /// between 1 and 1.5, one finger lets them be dragged again.</summary>
     private void PZoom()
@@ -35,11 +83,19 @@ public sealed partial class GamePlayController
         if (s != LeastZoom && s != MostZoom) igs[1].Scale = lead.Scale;
 
         var k = s - 1;
-        if (k <= 0) return;
+        if (k <= 0)
+        {
+            // Back at the whole picture: nothing may stay offset inside its frame.
+            if (lead.Scale.X <= LeastZoom) ResetZoom();
+            return;
+        }
         var at = lead.AnchoredPosition;
         var size = lead.Size;
         var pivot = new System.Numerics.Vector2(0.5f - at.X / (10 * k * size.X), 0.5f - at.Y / (10 * k * size.Y));
         foreach (var node in igs) node.Pivot = pivot;
+        // A new pivot shifts the pictures: keep them covering their frames, never an empty edge.
+        for (var i = 0; i < igs.Length && i < scr.Length; i++)
+            if (igs[i].Parent is { } view) scr[i].KeepCovering(view);
     }
 
     private void SetDraggable(bool on)

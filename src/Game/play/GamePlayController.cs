@@ -61,6 +61,7 @@ public sealed partial class GamePlayController : GameComponent
     public Node panels = null!;
     public double rScreen;
     public float zoomSpeed = 0.05f;
+    /// <summary>The two pictures; entry 0 leads the zoom, entry 1 follows.</summary>
     public Node[] igs = [];
     public bool nextBool;
     public Node nextBoolBt = null!;
@@ -104,6 +105,7 @@ public sealed partial class GamePlayController : GameComponent
     /// <summary>Early finish and the back key, while the level runs.</summary>
     protected override void Update()
     {
+        if (gamePanel.ShownInTree) ZoomStep();
         var backPressed = Scene.Input.BackPressed;
         if (!isStart)
         {

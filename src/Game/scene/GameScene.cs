@@ -1,5 +1,6 @@
 using DoubleTake.Game.Ads;
 using DoubleTake.Game.Menu;
+using DoubleTake.Game.Play;
 using DoubleTake.Platform.Audio;
 using DoubleTake.Platform.Scene;
 using Microsoft.Extensions.Logging;
@@ -72,6 +73,7 @@ public static class GameScene
         allPanel.gameplaycontroller = controller;
         allPanel.counts = game.Find("counts")!;
         allPanel.clickLevels = root.AddComponent(new ClickLevels { Run = run });
+        root.AddComponent(new Pinch { Run = run, allPanel = allPanel, camera = cameraNode.Camera });
         var languages = LanguagePanel.Build(kit, root, allPanel.Home, allPanel, run, services);
         languages.admobControl = admob;
         allPanel.gdprConsent = ConsentDialog.Build(kit, root, allPanel.Home, allPanel, admob, services, run);

@@ -47,8 +47,11 @@ internal static class GameScreen
         };
 
         var panel = NodeKit.Group(game, "gamePanel", HomeScreen.Canvas);
-        var first = Picture(kit, panel, "picture1", FirstPictureAt);
-        var second = Picture(kit, panel, "picture2", SecondPictureAt);
+        var first = Picture(kit, panel, "picture1", FirstPictureAt, run);
+        var second = Picture(kit, panel, "picture2", SecondPictureAt, run);
+        PairForPanning(first, second);
+        controller.igs = [first, second];
+        controller.scr = [first.Parent!.ScrollView!, second.Parent!.ScrollView!];
         for (var i = 0; i < Differences; i++)
         {
             controller.btn.Add(DifferenceButton(first, "btn" + Number(i), controller));
@@ -114,10 +117,29 @@ internal static class GameScreen
         return marker;
     }
 
-    private static Node Picture(NodeKit kit, Node parent, string name, Vector2 at)
+    /// <summary>A picture in its frame: the frame places it, a view of the same size clips it and
+    /// lets a zoomed picture be dragged (the wheel zooms it instead of scrolling it).</summary>
+    private static Node Picture(NodeKit kit, Node parent, string name, Vector2 at, GameRun run)
     {
-        var node = kit.Image(parent, name, null, new(PictureFrame.Width, PictureFrame.Height), at);
-        return node;
+        var size = new Vector2(PictureFrame.Width, PictureFrame.Height);
+        var frame = NodeKit.Group(parent, name + "Frame", size, at);
+        var view = NodeKit.Group(frame, name + "View", size);
+        view.ClipsChildren = true;
+        var picture = kit.Image(view, name, null, size);
+        view.ScrollView = new ScrollView(picture) { Horizontal = true, Vertical = true, Inertia = false, WheelScrolls = false };
+        picture.AddComponent(new PinchZoom { Run = run });
+        return picture;
+    }
+
+    /// <summary>Dragging either picture moves the other with it.</summary>
+    private static void PairForPanning(Node first, Node second)
+    {
+        var a = first.GetComponent<PinchZoom>()!;
+        var b = second.GetComponent<PinchZoom>()!;
+        a.otherI = second;
+        b.otherI = first;
+        first.Parent!.ScrollView!.PositionChanged += a.syncMove;
+        second.Parent!.ScrollView!.PositionChanged += b.syncMove;
     }
 
     /// <summary>An invisible tap area; a level makes it clickable and moves it onto its difference.</summary>

@@ -67,6 +67,7 @@ internal sealed class PointerRouter
 
     private void Release(Vector2 screen)
     {
+        _scene.ReleaseEndedDrag = _dragging;
         if (_dragging) _scrollNode?.ScrollView?.EndDrag();
         else if (_pressedButton is { Button: { } button } pressed && pressed.ShownInTree)
         {
@@ -82,7 +83,7 @@ internal sealed class PointerRouter
     /// player shows what lies above, as in every desktop list.</summary>
     private void Wheel(Vector2 screen, int notches)
     {
-        var node = Ancestors(_scene.HitTest(screen)).FirstOrDefault(n => n.ScrollView is { Enabled: true });
+        var node = Ancestors(_scene.HitTest(screen)).FirstOrDefault(n => n.ScrollView is { Enabled: true, WheelScrolls: true });
         node?.ScrollView!.ScrollBy(node, new Vector2(0, notches * WheelStep));
     }
 

@@ -52,6 +52,9 @@ public sealed class Scene
 
     public bool Loaded => Lifecycle.Loaded;
 
+    /// <summary>The pointer's last release ended a drag of a scroll view, not a click.</summary>
+    public bool ReleaseEndedDrag { get; internal set; }
+
     /// <summary>Runs the creation and on-show steps of everything shown, then every screen-start step.</summary>
     public void Load() => Lifecycle.Load();
 

@@ -8,7 +8,11 @@ namespace DoubleTake.Platform.Scene;
 /// </summary>
 public sealed class ScrollView : Visual
 {
-    public ScrollView(Node content) => Content = content;
+    public ScrollView(Node content)
+    {
+        Content = content;
+        _reported = content.AnchoredPosition;
+    }
 
     public Node Content { get; }
     public bool Horizontal { get; set; }
@@ -21,6 +25,9 @@ public sealed class ScrollView : Visual
     public Vector2 Velocity { get; set; }
 
     public bool Inertia { get; set; } = true;
+
+    /// <summary>Whether the mouse wheel over it scrolls it (a zoomable picture uses the wheel to zoom).</summary>
+    public bool WheelScrolls { get; set; } = true;
 
     /// <summary>Fraction of the speed kept after one second of gliding.</summary>
     public float DecelerationRate { get; set; } = 0.135f;
@@ -73,9 +80,11 @@ public sealed class ScrollView : Visual
         if (!Inertia) Velocity = Vector2.Zero;
     }
 
-    /// <summary>Glides after a release; called once per frame.</summary>
+    /// <summary>Glides after a release; called once per frame. A move of the content from
+    /// outside (another view keeping in step) is reported like a scroll.</summary>
     internal void Tick(Node viewport, double dt)
     {
+        if (Content.AnchoredPosition != _reported) Report();
         if (Dragging || Velocity == Vector2.Zero) return;
         Velocity *= MathF.Pow(DecelerationRate, (float)dt);
         if (Velocity.Length() < 1f)
@@ -87,6 +96,35 @@ public sealed class ScrollView : Visual
         var moved = MoveBy(viewport, wanted);
         // Reaching an end stops the glide along that axis.
         Velocity = new(moved.X == wanted.X ? Velocity.X : 0, moved.Y == wanted.Y ? Velocity.Y : 0);
+    }
+
+    private Vector2 _reported;
+
+    /// <summary>Moves the content the least it takes to cover the viewport again (after it was
+    /// scaled or its pivot moved); content smaller than the view goes to its start edge.</summary>
+    public void KeepCovering(Node viewport)
+    {
+        var view = Layout.CanvasBox(viewport);
+        var content = Layout.CanvasBox(Content);
+        var scale = Content.Parent is null ? Vector2.One : Layout.WorldScale(Content.Parent);
+        var shift = new Vector2(Cover(content.X, content.Right, view.X, view.Right), Cover(content.Y, content.Bottom, view.Y, view.Bottom));
+        if (shift == Vector2.Zero) return;
+        Content.AnchoredPosition += new Vector2(shift.X / NonZero(scale.X), shift.Y / NonZero(scale.Y));
+        Report();
+    }
+
+    private static float Cover(float lo, float hi, float viewLo, float viewHi)
+    {
+        if (hi - lo < viewHi - viewLo) return viewLo - lo;
+        if (lo > viewLo) return viewLo - lo;
+        if (hi < viewHi) return viewHi - hi;
+        return 0;
+    }
+
+    private void Report()
+    {
+        _reported = Content.AnchoredPosition;
+        PositionChanged?.Invoke();
     }
 
     private Vector2 ToContentUnits(Vector2 canvasDelta)
@@ -102,7 +140,7 @@ public sealed class ScrollView : Visual
         var allowed = Clamp(viewport, delta);
         if (allowed == Vector2.Zero) return allowed;
         Content.AnchoredPosition += allowed;
-        PositionChanged?.Invoke();
+        Report();
         return allowed;
     }
 

@@ -1,0 +1,200 @@
+using System.Numerics;
+using DoubleTake.Game.Tests.Host;
+using DoubleTake.Platform.Input;
+using Xunit;
+
+namespace DoubleTake.Game.Tests.Play;
+
+/// <summary>Zooming and panning the two pictures: a real pinch, the wheel, drags, and finds at any zoom.</summary>
+public class ZoomTests
+{
+    /// <summary>One frame of two fingers whose distance changes by d pixels (positive: closing).</summary>
+    private static void PinchFrame(GameHost game, float d, Vector2? at = null)
+    {
+        var centre = at ?? game.Scene.ScreenBox(game.Node("picture1")).Centre;
+        var first = new Touch(0, centre - new Vector2(100, 0), Vector2.Zero, TouchPhase.Moved);
+        var second = new Touch(1, centre + new Vector2(100, 0), new Vector2(-d, 0), TouchPhase.Moved);
+        game.Scene.Input.SetTouches([first, second]);
+        game.Frames(1);
+        game.Scene.Input.SetTouches([]);
+    }
+
+    public static TheoryData<float, float, float> PictureCases => new()
+    {
+        // scale before, pinch distance change, scale after
+        { 1.2f, -4, 1.4f },
+        { 1.45f, -2, 1.5f },
+        { 1.0f, 2, 1.0f },
+        { 1.3f, 1, 1.25f },
+    };
+
+    [Theory]
+    [MemberData(nameof(PictureCases))]
+    public void A_pinch_scales_both_pictures_together_between_one_and_one_and_a_half(float before, float d, float after)
+    {
+        var game = new GameHost();
+        game.Play(1);
+        var (lead, follower) = (game.Node("picture1"), game.Node("picture2"));
+        lead.Scale = follower.Scale = new(before, before);
+        lead.AnchoredPosition = new(-20, 10);
+
+        PinchFrame(game, d);
+
+        Assert.Equal(after, lead.Scale.X, 3);
+        Assert.Equal(lead.Scale, follower.Scale);
+        var k = (float)Math.Round(before - d * 0.05, 2) - 1;
+        if (k > 0)
+            Assert.Equal(new Vector2(0.5f - lead.AnchoredPosition.X / (10 * k * 660), 0.5f - lead.AnchoredPosition.Y / (10 * k * 495)).X,
+                lead.Pivot.X, 3);
+        else Assert.Equal(new Vector2(0.5f, 0.5f), lead.Pivot);
+    }
+
+    [Fact]
+    public void One_finger_lets_the_pictures_be_dragged_two_stop_it_and_no_finger_changes_nothing()
+    {
+        var game = new GameHost();
+        game.Play(1);
+        var views = game.Built.Controller.scr;
+        PinchFrame(game, 0);
+        Assert.All(views, v => Assert.False(v.Enabled));
+        game.Frames(3);
+        Assert.All(views, v => Assert.False(v.Enabled));
+        game.Scene.Input.SetTouches([new Touch(0, new(300, 300), Vector2.Zero, TouchPhase.Stationary)]);
+        game.Frames(1);
+        Assert.All(views, v => Assert.True(v.Enabled));
+    }
+
+    public static TheoryData<bool, float, float, float> CameraCases => new()
+    {
+        // orthographic, value before, pinch distance change, value after one frame
+        { true, 4.2f, -1, 4f },
+        { true, 6f, 0, 5.55f },
+        { true, 4.5f, 0, 4.5f },
+        { false, 179f, 10, 179.9f },
+        { false, 30f, -100, 0.1f },
+    };
+
+    [Theory]
+    [MemberData(nameof(CameraCases))]
+    public void The_camera_pinch_holds_its_hard_and_soft_limits_while_the_game_screen_is_shown(bool orthographic, float before, float d, float after)
+    {
+        var game = new GameHost();
+        game.Play(1);
+        var camera = game.Scene.MainCamera!;
+        camera.Orthographic = orthographic;
+        if (orthographic) camera.OrthographicSize = before;
+        else camera.FieldOfView = before;
+
+        PinchFrame(game, d);
+        Assert.Equal(after, orthographic ? camera.OrthographicSize : camera.FieldOfView, 3);
+    }
+
+    [Fact]
+    public void The_wheel_zooms_both_pictures_a_drag_of_one_moves_both_and_a_click_still_finds_where_it_is_drawn()
+    {
+        var game = new GameHost();
+        game.Play(2);
+        var (first, second) = (game.Node("picture1"), game.Node("picture2"));
+        var centre = game.Scene.ScreenBox(first).Centre;
+        game.Scene.Input.SetPointer(centre, held: false, wasHeld: false);
+        game.Scene.Input.WheelNotches = 3;
+        game.Frames(1);
+        Assert.Equal(1.3f, first.Scale.X, 3);
+        Assert.Equal(first.Scale, second.Scale);
+
+        game.Drag(centre, centre + new Vector2(-80, -60), 0.3);
+        Assert.NotEqual(Vector2.Zero, first.AnchoredPosition);
+        Assert.Equal(first.AnchoredPosition, second.AnchoredPosition);
+        Assert.Equal(0, game.Built.Controller.count);
+
+        // The second picture drags the first the same way: the echo guard swallowed only echoes.
+        var lower = game.Scene.ScreenBox(second).Centre;
+        game.Drag(lower, lower + new Vector2(40, 30), 0.3);
+        Assert.Equal(second.AnchoredPosition, first.AnchoredPosition);
+
+        AssertFramesCovered(game);
+        game.Find(2, onSecondPicture: true);
+        Assert.Equal(1, game.Built.Controller.count);
+        Assert.False(game.Node("btn2").Button!.Clickable);
+    }
+
+    [Fact]
+    public void The_pictures_never_show_an_empty_edge_and_zooming_out_fully_or_the_Home_key_puts_them_back_whole()
+    {
+        var game = new GameHost();
+        game.Play(2);
+        var first = game.Node("picture1");
+        var centre = game.Scene.ScreenBox(first).Centre;
+        game.Scene.Input.SetPointer(centre, held: false, wasHeld: false);
+        game.Scene.Input.WheelNotches = 20;
+        game.Frames(1);
+        Assert.Equal(1.5f, first.Scale.X, 3);
+        game.Drag(centre, centre + new Vector2(400, 400), 0.3);
+        AssertFramesCovered(game);
+
+        game.Scene.Input.KeysPressed.Add("Home");
+        game.Frames(1);
+        Assert.Equal(Vector2.One, first.Scale);
+        Assert.Equal(Vector2.Zero, first.AnchoredPosition);
+
+        game.Scene.Input.SetPointer(centre, held: false, wasHeld: false);
+        game.Scene.Input.WheelNotches = 2;
+        game.Frames(1);
+        game.Drag(centre, centre + new Vector2(-50, 0), 0.2);
+        game.Scene.Input.SetPointer(centre, held: false, wasHeld: false);
+        game.Scene.Input.WheelNotches = -5;
+        game.Frames(1);
+        Assert.Equal(Vector2.One, first.Scale);
+        Assert.Equal(Vector2.Zero, first.AnchoredPosition);
+        Assert.Equal(new Vector2(0.5f, 0.5f), first.Pivot);
+    }
+
+    [Fact]
+    public void A_double_click_on_a_picture_returns_both_to_their_whole_size()
+    {
+        var game = new GameHost();
+        game.Play(5);
+        var first = game.Node("picture1");
+        var spot = game.Scene.ScreenBox(first).Centre + new Vector2(0, 150);
+        game.Scene.Input.SetPointer(spot, held: false, wasHeld: false);
+        game.Scene.Input.WheelNotches = 4;
+        game.Frames(1);
+        game.ClickAt(spot);
+        game.ClickAt(spot);
+        Assert.Equal(Vector2.One, first.Scale);
+        Assert.Equal(Vector2.One, game.Node("picture2").Scale);
+    }
+
+    [Fact]
+    public void Every_level_starts_on_the_whole_pictures()
+    {
+        var game = new GameHost();
+        game.Play(8);
+        var first = game.Node("picture1");
+        var centre = game.Scene.ScreenBox(first).Centre;
+        game.Scene.Input.SetPointer(centre, held: false, wasHeld: false);
+        game.Scene.Input.WheelNotches = 3;
+        game.Frames(1);
+        game.Drag(centre, centre + new Vector2(60, 40), 0.2);
+        Assert.NotEqual(Vector2.One, first.Scale);
+
+        for (var i = 0; i < 5; i++) game.Find(i);
+        game.Wait(GameHost.ResultSeconds);
+        game.Click("Nextplay");
+        game.Wait(0.6);
+        Assert.Equal(Vector2.One, first.Scale);
+        Assert.Equal(Vector2.Zero, first.AnchoredPosition);
+        Assert.Equal(Vector2.One, game.Node("picture2").Scale);
+    }
+
+    private static void AssertFramesCovered(GameHost game)
+    {
+        foreach (var name in new[] { "picture1", "picture2" })
+        {
+            var picture = DoubleTake.Platform.Scene.Layout.CanvasBox(game.Node(name));
+            var frame = DoubleTake.Platform.Scene.Layout.CanvasBox(game.Node(name + "View"));
+            Assert.True(picture.X <= frame.X + 0.01f && picture.Right >= frame.Right - 0.01f
+                && picture.Y <= frame.Y + 0.01f && picture.Bottom >= frame.Bottom - 0.01f, $"{name} leaves part of its frame empty");
+        }
+    }
+}
