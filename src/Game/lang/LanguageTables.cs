@@ -4,13 +4,16 @@ namespace DoubleTake.Game.Lang;
 /// The nine interface languages, 23 texts each, in the same order in every table. Entry by entry:
 /// 0 count, 1-2 lose, 3 score, 4-5 start, 6 go, 7 next, 8 main, 9 rate, 10 no, 11 yes, 12 thanks,
 /// 13 more games, 14 languages, 15 completion, 16 rate, 17 more games, 18 time, 19-20 win,
-/// 21 replay, 22 level. Labels 0, 3 and 15 carry a figure after a ":" that a change of language
+/// 21 replay, 22 level; after those 23, entries of our own: 23 show missed. Labels 0, 3 and 15 carry a figure after a ":" that a change of language
 /// keeps. The tables are read-only: the current table of a run is one of them, never a copy.
 /// </summary>
 public static class LanguageTables
 {
-    /// <summary>Texts in every table.</summary>
-    public const int EntryCount = 23;
+    /// <summary>Texts in every table: the 23 of the interface and our own after them.</summary>
+    public const int EntryCount = 24;
+
+    /// <summary>Our own entries, after the 23.</summary>
+    public const int ShowMissed = 23;
 
     public static readonly IReadOnlyList<string> english =
     [
@@ -18,6 +21,7 @@ public static class LanguageTables
         "GO", "Next", "Main", "Rate", "No", "Yes",
         "Thank You", "More Games", "Languages", "Completion", "Rate", "More Games",
         "Time", "You Win", "You Win", "Replay", "Level",
+        "Show missed",
     ];
 
     public static readonly IReadOnlyList<string> japan =
@@ -26,6 +30,7 @@ public static class LanguageTables
         "行こう", "次", "メイン", "レート", "いいえ", "はい",
         "ありがとう", "他のゲーム", "言語", "完了", "レート", "他のゲーム\n",
         "時間", "勝つ", "勝つ", "リプレイ", "レベル",
+        "見逃し",
     ];
 
     public static readonly IReadOnlyList<string> france =
@@ -34,6 +39,7 @@ public static class LanguageTables
         "Aller", "Prochain", "Principale", "Taux", "Non", "Oui",
         "Merci", "Plus De Jeux", "Langues", "Achèvement", "Taux", "Plus De Jeux",
         "Temps", "Gagner", "Gagner", "Rejouer", "Niveau",
+        "Voir les oublis",
     ];
 
     public static readonly IReadOnlyList<string> germany =
@@ -42,6 +48,7 @@ public static class LanguageTables
         "Gehen", "Nächster", "Main", "Bewertung", "Nein", "Ja",
         "Danke", "Mehr Spiele", "Sprachen", "Fertigstellung", "Bewertung", "Mehr Spiele",
         "Zeit", "Sieg", "Sieg", "Wiederholung", "Niveau",
+        "Verpasste zeigen",
     ];
 
     public static readonly IReadOnlyList<string> italia =
@@ -50,6 +57,7 @@ public static class LanguageTables
         "Partire", "Il prossimo", "Principale", "Vota", "No", "Sì",
         "Grazie", "Più Giochi", "Le Lingue", "Completamento", "Vota", "Più Giochi",
         "Tempo", "Vincere", "Vincere", "Replay", "Livello",
+        "Mostra mancanti",
     ];
 
     public static readonly IReadOnlyList<string> russia =
@@ -58,6 +66,7 @@ public static class LanguageTables
         "Идти", "следующий", "Главный", "Ставка", "нет", "да",
         "Спасибо", "Больше игр", "Языки", "завершение", "Ставка", "Больше игр",
         "Время", "Выиграть", "Выиграть", "переигровка", "уровень",
+        "Показать пропущенные",
     ];
 
     public static readonly IReadOnlyList<string> china =
@@ -66,6 +75,7 @@ public static class LanguageTables
         "走", "下一个", "主要", "率", "没有", "是",
         "谢谢", "更多游戏", "语言", "完成", "率", "更多游戏",
         "时间", "赢得", "赢得", "重播", "水平",
+        "显示遗漏",
     ];
 
     public static readonly IReadOnlyList<string> spain =
@@ -74,6 +84,7 @@ public static class LanguageTables
         "Ir", "Siguiente", "Principal", "Tarifa", "No", "Sí",
         "Gracias", "Más Juegos", "Idiomas", "Terminación", "Tarifa", "Más Juegos",
         "Hora", "Ganar", "Ganar", "Repetición", "Nivel",
+        "Ver las que faltan",
     ];
 
     public static readonly IReadOnlyList<string> portugal =
@@ -82,6 +93,7 @@ public static class LanguageTables
         "Ir", "Próximo", "Principal", "Taxa", "Não", "Sim",
         "Obrigado", "Mais Jogos", "Línguas", "Conclusão", "Taxa", "Mais Jogos",
         "Tempo", "Ganhar", "Ganhar", "Repetição", "Nível",
+        "Ver as que faltaram",
     ];
     /// <summary>The language keys in table order: the stored value and the name of each language button.</summary>
     public static readonly IReadOnlyList<string> Keys = ["english", "japan", "france", "germany", "italia", "russia", "china", "spain", "portugal"];

@@ -46,6 +46,8 @@ public sealed partial class GamePlayController
         for (var i = 0; i < this.stars.Length; i++)
             this.stars[i].Image!.Picture = i < stars ? allPanel.stars : allPanel.bstars;
         ShowResultPanel(win);
+        // An early finish left differences unfound: the player may look where they were.
+        showMissedBt.SetShown(count < Differences);
 
         if (isGoRate != 0) rates.Node.Hide();
         else

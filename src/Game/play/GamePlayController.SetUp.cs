@@ -44,6 +44,8 @@ public sealed partial class GamePlayController
         state = "play";
         _setUpFailed = false;
         nextBoolBt.Hide();
+        EndMissedView();
+        showMissedBt.Hide();
         panels.Show();
         if (c.Length == 0) return SceneFault("the background colour list c is empty");
         mainCamera.BackgroundColor = c[random.Range(0, c.Length)];

@@ -107,6 +107,11 @@ public sealed partial class GamePlayController : GameComponent
     {
         if (gamePanel.ShownInTree) ZoomStep();
         var backPressed = Scene.Input.BackPressed;
+        if (_missedView is not null && backPressed)
+        {
+            EndMissedView();
+            return;
+        }
         if (!isStart)
         {
             // A level whose data could not be read would otherwise leave the player on a dead screen.

@@ -78,17 +78,25 @@ public static class GameScene
         languages.admobControl = admob;
         allPanel.gdprConsent = ConsentDialog.Build(kit, root, allPanel.Home, allPanel, admob, services, run);
         OtherGamesPanel.Build(kit, root, allPanel.Main_BT, allPanel, admob, services, run);
-        languages.allTexts = LanguageLabels(root);
+        languages.allTexts = [.. LanguageLabels(root), controller.showMissedBt.Label];
         root.AddComponent(languages);
         allPanel.magTexts = [game.Find("UseMagCount")!, .. MagnifierPanel.Build(kit, root, allPanel)];
         root.AddComponent(allPanel);
+        root.AddComponent(new KeyShortcuts { Run = run, bindings = Shortcuts(root, game) });
 
         WiringCheck.Verify(root);
         return new BuiltScene(scene, run, allPanel, controller);
     }
 
-    /// <summary>The labels that show entry k of the current language table, by the node that
-    /// carries them; the entries for dialogs that are not in the game yet stay empty.</summary>
+    private static (string Key, Node Button)[] Shortcuts(Node root, Node game)
+    {
+        Node Button(Node under, string name) => under.Find(name) ?? throw new InvalidOperationException($"the key's button {name} is missing");
+        var next = Button(game, "Nextplay");
+        return [("Enter", next), ("Space", next), ("R", Button(game, "Replay")), ("H", Button(game, "UseMag")), ("M", Button(root, "SoundSymbol"))];
+    }
+
+    /// <summary>The labels that show entries 0 to 22 of the current language table, by the node
+    /// that carries them; entries no label shows stay empty.</summary>
     private static Label?[] LanguageLabels(Node root)
     {
         string?[] carriers =

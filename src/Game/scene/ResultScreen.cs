@@ -18,6 +18,7 @@ internal static class ResultScreen
     {
         controller.win = ResultPanel(kit, game, "win", "You Win", out var stars);
         controller.stars = stars;
+        MissedButtons(kit, game, controller);
         controller.lose = ResultPanel(kit, game, "lose", "You Lose", out _);
 
         var frame = NodeKit.Group(game, "nextLevelFrame", new(540, 420), new(0, 30));
@@ -49,12 +50,30 @@ internal static class ResultScreen
         for (var i = 0; i < stars.Length; i++)
         {
             var lift = i == 1 ? -12 : 0;
-            stars[i] = kit.Image(panel, name + "Star" + i, "Sprites/ui/star_empty", new(130, 130), new(-150 + 150 * i, 43 + lift));
+            stars[i] = kit.Image(panel, name + "Star" + i, "Sprites/ui/star_empty", new(116, 116), new(-150 + 150 * i, 26 + lift));
             stars[i].Image!.BlocksPointer = false;
         }
         if (name != "win")
             foreach (var star in stars) star.Hide();
         return panel;
+    }
+
+    /// <summary>After an early finish: a button under the stars that shows where the missed
+    /// differences were, and its twin over the pictures that returns to the result screen.</summary>
+    private static void MissedButtons(NodeKit kit, Node game, GamePlayController controller)
+    {
+        var onPanel = kit.Button(controller.win, "ShowMissed", controller.ShowMissed, "Sprites/ui/button", new(250, 46), new(0, 112), "Show missed", 26);
+        onPanel.Hide();
+        var back = kit.Button(game, "ShowMissed", controller.ShowMissed, "Sprites/ui/button", new(300, 76), new(0, -575), "Show missed", 34);
+        back.Hide();
+        controller.showMissedBt = onPanel;
+        controller.showMissedBack = back;
+
+        // The missed ring: amber, thick, with a question mark, unlike the plain red ring of a find.
+        var marker = kit.Image(controller.effect.Parent!, "missedMarker", "Sprites/ui/marker", new(96, 96), color: Rgba.FromBytes(0xff, 0xc4, 0x00));
+        marker.Image!.BlocksPointer = false;
+        NodeKit.Label(marker, "missedSign", "?", new(60, 60), fontSize: 52, color: Rgba.FromBytes(0xff, 0xc4, 0x00), bold: true);
+        controller.missedMarker = marker;
     }
 
     /// <summary>Five stars to choose from, the button that confirms, and a short thank-you.</summary>

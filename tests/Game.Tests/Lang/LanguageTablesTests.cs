@@ -11,10 +11,11 @@ public class LanguageTablesTests
 
     [Theory]
     [MemberData(nameof(Keys))]
-    public void Every_table_has_23_texts_with_the_repeated_entries_equal(string key)
+    public void Every_table_has_the_23_texts_and_ours_with_the_repeated_entries_equal(string key)
     {
         var t = Table(key);
-        Assert.Equal(23, t.Count);
+        Assert.Equal(LanguageTables.EntryCount, t.Count);
+        Assert.Equal(23, LanguageTables.ShowMissed);
         Assert.All(t, text => Assert.False(string.IsNullOrEmpty(text)));
         Assert.Equal(t[1], t[2]);
         Assert.Equal(t[4], t[5]);

@@ -1,0 +1,74 @@
+using System.Numerics;
+using DoubleTake.Platform.Scene;
+
+namespace DoubleTake.Game.Play;
+
+public sealed partial class GamePlayController
+{
+    /// <summary>The button of the win panel that shows the missed differences after an early finish.</summary>
+    public Node showMissedBt = null!;
+
+    /// <summary>The same button over the pictures while they are shown, to return to the result screen.</summary>
+    public Node showMissedBack = null!;
+
+    /// <summary>The ring that marks a missed difference: a shape and a sign of its own, so it
+    /// reads apart from the find marker without its colour.</summary>
+    public Node missedMarker = null!;
+
+    private MissedView? _missedView;
+
+    /// <summary>What the result screen looked like before the player looked at the pictures.</summary>
+    private sealed record MissedView(bool Win, bool Preview, bool Rates, bool Buttons, Rgba Backdrop, List<Node> Markers);
+
+    /// <summary>Brings back the two pictures with the differences the player did not find ringed
+    /// on both, or, pressed again, returns to the result screen as it was. It stores nothing.</summary>
+    public void ShowMissed()
+    {
+        if (_missedView is not null)
+        {
+            EndMissedView();
+            return;
+        }
+        if (!win.SelfShown) return;
+        var frame = PreviewFrame();
+        _missedView = new MissedView(win.SelfShown, frame.SelfShown, rates.Node.SelfShown, buttons.SelfShown,
+            Bg.Image!.Color, new List<Node>());
+        win.Hide();
+        frame.Hide();
+        rates.Node.Hide();
+        buttons.Hide();
+        Bg.Image!.Color = new Rgba(1, 1, 1, 0.81f);
+        gamePanel.Show();
+        for (var i = 0; i < btn.Count && i < btn3.Count; i++)
+        {
+            // The found ones were made non-clickable by the find; the rest were missed.
+            if (!btn[i].Button!.Clickable) continue;
+            _missedView.Markers.Add(MarkMissed(btn[i]));
+            _missedView.Markers.Add(MarkMissed(btn3[i]));
+        }
+        showMissedBack.Label!.Text = showMissedBt.Label!.Text;
+        showMissedBack.Show();
+    }
+
+    private Node MarkMissed(Node button)
+    {
+        var marker = Templates.Copy(missedMarker, button);
+        marker.Name = "missedMarker";
+        marker.LocalPosition = Vector2.Zero;
+        return marker;
+    }
+
+    private void EndMissedView()
+    {
+        if (_missedView is not { } view) return;
+        _missedView = null;
+        foreach (var marker in view.Markers) marker.Destroy();
+        gamePanel.Hide();
+        Bg.Image!.Color = view.Backdrop;
+        win.SetShown(view.Win);
+        PreviewFrame().SetShown(view.Preview);
+        rates.Node.SetShown(view.Rates);
+        buttons.SetShown(view.Buttons);
+        showMissedBack.Hide();
+    }
+}
