@@ -135,7 +135,14 @@ public sealed class AdmobControl : GameComponent
     public void ShowRetangcleBanner() => StartSequence(ShowRecBanner());
 
     /// <summary>Hides the rectangle; a rectangle already on its way (<see cref="ShowRecBanner"/>) still comes.</summary>
-    public void HideRetancleBanner() => bannerRectangcle?.Hide();
+    public void HideRetancleBanner()
+    {
+        RectangleUp = false;
+        bannerRectangcle?.Hide();
+    }
+
+    /// <summary>Whether the medium rectangle was last shown rather than hidden.</summary>
+    public bool RectangleUp { get; private set; }
 
     /// <summary>
     /// The full-screen moment: the bottom banner goes, then the video network's "video" if it is
@@ -180,7 +187,9 @@ public sealed class AdmobControl : GameComponent
     private IEnumerator<Wait> ShowRecBanner()
     {
         yield return Wait.Seconds(RectangleDelay);
-        bannerRectangcle?.Show();
+        if (bannerRectangcle is null) yield break;
+        RectangleUp = true;
+        bannerRectangcle.Show();
     }
 
     private void HandleInterstitialClosed(object? sender, EventArgs e) => AfterAdvert();

@@ -18,7 +18,7 @@ public sealed partial class GamePlayController
     private MissedView? _missedView;
 
     /// <summary>What the result screen looked like before the player looked at the pictures.</summary>
-    private sealed record MissedView(bool Win, bool Preview, bool Rates, bool Buttons, Rgba Backdrop, List<Node> Markers);
+    private sealed record MissedView(bool Win, bool Preview, bool Rates, bool Buttons, bool Rectangle, Rgba Backdrop, List<Node> Markers);
 
     /// <summary>Brings back the two pictures with the differences the player did not find ringed
     /// on both, or, pressed again, returns to the result screen as it was. It stores nothing.</summary>
@@ -31,8 +31,11 @@ public sealed partial class GamePlayController
         }
         if (!win.SelfShown) return;
         var frame = PreviewFrame();
+        var ads = allPanel.admobControl;
         _missedView = new MissedView(win.SelfShown, frame.SelfShown, rates.Node.SelfShown, buttons.SelfShown,
-            Bg.Image!.Color, new List<Node>());
+            ads.RectangleUp, Bg.Image!.Color, new List<Node>());
+        // No advert covers the pictures while the player looks at them.
+        ads.HideRetancleBanner();
         win.Hide();
         frame.Hide();
         rates.Node.Hide();
@@ -70,5 +73,6 @@ public sealed partial class GamePlayController
         rates.Node.SetShown(view.Rates);
         buttons.SetShown(view.Buttons);
         showMissedBack.Hide();
+        if (view.Rectangle) allPanel.admobControl.ShowRetangcleBanner();
     }
 }

@@ -60,4 +60,23 @@ public class MissedDifferencesTests
         game.Win(3, finds);
         Assert.Equal(offered, game.Shown("ShowMissed"));
     }
+
+    [Fact]
+    public void The_result_screens_rectangle_steps_aside_while_the_pictures_are_shown_and_comes_back()
+    {
+        var network = new DoubleTake.Game.Tests.Fakes.RecordingAdNetwork { InterstitialFills = false };
+        var game = new GameHost(services: s => s with { Ads = network });
+        game.Win(9, 3);
+        var rectangle = network.Banners.Single(b => b.Size == DoubleTake.Platform.Ads.AdSize.MediumRectangle);
+        Assert.True(rectangle.Visible);
+
+        game.Click("ShowMissed");
+        Assert.False(rectangle.Visible);
+        game.Wait(1);
+        Assert.False(rectangle.Visible);
+
+        game.Click("ShowMissed");
+        game.Wait(0.6);
+        Assert.True(rectangle.Visible);
+    }
 }
