@@ -27,6 +27,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game, IWindowControl
     private ILogger _log = Microsoft.Extensions.Logging.Abstractions.NullLogger.Instance;
     private readonly Action? _firstFramePresented;
     private readonly Task<FontLibrary> _fontsLoading;
+    private readonly FrameTimeLog? _frameLog = FrameTimeLog.FromEnvironment();
     private SceneRenderer? _renderer;
     private FontLibrary? _fonts;
     private BackBufferCapture? _capture;
@@ -133,6 +134,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game, IWindowControl
     protected override void EndDraw()
     {
         base.EndDraw();
+        _frameLog?.Presented(_session.Scene.Clock.Frame);
         if (_presented) return;
         _presented = true;
         _firstFramePresented?.Invoke();
@@ -232,6 +234,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game, IWindowControl
         _renderer?.Textures.Dispose();
         _renderer?.Dispose();
         _fonts?.Dispose();
+        _frameLog?.Dispose();
         base.UnloadContent();
     }
 }
