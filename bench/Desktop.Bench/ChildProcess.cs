@@ -35,6 +35,32 @@ internal static class ChildProcess
         return found.Task.Result;
     }
 
+    /// <summary>Runs a program to its end; returns its exit status and what it wrote on standard error.</summary>
+    public static (int ExitCode, string Errors) Run(IEnumerable<string> args, IDictionary<string, string>? environment, TimeSpan timeout)
+    {
+        var start = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var arg in args) start.ArgumentList.Add(arg);
+        if (environment is not null)
+            foreach (var (k, v) in environment) start.Environment[k] = v;
+        var errors = new System.Text.StringBuilder();
+        using var process = new Process { StartInfo = start };
+        process.OutputDataReceived += (_, _) => { };
+        process.ErrorDataReceived += (_, e) =>
+        {
+            if (e.Data is { } line) lock (errors) errors.AppendLine(line);
+        };
+        process.Start();
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+        if (!process.WaitForExit(timeout))
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException($"{string.Join(' ', args)} did not finish in {timeout.TotalSeconds:F0} s");
+        }
+        process.WaitForExit();
+        lock (errors) return (process.ExitCode, errors.ToString());
+    }
+
     public static double Median(IEnumerable<double> values)
     {
         var sorted = values.OrderBy(v => v).ToArray();

@@ -4,8 +4,10 @@ namespace DoubleTake.Bench;
 
 /// <summary>
 /// Prints, from one run: the time from process start to the first presented frame of the game and
-/// of a bare MonoGame window, and the CPU time per frame of the game's renderer against a bare
-/// SpriteBatch loop on the same 100 pictures and 100 labels, each with its ratio. Figures only.
+/// of a bare MonoGame window; the CPU time per frame of the game's renderer against a bare
+/// SpriteBatch loop on the same 100 pictures and 100 labels; and the game loop's frame times and
+/// memory while the level list builds and a level opens; each with its ratio. Figures only.
+/// <c>--only startup|rendering|loop</c> runs one part.
 /// </summary>
 public static class Program
 {
@@ -33,8 +35,10 @@ public static class Program
             }
 
         Console.WriteLine($"Double Take desktop benchmark ({Locations.Configuration} build, {Environment.ProcessorCount} cores, DISPLAY={Environment.GetEnvironmentVariable("DISPLAY")})");
-        Startup();
-        Rendering();
+        var only = args is ["--only", var part] ? part : null;
+        if (only is null or "startup") Startup();
+        if (only is null or "rendering") Rendering();
+        if (only is null or "loop") GameLoopBench.Run();
         return 0;
     }
 

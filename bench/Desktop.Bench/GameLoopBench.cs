@@ -1,0 +1,136 @@
+using System.Globalization;
+
+namespace DoubleTake.Bench;
+
+/// <summary>
+/// The game loop in the real window, driven by <see cref="LoopScript"/>: the frame log gives each
+/// frame's wall time and the resident memory, the script's dumps say which frames belong to which
+/// stretch. One search run finds the frame of the start banner after the click (runs repeat frame
+/// for frame with the fixed step), then timed runs measure. Figures only.
+/// </summary>
+internal static class GameLoopBench
+{
+    public const int Width = 720, Height = 1280;
+    private const int TimedRuns = 3;
+    private const int BannerSearchFrames = 120;
+    private static readonly TimeSpan RunLimit = TimeSpan.FromMinutes(3);
+
+    private sealed record Figures(
+        double BuildLongestMs, double IdleMedianMs, double HomeMb, double BuiltMb, double ScrolledMb, double LevelMb,
+        double OpenLongestMs, double PlayMedianMs)
+    {
+        public double BuildRatio => BuildLongestMs / IdleMedianMs;
+        public double GrowthMb => LevelMb - HomeMb;
+        public double MemoryRatio => LevelMb / HomeMb;
+        public double OpenRatio => OpenLongestMs / PlayMedianMs;
+    }
+
+    public static void Run()
+    {
+        var folder = Directory.CreateTempSubdirectory("double-take-loop-").FullName;
+        try
+        {
+            var bannerAfter = FindBanner(folder);
+            var runs = Enumerable.Range(0, TimedRuns).Select(i => Timed(folder, bannerAfter, i)).ToList();
+            Print(runs, bannerAfter);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    /// <summary>Frames from the click's release to the first frame with the start banner shown.</summary>
+    private static int FindBanner(string folder)
+    {
+        var script = new LoopScript(Path.Combine(folder, "search"));
+        Directory.CreateDirectory(Path.Combine(folder, "search"));
+        Play(folder, "search", script.SearchingTheBanner(BannerSearchFrames));
+        CheckScrolledBack(script);
+        for (var j = 1; j <= BannerSearchFrames; j++)
+            if (DumpView.Read(script.DumpPath(LoopScript.Search(j))).Shown("startText")) return j;
+        throw new InvalidOperationException($"the start banner did not show within {BannerSearchFrames} frames of the click on level 1");
+    }
+
+    private static Figures Timed(string folder, int bannerAfter, int run)
+    {
+        var name = "run" + run.ToString(CultureInfo.InvariantCulture);
+        var script = new LoopScript(Path.Combine(folder, name));
+        Directory.CreateDirectory(Path.Combine(folder, name));
+        var log = Play(folder, name, script.Timed(bannerAfter));
+        var frame = new Dictionary<string, long>();
+        foreach (var mark in new[] { LoopScript.Home, LoopScript.Built, LoopScript.Idle, LoopScript.BeforeClick, LoopScript.Play0, LoopScript.Play1 })
+            frame[mark] = DumpView.Read(script.DumpPath(mark)).Frame;
+        CheckBuilt(script);
+        // The frame after each dump carries the dump's cost.
+        var spare = frame.Values.Select(f => f + 1).ToHashSet();
+        // The click on level 1: press in the first frame after the spare one, release in the next.
+        var banner = frame[LoopScript.BeforeClick] + 3 + bannerAfter;
+
+        static double Mb(LoggedFrame f) => f.ResidentKb / 1024.0;
+        return new Figures(
+            BuildLongestMs: log.Between(frame[LoopScript.Home], frame[LoopScript.Built], spare).Max(f => f.Ms),
+            IdleMedianMs: ChildProcess.Median(log.Between(frame[LoopScript.Built], frame[LoopScript.Idle], spare).Select(f => f.Ms)),
+            HomeMb: Mb(log.At(frame[LoopScript.Home])),
+            BuiltMb: Mb(log.At(frame[LoopScript.Built])),
+            ScrolledMb: Mb(log.At(frame[LoopScript.BeforeClick])),
+            LevelMb: Mb(log.At(frame[LoopScript.Play1])),
+            OpenLongestMs: log.Between(frame[LoopScript.BeforeClick], banner, spare).Max(f => f.Ms),
+            PlayMedianMs: ChildProcess.Median(log.Between(frame[LoopScript.Play0], frame[LoopScript.Play1], spare).Select(f => f.Ms)));
+    }
+
+    /// <summary>Runs the game on a script in a fresh data folder (a first start) and returns its frame log.</summary>
+    private static FrameLog Play(string folder, string name, string script)
+    {
+        var scriptPath = Path.Combine(folder, name + ".script");
+        var logPath = Path.Combine(folder, name + ".frames.csv");
+        var data = Path.Combine(folder, name + ".data");
+        File.WriteAllText(scriptPath, script);
+        var env = new Dictionary<string, string> { [Desktop.Window.FrameTimeLog.Variable] = logPath };
+        var (code, errors) = ChildProcess.Run(
+            [Locations.Game, "--script", scriptPath, "--data-dir", data, "--screen", $"{Width}x{Height}", "--seed", "1"], env, RunLimit);
+        if (code != 0) throw new InvalidOperationException($"the game ended with status {code} on the benchmark script:\n{errors}");
+        return FrameLog.Read(logPath);
+    }
+
+    private static void CheckBuilt(LoopScript script)
+    {
+        var built = DumpView.Read(script.DumpPath(LoopScript.Built));
+        var tiles = Enumerable.Range(1, 100).Count(i => built.Shown("level" + i.ToString(CultureInfo.InvariantCulture)));
+        if (tiles != 100) throw new InvalidOperationException($"the list had {tiles} tiles, not 100, 3 s after Start");
+    }
+
+    /// <summary>The click on level 1 must land on its tile: the list has to be back at its top.</summary>
+    private static void CheckScrolledBack(LoopScript script)
+    {
+        var dump = DumpView.Read(script.DumpPath(LoopScript.BeforeClick));
+        var (tile, view) = (dump.Rect("level1"), dump.Rect("_levels"));
+        if (tile is null || view is null) throw new InvalidOperationException("level1 or the list's viewport is not shown before the click");
+        var (x, y) = (tile[0] + tile[2] / 2, tile[1] + tile[3] / 2);
+        if (x < view[0] || x > view[0] + view[2] || y < view[1] || y > view[1] + view[3])
+            throw new InvalidOperationException("the list did not scroll back to level 1 before the click");
+    }
+
+    private static void Print(IReadOnlyList<Figures> runs, int bannerAfter)
+    {
+        string Row(Func<Figures, double> pick, string format) =>
+            ChildProcess.Median(runs.Select(pick)).ToString(format, CultureInfo.InvariantCulture).PadLeft(8)
+            + "   (runs: " + string.Join(", ", runs.Select(r => pick(r).ToString(format, CultureInfo.InvariantCulture))) + ")";
+
+        Console.WriteLine();
+        Console.WriteLine($"Game loop in the window, {Width}x{Height}, scripted, wall time per frame (median of {runs.Count} runs):");
+        Console.WriteLine($"  list building its 100 tiles, longest frame   {Row(r => r.BuildLongestMs, "F1")} ms");
+        Console.WriteLine($"  idle list, median frame                      {Row(r => r.IdleMedianMs, "F1")} ms");
+        Console.WriteLine($"  ratio                                        {Row(r => r.BuildRatio, "F2")}   goal <= 2");
+        Console.WriteLine($"  tile click to the start banner ({bannerAfter + 2} frames), longest {Row(r => r.OpenLongestMs, "F1")} ms");
+        Console.WriteLine($"  play, median frame                           {Row(r => r.PlayMedianMs, "F1")} ms");
+        Console.WriteLine($"  ratio                                        {Row(r => r.OpenRatio, "F2")}   goal <= 2");
+        Console.WriteLine("Resident memory of the game process:");
+        Console.WriteLine($"  home screen                                  {Row(r => r.HomeMb, "F1")} MB");
+        Console.WriteLine($"  list built (first rows drawn)                {Row(r => r.BuiltMb, "F1")} MB");
+        Console.WriteLine($"  after scrolling through all 100 tiles        {Row(r => r.ScrolledMb, "F1")} MB");
+        Console.WriteLine($"  with level 1 open, 3 s into play             {Row(r => r.LevelMb, "F1")} MB");
+        Console.WriteLine($"  growth over the home screen                  {Row(r => r.GrowthMb, "F1")} MB   goal <= 60 MB");
+        Console.WriteLine($"  ratio                                        {Row(r => r.MemoryRatio, "F2")}");
+    }
+}

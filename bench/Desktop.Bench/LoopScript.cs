@@ -1,0 +1,99 @@
+using System.Globalization;
+using System.Text;
+using System.Text.Json;
+
+namespace DoubleTake.Bench;
+
+/// <summary>
+/// The script the game-loop benchmark drives the real program with, as a player would go: the home
+/// screen, Start, the list building its tiles, a scroll down through all 100 tiles and back up, a
+/// click on level 1, the start banner, a few seconds of play. A dump marks each point where a
+/// measured stretch begins or ends; each dump is followed by one spare frame, which takes the
+/// dump's own cost and is left out of every figure.
+/// </summary>
+internal sealed class LoopScript
+{
+    public const string Home = "home", Built = "built", Idle = "idle", BeforeClick = "before-click", Play0 = "play0", Play1 = "play1";
+    private const int ScrollDrags = 8;
+
+    private readonly string _folder;
+
+    public LoopScript(string folder) => _folder = folder;
+
+    public string DumpPath(string name) => Path.Combine(_folder, name + ".json");
+
+    /// <summary>Up to the click on level 1; the click's release is the last frame.</summary>
+    public string ToTheClick()
+    {
+        var s = new StringBuilder();
+        s.AppendLine("wait 2");
+        Mark(s, Home);
+        s.AppendLine("click StartBT");
+        s.AppendLine("wait 3");
+        Mark(s, Built);
+        s.AppendLine("wait 2");
+        Mark(s, Idle);
+        // Every thumbnail is drawn once: the memory figure counts all 100, not only the first rows.
+        for (var i = 0; i < ScrollDrags; i++) s.AppendLine("drag 360 1050 360 350 0.2").AppendLine("wait 0.5");
+        for (var i = 0; i < ScrollDrags; i++) s.AppendLine("drag 360 350 360 1050 0.2").AppendLine("wait 0.5");
+        s.AppendLine("wait 3");
+        Mark(s, BeforeClick);
+        s.AppendLine("click level1");
+        return s.ToString();
+    }
+
+    /// <summary>Looks for the banner: a dump after each of the frames that follow the click.</summary>
+    public string SearchingTheBanner(int frames)
+    {
+        var s = new StringBuilder(ToTheClick());
+        for (var j = 1; j <= frames; j++) s.AppendLine("frames 1").AppendLine("dump " + DumpPath(Search(j)));
+        s.AppendLine("quit");
+        return s.ToString();
+    }
+
+    /// <summary>The measured run: the banner's first frame comes <paramref name="bannerAfter"/>
+    /// frames after the click's release (checked on the way), then the level plays.</summary>
+    public string Timed(int bannerAfter)
+    {
+        var s = new StringBuilder(ToTheClick());
+        if (bannerAfter > 0)
+        {
+            s.AppendLine(Invariant($"frames {bannerAfter - 1}"));
+            s.AppendLine("expect startText hidden");
+            s.AppendLine("frames 1");
+        }
+        s.AppendLine("expect startText shown");
+        s.AppendLine("wait 4");
+        Mark(s, Play0);
+        s.AppendLine("wait 3");
+        Mark(s, Play1);
+        s.AppendLine("quit");
+        return s.ToString();
+    }
+
+    public static string Search(int j) => Invariant($"search{j}");
+
+    private void Mark(StringBuilder s, string name) => s.AppendLine("dump " + DumpPath(name)).AppendLine("frames 1");
+
+    private static string Invariant(FormattableString text) => text.ToString(CultureInfo.InvariantCulture);
+}
+
+/// <summary>What the benchmark reads from a state dump: its frame number and the nodes' shown flags and boxes.</summary>
+internal sealed class DumpView
+{
+    private readonly JsonElement _root;
+
+    private DumpView(JsonElement root) => _root = root;
+
+    public static DumpView Read(string path) => new(JsonDocument.Parse(File.ReadAllBytes(path)).RootElement);
+
+    public long Frame => _root.GetProperty("frame").GetInt64();
+
+    public IEnumerable<(string Name, bool Shown, float[] Rect)> Nodes =>
+        _root.GetProperty("nodes").EnumerateArray().Select(n => (n.GetProperty("name").GetString() ?? "", n.GetProperty("shown").GetBoolean(),
+            n.GetProperty("rect").EnumerateArray().Select(v => v.GetSingle()).ToArray()));
+
+    public bool Shown(string name) => Nodes.Any(n => n.Name == name && n.Shown);
+
+    public float[]? Rect(string name) => Nodes.Where(n => n.Name == name && n.Shown).Select(n => n.Rect).FirstOrDefault();
+}
