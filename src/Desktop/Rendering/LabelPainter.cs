@@ -17,7 +17,8 @@ internal sealed class LabelPainter
 
     public LabelPainter(FontLibrary fonts) => _fonts = fonts;
 
-    public void Draw(ClippedBatch batch, Label label, Box box, float pixelsPerUnit, float alpha)
+    /// <summary>Draws the label unless none of its text can land inside the clip.</summary>
+    public void Draw(ClippedBatch batch, Label label, Box box, float pixelsPerUnit, float alpha, Microsoft.Xna.Framework.Rectangle clip)
     {
         if (label.Text.Length == 0) return;
         var color = Premultiplied.From(label.Color, alpha);
@@ -25,6 +26,8 @@ internal sealed class LabelPainter
         if (Layout(label, box.Width, box.Height, pixelsPerUnit) is not { } laid) return;
         var font = _fonts.Get(label.Bold, laid.PixelSize)!;
         var origin = new Vector2(MathF.Round(box.X), MathF.Round(box.Y));
+        var ink = laid.Ink;
+        if (!Culling.Overlaps(ink with { X = ink.X + origin.X, Y = ink.Y + origin.Y }, clip)) return;
         foreach (var line in laid.Lines)
         {
             var at = origin + line.Offset;
@@ -51,7 +54,8 @@ internal sealed class LabelPainter
             ? TextFit.PixelSize(key.PixelSize, key.Width, key.Height, s => Font(key.Bold, s) is { } f ? TextLayout.Measure(f, key.Text) : (0, 0))
             : key.PixelSize;
         if (Font(key.Bold, size) is not { } font) return null;
-        return new Laid(key, size, TextLayout.Lay(font, key.Text, key.Width, key.Height, key.Align, wrap: !key.ShrinkToFit));
+        var lines = TextLayout.Lay(font, key.Text, key.Width, key.Height, key.Align, wrap: !key.ShrinkToFit);
+        return new Laid(key, size, lines, Ink(lines, font.LineHeight, size));
     }
 
     private SpriteFontBase? Font(bool bold, int pixelSize) => _fonts.Get(bold, pixelSize);
@@ -68,5 +72,18 @@ internal sealed class LabelPainter
 
     internal readonly record struct LayoutKey(string Text, int PixelSize, bool Bold, TextAlign Align, int Width, int Height, bool ShrinkToFit);
 
-    internal sealed record Laid(LayoutKey Key, int PixelSize, TextLine[] Lines);
+    /// <summary>Where the lines' glyphs can reach, relative to the box's top left: the lines' boxes
+    /// grown by half the font size for glyphs that overhang their advance or the line.</summary>
+    private static Box Ink(TextLine[] lines, float lineHeight, int pixelSize)
+    {
+        if (lines.Length == 0) return default;
+        var left = lines.Min(l => l.Offset.X);
+        var right = lines.Max(l => l.Offset.X + l.Width);
+        var top = lines[0].Offset.Y;
+        var bottom = lines[^1].Offset.Y + lineHeight;
+        var margin = pixelSize / 2f;
+        return new Box(left - margin, top - margin, right - left + 2 * margin, bottom - top + 2 * margin);
+    }
+
+    internal sealed record Laid(LayoutKey Key, int PixelSize, TextLine[] Lines, Box Ink);
 }

@@ -1,3 +1,4 @@
+using DoubleTake.Platform.Resources;
 using DoubleTake.Platform.Scene;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
@@ -7,7 +8,10 @@ namespace DoubleTake.Desktop.Rendering;
 /// <summary>
 /// Draws the scene tree in tree order: the main camera's background colour over the whole window
 /// (the bars included), then every shown node's image or picture renderer and its label. A node that
-/// clips its children limits their drawing to its box; clips nest by intersecting.
+/// clips its children limits their drawing to its box; clips nest by intersecting. What lies wholly
+/// outside the current clip (the list's tiles scrolled away) is neither drawn nor has its picture
+/// decoded; its children are still visited, since they may lie outside its box, unless it clips
+/// them. Pictures are asked for at the size they are drawn, so thumbnails decode small.
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
@@ -40,9 +44,13 @@ internal sealed class SceneRenderer : IDisposable
     {
         if (at.Alpha <= 0f) return;
         var box = at.ScreenBox(node, camera, view);
-        if (node.Image is { } image) DrawImage(image, box, at.Alpha);
-        if (node.Renderer is { } renderer) DrawRenderer(renderer, box, at.Alpha);
-        if (node.Label is { } label) _labels.Draw(_batch, label, box, at.PixelsPerUnit(camera, view), at.Alpha);
+        if (Culling.Overlaps(box, clip))
+        {
+            if (node.Image is { } image) DrawImage(image, box, at.Alpha);
+            if (node.Renderer is { } renderer) DrawRenderer(renderer, box, at.Alpha);
+        }
+        // A label's text may reach past its box: the painter culls by the laid-out lines.
+        if (node.Label is { } label) _labels.Draw(_batch, label, box, at.PixelsPerUnit(camera, view), at.Alpha, clip);
 
         var children = node.Children;
         if (children.Count == 0) return;
@@ -66,29 +74,44 @@ internal sealed class SceneRenderer : IDisposable
     {
         var color = Premultiplied.From(image.Color, alpha);
         if (color.A == 0) return;
-        if (image.Picture is null)
+        if (image.Picture is not { } picture)
         {
             _batch.Fill(new RectangleF(box.X, box.Y, box.Width, box.Height), color);
             return;
         }
-        if (Textures.Get(image.Picture) is not { } texture) return;
-        var target = image.PreserveAspect ? Fit(box, texture) : new RectangleF(box.X, box.Y, box.Width, box.Height);
-        _batch.Picture(texture, target, color);
+        if (!image.PreserveAspect)
+        {
+            DrawPicture(picture, new RectangleF(box.X, box.Y, box.Width, box.Height), color);
+            return;
+        }
+        if (picture.Width > 0 && picture.Height > 0)
+        {
+            DrawPicture(picture, Fit(box, picture.Width, picture.Height), color);
+            return;
+        }
+        // A picture of unknown size is fitted by its texture, which is then the whole picture.
+        if (Textures.Get(picture) is { } texture) _batch.Picture(texture, Fit(box, texture.Width, texture.Height), color);
     }
 
     private void DrawRenderer(PictureRenderer renderer, Box box, float alpha)
     {
-        if (renderer.Picture is null || Textures.Get(renderer.Picture) is not { } texture) return;
+        if (renderer.Picture is not { } picture) return;
         var color = Premultiplied.From(renderer.Color, alpha);
-        if (color.A > 0) _batch.Picture(texture, new RectangleF(box.X, box.Y, box.Width, box.Height), color);
+        if (color.A > 0) DrawPicture(picture, new RectangleF(box.X, box.Y, box.Width, box.Height), color);
+    }
+
+    private void DrawPicture(Picture picture, RectangleF target, Color color)
+    {
+        var divisor = PictureScale.DivisorFor(picture.Width, picture.Height, target.Width, target.Height);
+        if (Textures.Get(picture, divisor) is { } texture) _batch.Picture(texture, target, color);
     }
 
     /// <summary>The largest box of the picture's shape inside the node's box, centred.</summary>
-    private static RectangleF Fit(Box box, Texture2D texture)
+    private static RectangleF Fit(Box box, int width, int height)
     {
-        var scale = Math.Min(box.Width / texture.Width, box.Height / texture.Height);
-        var w = texture.Width * scale;
-        var h = texture.Height * scale;
+        var scale = Math.Min(box.Width / width, box.Height / height);
+        var w = width * scale;
+        var h = height * scale;
         return new RectangleF(box.X + (box.Width - w) / 2f, box.Y + (box.Height - h) / 2f, w, h);
     }
 

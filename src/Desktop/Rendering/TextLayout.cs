@@ -4,8 +4,8 @@ using FontStashSharp;
 
 namespace DoubleTake.Desktop.Rendering;
 
-/// <summary>One line of a laid-out label: its text and where it starts, relative to the box's top left.</summary>
-internal readonly record struct TextLine(string Text, Vector2 Offset);
+/// <summary>One line of a laid-out label: its text, where it starts relative to the box's top left, and its width.</summary>
+internal readonly record struct TextLine(string Text, Vector2 Offset, float Width);
 
 /// <summary>
 /// Breaks a label's text into lines, aligns each line and centres the block vertically in the box.
@@ -35,7 +35,7 @@ internal static class TextLayout
                 TextAlign.Right => boxWidth - width,
                 _ => (boxWidth - width) / 2f,
             };
-            laid[i] = new TextLine(lines[i], new Vector2(MathF.Round(x), MathF.Round(top + i * lineHeight)));
+            laid[i] = new TextLine(lines[i], new Vector2(MathF.Round(x), MathF.Round(top + i * lineHeight)), width);
         }
         return laid;
     }
