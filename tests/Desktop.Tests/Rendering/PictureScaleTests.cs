@@ -11,13 +11,14 @@ public class PictureScaleTests
     // divisor that still gives at least one texel per screen pixel on both axes.
     [InlineData(1320, 990, 176f, 132f, 6)]
     [InlineData(1320, 990, 140.8f, 105.6f, 8)]
-    // The game's pictures, drawn at half size in a small window or at full size, stay whole.
-    [InlineData(1320, 990, 660f, 495f, 1)]
+    // The game's pictures: halved when drawn at exactly half size, whole from a hair more on.
+    [InlineData(1320, 990, 660f, 495f, 2)]
+    [InlineData(1320, 990, 660.5f, 495f, 1)]
     [InlineData(1320, 990, 1320f, 990f, 1)]
     [InlineData(1320, 990, 2000f, 1500f, 1)]
-    // Exactly a third fits; a hair more does not.
+    // Exactly a third fits; a hair more falls back to half.
     [InlineData(1320, 990, 440f, 330f, 3)]
-    [InlineData(1320, 990, 440.5f, 330f, 1)]
+    [InlineData(1320, 990, 440.5f, 330f, 2)]
     // A partial square at the edge makes a pixel: 1321 / 6 gives 221 columns, enough for 220.5.
     [InlineData(1321, 990, 220.5f, 100f, 6)]
     // Squashed by a tween on one axis: the other axis decides.
