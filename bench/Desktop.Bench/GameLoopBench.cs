@@ -11,7 +11,7 @@ namespace DoubleTake.Bench;
 internal static class GameLoopBench
 {
     public const int Width = 720, Height = 1280;
-    private const int TimedRuns = 3;
+    private const int TimedRuns = 5;
     private const int BannerSearchFrames = 120;
     private static readonly TimeSpan RunLimit = TimeSpan.FromMinutes(3);
 

@@ -16,14 +16,16 @@ internal sealed class BoxDownscaler
     private readonly byte[] _output;
     private int _rowsIn;
 
-    public BoxDownscaler(int width, int height, int divisor)
+    /// <param name="output">Gives the array for the result's pixels, at least the size asked for
+    /// (a pooled one may be longer); a new array by default.</param>
+    public BoxDownscaler(int width, int height, int divisor, Func<int, byte[]>? output = null)
     {
         _width = width;
         _height = height;
         _divisor = divisor;
         Width = PictureScale.Reduced(width, divisor);
         Height = PictureScale.Reduced(height, divisor);
-        _output = new byte[Width * Height * 4];
+        _output = output?.Invoke(Width * Height * 4) ?? new byte[Width * Height * 4];
         // Where each input column's pixel is summed: its square's four sums.
         _column = new int[width];
         for (var x = 0; x < width; x++) _column[x] = x / divisor * 4;

@@ -1,10 +1,16 @@
+using System.Buffers;
 using DoubleTake.Platform.Resources;
 using StbImageSharp;
 
 namespace DoubleTake.Desktop.Rendering;
 
-/// <summary>Decoded pixels of a picture, RGBA with premultiplied alpha, ready to upload.</summary>
-internal sealed record DecodedPicture(int Width, int Height, byte[] Pixels);
+/// <summary>Decoded pixels of a picture, RGBA with premultiplied alpha, ready to upload: the first
+/// Width * Height * 4 bytes of <see cref="Pixels"/>. A pooled array goes back to the shared pool
+/// once uploaded.</summary>
+internal sealed record DecodedPicture(int Width, int Height, byte[] Pixels, bool Pooled = false)
+{
+    public int Length => Width * Height * 4;
+}
 
 /// <summary>
 /// Turns a picture's file into pixels, at full size or divided by a <see cref="PictureScale"/>
@@ -46,16 +52,18 @@ internal static class PictureDecoder
         return new DecodedPicture(rows.Width, rows.Height, pixels);
     }
 
+    /// <summary>Thumbnails take their arrays from the shared pool: a hundred of them would otherwise
+    /// leave megabytes of large-object garbage behind after their upload.</summary>
     private static DecodedPicture Shrink(PngRows rows, int divisor)
     {
-        var box = new BoxDownscaler(rows.Width, rows.Height, divisor);
+        var box = new BoxDownscaler(rows.Width, rows.Height, divisor, ArrayPool<byte>.Shared.Rent);
         var row = new byte[rows.Width * 4];
         for (var y = 0; y < rows.Height; y++)
         {
             rows.ReadRow(row);
             box.AddRow(row);
         }
-        return box.Result();
+        return box.Result() with { Pooled = true };
     }
 
     private static DecodedPicture DecodeWhole(Picture picture, int divisor)

@@ -18,6 +18,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly GraphicsDevice _device;
     private readonly ClippedBatch _batch;
     private readonly LabelPainter _labels;
+    private readonly GlyphWarmer _glyphs;
 
     public SceneRenderer(GraphicsDevice device, TextureCache textures, FontLibrary fonts)
     {
@@ -25,12 +26,16 @@ internal sealed class SceneRenderer : IDisposable
         Textures = textures;
         _batch = new ClippedBatch(device);
         _labels = new LabelPainter(fonts);
+        _glyphs = new GlyphWarmer(fonts, device);
     }
 
     public TextureCache Textures { get; }
 
     public void Draw(Scene scene)
     {
+        // Before anything of this frame is drawn: rendering into the atlas while this frame's draws
+        // that use it are queued would make the device finish them first.
+        _glyphs.BeforeFrame(scene);
         var view = scene.View;
         _device.Clear(Premultiplied.Opaque(scene.MainCamera?.BackgroundColor ?? Rgba.Black));
         var screen = new Rectangle(0, 0, _device.PresentationParameters.BackBufferWidth, _device.PresentationParameters.BackBufferHeight);

@@ -1,3 +1,4 @@
+using System.Buffers;
 using DoubleTake.Platform.Resources;
 using Microsoft.Extensions.Logging;
 using Microsoft.Xna.Framework.Graphics;
@@ -118,9 +119,10 @@ internal sealed class TextureCache : IDisposable
         {
             entry.Texture = entry.Partial;
             entry.Partial = null;
-            entry.Bytes = decoded.Pixels.LongLength;
+            entry.Bytes = decoded.Length;
             _bytes += entry.Bytes;
             entry.Decoding = Task.FromResult<DecodedPicture?>(null);
+            if (decoded.Pooled) ArrayPool<byte>.Shared.Return(decoded.Pixels);
         }
         return (long)rows * rowBytes;
     }

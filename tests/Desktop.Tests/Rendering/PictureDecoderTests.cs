@@ -44,7 +44,8 @@ public class PictureDecoderTests
         Assert.True(decoded is not null, route + ": " + error);
         Assert.Equal((2, 1), (decoded.Width, decoded.Height));
         // Left square: three columns by two rows, four translucent orange pixels and two opaque blue.
-        Assert.Equal(BoxDownscaler.Shrink(Samples, 4, 2, 3).Pixels, decoded.Pixels);
+        // A thumbnail's array may come from a pool, longer than its pixels.
+        Assert.Equal(BoxDownscaler.Shrink(Samples, 4, 2, 3).Pixels, decoded.Pixels[..decoded.Length]);
     }
 
     [Fact]
