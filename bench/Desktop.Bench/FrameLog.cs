@@ -3,7 +3,7 @@ using System.Globalization;
 namespace DoubleTake.Bench;
 
 /// <summary>One presented frame as the game's frame log records it.</summary>
-internal readonly record struct LoggedFrame(long Frame, double Ms, long ResidentKb, long ManagedKb);
+internal readonly record struct LoggedFrame(long Frame, double Ms, long ResidentKb, long ManagedKb, long TextureKb);
 
 /// <summary>
 /// The game's per-frame log (written when DOUBLE_TAKE_FRAME_LOG names a file): frame times and
@@ -46,6 +46,6 @@ internal sealed class FrameLog
     {
         var p = line.Split(',');
         return new LoggedFrame(long.Parse(p[0], CultureInfo.InvariantCulture), double.Parse(p[1], CultureInfo.InvariantCulture),
-            long.Parse(p[2], CultureInfo.InvariantCulture), long.Parse(p[3], CultureInfo.InvariantCulture));
+            long.Parse(p[2], CultureInfo.InvariantCulture), long.Parse(p[3], CultureInfo.InvariantCulture), long.Parse(p[4], CultureInfo.InvariantCulture));
     }
 }

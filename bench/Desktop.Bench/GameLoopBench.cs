@@ -16,10 +16,12 @@ internal static class GameLoopBench
     private static readonly TimeSpan RunLimit = TimeSpan.FromMinutes(3);
 
     private sealed record Figures(
-        double BuildLongestMs, double IdleMedianMs, double HomeMb, double BuiltMb, double ScrolledMb, double LevelMb,
-        double OpenLongestMs, double PlayMedianMs)
+        double BuildLongestMs, double BuildLongestAfterClickMs, double IdleMedianMs, double HomeMb, double BuiltMb, double ScrolledMb, double LevelMb,
+        double HomeTexturesMb, double LevelTexturesMb, double OpenLongestMs, double PlayMedianMs)
     {
         public double BuildRatio => BuildLongestMs / IdleMedianMs;
+        public double BuildRatioAfterClick => BuildLongestAfterClickMs / IdleMedianMs;
+        public double TexturesGrowthMb => LevelTexturesMb - HomeTexturesMb;
         public double GrowthMb => LevelMb - HomeMb;
         public double MemoryRatio => LevelMb / HomeMb;
         public double OpenRatio => OpenLongestMs / PlayMedianMs;
@@ -68,13 +70,18 @@ internal static class GameLoopBench
         var banner = frame[LoopScript.BeforeClick] + 3 + bannerAfter;
 
         static double Mb(LoggedFrame f) => f.ResidentKb / 1024.0;
+        var building = log.Between(frame[LoopScript.Home], frame[LoopScript.Built], spare);
         return new Figures(
-            BuildLongestMs: log.Between(frame[LoopScript.Home], frame[LoopScript.Built], spare).Max(f => f.Ms),
+            BuildLongestMs: building.Max(f => f.Ms),
+            // The frame that handles the click on Start runs the game's code for the list the first time.
+            BuildLongestAfterClickMs: building.Skip(2).Max(f => f.Ms),
             IdleMedianMs: ChildProcess.Median(log.Between(frame[LoopScript.Built], frame[LoopScript.Idle], spare).Select(f => f.Ms)),
             HomeMb: Mb(log.At(frame[LoopScript.Home])),
             BuiltMb: Mb(log.At(frame[LoopScript.Built])),
             ScrolledMb: Mb(log.At(frame[LoopScript.BeforeClick])),
             LevelMb: Mb(log.At(frame[LoopScript.Play1])),
+            HomeTexturesMb: log.At(frame[LoopScript.Home]).TextureKb / 1024.0,
+            LevelTexturesMb: log.At(frame[LoopScript.Play1]).TextureKb / 1024.0,
             OpenLongestMs: log.Between(frame[LoopScript.BeforeClick], banner, spare).Max(f => f.Ms),
             PlayMedianMs: ChildProcess.Median(log.Between(frame[LoopScript.Play0], frame[LoopScript.Play1], spare).Select(f => f.Ms)));
     }
@@ -120,8 +127,10 @@ internal static class GameLoopBench
         Console.WriteLine();
         Console.WriteLine($"Game loop in the window, {Width}x{Height}, scripted, wall time per frame (median of {runs.Count} runs):");
         Console.WriteLine($"  list building its 100 tiles, longest frame   {Row(r => r.BuildLongestMs, "F1")} ms");
+        Console.WriteLine($"    the same without the frame of the click    {Row(r => r.BuildLongestAfterClickMs, "F1")} ms");
         Console.WriteLine($"  idle list, median frame                      {Row(r => r.IdleMedianMs, "F1")} ms");
         Console.WriteLine($"  ratio                                        {Row(r => r.BuildRatio, "F2")}   goal <= 2");
+        Console.WriteLine($"    without the frame of the click             {Row(r => r.BuildRatioAfterClick, "F2")}");
         Console.WriteLine($"  tile click to the start banner ({bannerAfter + 2} frames), longest {Row(r => r.OpenLongestMs, "F1")} ms");
         Console.WriteLine($"  play, median frame                           {Row(r => r.PlayMedianMs, "F1")} ms");
         Console.WriteLine($"  ratio                                        {Row(r => r.OpenRatio, "F2")}   goal <= 2");
@@ -132,5 +141,7 @@ internal static class GameLoopBench
         Console.WriteLine($"  with level 1 open, 3 s into play             {Row(r => r.LevelMb, "F1")} MB");
         Console.WriteLine($"  growth over the home screen                  {Row(r => r.GrowthMb, "F1")} MB   goal <= 60 MB");
         Console.WriteLine($"  ratio                                        {Row(r => r.MemoryRatio, "F2")}");
+        Console.WriteLine($"  of which picture textures (thumbnails, the level's pictures, the game screen's art)");
+        Console.WriteLine($"                                               {Row(r => r.TexturesGrowthMb, "F1")} MB");
     }
 }

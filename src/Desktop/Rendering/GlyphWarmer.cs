@@ -21,6 +21,7 @@ internal sealed class GlyphWarmer
     private static readonly TimeSpan ShareOfAFrame = TimeSpan.FromMilliseconds(0.5);
 
     private readonly FontLibrary _fonts;
+    private readonly LabelPainter _painter;
     private readonly NoDrawing _renderer;
     private readonly HashSet<(bool Bold, int Size, Rune Glyph)> _seen = new();
     private readonly Queue<(bool Bold, int Size, Rune Glyph)> _waiting = new();
@@ -28,20 +29,18 @@ internal sealed class GlyphWarmer
     // The first look waits a little: the first frames are the start-up's.
     private long _frame = 1;
 
-    public GlyphWarmer(FontLibrary fonts, GraphicsDevice device)
+    public GlyphWarmer(FontLibrary fonts, LabelPainter painter, GraphicsDevice device)
     {
         _fonts = fonts;
+        _painter = painter;
         _renderer = new NoDrawing(device);
     }
-
-    /// <summary>Glyphs still to render.</summary>
-    public int Waiting => _waiting.Count;
 
     /// <summary>Called before a frame is drawn: looks at the scene's labels now and then and
     /// renders waiting glyphs for about half a millisecond.</summary>
     public void BeforeFrame(Scene scene)
     {
-        if (_frame++ % FramesBetweenLooks == 0) Look(scene.Root, 1f, false, scene);
+        if (_frame++ % FramesBetweenLooks == 0) Look(scene.Root, Vector2.One, false, scene);
         var start = Stopwatch.GetTimestamp();
         while (_waiting.Count > 0 && Stopwatch.GetElapsedTime(start) < ShareOfAFrame)
         {
@@ -50,23 +49,26 @@ internal sealed class GlyphWarmer
         }
     }
 
-    /// <summary>Every label's text at the pixel size the renderer would give it, hidden or not. A
-    /// scale of zero counts as one: a panel folded shut by a tween opens to its full size.</summary>
-    private void Look(Node node, float scaleY, bool throughCamera, Scene scene)
+    /// <summary>Every label's text at the pixel size the painter would draw it at, hidden or not.
+    /// A scale of zero counts as one: a panel folded shut by a tween opens to its full size.</summary>
+    private void Look(Node node, Vector2 scale, bool throughCamera, Scene scene)
     {
-        scaleY *= node.Scale.Y == 0 ? 1f : MathF.Abs(node.Scale.Y);
+        scale *= new Vector2(node.Scale.X == 0 ? 1f : MathF.Abs(node.Scale.X), node.Scale.Y == 0 ? 1f : MathF.Abs(node.Scale.Y));
         throughCamera |= node.ThroughCamera;
         if (node.Label is { } label)
         {
             var zoom = throughCamera && scene.MainCamera is { } camera ? camera.Zoom : 1f;
-            var size = (int)MathF.Round(label.FontSize * scaleY * zoom * scene.View.Scale);
-            if (size >= 1)
+            var pixels = scale * zoom * scene.View.Scale;
+            var size = (int)MathF.Round(label.FontSize * pixels.Y);
+            // A label that shrinks to fit is drawn at the size its box allows.
+            if (label.Text.Length > 0 && _painter.Layout(label, node.Size.X * pixels.X, node.Size.Y * pixels.Y, pixels.Y) is { } laid)
             {
-                Want(label.Bold, size, Digits);
-                if (label.Text.Length > 0) Want(label.Bold, size, label.Text);
+                size = laid.PixelSize;
+                Want(label.Bold, size, label.Text);
             }
+            if (size >= 1) Want(label.Bold, size, Digits);
         }
-        foreach (var child in node.Children) Look(child, scaleY, throughCamera, scene);
+        foreach (var child in node.Children) Look(child, scale, throughCamera, scene);
     }
 
     private void Want(bool bold, int size, string text)

@@ -26,7 +26,7 @@ internal sealed class SceneRenderer : IDisposable
         Textures = textures;
         _batch = new ClippedBatch(device);
         _labels = new LabelPainter(fonts);
-        _glyphs = new GlyphWarmer(fonts, device);
+        _glyphs = new GlyphWarmer(fonts, _labels, device);
     }
 
     public TextureCache Textures { get; }

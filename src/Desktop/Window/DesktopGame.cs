@@ -134,7 +134,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game, IWindowControl
     protected override void EndDraw()
     {
         base.EndDraw();
-        _frameLog?.Presented(_session.Scene.Clock.Frame);
+        _frameLog?.Presented(_session.Scene.Clock.Frame, _renderer?.Textures.Bytes ?? 0);
         if (_presented) return;
         _presented = true;
         _firstFramePresented?.Invoke();

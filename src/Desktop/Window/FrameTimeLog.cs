@@ -6,15 +6,16 @@ namespace DoubleTake.Desktop.Window;
 /// <summary>
 /// With <see cref="Variable"/> set to a file path, the window writes one line per presented frame:
 /// the scene's frame number, the wall time since the previous frame was presented (the whole
-/// frame: input, game step, drawing, texture uploads, present) and the process's resident and
-/// managed memory. The benchmark reads it; players never see it.
+/// frame: input, game step, drawing, texture uploads, present), the process's resident and
+/// managed memory and the bytes of the pictures' textures. The benchmark reads it; players never
+/// see it.
 /// </summary>
 internal sealed class FrameTimeLog : IDisposable
 {
     /// <summary>The environment variable that names the log file.</summary>
     public const string Variable = "DOUBLE_TAKE_FRAME_LOG";
 
-    public const string Header = "frame,ms,rss_kb,managed_kb";
+    public const string Header = "frame,ms,rss_kb,managed_kb,texture_kb";
 
     private readonly StreamWriter _writer;
     private readonly long _pageKb = Math.Max(1, Environment.SystemPageSize / 1024);
@@ -36,11 +37,11 @@ internal sealed class FrameTimeLog : IDisposable
     }
 
     /// <summary>A frame has just been presented.</summary>
-    public void Presented(long frame)
+    public void Presented(long frame, long textureBytes)
     {
         var now = Stopwatch.GetTimestamp();
         var ms = Stopwatch.GetElapsedTime(_last, now).TotalMilliseconds;
-        var line = string.Create(CultureInfo.InvariantCulture, $"{frame},{ms:F3},{ResidentKb()},{GC.GetTotalMemory(false) / 1024}");
+        var line = string.Create(CultureInfo.InvariantCulture, $"{frame},{ms:F3},{ResidentKb()},{GC.GetTotalMemory(false) / 1024},{textureBytes / 1024}");
         lock (_writer) _writer.WriteLine(line);
         // The writing itself belongs to the next frame's time, as any other work between presents.
         _last = now;
