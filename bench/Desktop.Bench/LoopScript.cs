@@ -5,8 +5,8 @@ using System.Text.Json;
 namespace DoubleTake.Bench;
 
 /// <summary>
-/// The script the game-loop benchmark drives the real program with, as a player would go: the home
-/// screen, Start, the list building its tiles, a scroll down through all 100 tiles and back up, a
+/// The script the game-loop benchmark drives the real program with, as a player would go: the
+/// first start's consent question answered, the home screen, Start, the list building its tiles, a scroll down through all 100 tiles and back up, a
 /// click on level 1, the start banner, a few seconds of play. A dump marks each point where a
 /// measured stretch begins or ends; each dump is followed by one spare frame, which takes the
 /// dump's own cost and is left out of every figure.
@@ -26,6 +26,8 @@ internal sealed class LoopScript
     public string ToTheClick()
     {
         var s = new StringBuilder();
+        // Every run starts on a fresh data folder, whose first start asks for consent.
+        s.AppendLine("click NotEuropeanButton");
         s.AppendLine("wait 2");
         Mark(s, Home);
         s.AppendLine("click StartBT");
