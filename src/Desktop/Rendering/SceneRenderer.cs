@@ -19,6 +19,9 @@ internal sealed class SceneRenderer : IDisposable
     private readonly ClippedBatch _batch;
     private readonly LabelPainter _labels;
     private readonly GlyphWarmer _glyphs;
+    private ScreenView? _drawnView;
+
+    private static readonly TimeSpan ResizeWait = TimeSpan.FromSeconds(2);
 
     public SceneRenderer(GraphicsDevice device, TextureCache textures, FontLibrary fonts)
     {
@@ -36,6 +39,19 @@ internal sealed class SceneRenderer : IDisposable
         // Before anything of this frame is drawn: rendering into the atlas while this frame's draws
         // that use it are queued would make the device finish them first.
         _glyphs.BeforeFrame(scene);
+        var resized = _drawnView is { } last && last != scene.View;
+        _drawnView = scene.View;
+        DrawTree(scene);
+        // A window that changed size (F11, a dragged edge) asks for its pictures at their new sizes.
+        // Its first frame waits for them, once, instead of showing the old sizes stretched and then
+        // changing under the player's eyes.
+        if (!resized || Textures.PendingCount == 0) return;
+        Textures.FinishPending(ResizeWait);
+        DrawTree(scene);
+    }
+
+    private void DrawTree(Scene scene)
+    {
         var view = scene.View;
         _device.Clear(Premultiplied.Opaque(scene.MainCamera?.BackgroundColor ?? Rgba.Black));
         var screen = new Rectangle(0, 0, _device.PresentationParameters.BackBufferWidth, _device.PresentationParameters.BackBufferHeight);
