@@ -79,10 +79,24 @@ public sealed class XServer : IDisposable
         while (watch.Elapsed < StartTimeout)
         {
             if (process.HasExited) return false;
-            if (File.Exists($"/tmp/.X11-unix/X{number}")) return true;
+            // The socket may be another run's server on the same number: only ours holds the
+            // lock file with its own process id in it.
+            if (File.Exists($"/tmp/.X11-unix/X{number}") && LockHolder(number) == process.Id) return true;
             Thread.Sleep(50);
         }
         return false;
+    }
+
+    private static int? LockHolder(int number)
+    {
+        try
+        {
+            return int.TryParse(File.ReadAllText($"/tmp/.X{number}-lock").Trim(), out var pid) ? pid : null;
+        }
+        catch (IOException)
+        {
+            return null;
+        }
     }
 
     /// <summary>Stops the server without ending it (SIGSTOP): its clients block on their next round trip,
