@@ -46,7 +46,13 @@ public static class WindowHost
             Sdl.RequireDesktopVideo();
             JitWarmUp.Start(typeof(WindowHost).Assembly, typeof(Platform.Scene.Scene).Assembly, typeof(Game.Scene.GameScene).Assembly,
                 typeof(FontStashSharp.FontSystem).Assembly);
-            game = new DesktopGame(session, driver, options, FirstFrameReporter(), watchdog);
+            var reportFirstFrame = FirstFrameReporter();
+            game = new DesktopGame(session, driver, options, () =>
+            {
+                reportFirstFrame?.Invoke();
+                // With the window up, the game's road is rehearsed to have its code compiled in time.
+                Rehearsal.Start(session.Result.Resources);
+            }, watchdog);
             game.Run();
             if (driver is { Finished: false }) return ClosedBeforeTheScriptEnded(driver, Console.Error);
             return game.ExitCode;
