@@ -29,14 +29,26 @@ public static class GameProgram
     /// <summary>The same; <paramref name="whenOutputStarts"/> runs once, on its own thread, as soon as
     /// the program writes its first line to standard output (a script's <c>dump -</c> says where it has
     /// got to), so a test can act on the window from outside while the script goes on.</summary>
-    public static ProgramRun Run(string? display, string script, Action<Process>? whenOutputStarts, params string[] options)
+    public static ProgramRun Run(string? display, string script, Action<Process>? whenOutputStarts, params string[] options) =>
+        Run(display, script, _ => { }, new Dictionary<string, string?>(), whenOutputStarts, options);
+
+    /// <summary>The same, after <paramref name="prepare"/> has filled the run's fresh folder (the data
+    /// folder is "data" in it, not made yet), with changes to the environment (null removes a variable),
+    /// read once <paramref name="prepare"/> has run, so that it may add changes that name the folder.</summary>
+    public static ProgramRun RunPrepared(string? display, string script, Action<string> prepare, IDictionary<string, string?> environment, params string[] options) =>
+        Run(display, script, prepare, environment, whenOutputStarts: null, options);
+
+    private static ProgramRun Run(string? display, string script, Action<string> prepare, IDictionary<string, string?> environmentChanges,
+        Action<Process>? whenOutputStarts, string[] options)
     {
         var folder = Directory.CreateTempSubdirectory("double-take-e2e-").FullName;
         File.WriteAllText(Path.Combine(folder, "run.script"), script);
+        prepare(folder);
         var args = new List<string> { ProgramPath, "--script", "run.script", "--data-dir", Path.Combine(folder, "data") };
         if (display is null) args.Add("--headless");
         args.AddRange(options);
         var environment = new Dictionary<string, string?> { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = null, ["SDL_VIDEODRIVER"] = null };
+        foreach (var (name, value) in environmentChanges) environment[name] = value;
         return Start(folder, args, environment, whenOutputStarts);
     }
 

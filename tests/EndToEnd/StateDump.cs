@@ -3,12 +3,18 @@ using System.Text.Json;
 namespace DoubleTake.EndToEnd;
 
 /// <summary>A node as the state dump lists it.</summary>
-public sealed record DumpedNode(string Path, string Name, bool Shown, float X, float Y, float Width, float Height, string? Text, bool? Clickable)
+public sealed record DumpedNode(string Path, string Name, bool Shown, float X, float Y, float Width, float Height, string? Text, bool? Clickable, string? Picture = null)
 {
     public int Left => (int)MathF.Ceiling(X);
     public int Top => (int)MathF.Ceiling(Y);
     public int Right => (int)MathF.Floor(X + Width);
     public int Bottom => (int)MathF.Floor(Y + Height);
+}
+
+/// <summary>An entry of the dump's "ads" section; extras are null for entries that are not requests or results.</summary>
+public sealed record AdEntry(int Frame, string Placement, string Op, IReadOnlyDictionary<string, string>? Extras)
+{
+    public override string ToString() => $"{Frame} {Placement} {Op}" + (Extras is null ? "" : " {" + string.Join(", ", Extras.Select(e => $"{e.Key}={e.Value}")) + "}");
 }
 
 /// <summary>The parts of a state dump the window tests look at.</summary>
@@ -38,10 +44,37 @@ public sealed class StateDump
                 n.GetProperty("shown").GetBoolean(),
                 rect[0], rect[1], rect[2], rect[3],
                 n.TryGetProperty("text", out var text) ? text.GetString() : null,
-                n.TryGetProperty("clickable", out var clickable) ? clickable.GetBoolean() : null);
+                n.TryGetProperty("clickable", out var clickable) ? clickable.GetBoolean() : null,
+                n.TryGetProperty("picture", out var picture) && picture.ValueKind == JsonValueKind.String ? picture.GetString() : null);
         }).ToArray();
         return new StateDump(root, nodes);
     }
+
+    /// <summary>The "ads" section: every advert entry, oldest first.</summary>
+    public IReadOnlyList<AdEntry> Ads => Root.GetProperty("ads").EnumerateArray().Select(a => new AdEntry(
+        a.GetProperty("frame").GetInt32(),
+        a.GetProperty("placement").GetString()!,
+        a.GetProperty("op").GetString()!,
+        a.GetProperty("extras").ValueKind == JsonValueKind.Null
+            ? null
+            : a.GetProperty("extras").EnumerateObject().ToDictionary(p => p.Name, p => p.Value.GetString()!))).ToArray();
+
+    /// <summary>The "urls" section: every link the game asked to open, oldest first.</summary>
+    public IReadOnlyList<string> Urls => Root.GetProperty("urls").EnumerateArray().Select(u => u.GetProperty("url").GetString()!).ToArray();
+
+    /// <summary>The "log" section as "level: message" lines, oldest first.</summary>
+    public IReadOnlyList<string> Log => Root.GetProperty("log").EnumerateArray()
+        .Select(l => l.GetProperty("level").GetString() + ": " + l.GetProperty("message").GetString()).ToArray();
+
+    public int Frame => Root.GetProperty("frame").GetInt32();
+
+    /// <summary>A whole-number setting of the store, or null when it is not stored.</summary>
+    public int? IntSetting(string key) =>
+        Root.GetProperty("settings").TryGetProperty(key, out var value) && value.ValueKind == JsonValueKind.Number ? value.GetInt32() : null;
+
+    /// <summary>The node at the end of a path, such as "btn0/effect" for the marker of btn0.</summary>
+    public DumpedNode NodeAt(string pathEnd) => Nodes.FirstOrDefault(n => n.Path.EndsWith("/" + pathEnd, StringComparison.Ordinal))
+        ?? throw new KeyNotFoundException($"no node at .../{pathEnd} in the dump");
 
     public DumpedNode Node(string name) => Nodes.FirstOrDefault(n => n.Name == name && n.Shown)
         ?? Nodes.FirstOrDefault(n => n.Name == name)
