@@ -1,4 +1,3 @@
-using System.Text.Json;
 using Xunit;
 
 namespace DoubleTake.EndToEnd;
@@ -293,7 +292,7 @@ public sealed class AdvertTests : IClassFixture<XServer>
     }
 
     [Fact]
-    public void A_network_that_never_answers_leaves_the_game_playable()
+    public void A_network_that_never_answers_leaves_the_game_playable_through_a_win_Next_the_magnifier_panel_and_the_back_key()
     {
         var run = Window(Answered(), LevelRunning + WinTheLevel + """
             expect AdInterstitial hidden
@@ -311,6 +310,10 @@ public sealed class AdvertTests : IClassFixture<XServer>
             click btn0
             expect counts text "1/5"
             dump stalled.json
+            back
+            wait 1.5
+            expect All_Levels shown
+            expect AdInterstitial hidden
             """, "--level", "1", "--ads", "latency=600");
 
         var stalled = StateDump.Load(run.PathOf("stalled.json"));
