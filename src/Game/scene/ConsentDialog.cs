@@ -65,7 +65,9 @@ internal static class ConsentDialog
     {
         var tex = kit.Image(root, "tex", "Sprites/ui/panel", new(560, 110), new(0, 400));
         tex.Image!.BlocksPointer = false;
-        NodeKit.Label(tex, "texText", Confirmation, new(500, 80), fontSize: 32, color: Palette.PanelText, bold: true);
+        var text = NodeKit.Label(tex, "texText", Confirmation, new(500, 80), fontSize: 32, color: Palette.PanelText, bold: true);
+        // A passing note: the buttons under it stay clickable while it shows.
+        text.Label!.BlocksPointer = false;
         tex.Hide();
         return tex;
     }

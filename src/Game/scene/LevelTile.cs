@@ -13,7 +13,7 @@ internal static class LevelTile
 {
     public const int Columns = 3;
     public static readonly Vector2 Size = new(200, 222);
-    public static readonly Vector2 Pitch = new(212, 232);
+    public static readonly Vector2 Pitch = new(206, 232);
     private static readonly Vector2 Thumbnail = new(176, 132);
 
     /// <summary>The top of the grid's first row, below the container's top edge.</summary>

@@ -87,7 +87,7 @@ internal static class ResultScreen
         for (var i = 0; i < marks.Length; i++)
         {
             var number = i + 1;
-            var star = kit.Button(node, "ClickStars" + number, () => rates.ClickStars(number), "Sprites/ui/star_empty", new(76, 76), new(-246 + 80 * i, 20));
+            var star = kit.Button(node, "ClickStars" + number, () => rates.ClickStars(number), "Sprites/ui/star_empty", new(76, 76), new(-230 + 78 * i, 20));
             marks[i] = kit.Image(star, "mark" + number, "Sprites/ui/star_full", new(76, 76));
             marks[i].Image!.BlocksPointer = false;
             marks[i].Hide();
