@@ -1,0 +1,48 @@
+using System.Globalization;
+using System.Text;
+
+namespace DoubleTake.Reliability.Common;
+
+/// <summary>
+/// What one harness saw: how many cases of each kind ended in each outcome, the slowest case, and
+/// every breach with enough to make its case again. A harness passes when it has no breach.
+/// </summary>
+public sealed class Figures(string title)
+{
+    private readonly SortedDictionary<string, SortedDictionary<string, int>> _outcomes = new(StringComparer.Ordinal);
+    private readonly List<string> _breaches = new();
+
+    public string Title { get; } = title;
+    public int Cases { get; private set; }
+    public double SlowestMs { get; private set; }
+    public string SlowestCase { get; private set; } = "";
+    public IReadOnlyList<string> Breaches => _breaches;
+    public bool Passed => _breaches.Count == 0;
+
+    public void Count(string kind, string outcome, double milliseconds, string caseName)
+    {
+        Cases++;
+        if (!_outcomes.TryGetValue(kind, out var byOutcome)) _outcomes[kind] = byOutcome = new(StringComparer.Ordinal);
+        byOutcome[outcome] = byOutcome.GetValueOrDefault(outcome) + 1;
+        if (milliseconds > SlowestMs)
+        {
+            SlowestMs = milliseconds;
+            SlowestCase = $"{caseName} ({kind})";
+        }
+    }
+
+    public void Breach(string caseName, string kind, string what) => _breaches.Add($"{caseName} ({kind}): {what}");
+
+    public int OutcomeTotal(string outcome) => _outcomes.Values.Sum(o => o.GetValueOrDefault(outcome));
+
+    public string Report()
+    {
+        var text = new StringBuilder();
+        text.AppendLine(CultureInfo.InvariantCulture, $"{Title}: {Cases} cases, {_breaches.Count} breaches, slowest {SlowestMs:0.0} ms ({SlowestCase})");
+        foreach (var (kind, byOutcome) in _outcomes)
+            text.AppendLine(CultureInfo.InvariantCulture, $"  {kind,-28} {string.Join(", ", byOutcome.Select(o => $"{o.Key} {o.Value}"))}");
+        foreach (var breach in _breaches.Take(50)) text.AppendLine("  BREACH " + breach);
+        if (_breaches.Count > 50) text.AppendLine(CultureInfo.InvariantCulture, $"  ... and {_breaches.Count - 50} more");
+        return text.ToString();
+    }
+}
