@@ -36,7 +36,9 @@ public static class Program
         var failures = Path.Combine(Path.GetTempPath(), $"double-take-fuzz-failures-{seed}");
         var all = new List<Figures>();
         var levels = Number(options, "files", 10_000);
-        if (levels > 0) all.Add(Timed(() => new LevelFuzzer(work.Path, failures).Run(seed, levels)));
+        if (levels > 0) all.Add(Timed(() => new LevelFuzzer(work.Path, failures).Run(seed, levels, Number(options, "first", 0))));
+        var settings = Number(options, "settings", 1_000);
+        if (settings > 0) all.Add(Timed(() => new SettingsFuzzer(work.Path).Run(seed, settings, Number(options, "first", 0))));
         foreach (var figures in all) Console.Write(figures.Report());
         var passed = all.All(f => f.Passed);
         if (!passed) Console.WriteLine($"failing inputs are kept in {failures}");

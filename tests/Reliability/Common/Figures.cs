@@ -11,6 +11,7 @@ public sealed class Figures(string title)
 {
     private readonly SortedDictionary<string, SortedDictionary<string, int>> _outcomes = new(StringComparer.Ordinal);
     private readonly List<string> _breaches = new();
+    private readonly SortedDictionary<string, int> _tallies = new(StringComparer.Ordinal);
 
     public string Title { get; } = title;
     public int Cases { get; private set; }
@@ -31,6 +32,11 @@ public sealed class Figures(string title)
         }
     }
 
+    /// <summary>A figure beside the cases (saves written, kills inside a save, ...).</summary>
+    public void Tally(string what, int count = 1) => _tallies[what] = _tallies.GetValueOrDefault(what) + count;
+
+    public int TallyOf(string what) => _tallies.GetValueOrDefault(what);
+
     public void Breach(string caseName, string kind, string what) => _breaches.Add($"{caseName} ({kind}): {what}");
 
     public int OutcomeTotal(string outcome) => _outcomes.Values.Sum(o => o.GetValueOrDefault(outcome));
@@ -41,8 +47,9 @@ public sealed class Figures(string title)
         text.AppendLine(CultureInfo.InvariantCulture, $"{Title}: {Cases} cases, {_breaches.Count} breaches, slowest {SlowestMs:0.0} ms ({SlowestCase})");
         foreach (var (kind, byOutcome) in _outcomes)
             text.AppendLine(CultureInfo.InvariantCulture, $"  {kind,-28} {string.Join(", ", byOutcome.Select(o => $"{o.Key} {o.Value}"))}");
-        foreach (var breach in _breaches.Take(50)) text.AppendLine("  BREACH " + breach);
-        if (_breaches.Count > 50) text.AppendLine(CultureInfo.InvariantCulture, $"  ... and {_breaches.Count - 50} more");
+        if (_tallies.Count > 0) text.AppendLine("  " + string.Join(", ", _tallies.Select(t => $"{t.Key} {t.Value}")));
+        foreach (var breach in _breaches.Take(400)) text.AppendLine("  BREACH " + breach);
+        if (_breaches.Count > 400) text.AppendLine(CultureInfo.InvariantCulture, $"  ... and {_breaches.Count - 400} more");
         return text.ToString();
     }
 }
