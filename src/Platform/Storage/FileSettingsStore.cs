@@ -21,8 +21,9 @@ namespace DoubleTake.Platform.Storage;
 /// is renamed over the old file, and the folder itself is then flushed so that the rename survives
 /// a power cut too. At every instant the folder holds either the old file or the new one. A save
 /// that fails (read-only folder, full disk) is logged as one error naming its cause, its temporary
-/// file is removed and the values stay in memory for the next save to try again. Temporary files
-/// left by a run that was killed mid-save are removed at load.
+/// file is removed and the values stay in memory for the next save to try again. So does a save
+/// whose file would be larger than the load reads: the file keeps the last values that fit.
+/// Temporary files left by a run that was killed mid-save are removed at load.
 /// </para>
 /// </summary>
 public sealed class FileSettingsStore : ISettingsStore
@@ -91,6 +92,13 @@ public sealed class FileSettingsStore : ISettingsStore
             // An unusable file that could not be moved aside is never overwritten.
             if (_inTheWay is not null && !MoveUnusableFileNow()) return;
             var bytes = SettingsFileFormat.Write(_map.Snapshot());
+            // A file the next load would refuse as too large would take all the progress with it.
+            if (bytes.Length > SettingsFileReader.MaxFileBytes)
+            {
+                _log.LogError("settings could not be saved to {Path}: they would take {Bytes} bytes, more than the {Limit} a settings file may have; the file keeps the last values that fit and these are kept in memory",
+                    FilePath, bytes.Length, SettingsFileReader.MaxFileBytes);
+                return;
+            }
             if (FolderProblem() is { } problem)
             {
                 _log.LogError("settings could not be saved to {Path}: {Reason}; they are kept in memory", FilePath, problem);

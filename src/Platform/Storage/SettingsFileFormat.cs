@@ -17,8 +17,8 @@ namespace DoubleTake.Platform.Storage;
 /// one (a text editor saved it) reads the same. Reading is strict: anything else (another version,
 /// a number that is not a 32-bit whole number, a key given twice or in both objects, trailing bytes,
 /// a text that is not whole Unicode such as a lone surrogate escape) makes the whole file unreadable,
-/// and the store then keeps it aside rather than guess. The writer never produces such a file: a
-/// lone surrogate in memory is written as U+FFFD.
+/// and the store then keeps it aside rather than guess. The writer never produces such a file: the
+/// store's map holds no half of a surrogate pair (it keeps U+FFFD in its place, see SettingsMap).
 /// </summary>
 internal static class SettingsFileFormat
 {

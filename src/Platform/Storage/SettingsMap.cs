@@ -5,6 +5,12 @@ namespace DoubleTake.Platform.Storage;
 /// as one kind reads as the default when asked for as the other, so a stray text never turns into
 /// a number by accident.
 /// </summary>
+/// <remarks>
+/// Keys and texts are kept as the file can hold them. UTF-8 has no form for half of a surrogate
+/// pair, so each such half becomes U+FFFD as it comes in: what the game reads after a restart is
+/// what it read before, and two keys that differ only there are one key here as in the file
+/// (written apart, they would come back as one key given twice, and the whole file set aside).
+/// </remarks>
 internal sealed class SettingsMap
 {
     private readonly Dictionary<string, object> _entries = new(StringComparer.Ordinal);
@@ -25,7 +31,7 @@ internal sealed class SettingsMap
     public bool Set(string key, string value)
     {
         ArgumentNullException.ThrowIfNull(value);
-        return Put(Checked(key), value);
+        return Put(Checked(key), Storable(value));
     }
 
     public void Clear() => _entries.Clear();
@@ -48,6 +54,24 @@ internal sealed class SettingsMap
     private static string Checked(string key)
     {
         ArgumentNullException.ThrowIfNull(key);
-        return key;
+        return Storable(key);
+    }
+
+    /// <summary>The text with every half of a surrogate pair that has no other half replaced by U+FFFD.</summary>
+    internal static string Storable(string text)
+    {
+        if (text.AsSpan().IndexOfAnyInRange('\uD800', '\uDFFF') < 0) return text;
+        return string.Create(text.Length, text, static (chars, source) =>
+        {
+            for (var i = 0; i < source.Length; i++)
+            {
+                if (char.IsSurrogatePair(source, i))
+                {
+                    chars[i] = source[i];
+                    chars[++i] = source[i];
+                }
+                else chars[i] = char.IsSurrogate(source[i]) ? '\uFFFD' : source[i];
+            }
+        });
     }
 }
