@@ -39,6 +39,8 @@ public static class Program
         if (levels > 0) all.Add(Timed(() => new LevelFuzzer(work.Path, failures).Run(seed, levels, Number(options, "first", 0))));
         var settings = Number(options, "settings", 1_000);
         if (settings > 0) all.Add(Timed(() => new SettingsFuzzer(work.Path).Run(seed, settings, Number(options, "first", 0))));
+        var pictures = Number(options, "pictures", 1_000);
+        if (pictures > 0) all.Add(Timed(() => new PictureFuzzer(work.Path).Run(seed, pictures, Number(options, "first", 0))));
         foreach (var figures in all) Console.Write(figures.Report());
         var passed = all.All(f => f.Passed);
         if (!passed) Console.WriteLine($"failing inputs are kept in {failures}");

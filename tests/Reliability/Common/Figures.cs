@@ -12,6 +12,7 @@ public sealed class Figures(string title)
     private readonly SortedDictionary<string, SortedDictionary<string, int>> _outcomes = new(StringComparer.Ordinal);
     private readonly List<string> _breaches = new();
     private readonly SortedDictionary<string, int> _tallies = new(StringComparer.Ordinal);
+    private readonly SortedDictionary<string, double> _peaks = new(StringComparer.Ordinal);
 
     public string Title { get; } = title;
     public int Cases { get; private set; }
@@ -35,7 +36,8 @@ public sealed class Figures(string title)
     /// <summary>A figure beside the cases (saves written, kills inside a save, ...).</summary>
     public void Tally(string what, int count = 1) => _tallies[what] = _tallies.GetValueOrDefault(what) + count;
 
-    public int TallyOf(string what) => _tallies.GetValueOrDefault(what);
+    /// <summary>A figure that keeps its largest value (the slowest decode, the peak memory).</summary>
+    public void Peak(string what, double value) => _peaks[what] = Math.Max(_peaks.GetValueOrDefault(what), value);
 
     public void Breach(string caseName, string kind, string what) => _breaches.Add($"{caseName} ({kind}): {what}");
 
@@ -48,6 +50,7 @@ public sealed class Figures(string title)
         foreach (var (kind, byOutcome) in _outcomes)
             text.AppendLine(CultureInfo.InvariantCulture, $"  {kind,-28} {string.Join(", ", byOutcome.Select(o => $"{o.Key} {o.Value}"))}");
         if (_tallies.Count > 0) text.AppendLine("  " + string.Join(", ", _tallies.Select(t => $"{t.Key} {t.Value}")));
+        if (_peaks.Count > 0) text.AppendLine("  " + string.Join(", ", _peaks.Select(p => string.Create(CultureInfo.InvariantCulture, $"{p.Key} {p.Value:0}"))));
         foreach (var breach in _breaches.Take(400)) text.AppendLine("  BREACH " + breach);
         if (_breaches.Count > 400) text.AppendLine(CultureInfo.InvariantCulture, $"  ... and {_breaches.Count - 400} more");
         return text.ToString();
