@@ -8,6 +8,8 @@ namespace DoubleTake.Platform.Resources;
 /// so that an obviously broken file counts as no picture: a PNG must have a valid IHDR (with its
 /// checksum), at least one IDAT and an IEND with every chunk inside the file; a JPEG must start
 /// with SOI and reach a frame header before its scan.
+/// The file's length is asked for once: on a file each such question is a system call, and a file
+/// may hold millions of tiny chunks or segments to walk.
 /// </summary>
 internal static class PictureHeader
 {
@@ -20,13 +22,14 @@ internal static class PictureHeader
         width = height = 0;
         try
         {
-            if (stream.Length == 0) return "the file is empty";
+            var end = stream.Length;
+            if (end == 0) return "the file is empty";
             Span<byte> start = stackalloc byte[8];
             if (ReadExactly(stream, start[..2]) && start[0] == 0xFF && start[1] == 0xD8)
-                return ReadJpeg(stream, out width, out height);
-            if (stream.Length < 8 || !ReadExactly(stream, start[2..]) || !start.SequenceEqual(PngSignature))
+                return ReadJpeg(stream, end, out width, out height);
+            if (end < 8 || !ReadExactly(stream, start[2..]) || !start.SequenceEqual(PngSignature))
                 return "it is neither a PNG nor a JPEG";
-            return ReadPng(stream, out width, out height);
+            return ReadPng(stream, end, out width, out height);
         }
         catch (IOException e)
         {
@@ -34,7 +37,7 @@ internal static class PictureHeader
         }
     }
 
-    private static string? ReadPng(Stream stream, out int width, out int height)
+    private static string? ReadPng(Stream stream, long end, out int width, out int height)
     {
         width = height = 0;
         Span<byte> head = stackalloc byte[8];
@@ -48,7 +51,7 @@ internal static class PictureHeader
         var h = BinaryPrimitives.ReadUInt32BigEndian(ihdr[8..]);
         if (w is 0 or > int.MaxValue || h is 0 or > int.MaxValue) return $"the PNG announces an impossible size of {w} x {h} pixels";
         if (!ValidPngFormat(ihdr[12], ihdr[13])) return $"the PNG has an unknown pixel format (bit depth {ihdr[12]}, colour type {ihdr[13]})";
-        if (PngChunksReachEnd(stream) is { } broken) return broken;
+        if (PngChunksReachEnd(stream, end) is { } broken) return broken;
         width = (int)w;
         height = (int)h;
         return null;
@@ -63,7 +66,7 @@ internal static class PictureHeader
     };
 
     /// <summary>Walks the chunks after IHDR by their lengths: a truncated file ends before IEND.</summary>
-    private static string? PngChunksReachEnd(Stream stream)
+    private static string? PngChunksReachEnd(Stream stream, long end)
     {
         const string cutShort = "the PNG is cut short (it ends before its IEND chunk)";
         Span<byte> head = stackalloc byte[8];
@@ -76,17 +79,17 @@ internal static class PictureHeader
             if (type.SequenceEqual("IEND"u8))
             {
                 if (!sawData) return "the PNG has no image data (IDAT)";
-                return length == 0 && stream.Length - stream.Position >= 4 ? null : cutShort;
+                return length == 0 && end - stream.Position >= 4 ? null : cutShort;
             }
             sawData |= type.SequenceEqual("IDAT"u8);
             var next = stream.Position + length + 4;
-            if (next > stream.Length) return cutShort;
+            if (next > end) return cutShort;
             stream.Position = next;
         }
         return cutShort;
     }
 
-    private static string? ReadJpeg(Stream stream, out int width, out int height)
+    private static string? ReadJpeg(Stream stream, long end, out int width, out int height)
     {
         const string cutShort = "the JPEG is cut short (it ends before its frame header)";
         width = height = 0;
@@ -111,7 +114,7 @@ internal static class PictureHeader
                 return width > 0 && height > 0 ? null : $"the JPEG announces an impossible size of {width} x {height} pixels";
             }
             var next = stream.Position + length - 2;
-            if (next > stream.Length) return cutShort;
+            if (next > end) return cutShort;
             stream.Position = next;
         }
     }
