@@ -36,6 +36,8 @@ public sealed class Figures(string title)
     /// <summary>A figure beside the cases (saves written, kills inside a save, ...).</summary>
     public void Tally(string what, int count = 1) => _tallies[what] = _tallies.GetValueOrDefault(what) + count;
 
+    public int TallyOf(string what) => _tallies.GetValueOrDefault(what);
+
     /// <summary>A figure that keeps its largest value (the slowest decode, the peak memory).</summary>
     public void Peak(string what, double value) => _peaks[what] = Math.Max(_peaks.GetValueOrDefault(what), value);
 
