@@ -1,6 +1,7 @@
 using System.Globalization;
 using DoubleTake.Reliability.Common;
 using DoubleTake.Reliability.Fuzzing;
+using DoubleTake.Reliability.Kills;
 
 namespace DoubleTake.Reliability;
 
@@ -25,6 +26,7 @@ public static class Program
         return args[0] switch
         {
             "fuzz" => Fuzz(options),
+            "kills" => Kills(options),
             _ => Unknown(args[0]),
         };
     }
@@ -45,6 +47,16 @@ public static class Program
         var passed = all.All(f => f.Passed);
         if (!passed) Console.WriteLine($"failing inputs are kept in {failures}");
         return passed ? 0 : 1;
+    }
+
+    private static int Kills(Dictionary<string, string> options)
+    {
+        var program = options.GetValueOrDefault("program") ?? Path.Combine(AppContext.BaseDirectory, "double-take.dll");
+        using var work = new WorkFolder("double-take-kills-");
+        var figures = Timed(() => new KillHarness(Path.GetFullPath(program), work.Path)
+            .Run(Number(options, "seed", 1), Number(options, "kills", 1_000), Number(options, "lanes", 4)));
+        Console.Write(figures.Report());
+        return figures.Passed ? 0 : 1;
     }
 
     private static Figures Timed(Func<Figures> run)

@@ -1,0 +1,87 @@
+using System.Globalization;
+using DoubleTake.Game.Level;
+using DoubleTake.Reliability.Common;
+
+namespace DoubleTake.Reliability.Kills;
+
+/// <summary>One thing a player does: the script lines that do it and what it does to the settings.</summary>
+public sealed record Step(string Name, IReadOnlyList<string> Lines, Action<GameModel> Apply);
+
+/// <summary>A kind of step, on the screens where it can be taken, made for the model's state.</summary>
+public sealed record StepKind(string Name, Screen[] On, int Weight, Func<Random, GameModel, Step> Make);
+
+/// <summary>
+/// The steps the kill harness plays, one line each. A step that saves something new (a consent
+/// answer, a magnifier spent) is one more line here, with its script lines and its write:
+/// <code>
+/// new("consent", [Screen.Home], 1, (r, m) => new("consent: no", ["click ShowGDPR", "click NoButton"], g => g.Set(SettingsKeys.TypeOfAds, SettingsKeys.FlagSet))),
+/// new("magnifier", [Screen.Level], 1, (r, m) => new("magnifier", ["click UseMag", "wait 1"], g => g.Set(SettingsKeys.Magnifier, ...))),
+/// </code>
+/// </summary>
+public static class Steps
+{
+    /// <summary>The tiles in view when the list opens, which a click can reach without scrolling.</summary>
+    private const int TilesInView = 12;
+
+    /// <summary>Game time from a tile tap or Next to the end of the start banner, when finds count.</summary>
+    private const string UntilPlay = "wait 4.2";
+
+    private static readonly string[] Languages = ["germany", "english", "france", "japan", "italia"];
+
+    /// <summary>Mostly early finishes with one star: a level won so counts again at its next win,
+    /// so every win keeps saving however often a folder's levels are played.</summary>
+    private static readonly (int Finds, int Weight)[] FindsAndWeights = [(3, 2), (4, 1), (5, 1)];
+
+    public static readonly StepKind[] Kinds =
+    [
+        new("mute", [Screen.Home], 2, (_, _) => new("mute switch", ["click SoundSymbol"], m => m.Mute())),
+        new("language", [Screen.Home, Screen.List], 2, (r, _) => Language(r.Pick(Languages))),
+        new("open the list", [Screen.Home], 3, (_, _) => new("open the list", ["click StartBT", "wait 2"], m => m.OpenList())),
+        new("close the list", [Screen.List], 1, (_, _) => new("close the list", ["click CloseLevels", "wait 1"], m => m.CloseList())),
+        new("play a tile", [Screen.List], 6, (r, _) => Tile(r.Next(1, TilesInView + 1))),
+        new("finish", [Screen.Level], 1, (r, _) => Finish(r.Pick(FindsAndWeights))),
+        new("next", [Screen.Result], 4, (_, m) => new($"next: level {m.NextLevel}", ["click Nextplay", UntilPlay], g => g.StartLevel(g.NextLevel))),
+        new("back to the list", [Screen.Result], 2, (_, _) => new("back to the list", ["click MainButton", "wait 2"], m => m.BackToTheList())),
+    ];
+
+    private static Step Language(string language) =>
+        new($"language {language}", ["click ShowLanguages", $"click {language}", "click HideLanguages"],
+            m => m.Set(SettingsKeys.LanguageKeyInitial, language));
+
+    private static Step Tile(int level) =>
+        new($"tile {level}", [$"click level{level.ToString(CultureInfo.InvariantCulture)}", UntilPlay], m => m.StartLevel(level));
+
+    /// <summary>Finds the first differences; fewer than five ends the level early (1 or 2 stars).</summary>
+    private static Step Finish(int finds)
+    {
+        var lines = Enumerable.Range(0, finds).Select(i => "click btn" + i.ToString(CultureInfo.InvariantCulture)).ToList();
+        if (finds < 5) lines.Add("click NextBoolClick");
+        lines.Add("wait 5");
+        return new($"win with {finds - 2} stars", lines, m => m.Win(finds));
+    }
+}
+
+/// <summary>A run's script and the states its saves pass through, in order.</summary>
+public sealed record KillScript(string Text, IReadOnlyList<SavedState> Chain, IReadOnlyList<string> StepNames)
+{
+    /// <summary>Writes the script will make, if it runs to its end.</summary>
+    public int Saves => Chain.Count - 1;
+
+    public static KillScript Make(Random random, SavedState start, int steps)
+    {
+        var model = new GameModel(start);
+        var lines = new List<string>();
+        var names = new List<string>();
+        for (var n = 0; n < steps; n++)
+        {
+            var kinds = Steps.Kinds.Where(k => k.On.Contains(model.Screen)).Select(k => (k, k.Weight)).ToList();
+            var step = random.Pick(kinds).Make(random, model);
+            names.Add(step.Name);
+            lines.Add("# " + step.Name);
+            lines.AddRange(step.Lines);
+            step.Apply(model);
+        }
+        lines.Add("quit");
+        return new(string.Join('\n', lines) + "\n", model.Chain, names);
+    }
+}
