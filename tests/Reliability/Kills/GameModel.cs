@@ -119,5 +119,6 @@ public sealed class GameModel
 
     public int Stars(int level) => Int(SettingsKeys.Level(level), SettingsKeys.LevelStarsDefault);
 
-    private int Int(string key, int fallback) => Stored.Int(key) ?? fallback;
+    /// <summary>A whole number as the game reads it: the stored one, or the caller's default.</summary>
+    public int Int(string key, int fallback) => Stored.Int(key) ?? fallback;
 }

@@ -24,6 +24,7 @@ internal sealed class RunCheck(LaneFigures figures, string name, string data, Ki
         if (state is null)
         {
             figures.NotWhole++;
+            figures.Counts.Add((_kind, "file not whole", result.Took.TotalMilliseconds, name));
             Breach("settings.json is not whole");
             return null;
         }
@@ -32,7 +33,7 @@ internal sealed class RunCheck(LaneFigures figures, string name, string data, Ki
         // that holds every save seen to finish, if there is one.
         var matches = Enumerable.Range(0, script.Chain.Count).Where(i => script.Chain[i].SameAs(state)).ToList();
         var at = matches.Count == 0 ? -1 : matches.Where(i => i >= result.SavesFinished).DefaultIfEmpty(matches[^1]).First();
-        figures.Counts.Add((_kind, at == 0 ? "old file" : at == script.Saves ? "every save" : at > 0 ? "some saves" : "no state of the run", result.Took.TotalMilliseconds, name));
+        figures.Counts.Add((_kind, at == script.Saves ? "every save" : at == 0 ? "old file" : at > 0 ? "some saves" : "no state of the run", result.Took.TotalMilliseconds, name));
         if (at < 0)
         {
             figures.ValuesLost++;
@@ -53,7 +54,7 @@ internal sealed class RunCheck(LaneFigures figures, string name, string data, Ki
                 figures.StarsLowered++;
                 Breach($"the stars of level {level} went down");
             }
-        if (moment is KillMoment.Never && result.ExitCode == 0 && at != script.Saves)
+        if (result.ExitCode == 0 && at != script.Saves)
         {
             figures.ModelMismatches++;
             Breach($"a run to the end saved {at} of the {script.Saves} states the model expects: {script.Chain[^1].Difference(state)} (expected / found); steps {string.Join("; ", script.StepNames)}");
@@ -63,14 +64,15 @@ internal sealed class RunCheck(LaneFigures figures, string name, string data, Ki
 
     private void CheckExit()
     {
-        if (result.Killed)
+        // A kill that lands as the run ends by itself finds it done (status 0): that run was not killed.
+        if (result.Killed && result.ExitCode != 0)
         {
             figures.Kills++;
             // 128 + 9: the run ended by SIGKILL, not by anything of its own.
             if (result.ExitCode != 137) Breach($"a killed run ended with status {result.ExitCode}, not by SIGKILL");
             return;
         }
-        if (moment is KillMoment.Never) figures.Controls++;
+        if (result.ExitCode == 0) figures.Controls++;
         if (result.ExitCode == 2)
         {
             figures.RestartsRefused++;

@@ -11,11 +11,12 @@ public sealed record Step(string Name, IReadOnlyList<string> Lines, Action<GameM
 public sealed record StepKind(string Name, Screen[] On, int Weight, Func<Random, GameModel, Step> Make);
 
 /// <summary>
-/// The steps the kill harness plays, one line each. A step that saves something new (a consent
-/// answer, a magnifier spent) is one more line here, with its script lines and its write:
+/// The steps the kill harness plays, one line each. A step that saves something new is one more
+/// line here: its screen, its script lines and its write into the model. The consent answer and
+/// the magnifier come with the advert work; once their buttons exist they are, for example:
 /// <code>
-/// new("consent", [Screen.Home], 1, (r, m) => new("consent: no", ["click ShowGDPR", "click NoButton"], g => g.Set(SettingsKeys.TypeOfAds, SettingsKeys.FlagSet))),
-/// new("magnifier", [Screen.Level], 1, (r, m) => new("magnifier", ["click UseMag", "wait 1"], g => g.Set(SettingsKeys.Magnifier, ...))),
+/// new("consent", [Screen.Home], 1, (_, _) => new("consent: non-personalised", ["click ShowGDPR", "click NoButton"], m => m.Set(SettingsKeys.TypeOfAds, SettingsKeys.FlagSet))),
+/// new("magnifier", [Screen.Level], 1, (_, m) => new("magnifier spent", ["click UseMag", "wait 1"], g => g.Set(SettingsKeys.Magnifier, g.Int(SettingsKeys.Magnifier, 0) - 1))),
 /// </code>
 /// </summary>
 public static class Steps
