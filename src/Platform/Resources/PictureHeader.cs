@@ -9,10 +9,16 @@ namespace DoubleTake.Platform.Resources;
 /// checksum), at least one IDAT and an IEND with every chunk inside the file; a JPEG must start
 /// with SOI and reach a frame header before its scan.
 /// The file's length is asked for once: on a file each such question is a system call, and a file
-/// may hold millions of tiny chunks or segments to walk.
+/// may hold millions of tiny chunks or segments to walk. A real JPEG reaches its frame header after
+/// a few segments (APPn, tables, comments) and fill bytes, so one that has not after
+/// <see cref="MaxJpegSegments"/> segments, or pads a marker with more than <see cref="MaxJpegFill"/>
+/// fill bytes, is refused there rather than walked to its end a byte at a time.
 /// </summary>
 internal static class PictureHeader
 {
+    public const int MaxJpegSegments = 1000;
+    public const int MaxJpegFill = 64 * 1024;
+
     private static ReadOnlySpan<byte> PngSignature => [0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A];
 
     /// <summary>Reads the size from a seekable stream positioned at the file's start.</summary>
@@ -94,11 +100,13 @@ internal static class PictureHeader
         const string cutShort = "the JPEG is cut short (it ends before its frame header)";
         width = height = 0;
         Span<byte> segment = stackalloc byte[7];
-        while (true)
+        for (var segments = 0; ; segments++)
         {
+            if (segments == MaxJpegSegments) return $"the JPEG has more than {MaxJpegSegments} segments before its frame header";
             var marker = NextMarker(stream);
             if (marker == EndOfFile) return cutShort;
             if (marker == NotAMarker) return "the JPEG is damaged (a segment does not start with a marker)";
+            if (marker == TooMuchFill) return $"the JPEG is damaged (more than {MaxJpegFill} fill bytes before a marker)";
             // Markers without a length: restart markers and TEM.
             if (marker is >= 0xD0 and <= 0xD7 or 0x01) continue;
             // The scan or the end before any frame header: nothing tells the size.
@@ -122,7 +130,7 @@ internal static class PictureHeader
     // SOF0 to SOF15, less DHT (C4), JPG (C8) and DAC (CC), which share the range.
     private static bool IsFrameHeader(int marker) => marker is >= 0xC0 and <= 0xCF and not (0xC4 or 0xC8 or 0xCC);
 
-    private const int EndOfFile = -1, NotAMarker = -2;
+    private const int EndOfFile = -1, NotAMarker = -2, TooMuchFill = -3;
 
     private static int NextMarker(Stream stream)
     {
@@ -130,8 +138,9 @@ internal static class PictureHeader
         if (first < 0) return EndOfFile;
         if (first != 0xFF) return NotAMarker;
         int b;
-        do b = stream.ReadByte(); while (b == 0xFF);
-        return b < 0 ? EndOfFile : b == 0 ? NotAMarker : b;
+        var fill = 0;
+        do b = stream.ReadByte(); while (b == 0xFF && ++fill <= MaxJpegFill);
+        return b == 0xFF ? TooMuchFill : b < 0 ? EndOfFile : b == 0 ? NotAMarker : b;
     }
 
     /// <summary>The CRC-32 that PNG chunks carry (polynomial 0xEDB88320); one short chunk is all it sees.</summary>
