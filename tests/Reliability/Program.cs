@@ -31,6 +31,9 @@ public static class Program
         };
     }
 
+    /// <summary>No file may take the reader longer than this.</summary>
+    private static readonly TimeSpan Limit = TimeSpan.FromSeconds(1);
+
     private static int Fuzz(Dictionary<string, string> options)
     {
         var seed = Number(options, "seed", 1);
@@ -38,11 +41,11 @@ public static class Program
         var failures = Path.Combine(Path.GetTempPath(), $"double-take-fuzz-failures-{seed}");
         var all = new List<Figures>();
         var levels = Number(options, "files", 10_000);
-        if (levels > 0) all.Add(Timed(() => new LevelFuzzer(work.Path, failures).Run(seed, levels, Number(options, "first", 0))));
+        if (levels > 0) all.Add(Timed(() => new LevelFuzzer(work.Path, failures, Limit).Run(seed, levels, Number(options, "first", 0))));
         var settings = Number(options, "settings", 1_000);
-        if (settings > 0) all.Add(Timed(() => new SettingsFuzzer(work.Path).Run(seed, settings, Number(options, "first", 0))));
+        if (settings > 0) all.Add(Timed(() => new SettingsFuzzer(work.Path, Limit).Run(seed, settings, Number(options, "first", 0))));
         var pictures = Number(options, "pictures", 1_000);
-        if (pictures > 0) all.Add(Timed(() => new PictureFuzzer(work.Path).Run(seed, pictures, Number(options, "first", 0))));
+        if (pictures > 0) all.Add(Timed(() => new PictureFuzzer(work.Path, Limit).Run(seed, pictures, Number(options, "first", 0))));
         foreach (var figures in all) Console.Write(figures.Report());
         var passed = all.All(f => f.Passed);
         if (!passed) Console.WriteLine($"failing inputs are kept in {failures}");

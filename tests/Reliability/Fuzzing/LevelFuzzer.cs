@@ -13,11 +13,11 @@ namespace DoubleTake.Reliability.Fuzzing;
 /// the documented outcome (the entries placed, or <see cref="LevelDataException"/> with one
 /// error line), within a second, with every button within the reader's farthest coordinate of
 /// its picture's centre, both halves of a difference together, and, where the file's verdict is
-/// known, exactly the placement it promises.
+/// known, exactly the placement it promises. With a <paramref name="limit"/>, a read slower than it
+/// is a breach too (the long form's rule: one second); without, the slowest read is only a figure.
 /// </summary>
-public sealed class LevelFuzzer(string workFolder, string failureFolder)
+public sealed class LevelFuzzer(string workFolder, string failureFolder, TimeSpan? limit = null)
 {
-    public static readonly TimeSpan Limit = TimeSpan.FromSeconds(1);
     private static readonly TimeSpan Stuck = TimeSpan.FromSeconds(20);
 
     private readonly string _resources = Path.Combine(workFolder, "resources");
@@ -67,13 +67,13 @@ public sealed class LevelFuzzer(string workFolder, string failureFolder)
         var failure = read.Result;
         var outcome = failure switch { null => "accepted", LevelDataException => "refused", _ => "crashed" };
         figures.Count(levelCase.Kind, outcome, ms, name);
-        foreach (var breach in Breaches(fixture, failure, verdict, ms))
+        foreach (var breach in Breaches(fixture, failure, verdict, ms, limit))
             figures.Breach(name, levelCase.Kind, breach);
     }
 
-    private static IEnumerable<string> Breaches(LevelReaderFixture fixture, Exception? failure, Verdict verdict, double ms)
+    private static IEnumerable<string> Breaches(LevelReaderFixture fixture, Exception? failure, Verdict verdict, double ms, TimeSpan? limit)
     {
-        if (ms > Limit.TotalMilliseconds) yield return $"the read took {ms:0} ms";
+        if (ms > limit?.TotalMilliseconds) yield return $"the read took {ms:0} ms";
         var errors = fixture.Log.Lines.Count(l => l.Level == LogLevel.Error);
         switch (failure)
         {

@@ -10,9 +10,10 @@ namespace DoubleTake.Reliability.Fuzzing;
 /// cannot be used must give no picture and one error line naming it (so the level shows an empty
 /// picture), within a second; a usable one gives its header's size, and the decoder then gives
 /// pixels of exactly that size or fails with its reason, never a crash. The peak memory of the
-/// process is part of the figures: no file may run it out of memory.
+/// process is part of the figures: no file may run it out of memory. With a <paramref name="limit"/>,
+/// a read slower than it is a breach too; without, the slowest is only a figure.
 /// </summary>
-public sealed class PictureFuzzer(string workFolder)
+public sealed class PictureFuzzer(string workFolder, TimeSpan? limit = null)
 {
     public const string PicturePath = "Sprites/1_1";
 
@@ -35,7 +36,7 @@ public sealed class PictureFuzzer(string workFolder)
         return figures;
     }
 
-    private static void Check(Figures figures, PictureCase pictureCase, FileResources resources)
+    private void Check(Figures figures, PictureCase pictureCase, FileResources resources)
     {
         var name = $"case {pictureCase.Index}";
         var log = new ListLogger();
@@ -54,7 +55,7 @@ public sealed class PictureFuzzer(string workFolder)
             figures.Breach(name, pictureCase.Kind, $"the read threw {read.Exception!.InnerException!.GetType().Name}: {read.Exception.InnerException.Message}");
             return;
         }
-        if (ms > 1000) figures.Breach(name, pictureCase.Kind, $"the read took {ms:0} ms");
+        if (ms > limit?.TotalMilliseconds) figures.Breach(name, pictureCase.Kind, $"the read took {ms:0} ms");
         var picture = read.Result;
         if (picture is null)
         {

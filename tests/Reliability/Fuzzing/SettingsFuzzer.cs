@@ -11,11 +11,11 @@ namespace DoubleTake.Reliability.Fuzzing;
 /// The constructor must never throw or wait; what sits at settings.json must be read whole, or
 /// moved aside unchanged with one warning, or (in a read-only folder) left alone with one error;
 /// every save must leave a file that a new store reads back exactly, or, where nothing can be
-/// written, change nothing and say so in one error.
+/// written, change nothing and say so in one error. With a <paramref name="limit"/>, a load or save
+/// slower than it is a breach too; without, the slowest is only a figure.
 /// </summary>
-public sealed class SettingsFuzzer(string workFolder)
+public sealed class SettingsFuzzer(string workFolder, TimeSpan? limit = null)
 {
-    public static readonly TimeSpan Limit = TimeSpan.FromSeconds(1);
     private static readonly TimeSpan Stuck = TimeSpan.FromSeconds(20);
 
     public Figures Run(int seed, int cases, int first = 0)
@@ -37,7 +37,7 @@ public sealed class SettingsFuzzer(string workFolder)
             if (settingsCase.ReadOnly) SpecialFiles.MakeReadOnly(data);
             try
             {
-                var trial = new SettingsTrial(settingsCase, data, Seeds.For(seed, index ^ 0x5E77));
+                var trial = new SettingsTrial(settingsCase, data, Seeds.For(seed, index ^ 0x5E77), limit);
                 var (outcome, ms) = trial.Run();
                 figures.Count(settingsCase.Kind, outcome, ms, name);
                 foreach (var breach in trial.Breaches) figures.Breach(name, settingsCase.Kind, breach);

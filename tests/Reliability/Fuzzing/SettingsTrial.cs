@@ -6,7 +6,7 @@ using Microsoft.Extensions.Logging;
 namespace DoubleTake.Reliability.Fuzzing;
 
 /// <summary>One odd data folder through the store: its load, then its saves. See <see cref="SettingsFuzzer"/>.</summary>
-internal sealed class SettingsTrial(SettingsCase settingsCase, string data, Random random)
+internal sealed class SettingsTrial(SettingsCase settingsCase, string data, Random random, TimeSpan? limit)
 {
     private readonly ListLogger _log = new();
     private string FilePath => Path.Combine(data, FileSettingsStore.FileName);
@@ -27,7 +27,7 @@ internal sealed class SettingsTrial(SettingsCase settingsCase, string data, Rand
             Breaches.Add(ended ? $"the constructor threw {failure?.GetType().Name}: {failure?.Message}" : "the constructor waited for ever");
             return (ended ? "crashed" : "stuck", ms);
         }
-        if (ms > SettingsFuzzer.Limit.TotalMilliseconds) Breaches.Add($"the load took {ms:0} ms");
+        if (ms > limit?.TotalMilliseconds) Breaches.Add($"the load took {ms:0} ms");
         var outcome = Outcome(store, before);
         CheckLoad(store, before, outcome);
         return (outcome, Math.Max(ms, Session(store, before)));
@@ -100,7 +100,7 @@ internal sealed class SettingsTrial(SettingsCase settingsCase, string data, Rand
                 Breaches.Add(ended ? $"Save threw {failure!.GetType().Name}: {failure.Message}" : "Save waited for ever");
                 return slowest;
             }
-            if (ms > SettingsFuzzer.Limit.TotalMilliseconds) Breaches.Add($"a save took {ms:0} ms");
+            if (ms > limit?.TotalMilliseconds) Breaches.Add($"a save took {ms:0} ms");
             if (!Same(model, store.Snapshot())) Breaches.Add("the store's values differ from what was written");
             var said = _log.Lines.Skip(mark).ToList();
             var fits = SettingsSession.FitsInAFile(model);

@@ -7,7 +7,8 @@ namespace DoubleTake.Reliability.ShortForms;
 /// <summary>
 /// The short forms of the fuzzers, for every test run: a slice of the long form's cases (the same
 /// seed, so a failure here is case N of the long form too). Each fails with the figures and every
-/// breach in its message.
+/// breach in its message. The one-second rule is the long form's: here the slowest case is a figure
+/// in the message, never a timed assertion (a read stuck for good still fails).
 /// </summary>
 public sealed class FuzzingTests : IDisposable
 {
