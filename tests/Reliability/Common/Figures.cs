@@ -51,7 +51,10 @@ public sealed class Figures(string title)
         text.AppendLine(CultureInfo.InvariantCulture, $"{Title}: {Cases} cases, {_breaches.Count} breaches, slowest {SlowestMs:0.0} ms ({SlowestCase})");
         foreach (var (kind, byOutcome) in _outcomes)
             text.AppendLine(CultureInfo.InvariantCulture, $"  {kind,-28} {string.Join(", ", byOutcome.Select(o => $"{o.Key} {o.Value}"))}");
-        if (_tallies.Count > 0) text.AppendLine("  " + string.Join(", ", _tallies.Select(t => $"{t.Key} {t.Value}")));
+        // "group: item" tallies get a line of their own per group.
+        foreach (var group in _tallies.GroupBy(t => t.Key.Contains(": ") ? t.Key[..t.Key.IndexOf(": ", StringComparison.Ordinal)] : ""))
+            text.AppendLine("  " + (group.Key.Length > 0 ? group.Key + ": " : "")
+                + string.Join(", ", group.Select(t => $"{(group.Key.Length > 0 ? t.Key[(group.Key.Length + 2)..] : t.Key)} {t.Value}")));
         if (_peaks.Count > 0) text.AppendLine("  " + string.Join(", ", _peaks.Select(p => string.Create(CultureInfo.InvariantCulture, $"{p.Key} {p.Value:0}"))));
         foreach (var breach in _breaches.Take(400)) text.AppendLine("  BREACH " + breach);
         if (_breaches.Count > 400) text.AppendLine(CultureInfo.InvariantCulture, $"  ... and {_breaches.Count - 400} more");

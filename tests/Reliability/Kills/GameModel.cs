@@ -3,7 +3,7 @@ using DoubleTake.Game.Level;
 
 namespace DoubleTake.Reliability.Kills;
 
-public enum Screen { Home, List, Level, Result }
+public enum Screen { Home, List, Level, Result, Consent }
 
 /// <summary>
 /// What the game saves, step by step, as its own code does it: the settings it holds and, for one
@@ -22,7 +22,9 @@ public sealed class GameModel
     private bool _recounted;
     private List<int> _levelToNext = new();
     private bool _muted;
+    private bool _rated;
     private int _levelNumber;
+    private int _found;
 
     /// <summary>A run of the program starting on what the data folder holds.</summary>
     public GameModel(SavedState stored)
@@ -30,10 +32,26 @@ public sealed class GameModel
         Stored = stored;
         _chain.Add(stored);
         _muted = SettingsKeys.IsSet(Int(SettingsKeys.SoundState, 0));
+        _rated = SettingsKeys.IsSet(Int(SettingsKeys.GoRate, 0));
         // The language panel applies the stored language at start and stores it (English on a fresh install).
         var language = Stored.Text(SettingsKeys.LanguageKeyInitial) ?? SettingsKeys.LanguageDefault;
         if (LanguageTables.Find(language) is not null) Set(SettingsKeys.LanguageKeyInitial, language);
+        // The very first start opens the consent dialog and remembers that it did.
+        if (!SettingsKeys.IsSet(Int(SettingsKeys.ShowGdpr, 0)))
+        {
+            Set(SettingsKeys.ShowGdpr, SettingsKeys.FlagSet);
+            Screen = Screen.Consent;
+        }
     }
+
+    /// <summary>Whether the rating prompt still shows on the result screen.</summary>
+    public bool Rated => _rated;
+
+    /// <summary>Magnifiers owned, as the game counts them (a negative count is none).</summary>
+    public int Magnifiers => Math.Max(SettingsKeys.MagnifierDefault, Int(SettingsKeys.Magnifier, SettingsKeys.MagnifierDefault));
+
+    /// <summary>Differences found so far on the level being played.</summary>
+    public int Found => _found;
 
     public SavedState Stored { get; private set; }
     public Screen Screen { get; private set; } = Screen.Home;
@@ -84,6 +102,7 @@ public sealed class GameModel
     public void StartLevel(int level)
     {
         Playing = level;
+        _found = 0;
         Screen = Screen.Level;
     }
 
@@ -94,6 +113,7 @@ public sealed class GameModel
     public void Win(int finds)
     {
         var level = Playing;
+        finds = Math.Max(finds, _found);
         var stars = finds - 2;
         var best = Stars(level);
         // A level earlier won with at most one star counts again.
@@ -109,6 +129,29 @@ public sealed class GameModel
         }
         _levelNumber = _levelToNext.Count > 0 ? _levelToNext[i >= _levelToNext.Count ? 0 : i] : level + 1 > Levels ? 1 : level + 1;
         Screen = Screen.Result;
+    }
+
+    /// <summary>A consent answer: null closes the dialog unanswered.</summary>
+    public void Consent(int? typeOfAds)
+    {
+        if (typeOfAds is { } answer) Set(SettingsKeys.TypeOfAds, answer);
+        if (Screen == Screen.Consent) Screen = Screen.Home;
+    }
+
+    /// <summary>A rewarded video watched to the end pays one magnifier.</summary>
+    public void EarnMagnifier() => Set(SettingsKeys.Magnifier, Magnifiers + 1);
+
+    /// <summary>A magnifier spent finds the lowest-numbered difference still unfound.</summary>
+    public void SpendMagnifier()
+    {
+        Set(SettingsKeys.Magnifier, Magnifiers - 1);
+        _found++;
+    }
+
+    public void Rate()
+    {
+        Set(SettingsKeys.GoRate, SettingsKeys.FlagSet);
+        _rated = true;
     }
 
     public void Mute()

@@ -73,6 +73,10 @@ internal sealed class LaneFigures
     public int Kills, InsideASave, Whole, NotWhole, ValuesLost, FinishedSavesLost, StarsLowered, RestartsRefused, Controls, ModelMismatches, SavesWritten;
     public double SlowestRunMs;
     public List<(string Run, string Kind, string What)> Breaches { get; } = new();
+
+    /// <summary>Steps by kind in runs to the end whose file matched the model: each kind of save
+    /// is shown to happen as the model says.</summary>
+    public Dictionary<string, int> Verified { get; } = new(StringComparer.Ordinal);
     public List<(string Kind, string Outcome, double Ms, string Run)> Counts { get; } = new();
 
     public void Into(Figures figures)
@@ -91,6 +95,7 @@ internal sealed class LaneFigures
         figures.Tally("runs to the end unlike the model", ModelMismatches);
         figures.Tally("saves found written", SavesWritten);
         figures.Peak("slowest run ms", SlowestRunMs);
+        foreach (var (kind, count) in Verified) figures.Tally("steps proven in runs to the end: " + kind, count);
     }
 
     public static string Describe(KillMoment moment) => moment switch

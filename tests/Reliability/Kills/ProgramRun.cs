@@ -35,7 +35,10 @@ public sealed class ProgramRun(string program, string home)
             UseShellExecute = false,
             WorkingDirectory = home,
         };
-        foreach (var arg in new[] { program, "--headless", "--script", script, "--data-dir", data, "--seed", seed.ToString(System.Globalization.CultureInfo.InvariantCulture) })
+        // No full-screen advert at a level's end: it would stand between the win and the result
+        // screen at moments the script cannot know. Adverts save nothing; the rewarded video that
+        // pays a magnifier stays.
+        foreach (var arg in new[] { program, "--headless", "--script", script, "--data-dir", data, "--seed", seed.ToString(System.Globalization.CultureInfo.InvariantCulture), "--ads", "interstitial=nofill" })
             start.ArgumentList.Add(arg);
         start.Environment["XDG_DATA_HOME"] = Path.Combine(home, "data-home");
         start.Environment["XDG_STATE_HOME"] = Path.Combine(home, "state-home");

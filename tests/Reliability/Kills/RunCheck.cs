@@ -54,6 +54,8 @@ internal sealed class RunCheck(LaneFigures figures, string name, string data, Ki
                 figures.StarsLowered++;
                 Breach($"the stars of level {level} went down");
             }
+        if (result.ExitCode == 0 && at == script.Saves)
+            foreach (var kind in script.StepKinds) figures.Verified[kind] = figures.Verified.GetValueOrDefault(kind) + 1;
         if (result.ExitCode == 0 && at != script.Saves)
         {
             figures.ModelMismatches++;
