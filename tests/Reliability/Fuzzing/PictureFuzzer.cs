@@ -29,10 +29,12 @@ public sealed class PictureFuzzer(string workFolder, TimeSpan? limit = null)
             File.Delete(file);
             if (pictureCase.Make is { } make) make(file);
             else File.WriteAllBytes(file, pictureCase.Bytes);
+            var allocated = GC.GetTotalAllocatedBytes(precise: true);
             Check(figures, pictureCase, new FileResources([root], new ListLogger()));
+            figures.Peak("most allocated for one file, MiB", (GC.GetTotalAllocatedBytes(precise: true) - allocated) / (1024.0 * 1024));
         }
         using var self = Process.GetCurrentProcess();
-        figures.Peak("peak resident MiB", self.PeakWorkingSet64 / (1024.0 * 1024));
+        figures.Peak("peak resident MiB of the whole process", self.PeakWorkingSet64 / (1024.0 * 1024));
         return figures;
     }
 
