@@ -54,7 +54,9 @@ public static class Steps
         new("spend a magnifier", [Screen.Level], 1, (_, _) => new("magnifier spent", ["click UseMag", "wait 0.5"], m => m.SpendMagnifier()),
             m => m.Magnifiers > 0 && m.Found < 2),
         new("finish", [Screen.Level], 2, (r, _) => Finish(r.Pick(FindsAndWeights))),
-        new("rate", [Screen.Result], 1, (r, _) => new("rated", [$"click ClickStars{r.Next(1, 6)}", "click GoRate", "wait 2.5"], m => m.Rate()),
+        // Once per data folder, so it weighs enough to come at the first result screen, most often
+        // in a lane's first run, which is let run to its end.
+        new("rate", [Screen.Result], 20, (r, _) => new("rated", [$"click ClickStars{r.Next(1, 6)}", "click GoRate", "wait 2.5"], m => m.Rate()),
             m => !m.Rated),
         new("next", [Screen.Result], 4, (_, m) => new($"next: level {m.NextLevel}", ["click Nextplay", UntilPlay], g => g.StartLevel(g.NextLevel))),
         new("back to the list", [Screen.Result], 2, (_, _) => new("back to the list", ["click MainButton", "wait 2"], m => m.BackToTheList())),
