@@ -41,7 +41,7 @@ public sealed class SettingsFuzzer(string workFolder, TimeSpan? limit = null)
                 var (outcome, ms) = trial.Run();
                 figures.Count(settingsCase.Kind, outcome, ms, name);
                 foreach (var breach in trial.Breaches) figures.Breach(name, settingsCase.Kind, breach);
-                foreach (var (what, count) in trial.Saves) figures.Tally("saves " + what, count);
+                foreach (var (what, count) in trial.Saves) figures.Tally("saves: " + what, count);
             }
             finally
             {

@@ -107,13 +107,13 @@ internal sealed class SettingsTrial(SettingsCase settingsCase, string data, Rand
             if (!settingsCase.CanSave)
             {
                 CheckRefused(before, said);
-                Tally("refused: cannot write");
+                Tally("refused, cannot write");
             }
             else if (fits != true && IsRefusal(said, onDisk))
             {
                 // Too large to read back: the file keeps the last values that fit.
                 CheckReadsBack(lastSaved);
-                Tally("refused: too large");
+                Tally("refused, too large");
             }
             else
             {

@@ -100,7 +100,7 @@ internal sealed class LaneFigures
 
     public static string Describe(KillMoment moment) => moment switch
     {
-        KillMoment.Never => "run to the end",
+        KillMoment.Never => "ran to its end",
         KillMoment.AtSave at => "killed as a save begins",
         KillMoment.After after => "killed at a random moment",
         _ => moment.ToString(),

@@ -12,7 +12,7 @@ public abstract record KillMoment
 }
 
 /// <summary>What became of one run of the program.</summary>
-public sealed record RunResult(bool Killed, int ExitCode, string Errors, TimeSpan Took, int SavesBegun, int SavesFinished, int ProcessId);
+public sealed record RunResult(bool Killed, int ExitCode, string Errors, TimeSpan Took, int SavesFinished, int ProcessId);
 
 /// <summary>
 /// Runs the real program headless on a data folder with a script, and kills it with SIGKILL at
@@ -86,12 +86,12 @@ public sealed class ProgramRun(string program, string home)
         {
             Kill();
             running.WaitForExit();
-            return new(false, -1, $"the run did not end within {Limit.TotalSeconds} s", clock.Elapsed, begun, finished, running.Id);
+            return new(false, -1, $"the run did not end within {Limit.TotalSeconds} s", clock.Elapsed, finished, running.Id);
         }
         running.WaitForExit();
         var took = clock.Elapsed;
         watcher.EnableRaisingEvents = false;
         _ = output.Result;
-        return new(killed == 1, running.ExitCode, errors.Result, took, begun, finished, running.Id);
+        return new(killed == 1, running.ExitCode, errors.Result, took, finished, running.Id);
     }
 }

@@ -6,7 +6,8 @@ namespace DoubleTake.Reliability.Kills;
 /// <summary>The checks after one run, killed or not. See <see cref="KillHarness"/>.</summary>
 internal sealed class RunCheck(LaneFigures figures, string name, string data, KillScript script, KillMoment moment, RunResult result)
 {
-    private readonly string _kind = LaneFigures.Describe(moment);
+    /// <summary>How the run ended: a kill meant for it may find it already done.</summary>
+    private readonly string _kind = result.Killed && result.ExitCode != 0 ? LaneFigures.Describe(moment) : "ran to its end";
 
     /// <summary>The state the folder now holds, for the next run's model; null when it is unreadable.</summary>
     public SavedState? Check()
@@ -29,10 +30,13 @@ internal sealed class RunCheck(LaneFigures figures, string name, string data, Ki
             return null;
         }
         figures.Whole++;
-        // A state can come back (the mute switch twice): the file is at the first matching state
-        // that holds every save seen to finish, if there is one.
+        // A state can come back (the mute switch twice): a run that ended by itself is at its last
+        // state if that matches, a killed one at the first matching state that holds every save
+        // seen to finish, if there is one.
         var matches = Enumerable.Range(0, script.Chain.Count).Where(i => script.Chain[i].SameAs(state)).ToList();
-        var at = matches.Count == 0 ? -1 : matches.Where(i => i >= result.SavesFinished).DefaultIfEmpty(matches[^1]).First();
+        var at = matches.Count == 0 ? -1
+            : result.ExitCode == 0 && matches.Contains(script.Saves) ? script.Saves
+            : matches.Where(i => i >= result.SavesFinished).DefaultIfEmpty(matches[^1]).First();
         figures.Counts.Add((_kind, at == script.Saves ? "every save" : at == 0 ? "old file" : at > 0 ? "some saves" : "no state of the run", result.Took.TotalMilliseconds, name));
         if (at < 0)
         {

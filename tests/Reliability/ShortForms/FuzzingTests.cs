@@ -35,7 +35,7 @@ public sealed class FuzzingTests : IDisposable
         Assert.True(figures.Passed, figures.Report());
         Assert.Equal(250, figures.Cases);
         Assert.True(figures.OutcomeTotal("read") > 50 && figures.OutcomeTotal("set aside") > 50, figures.Report());
-        Assert.True(figures.TallyOf("saves written") > 500, figures.Report());
+        Assert.True(figures.TallyOf("saves: written") > 500, figures.Report());
     }
 
     [Fact]
