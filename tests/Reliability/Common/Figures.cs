@@ -49,6 +49,8 @@ public sealed class Figures(string title)
     {
         var text = new StringBuilder();
         text.AppendLine(CultureInfo.InvariantCulture, $"{Title}: {Cases} cases, {_breaches.Count} breaches, slowest {SlowestMs:0.0} ms ({SlowestCase})");
+        var totals = _outcomes.Values.SelectMany(o => o).GroupBy(o => o.Key).Select(g => $"{g.Key} {g.Sum(o => o.Value)}");
+        text.AppendLine("  all kinds: " + string.Join(", ", totals));
         foreach (var (kind, byOutcome) in _outcomes)
             text.AppendLine(CultureInfo.InvariantCulture, $"  {kind,-28} {string.Join(", ", byOutcome.Select(o => $"{o.Key} {o.Value}"))}");
         // "group: item" tallies get a line of their own per group.
