@@ -12,7 +12,7 @@ public sealed class Figures(string title)
     private readonly SortedDictionary<string, SortedDictionary<string, int>> _outcomes = new(StringComparer.Ordinal);
     private readonly List<string> _breaches = new();
     private readonly SortedDictionary<string, int> _tallies = new(StringComparer.Ordinal);
-    private readonly SortedDictionary<string, double> _peaks = new(StringComparer.Ordinal);
+    private readonly SortedDictionary<string, (double Value, string? Case)> _peaks = new(StringComparer.Ordinal);
 
     public string Title { get; } = title;
     public int Cases { get; private set; }
@@ -38,8 +38,12 @@ public sealed class Figures(string title)
 
     public int TallyOf(string what) => _tallies.GetValueOrDefault(what);
 
-    /// <summary>A figure that keeps its largest value (the slowest decode, the peak memory).</summary>
-    public void Peak(string what, double value) => _peaks[what] = Math.Max(_peaks.GetValueOrDefault(what), value);
+    /// <summary>A figure that keeps its largest value (the slowest decode, the peak memory), and
+    /// the case that gave it when one is named.</summary>
+    public void Peak(string what, double value, string? caseName = null)
+    {
+        if (!_peaks.TryGetValue(what, out var peak) || value > peak.Value) _peaks[what] = (value, caseName);
+    }
 
     public void Breach(string caseName, string kind, string what) => _breaches.Add($"{caseName} ({kind}): {what}");
 
@@ -57,7 +61,9 @@ public sealed class Figures(string title)
         foreach (var group in _tallies.GroupBy(t => t.Key.Contains(": ") ? t.Key[..t.Key.IndexOf(": ", StringComparison.Ordinal)] : ""))
             text.AppendLine("  " + (group.Key.Length > 0 ? group.Key + ": " : "")
                 + string.Join(", ", group.Select(t => $"{(group.Key.Length > 0 ? t.Key[(group.Key.Length + 2)..] : t.Key)} {t.Value}")));
-        if (_peaks.Count > 0) text.AppendLine("  " + string.Join(", ", _peaks.Select(p => string.Create(CultureInfo.InvariantCulture, $"{p.Key} {p.Value:0}"))));
+        if (_peaks.Count > 0)
+            text.AppendLine("  " + string.Join(", ", _peaks.Select(p =>
+                string.Create(CultureInfo.InvariantCulture, $"{p.Key} {p.Value.Value:0}{(p.Value.Case is { } c ? $" ({c})" : "")}"))));
         foreach (var breach in _breaches.Take(400)) text.AppendLine("  BREACH " + breach);
         if (_breaches.Count > 400) text.AppendLine(CultureInfo.InvariantCulture, $"  ... and {_breaches.Count - 400} more");
         return text.ToString();

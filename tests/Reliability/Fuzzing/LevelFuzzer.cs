@@ -67,7 +67,7 @@ public sealed class LevelFuzzer(string workFolder, string failureFolder, TimeSpa
         var failure = read.Result;
         var outcome = failure switch { null => "accepted", LevelDataException => "refused", _ => "crashed" };
         figures.Count(levelCase.Kind, outcome, ms, name);
-        figures.Peak($"slowest read from {route}, ms", ms);
+        figures.Peak($"slowest read from {route}, ms", ms, $"case {levelCase.Index}, {levelCase.Kind}");
         figures.Tally($"reads from {route}: {outcome}");
         foreach (var breach in Breaches(fixture, failure, verdict, ms, limit))
             figures.Breach(name, levelCase.Kind, breach);

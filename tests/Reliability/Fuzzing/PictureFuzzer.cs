@@ -31,7 +31,8 @@ public sealed class PictureFuzzer(string workFolder, TimeSpan? limit = null)
             else File.WriteAllBytes(file, pictureCase.Bytes);
             var allocated = GC.GetTotalAllocatedBytes(precise: true);
             Check(figures, pictureCase, new FileResources([root], new ListLogger()));
-            figures.Peak("most allocated for one file, MiB", (GC.GetTotalAllocatedBytes(precise: true) - allocated) / (1024.0 * 1024));
+            figures.Peak("most allocated for one file, MiB", (GC.GetTotalAllocatedBytes(precise: true) - allocated) / (1024.0 * 1024),
+                $"case {index}, {pictureCase.Kind}");
         }
         using var self = Process.GetCurrentProcess();
         figures.Peak("peak resident MiB of the whole process", self.PeakWorkingSet64 / (1024.0 * 1024));
@@ -76,31 +77,41 @@ public sealed class PictureFuzzer(string workFolder, TimeSpan? limit = null)
         Decode(figures, pictureCase, picture, name, ms);
     }
 
+    /// <summary>The whole picture, and when the decoder divides, a thumbnail of it too.</summary>
     private static void Decode(Figures figures, PictureCase pictureCase, Picture picture, string name, double readMs)
+    {
+        var random = new Random(pictureCase.Index);
+        var divisors = DesktopDecoder.Divides ? new[] { 1, random.Pick(DesktopDecoder.Divisors) } : [1];
+        foreach (var divisor in divisors) Decode(figures, pictureCase, picture, name, readMs, divisor);
+    }
+
+    private static void Decode(Figures figures, PictureCase pictureCase, Picture picture, string name, double readMs, int divisor)
     {
         var clock = Stopwatch.StartNew();
         (int Width, int Height, int Bytes, string? Error) decoded;
+        var how = divisor == 1 ? "" : $" (divided by {divisor})";
         try
         {
-            decoded = DesktopDecoder.Run(picture);
+            decoded = DesktopDecoder.Run(picture, divisor);
         }
         catch (Exception e)
         {
             figures.Count(pictureCase.Kind, "decoder crashed", readMs, name);
-            figures.Breach(name, pictureCase.Kind, $"the decoder threw {e.GetBaseException().GetType().Name}: {e.GetBaseException().Message}");
+            figures.Breach(name, pictureCase.Kind, $"the decoder{how} threw {e.GetBaseException().GetType().Name}: {e.GetBaseException().Message}");
             return;
         }
-        var ms = clock.Elapsed.TotalMilliseconds;
-        figures.Peak("slowest decode ms", ms);
+        figures.Peak("slowest decode ms", clock.Elapsed.TotalMilliseconds, $"{name}, {pictureCase.Kind}{how}");
         if (decoded.Error is not null)
         {
-            figures.Count(pictureCase.Kind, "picture, decoder failed cleanly", readMs, name);
-            if (pictureCase.Decodes) figures.Breach(name, pictureCase.Kind, "a good picture did not decode: " + decoded.Error);
-            if (decoded.Error.Length == 0) figures.Breach(name, pictureCase.Kind, "the decoder failed without a reason");
+            if (divisor == 1) figures.Count(pictureCase.Kind, "picture, decoder failed cleanly", readMs, name);
+            if (pictureCase.Decodes) figures.Breach(name, pictureCase.Kind, $"a good picture did not decode{how}: " + decoded.Error);
+            if (decoded.Error.Length == 0) figures.Breach(name, pictureCase.Kind, $"the decoder{how} failed without a reason");
             return;
         }
-        figures.Count(pictureCase.Kind, "picture, decoded", readMs, name);
-        if ((decoded.Width, decoded.Height) != (picture.Width, picture.Height) || decoded.Bytes != 4L * picture.Width * picture.Height)
-            figures.Breach(name, pictureCase.Kind, $"the decoder gave {decoded.Width} x {decoded.Height} ({decoded.Bytes} bytes) for a {picture.Width} x {picture.Height} picture");
+        if (divisor == 1) figures.Count(pictureCase.Kind, "picture, decoded", readMs, name);
+        else figures.Tally("thumbnails decoded");
+        var (width, height) = (DesktopDecoder.Reduced(picture.Width, divisor), DesktopDecoder.Reduced(picture.Height, divisor));
+        if ((decoded.Width, decoded.Height) != (width, height) || decoded.Bytes != 4L * width * height)
+            figures.Breach(name, pictureCase.Kind, $"the decoder{how} gave {decoded.Width} x {decoded.Height} ({decoded.Bytes} bytes) for a {picture.Width} x {picture.Height} picture");
     }
 }
