@@ -19,6 +19,7 @@ public sealed partial class AllPanel
             settings.SetInt(SettingsKeys.LevelCount, SettingsKeys.LevelCountRecount);
             settings.Save();
         }
+        _countLoaded = true;
         SetCompletion(Run.AllPanel._levelCount);
         StartSequence(LoadLevels());
     }

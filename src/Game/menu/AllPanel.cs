@@ -74,6 +74,9 @@ public sealed partial class AllPanel : GameComponent
     /// opened at this component's next frame step.</summary>
     private int? _requestedLevel;
 
+    /// <summary>The completion count has been read from the store in this run.</summary>
+    private bool _countLoaded;
+
     /// <summary>The stored consent is taken in before anything starts, so every advert request of
     /// the run, the very first ones included, carries the player's answer.</summary>
     protected override void Awake() => gdprConsent.LoadChoice();
@@ -146,7 +149,26 @@ public sealed partial class AllPanel : GameComponent
         soundControl.ClickSound();
         Run.AllPanel.levelNumber = level;
         Main_BT.Hide();
+        if (!_countLoaded) LoadCountWithoutTheList();
         AnimHideHome();
+    }
+
+    /// <summary>A level opened without the list (the command line) must still raise the stored
+    /// completion count, not a count of 0 the list never loaded: the count is read here, and a
+    /// count marked for a recount is recounted at once from the stored stars.</summary>
+    private void LoadCountWithoutTheList()
+    {
+        var stored = settings.GetInt(SettingsKeys.LevelCount, SettingsKeys.LevelCountDefaultOnOpen);
+        if (stored == SettingsKeys.LevelCountRecount)
+        {
+            stored = Enumerable.Range(1, Run.AllPanel.levels)
+                .Count(l => settings.GetInt(SettingsKeys.Level(l)) >= LevelInfos.CompletedFromStars);
+            settings.SetInt(SettingsKeys.LevelCount, stored);
+            settings.Save();
+            isSetCompletion = true;
+        }
+        Run.AllPanel._levelCount = stored;
+        _countLoaded = true;
     }
 
     /// <summary>The found counter.</summary>

@@ -115,4 +115,18 @@ public class LevelListTests
         game.Frames(1);
         Assert.Equal(resting.Y - 240, game.Node("transformLevels").AnchoredPosition.Y, 3);
     }
+
+    [Theory]
+    // stored count (null: absent), stored stars of levels 1 and 2, count after a first win of level 9
+    [InlineData(2, 3, 1, 3)]
+    [InlineData(-1, 3, 1, 3)]
+    [InlineData(null, 0, 0, 1)]
+    public void A_level_opened_without_the_list_raises_the_stored_completion_count(int? count, int first, int second, int after)
+    {
+        var entries = new List<(string, int)> { ("level1", first), ("level2", second) };
+        if (count is { } c) entries.Add(("levelCount", c));
+        var game = new GameHost(Stored(entries.ToArray()));
+        game.Win(9, 3);
+        Assert.Equal(after, game.Stored("levelCount"));
+    }
 }
