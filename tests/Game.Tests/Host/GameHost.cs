@@ -1,3 +1,4 @@
+using DoubleTake.LevelMaking.Files;
 using System.Numerics;
 using DoubleTake.Game.Level;
 using DoubleTake.Game.Scene;

@@ -1,3 +1,4 @@
+using DoubleTake.LevelMaking.Files;
 using DoubleTake.Game.Level;
 using DoubleTake.Game.Tests.Fakes;
 using Microsoft.Extensions.Logging;

@@ -1,10 +1,11 @@
+using DoubleTake.LevelMaking.Files;
 using System.Collections.Concurrent;
 using System.Text.Json;
 using System.Text.RegularExpressions;
 using DoubleTake.LevelForge.Levels;
 using DoubleTake.LevelForge.Output;
 using DoubleTake.LevelForge.Review;
-using DoubleTake.LevelForge.Validation;
+using DoubleTake.LevelMaking.Validation;
 using SkiaSharp;
 using Xunit;
 using Xunit.Abstractions;

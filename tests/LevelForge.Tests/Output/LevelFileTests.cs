@@ -1,3 +1,4 @@
+using DoubleTake.LevelMaking.Files;
 using DoubleTake.LevelForge.Output;
 using Xunit;
 

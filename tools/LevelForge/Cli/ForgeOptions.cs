@@ -1,3 +1,4 @@
+using DoubleTake.LevelMaking.Levels;
 using DoubleTake.LevelForge.Levels;
 
 namespace DoubleTake.LevelForge.Cli;
