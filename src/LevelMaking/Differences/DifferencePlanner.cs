@@ -32,12 +32,15 @@ public sealed class DifferencePlanner(Scene scene, Difficulty difficulty, Fairne
         DifferenceKind.Resized, DifferenceKind.Added, DifferenceKind.Removed,
     ];
 
-    /// <summary>The kinds a level asks for: five different ones, walking through all kinds
-    /// level after level so every kind is used about equally often over the game.</summary>
-    public static IReadOnlyList<DifferenceKind> KindsFor(int level, SeededRandom rng)
+    /// <summary>Where a numbered level's kinds start: five different kinds, walking through all
+    /// kinds level after level so every kind is used about equally often over the game.</summary>
+    public static int KindsStartFor(int level) => 5 * (level - 1);
+
+    /// <summary>Five kinds in a row of the repeating list of all kinds, from the given index on, shuffled.</summary>
+    public static IReadOnlyList<DifferenceKind> KindsFrom(int start, SeededRandom rng)
     {
         var all = Enum.GetValues<DifferenceKind>();
-        var kinds = Enumerable.Range(0, 5).Select(i => all[(5 * (level - 1) + i) % all.Length]).ToList();
+        var kinds = Enumerable.Range(0, 5).Select(i => all[(start + i) % all.Length]).ToList();
         rng.Shuffle(kinds);
         return kinds;
     }
