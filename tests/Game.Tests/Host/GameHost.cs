@@ -1,4 +1,3 @@
-using DoubleTake.LevelMaking.Files;
 using System.Numerics;
 using DoubleTake.Game.Level;
 using DoubleTake.Game.Scene;

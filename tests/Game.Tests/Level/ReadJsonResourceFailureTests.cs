@@ -1,4 +1,3 @@
-using DoubleTake.LevelMaking.Files;
 using DoubleTake.Game.Level;
 using DoubleTake.Game.Tests.Fakes;
 using Microsoft.Extensions.Logging;

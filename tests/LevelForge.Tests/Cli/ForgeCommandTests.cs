@@ -1,4 +1,3 @@
-using DoubleTake.LevelMaking.Files;
 using DoubleTake.LevelForge.Cli;
 using DoubleTake.LevelForge.Output;
 using DoubleTake.LevelMaking.Validation;

@@ -1,4 +1,3 @@
-using DoubleTake.LevelMaking.Files;
 using System.Collections.Concurrent;
 using System.Text.Json;
 using System.Text.RegularExpressions;

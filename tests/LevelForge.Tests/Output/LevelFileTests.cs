@@ -1,5 +1,5 @@
-using DoubleTake.LevelMaking.Files;
 using DoubleTake.LevelForge.Output;
+using DoubleTake.LevelMaking.Files;
 using Xunit;
 
 namespace DoubleTake.LevelForge.Tests.Output;

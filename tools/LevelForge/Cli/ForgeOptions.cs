@@ -1,5 +1,5 @@
-using DoubleTake.LevelMaking.Levels;
 using DoubleTake.LevelForge.Levels;
+using DoubleTake.LevelMaking.Levels;
 
 namespace DoubleTake.LevelForge.Cli;
 

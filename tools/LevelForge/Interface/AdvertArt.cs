@@ -1,7 +1,7 @@
-using DoubleTake.LevelMaking.Files;
+using DoubleTake.LevelForge.Output;
 using DoubleTake.LevelMaking.Art;
 using DoubleTake.LevelMaking.Core;
-using DoubleTake.LevelForge.Output;
+using DoubleTake.LevelMaking.Files;
 using SkiaSharp;
 using static DoubleTake.LevelForge.Interface.Widgets;
 

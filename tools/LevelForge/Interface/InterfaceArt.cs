@@ -1,5 +1,5 @@
-using DoubleTake.LevelMaking.Files;
 using DoubleTake.LevelForge.Output;
+using DoubleTake.LevelMaking.Files;
 using SkiaSharp;
 using static DoubleTake.LevelForge.Interface.Widgets;
 

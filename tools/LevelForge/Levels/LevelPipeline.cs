@@ -1,6 +1,6 @@
+using DoubleTake.LevelForge.Output;
 using DoubleTake.LevelMaking.Files;
 using DoubleTake.LevelMaking.Levels;
-using DoubleTake.LevelForge.Output;
 using DoubleTake.LevelMaking.Validation;
 using SkiaSharp;
 

@@ -1,8 +1,8 @@
-using DoubleTake.LevelMaking.Files;
 using System.Text.Json;
 using DoubleTake.LevelForge.Interface;
 using DoubleTake.LevelForge.Levels;
 using DoubleTake.LevelForge.Output;
+using DoubleTake.LevelMaking.Files;
 using SkiaSharp;
 
 namespace DoubleTake.LevelForge.Review;
