@@ -40,7 +40,16 @@ public sealed class DailyButton : GameComponent
 
     private Making? _making;
     private DailyPuzzle? _ready;
-    private bool _openWhenReady;
+    private Opening _opening;
+
+    /// <summary>What happens when the making ends: a press of the button opens the puzzle only if
+    /// the player is still on the home buttons; the command line's date opens it whatever is shown.</summary>
+    private enum Opening
+    {
+        None,
+        IfStillHome,
+        Always,
+    }
 
     /// <summary>Whether a puzzle is being made now (the ring is shown).</summary>
     public bool IsMaking => _making is not null;
@@ -59,12 +68,14 @@ public sealed class DailyButton : GameComponent
     {
         if (maker is null) return;
         allPanel.soundControl.ClickSound();
-        Request();
+        Request(Opening.IfStillHome);
     }
 
-    /// <summary>Opens the day's puzzle as a press of the button does, making it first when it is
-    /// not made yet (the command line's date, a script, a test).</summary>
-    public void Request()
+    /// <summary>Opens the day's puzzle straight away, as a tap on a level's tile opens a level,
+    /// making it first when it is not made yet (the command line's date).</summary>
+    public void Request() => Request(Opening.Always);
+
+    private void Request(Opening opening)
     {
         if (maker is null) return;
         var date = today();
@@ -73,7 +84,7 @@ public sealed class DailyButton : GameComponent
             allPanel.PlayDaily(puzzle);
             return;
         }
-        _openWhenReady = true;
+        if (opening > _opening) _opening = opening;
         if (_making is { } making)
         {
             if (making.Date == date) return;
@@ -95,8 +106,8 @@ public sealed class DailyButton : GameComponent
         }
         _making = null;
         ring.Hide();
-        var open = _openWhenReady;
-        _openWhenReady = false;
+        var opening = _opening;
+        _opening = Opening.None;
         if (!making.Task.IsCompletedSuccessfully)
         {
             var reason = making.Task.Exception?.GetBaseException().Message ?? "it was stopped";
@@ -111,7 +122,7 @@ public sealed class DailyButton : GameComponent
             logger.LogInformation("The daily puzzle of {Date} was made in {Seconds:0.00} s ({Theme}, seed {Seed} of the day)",
                 puzzle.DateText, puzzle.Took.TotalSeconds, puzzle.Theme, puzzle.SeedOfDay);
         // A player who has gone on elsewhere meanwhile is not pulled away; the next press opens it.
-        if (open && KeyShortcuts.Reachable(Scene, button)) allPanel.PlayDaily(puzzle);
+        if (opening == Opening.Always || (opening == Opening.IfStillHome && KeyShortcuts.Reachable(Scene, button))) allPanel.PlayDaily(puzzle);
     }
 
     /// <summary>The stars up to the progress are lit; the next one pulses, so the ring is seen to be alive.</summary>
