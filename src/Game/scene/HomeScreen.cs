@@ -40,19 +40,19 @@ internal static class HomeScreen
         allPanel.muteSymbol = mute;
     }
 
-    /// <summary>The Daily button under Start, and beside it the ring of small stars that fills
-    /// while the day's puzzle is made (hidden otherwise).</summary>
+    /// <summary>The Daily button just above Start, and beside it the ring of small stars that
+    /// fills while the day's puzzle is made (hidden otherwise).</summary>
     private static void BuildDaily(NodeKit kit, Node mainButtons, DailyButton daily)
     {
-        var at = new Vector2(0, 400);
-        daily.button = kit.Button(mainButtons, "DailyBT", daily.DailyBT, "Sprites/ui/button", new(320, 104), at, "Daily", 44);
-        daily.ring = NodeKit.Group(mainButtons, "dailyRing", new(88, 88), at + new Vector2(222, 0));
+        var at = new Vector2(0, 125);
+        daily.button = kit.Button(mainButtons, "DailyBT", daily.DailyBT, "Sprites/ui/button", new(300, 88), at, "Daily", 40);
+        daily.ring = NodeKit.Group(mainButtons, "dailyRing", new(88, 88), at + new Vector2(206, 0));
         daily.ringStars = new Node[DailyButton.RingStars];
         for (var i = 0; i < daily.ringStars.Length; i++)
         {
             // Clockwise from the top, as a clock's hand goes.
             var angle = 2 * MathF.PI * i / daily.ringStars.Length - MathF.PI / 2;
-            var star = kit.Image(daily.ring, "ringStar" + i, "Sprites/ui/star_empty", new(20, 20), new(34 * MathF.Cos(angle), 34 * MathF.Sin(angle)));
+            var star = kit.Image(daily.ring, "ringStar" + i, "Sprites/ui/star_empty", new(22, 22), new(35 * MathF.Cos(angle), 35 * MathF.Sin(angle)));
             star.Image!.BlocksPointer = false;
             daily.ringStars[i] = star;
         }

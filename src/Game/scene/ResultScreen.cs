@@ -86,11 +86,11 @@ internal static class ResultScreen
         controller.dailyTitle = NodeKit.Label(panel, "dailyTitle", "Daily", new(460, 64), new(0, -152), fontSize: 44, color: Palette.PanelText, bold: true);
         controller.dailyDate = NodeKit.Label(panel, "dailyDate", "", new(460, 44), new(0, -100), fontSize: 30, color: Palette.PanelText);
         controller.dailyStreak = NodeKit.Label(panel, "dailyStreak", "", new(300, 140), new(0, -4), fontSize: 120, color: Palette.Streak, bold: true);
-        NodeKit.Label(panel, "streakTitle", "Streak", new(460, 56), new(0, 96), fontSize: 40, color: Palette.PanelText, bold: true);
+        NodeKit.Label(panel, "streakTitle", "Streak", new(460, 56), new(0, 90), fontSize: 40, color: Palette.PanelText, bold: true);
         controller.dailyStars = new Node[3];
         for (var i = 0; i < controller.dailyStars.Length; i++)
         {
-            controller.dailyStars[i] = kit.Image(panel, "dailyStar" + i, "Sprites/ui/star_empty", new(60, 60), new(-70 + 70 * i, 160));
+            controller.dailyStars[i] = kit.Image(panel, "dailyStar" + i, "Sprites/ui/star_empty", new(56, 56), new(-66 + 66 * i, 148));
             controller.dailyStars[i].Image!.BlocksPointer = false;
         }
         controller.dailyPanel = panel;
