@@ -16,11 +16,25 @@ public sealed class DailyPuzzleSource(string cacheFolder) : IDailyPuzzleMaker
 
     public string CacheFolder => _maker.CacheRoot;
 
+    /// <summary>The making leaves tens of megabytes behind, managed and in the picture library:
+    /// collected in the background (no pause of the frame loop for it) and given back to the
+    /// system, so a player who has made a puzzle is not left carrying them for the run.</summary>
+    private static void GiveBackTheMakingsMemory()
+    {
+        GC.Collect(2, GCCollectionMode.Forced, blocking: false);
+        Native.NativeHeap.GiveBackFreeMemory();
+    }
+
     public static DailyPuzzleSource InDataFolder(string dataFolder) => new(Path.Combine(dataFolder, CacheFolderName));
+
+    /// <summary>Below the frame loop and the window's drawing threads, so a frame never waits for the making.</summary>
+    private const int WorkerNice = 10;
 
     public DailyPuzzle Make(DateOnly date, IProgress<double> progress, CancellationToken cancel)
     {
-        var made = _maker.Make(date, progress, cancel);
+        MadePuzzle made;
+        using (Native.ThreadPriority.Lower(WorkerNice)) made = _maker.Make(date, progress, cancel);
+        if (!made.FromCache) GiveBackTheMakingsMemory();
         var files = made.Files;
         // Paths under the cache, named by the date, so two days never share a texture.
         var resources = new FileResources([CacheFolder]);

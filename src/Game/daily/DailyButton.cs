@@ -139,7 +139,7 @@ public sealed class DailyButton : GameComponent
         }
     }
 
-    /// <summary>One making on the thread pool, with the progress the worker reports.</summary>
+    /// <summary>One making on a worker thread, with the progress the worker reports.</summary>
     private sealed class Making : IProgress<double>
     {
         private readonly CancellationTokenSource _cancel = new();
@@ -148,7 +148,10 @@ public sealed class DailyButton : GameComponent
         public Making(IDailyPuzzleMaker maker, DateOnly date)
         {
             Date = date;
-            Task = System.Threading.Tasks.Task.Run(() => maker.Make(date, this, _cancel.Token));
+            // A thread of its own rather than the pool's: a long piece of work, which the maker may
+            // run at a lower priority than the frame loop without touching the pool's threads.
+            Task = System.Threading.Tasks.Task.Factory.StartNew(() => maker.Make(date, this, _cancel.Token), _cancel.Token,
+                TaskCreationOptions.LongRunning, TaskScheduler.Default);
         }
 
         public DateOnly Date { get; }

@@ -20,6 +20,11 @@ public sealed class ChangeProbe(Scene scene, FairnessRules rules) : IDisposable
     private const double Headroom = 1.12;
     private SKImage? backdrop;
 
+    // A plan probes hundreds of changes; their crops are read into the same two arrays each time,
+    // which are too big for the small-object heap and would otherwise keep the collector busy.
+    private readonly byte[] firstCrop = new byte[(int)rules.TapPixels * (int)rules.TapPixels * 4];
+    private readonly byte[] secondCrop = new byte[(int)rules.TapPixels * (int)rules.TapPixels * 4];
+
     /// <summary>The region of a change that passes with headroom, or none.</summary>
     public DiffRegion? Passing(Difference difference) =>
         Measure(difference) is { } r && r.Area >= rules.MinimumArea * Headroom && r.WorstContrast >= rules.MinimumContrast * Headroom ? r : null;
@@ -31,11 +36,11 @@ public sealed class ChangeProbe(Scene scene, FairnessRules rules) : IDisposable
         int side = (int)rules.TapPixels;
         var crop = SKRectI.Create((int)(difference.SpotX - side / 2f), (int)(difference.SpotY - side / 2f), side, side);
         var (first, second) = Levels.LevelGenerator.Pictures(scene, [difference]);
-        var regions = DiffRegions.Find(RenderCrop(first, crop), RenderCrop(second, crop), rules);
+        var regions = DiffRegions.Find(RenderCrop(first, crop, firstCrop), RenderCrop(second, crop, secondCrop), rules);
         return regions.Count == 1 ? regions[0] : null;
     }
 
-    private RgbaImage RenderCrop(Scene picture, SKRectI crop)
+    private RgbaImage RenderCrop(Scene picture, SKRectI crop, byte[] into)
     {
         backdrop ??= PaintBackdrop();
         using var bitmap = new SKBitmap(new SKImageInfo(crop.Width, crop.Height, SKColorType.Rgba8888, SKAlphaType.Premul));
@@ -49,7 +54,7 @@ public sealed class ChangeProbe(Scene scene, FairnessRules rules) : IDisposable
             }
             picture.Overlay?.Invoke(canvas);
         }
-        return RgbaImage.FromBitmap(bitmap);
+        return RgbaImage.FromBitmap(bitmap, into);
     }
 
     private SKImage PaintBackdrop()

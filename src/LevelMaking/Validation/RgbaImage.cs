@@ -20,10 +20,15 @@ public sealed class RgbaImage
     public int Height { get; }
     public byte[] Pixels { get; }
 
-    public static RgbaImage FromBitmap(SKBitmap bitmap)
+    public static RgbaImage FromBitmap(SKBitmap bitmap) => FromBitmap(bitmap, null);
+
+    /// <summary>The bitmap's pixels read into the given array when it is of the right size (a
+    /// caller that reads many pictures of one size keeps them off the large-object heap), else
+    /// into a new one. The image then owns the array until the caller reuses it.</summary>
+    public static RgbaImage FromBitmap(SKBitmap bitmap, byte[]? into)
     {
         var info = new SKImageInfo(bitmap.Width, bitmap.Height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
-        var pixels = new byte[info.BytesSize];
+        var pixels = into is not null && into.Length == info.BytesSize ? into : new byte[info.BytesSize];
         using var source = bitmap.PeekPixels();
         unsafe
         {
