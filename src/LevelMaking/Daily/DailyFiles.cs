@@ -1,5 +1,6 @@
 using System.Security.Cryptography;
 using System.Text.Json;
+using DoubleTake.Game.Daily;
 using DoubleTake.LevelMaking.Files;
 
 namespace DoubleTake.LevelMaking.Daily;
@@ -49,7 +50,7 @@ public sealed class DailyFiles
     public static void WriteManifest(string folder, DateOnly date, string theme, int seedOfDay)
     {
         var hashes = Contents.ToDictionary(name => name, name => Hash(Path.Combine(folder, name)));
-        var manifest = new Manifest(Format, DailyRecipe.Text(date), theme, seedOfDay, hashes);
+        var manifest = new Manifest(Format, DailyDates.Text(date), theme, seedOfDay, hashes);
         WriteDurably(Path.Combine(folder, ManifestName), JsonSerializer.SerializeToUtf8Bytes(manifest));
     }
 
@@ -72,7 +73,7 @@ public sealed class DailyFiles
                 return null;
             }
             var manifest = JsonSerializer.Deserialize<Manifest>(File.ReadAllBytes(manifestPath));
-            if (manifest is null || manifest.format != Format || manifest.date != DailyRecipe.Text(date) || manifest.files is null || manifest.theme is null)
+            if (manifest is null || manifest.format != Format || manifest.date != DailyDates.Text(date) || manifest.files is null || manifest.theme is null)
             {
                 reason = "its manifest is not one of this date's";
                 return null;

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Text;
+using DoubleTake.Game.Daily;
 using DoubleTake.LevelMaking.Files;
 using DoubleTake.LevelMaking.Levels;
 using DoubleTake.LevelMaking.Validation;
@@ -28,7 +29,7 @@ public sealed class DailyPuzzleMaker(string cacheRoot, FairnessRules? rules = nu
     /// <summary>The recipe of each seed of a day; tests put in one that fails.</summary>
     internal Func<DateOnly, int, LevelRecipe> Recipes { get; init; } = DailyRecipe.For;
 
-    public string FolderOf(DateOnly date) => Path.Combine(CacheRoot, DailyRecipe.Text(date));
+    public string FolderOf(DateOnly date) => Path.Combine(CacheRoot, DailyDates.Text(date));
 
     /// <exception cref="LevelFailedException">No seed of the day gave a fair level.</exception>
     /// <exception cref="IOException">The cache folder cannot be written.</exception>
@@ -67,7 +68,7 @@ public sealed class DailyPuzzleMaker(string cacheRoot, FairnessRules? rules = nu
             }
         }
         throw new LevelFailedException(DailyRecipe.Number(date),
-            $"the daily puzzle of {DailyRecipe.Text(date)}: none of its {DailyRecipe.SeedsPerDay} seeds gave a fair level ({failures[^1]})");
+            $"the daily puzzle of {DailyDates.Text(date)}: none of its {DailyRecipe.SeedsPerDay} seeds gave a fair level ({failures[^1]})");
     }
 
     private DailyFiles MakeSeed(DateOnly date, int seed, string scratch, SteadyProgress progress, CancellationToken cancel)
@@ -104,7 +105,7 @@ public sealed class DailyPuzzleMaker(string cacheRoot, FairnessRules? rules = nu
         foreach (var folder in Directory.GetDirectories(CacheRoot))
         {
             var name = Path.GetFileName(folder);
-            if (name != DailyRecipe.Text(date) && DailyRecipe.TryParse(name, out _)) TryDelete(folder);
+            if (name != DailyDates.Text(date) && DailyDates.Parse(name) is not null) TryDelete(folder);
         }
         return new DailyFiles(target, date, made.Theme, made.SeedOfDay, made.LevelFile);
     }

@@ -1,4 +1,4 @@
-using System.Globalization;
+using DoubleTake.Game.Daily;
 using DoubleTake.LevelMaking.Core;
 using DoubleTake.LevelMaking.Differences;
 using DoubleTake.LevelMaking.Levels;
@@ -31,7 +31,7 @@ public static class DailyRecipe
 
     public static ulong Seed(DateOnly date, int seedOfDay)
     {
-        if (!InRange(date)) throw new ArgumentOutOfRangeException(nameof(date), date, $"daily puzzles run from {Text(FirstDate)} to {Text(LastDate)}");
+        if (!InRange(date)) throw new ArgumentOutOfRangeException(nameof(date), date, $"daily puzzles run from {DailyDates.Text(FirstDate)} to {DailyDates.Text(LastDate)}");
         ArgumentOutOfRangeException.ThrowIfNegative(seedOfDay);
         // A SplitMix64 step over the day and the seed's place, so neighbouring days share nothing.
         ulong z = 0xDA11_C0DE_0000_0000UL ^ ((ulong)(uint)date.DayNumber << 8) ^ (ulong)seedOfDay;
@@ -52,9 +52,4 @@ public static class DailyRecipe
     /// <summary>The date as one number, 20251223, naming the puzzle in the validator's reports.</summary>
     public static int Number(DateOnly date) => date.Year * 10000 + date.Month * 100 + date.Day;
 
-    /// <summary>The date as the cache and the command line write it: 2025-12-23.</summary>
-    public static string Text(DateOnly date) => date.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture);
-
-    public static bool TryParse(string text, out DateOnly date) =>
-        DateOnly.TryParseExact(text, "yyyy-MM-dd", CultureInfo.InvariantCulture, DateTimeStyles.None, out date);
 }

@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using System.Diagnostics;
+using DoubleTake.Game.Daily;
 using DoubleTake.LevelMaking.Daily;
 using DoubleTake.LevelMaking.Files;
 using DoubleTake.LevelMaking.Validation;
@@ -29,18 +30,18 @@ public sealed class ConsecutiveDatesTests(ITestOutputHelper log)
         {
             var date = From.AddDays(day);
             // Each date in a cache of its own: a cache keeps only the last date it made.
-            var puzzle = new DailyPuzzleMaker(temp.Sub(DailyRecipe.Text(date))).Make(date);
+            var puzzle = new DailyPuzzleMaker(temp.Sub(DailyDates.Text(date))).Make(date);
             made[date] = (puzzle, Revalidate(puzzle.Files));
         });
 
         var all = made.OrderBy(m => m.Key).ToList();
         var secondSeeds = all.Where(m => m.Value.Puzzle.Files.SeedOfDay > 0).ToList();
-        log.WriteLine($"{count} dates from {DailyRecipe.Text(From)} in {clock.Elapsed.TotalSeconds:0.0} s; " +
-            $"{secondSeeds.Count} needed a second seed or later ({string.Join(", ", secondSeeds.Select(m => $"{DailyRecipe.Text(m.Key)}: seed {m.Value.Puzzle.Files.SeedOfDay}"))}); " +
+        log.WriteLine($"{count} dates from {DailyDates.Text(From)} in {clock.Elapsed.TotalSeconds:0.0} s; " +
+            $"{secondSeeds.Count} needed a second seed or later ({string.Join(", ", secondSeeds.Select(m => $"{DailyDates.Text(m.Key)}: seed {m.Value.Puzzle.Files.SeedOfDay}"))}); " +
             $"making took {all.Average(m => m.Value.Puzzle.Took.TotalSeconds):0.00} s on average, {all.Max(m => m.Value.Puzzle.Took.TotalSeconds):0.00} s at most (run {Math.Min(count, Environment.ProcessorCount)} at once)");
         log.WriteLine("themes: " + string.Join(", ", all.GroupBy(m => m.Value.Puzzle.Files.Theme).OrderBy(g => g.Key).Select(g => $"{g.Key} {g.Count()}")));
         Assert.Equal(count, all.Count);
-        Assert.All(all, m => Assert.True(m.Value.Report.Passed, $"{DailyRecipe.Text(m.Key)}: {string.Join("; ", m.Value.Report.Failures)}"));
+        Assert.All(all, m => Assert.True(m.Value.Report.Passed, $"{DailyDates.Text(m.Key)}: {string.Join("; ", m.Value.Report.Failures)}"));
         Assert.All(all, m => Assert.False(m.Value.Puzzle.FromCache));
     }
 

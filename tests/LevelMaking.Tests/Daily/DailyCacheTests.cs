@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using DoubleTake.Game.Daily;
 using DoubleTake.LevelMaking.Daily;
 using Xunit;
 using Xunit.Abstractions;
@@ -54,9 +55,9 @@ public sealed class DailyCacheTests(MadeDay made, ITestOutputHelper log) : IClas
     {
         using var temp = new TempFolder();
         var other = Date.AddDays(1);
-        made.CopyInto(temp.Path, DailyRecipe.Text(other));
+        made.CopyInto(temp.Path, DailyDates.Text(other));
 
-        Assert.Null(DailyFiles.Open(Path.Combine(temp.Path, DailyRecipe.Text(other)), other, out var reason));
+        Assert.Null(DailyFiles.Open(Path.Combine(temp.Path, DailyDates.Text(other)), other, out var reason));
         Assert.Contains("date", reason);
     }
 
@@ -71,7 +72,7 @@ public sealed class DailyCacheTests(MadeDay made, ITestOutputHelper log) : IClas
 
         new DailyPuzzleMaker(temp.Path).Make(Date);
 
-        Assert.Equal([DailyRecipe.Text(Date), "notes"], Directory.GetDirectories(temp.Path).Select(folder => Path.GetFileName(folder)).Order().ToArray());
+        Assert.Equal([DailyDates.Text(Date), "notes"], Directory.GetDirectories(temp.Path).Select(folder => Path.GetFileName(folder)).Order().ToArray());
     }
 
     private static void Flip(string file)

@@ -1,3 +1,4 @@
+using DoubleTake.Game.Daily;
 using DoubleTake.LevelMaking.Daily;
 using DoubleTake.LevelMaking.Themes;
 using Xunit;
@@ -39,15 +40,4 @@ public class DailyRecipeTests
         Assert.False(DailyRecipe.InRange(date));
         Assert.Throws<ArgumentOutOfRangeException>(() => DailyRecipe.Seed(date, 0));
     }
-
-    [Theory]
-    [InlineData("2000-01-01", true)]
-    [InlineData("2200-12-31", true)]
-    [InlineData("2026-02-29", false)]
-    [InlineData("2026-3-14", false)]
-    [InlineData("14.03.2026", false)]
-    [InlineData(" 2026-03-14", false)]
-    [InlineData("", false)]
-    public void Dates_are_read_in_one_form_only(string text, bool valid) =>
-        Assert.Equal(valid, DailyRecipe.TryParse(text, out _));
 }

@@ -1,3 +1,4 @@
+using DoubleTake.Game.Daily;
 using DoubleTake.LevelMaking.Daily;
 
 namespace DoubleTake.LevelMaking.Tests.Daily;
@@ -25,7 +26,7 @@ public sealed class MadeDay : IDisposable
     /// <summary>A copy of the made puzzle in a fresh cache, under the folder name given.</summary>
     public string CopyInto(string cacheRoot, string? folderName = null)
     {
-        var target = Path.Combine(cacheRoot, folderName ?? DailyRecipe.Text(Date));
+        var target = Path.Combine(cacheRoot, folderName ?? DailyDates.Text(Date));
         Directory.CreateDirectory(target);
         foreach (var file in Directory.GetFiles(Folder)) File.Copy(file, Path.Combine(target, Path.GetFileName(file)));
         return target;
