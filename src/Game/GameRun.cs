@@ -13,6 +13,7 @@ public sealed class GameRun
     public PinchZoomShared PinchZoom { get; } = new();
     public LevelInfosShared LevelInfos { get; } = new();
     public LanguagesShared Languages { get; } = new();
+    public DailyShared Daily { get; } = new();
 
     public sealed class AllPanelShared
     {
@@ -55,11 +56,17 @@ public sealed class GameRun
 
     public sealed class LanguagesShared
     {
-        /// <summary>The current table: 23 absent texts until a language is first chosen, then the
+        /// <summary>The current table: absent texts until a language is first chosen, then the
         /// very table of that language (see <see cref="Lang.LanguageTables"/>).</summary>
         public IReadOnlyList<string?> currentLanguages = new string?[Lang.LanguageTables.EntryCount];
 
         /// <summary>The settings key under which the chosen language key is stored.</summary>
         public string Language = Level.SettingsKeys.LanguageKeyInitial;
+    }
+
+    public sealed class DailyShared
+    {
+        /// <summary>The daily puzzle the game screen plays; null while it plays the levels.</summary>
+        public Daily.DailyPuzzle? playing;
     }
 }

@@ -25,6 +25,9 @@ public sealed record DesktopOptions
     /// <summary>Level to open straight away, 1 to 100.</summary>
     public int? Level { get; init; }
 
+    /// <summary>The date whose daily puzzle to open straight away; it is then the run's day.</summary>
+    public DateOnly? Daily { get; init; }
+
     public int? Seed { get; init; }
 
     /// <summary>The initial behaviour of the simulated ad networks, from <c>--ads</c>.</summary>

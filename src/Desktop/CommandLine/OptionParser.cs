@@ -1,4 +1,6 @@
 using DoubleTake.Desktop.Session;
+using DoubleTake.Game.Daily;
+using DoubleTake.LevelMaking.Daily;
 using DoubleTake.Platform.Ads;
 
 namespace DoubleTake.Desktop.CommandLine;
@@ -47,7 +49,7 @@ public static class OptionParser
                     if (inline is not null) return Bad($"{arg} takes no value");
                     options = options with { FixedStep = true };
                     continue;
-                case "--data-dir" or "--script" or "--screen" or "--resources" or "--level" or "--seed" or "--ads":
+                case "--data-dir" or "--script" or "--screen" or "--resources" or "--level" or "--daily" or "--seed" or "--ads":
                     var value = inline ?? (i + 1 < args.Count ? args[++i] : null);
                     if (value is null) return Bad($"{arg} needs a value");
                     (options, error) = WithValue(options, arg, value);
@@ -57,6 +59,7 @@ public static class OptionParser
                     return Bad($"unknown option '{args[i]}'");
             }
         }
+        if (options is { Level: not null, Daily: not null }) return Bad("--level and --daily both open a screen: give one of them");
         if (options.ScriptPath is not null) options = options with { FixedStep = true };
         return new ParsedOptions(options, null);
     }
@@ -79,6 +82,10 @@ public static class OptionParser
                 return Numbers.TryParseInt(value, out var level) && level is >= 1 and <= 100
                     ? (options with { Level = level }, null)
                     : (options, $"--level must be a level number from 1 to 100, not '{value}'");
+            case "--daily":
+                return DailyDates.Parse(value) is { } date && DailyRecipe.InRange(date)
+                    ? (options with { Daily = date }, null)
+                    : (options, $"--daily must be a date YYYY-MM-DD from {DailyDates.Text(DailyRecipe.FirstDate)} to {DailyDates.Text(DailyRecipe.LastDate)}, not '{value}'");
             case "--seed":
                 return Numbers.TryParseInt(value, out var seed)
                     ? (options with { Seed = seed }, null)

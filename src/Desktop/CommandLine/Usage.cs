@@ -18,6 +18,8 @@ public static class Usage
           --fixed-step       every frame advances game time by exactly 1/60 s (implied by --script)
           --resources DIR    read resources from DIR first, then from the program's own
           --level N          start on the game screen of level N (1 to 100)
+          --daily DATE       start on the daily puzzle of DATE (YYYY-MM-DD, 2000 to 2200),
+                             which is then the run's day
           --seed N           seed of every random choice, so runs repeat
           --ads SPEC         initial behaviour of the simulated ad networks, words as the
                              script's ads command: "banner=nofill video=ready latency=2"

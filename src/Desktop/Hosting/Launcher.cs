@@ -9,7 +9,7 @@ namespace DoubleTake.Desktop.Hosting;
 
 /// <summary>
 /// The program from command line to exit status: read the options and the script, make the data
-/// folder and lock it for this run, build the session, open the level asked for, then run headless or in the window.
+/// folder and lock it for this run, build the session, open the level or daily puzzle asked for, then run headless or in the window.
 /// </summary>
 public static class Launcher
 {
@@ -63,7 +63,7 @@ public static class Launcher
         // asked for on the command line opens as a tile tap would, at the first frame.
         if (!options.Headless)
         {
-            var building = Task.Run(() => OpenAskedLevel(SessionFactory.Create(settings, launcher), options.Level));
+            var building = Task.Run(() => OpenAskedScreen(SessionFactory.Create(settings, launcher), options));
             try
             {
                 return WindowHost.Run(building, runner, WindowOptions.From(options));
@@ -77,7 +77,7 @@ public static class Launcher
         GameSession session;
         try
         {
-            session = OpenAskedLevel(SessionFactory.Create(settings, launcher), options.Level);
+            session = OpenAskedScreen(SessionFactory.Create(settings, launcher), options);
         }
         catch (Exception e)
         {
@@ -88,13 +88,17 @@ public static class Launcher
         using (session) return HeadlessHost.Run(session, runner!, errors);
     }
 
-    /// <summary>The option parser has checked the number, so the game cannot refuse it.</summary>
-    private static GameSession OpenAskedLevel(GameSession session, int? level)
+    /// <summary>The option parser has checked the number and the date, so the game cannot refuse
+    /// them. The day's puzzle starts being made at once, while the window opens.</summary>
+    private static GameSession OpenAskedScreen(GameSession session, DesktopOptions options)
     {
-        if (level is { } n && session.Built.OpenLevel(n) is { } refusal)
+        var refusal = options.Level is { } n ? session.Built.OpenLevel(n)
+            : options.Daily is not null ? session.Built.OpenDaily()
+            : null;
+        if (refusal is not null)
         {
             session.Dispose();
-            throw new InvalidOperationException($"level {n} could not be opened: {refusal}");
+            throw new InvalidOperationException($"the screen asked for could not be opened: {refusal}");
         }
         return session;
     }
@@ -106,6 +110,8 @@ public static class Launcher
         ResourcesDir = options.ResourcesDir,
         Seed = options.Seed,
         AdWords = options.AdWords,
+        DailyDate = options.Daily,
+        WaitForWorkers = options.FixedStep,
         LogFile = AppPaths.LogFile(AppPaths.ProcessEnvironment),
     };
 

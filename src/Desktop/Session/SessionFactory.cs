@@ -1,4 +1,5 @@
 using System.Numerics;
+using DoubleTake.Desktop.Daily;
 using DoubleTake.Game.Config;
 using DoubleTake.Game.Scene;
 using DoubleTake.Platform.Ads;
@@ -16,7 +17,8 @@ namespace DoubleTake.Desktop.Session;
 /// Composes one run: settings store in the data folder, resources (override folder first) and the
 /// configuration among them, the journal counting the scene's frames, logging to journal, file and
 /// standard error, the audio player, safe URL opening through the host's launcher (market links
-/// going to the configured store page), the seeded random source, the two simulated ad networks;
+/// going to the configured store page), the seeded random source, the two simulated ad networks,
+/// the daily puzzles made into the data folder's cache;
 /// then builds the game's scene, puts the networks' advert layer over it and loads it, so that
 /// every creation and screen-start step has run.
 /// </summary>
@@ -39,7 +41,13 @@ public static class SessionFactory
             var ads = new AdBehaviour();
             if (ads.Apply(settings.AdWords) is { } reason) throw new ArgumentException($"bad ad words: {reason}", nameof(settings));
 
-            var services = new GameServices(store, resources, audio, urls, new SeededRandom(settings.Seed), logs, journal) { Config = config };
+            var services = new GameServices(store, resources, audio, urls, new SeededRandom(settings.Seed), logs, journal)
+            {
+                Config = config,
+                DailyPuzzles = DailyPuzzleSource.InDataFolder(settings.DataFolder),
+                Today = settings.DailyDate is { } date ? () => date : null,
+                WaitForWorkers = settings.WaitForWorkers,
+            };
             var adLayer = new AdLayer(ads, journal, urls, resources, PromotedGame.From(GameSettings.PromotedNames, config.PromotedGames));
             services = services with { Ads = new SimulatedAdNetwork(adLayer), Videos = new SimulatedVideoNetwork(adLayer) };
             built = GameScene.Build(services, new ScreenView(settings.Screen.Width, settings.Screen.Height));

@@ -21,6 +21,13 @@ public sealed record SessionSettings
     /// <summary>The log file; null logs to no file.</summary>
     public string? LogFile { get; init; }
 
+    /// <summary>The date whose daily puzzle is the day's; null: the local calendar date.</summary>
+    public DateOnly? DailyDate { get; init; }
+
+    /// <summary>The frame loop waits at the next frame for a worker's result (the daily puzzle),
+    /// so a scripted run sees it at the same frame every time.</summary>
+    public bool WaitForWorkers { get; init; }
+
     /// <summary>Log lines also go to standard error.</summary>
     public bool LogToConsole { get; init; } = true;
 }

@@ -187,7 +187,8 @@ public sealed class AdmobControl : GameComponent
     private IEnumerator<Wait> ShowRecBanner()
     {
         yield return Wait.Seconds(RectangleDelay);
-        if (bannerRectangcle is null) yield break;
+        // A daily result shows the streak where the rectangle would stand: it keeps the place.
+        if (bannerRectangcle is null || Run.Daily.playing is not null) yield break;
         RectangleUp = true;
         bannerRectangcle.Show();
     }

@@ -92,6 +92,9 @@ public sealed class Languages : GameComponent
         return word + ": " + count.ToString(CultureInfo.InvariantCulture) + "%";
     }
 
+    /// <summary>Entry k of the run's current table; empty while it is absent.</summary>
+    public static string TextOf(GameRun run, int k) => Entry(run.Languages.currentLanguages, k);
+
     private void Relabel(IReadOnlyList<string?> table)
     {
         for (var k = 0; k < allTexts.Length; k++)

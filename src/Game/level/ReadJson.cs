@@ -54,6 +54,24 @@ public sealed class ReadJson : GameComponent
         }
     }
 
+    /// <summary>Places the buttons from a level file's text given whole (the daily puzzle's), with
+    /// the same rules and the same single error line as a packed file; <paramref name="where"/>
+    /// names it in that line.</summary>
+    /// <exception cref="LevelDataException">The text is malformed or has an entry that cannot be placed.</exception>
+    public void GetKeys(string text, string where)
+    {
+        var (btn, btn3) = WiredButtons();
+        try
+        {
+            Apply(LevelFileEntries.Read(text), btn, btn3);
+        }
+        catch (LevelDataException e)
+        {
+            logger.LogError("Level data {Path} could not be read: {Reason}", where, e.Reason);
+            throw new LevelDataException(where, e.Reason, e);
+        }
+    }
+
     private static void Apply(IReadOnlyList<LevelEntry> entries, List<Node> btn, List<Node> btn3)
     {
         for (var i = 0; i < entries.Count; i++)

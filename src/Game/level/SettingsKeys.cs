@@ -50,6 +50,16 @@ public static class SettingsKeys
     /// <summary>The interface language (text) read when none is stored.</summary>
     public const string LanguageDefault = "english";
 
+    /// <summary>The date of the daily puzzle whose win was counted last (text, "2025-12-23");
+    /// absent until the first daily win. Our own keys: the daily puzzle never writes the levels' keys.</summary>
+    public const string DailyDate = "dailyDate";
+
+    /// <summary>The best stars (whole number, 1 to 3) of the daily puzzle of <see cref="DailyDate"/>.</summary>
+    public const string DailyStars = "dailyStars";
+
+    /// <summary>Days in a row with a daily win, ending at <see cref="DailyDate"/> (whole number).</summary>
+    public const string DailyStreak = "dailyStreak";
+
     /// <summary>Default of every flag: not set.</summary>
     public const int FlagDefault = 0;
 

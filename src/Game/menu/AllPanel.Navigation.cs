@@ -62,7 +62,8 @@ public sealed partial class AllPanel
     public void Replay()
     {
         admobControl.HideRetancleBanner();
-        Run.AllPanel.levelNumber = Run.AllPanel.levelToReplay;
+        // A daily puzzle replays itself; the levels replay the level last played.
+        if (Run.Daily.playing is null) Run.AllPanel.levelNumber = Run.AllPanel.levelToReplay;
         gameplaycontroller._SetData(0);
         gameplaycontroller.DestroyEffects();
         RenewInterstitial();
@@ -72,6 +73,7 @@ public sealed partial class AllPanel
     {
         admobControl.HideRetancleBanner();
         soundControl.ClickSound();
+        LeaveDailyForTheLevels();
         StartSequence(_NextPlay());
     }
 
@@ -112,9 +114,15 @@ public sealed partial class AllPanel
         admobControl.ShowBanner();
     }
 
-    /// <summary>The home screen comes back with the list opening, and the game screen goes.</summary>
+    /// <summary>The home screen comes back with the list opening, and the game screen goes; a
+    /// daily puzzle goes back to the home buttons instead.</summary>
     private void BackToTheList()
     {
+        if (Run.Daily.playing is not null)
+        {
+            BackHome();
+            return;
+        }
         Home.Show();
         AnimLevelsHome();
         Game.Hide();

@@ -14,8 +14,8 @@ namespace DoubleTake.Game.Menu;
 /// The hub of the game: it brings the game up and owns every move between the home buttons, the
 /// level list and the game screen. It lives on a node that is never hidden, so its sequences keep
 /// running whichever screen is shown. The work is split over partial files: start-up and
-/// navigation here and in the navigation file, the level list, sound, magnifier hints
-/// and the store links.
+/// navigation here and in the navigation file, the level list, sound, magnifier hints,
+/// the store links and the daily puzzle.
 /// </summary>
 public sealed partial class AllPanel : GameComponent
 {
@@ -147,6 +147,7 @@ public sealed partial class AllPanel : GameComponent
     public void PlayLevel(int level)
     {
         soundControl.ClickSound();
+        Run.Daily.playing = null;
         Run.AllPanel.levelNumber = level;
         Main_BT.Hide();
         if (!_countLoaded) LoadCountWithoutTheList();

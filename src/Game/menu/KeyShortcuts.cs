@@ -21,17 +21,18 @@ public sealed class KeyShortcuts : GameComponent
         // Each button once a frame, however many of its keys went down.
         var done = new HashSet<Node>();
         foreach (var (key, button) in bindings)
-            if (pressed.Contains(key) && !done.Contains(button) && Reachable(button))
+            if (pressed.Contains(key) && !done.Contains(button) && Reachable(Scene, button))
             {
                 done.Add(button);
                 button.Button!.OnClick?.Invoke();
             }
     }
 
-    private bool Reachable(Node button)
+    /// <summary>Whether a click at the button's centre would reach it now.</summary>
+    internal static bool Reachable(Platform.Scene.Scene scene, Node button)
     {
         if (!button.ShownInTree || button.Button is not { Clickable: true }) return false;
-        for (var hit = Scene.HitTest(Scene.ScreenBox(button).Centre); hit is not null; hit = hit.Parent)
+        for (var hit = scene.HitTest(scene.ScreenBox(button).Centre); hit is not null; hit = hit.Parent)
             if (hit == button) return true;
         return false;
     }

@@ -31,17 +31,10 @@ public sealed partial class GamePlayController
     private IEnumerator<Wait> _Win()
     {
         yield return Wait.Seconds(ResultWait);
-        var level = Run.AllPanel.levelNumber;
         var stars = count - 2;
         panels.Hide();
-        StoreWin(level, stars);
-        Run.AllPanel.levelToReplay = level;
-        var next = NextLevel(level);
-
-        var frame = PreviewFrame();
+        var frame = Daily is { } daily ? DailyAside(daily, stars) : LevelAside(stars);
         frame.LocalPosition = new(SlideFrom, frame.LocalPosition.Y);
-        nextLevel.Image!.Picture = readjson.resources.LoadPicture(PicturePath(next, 1));
-        nextLevel.Show();
         frame.Show();
         for (var i = 0; i < this.stars.Length; i++)
             this.stars[i].Image!.Picture = i < stars ? allPanel.stars : allPanel.bstars;
@@ -62,13 +55,25 @@ public sealed partial class GamePlayController
         if (isGoRate == 0) SlideIn(rates.Node);
     }
 
+    /// <summary>Stores a level's win and shows the next level to play beside the result.</summary>
+    private Node LevelAside(int stars)
+    {
+        var level = Run.AllPanel.levelNumber;
+        StoreWin(level, stars);
+        Run.AllPanel.levelToReplay = level;
+        var next = NextLevel(level);
+        nextLevel.Image!.Picture = readjson.resources.LoadPicture(PicturePath(next, 1));
+        nextLevel.Show();
+        return PreviewFrame();
+    }
+
     private IEnumerator<Wait> _Lose()
     {
         yield return Wait.Seconds(ResultWait);
         panels.Hide();
         var frame = PreviewFrame();
         frame.LocalPosition = new(SlideFrom, frame.LocalPosition.Y);
-        nextLevel.Image!.Picture = readjson.resources.LoadPicture(PicturePath(Run.AllPanel.levelNumber, 1));
+        nextLevel.Image!.Picture = PictureOfLevel(Run.AllPanel.levelNumber, 1);
         nextLevel.Show();
         frame.Show();
         ShowResultPanel(lose);

@@ -55,11 +55,12 @@ public sealed partial class GamePlayController
         buttons.Hide();
         nextLevel.Hide();
         nextLevel.Parent?.Hide();
+        dailyPanel.Hide();
         rates.Node.Hide();
         count = 0;
         score = 0;
         countTime.Label!.Text = "120";
-        levelNumberText.Label!.Text = level.ToString(CultureInfo.InvariantCulture);
+        LabelTheBar(level);
         isStart = false;
         Bg.Image!.Color = new Rgba(1, 1, 1, 0.81f);
         gamePanel.Show();
@@ -69,18 +70,19 @@ public sealed partial class GamePlayController
         if (_image.Length < 3) return SceneFault("fewer than three picture elements in _image");
         for (var i = 0; i < 2; i++)
         {
-            _image[i].Image!.Picture = readjson.resources.LoadPicture(PicturePath(level, 1));
+            _image[i].Image!.Picture = PictureOfLevel(level, 1);
             if (rScreen > TallScreenRatio)
             {
                 var scale = DesignRatio / (float)rScreen;
                 _image[i].Scale = new(scale, scale);
             }
         }
-        _image[2].Image!.Picture = readjson.resources.LoadPicture(PicturePath(level, 2));
+        _image[2].Image!.Picture = PictureOfLevel(level, 2);
         allPanel.SetCountsScore(0, 0);
         try
         {
-            readjson.GetKeys();
+            if (Daily is { } daily) readjson.GetKeys(daily.LevelFile, "the daily puzzle of " + daily.DateText);
+            else readjson.GetKeys();
         }
         catch (LevelDataException)
         {

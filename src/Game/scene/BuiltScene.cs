@@ -1,3 +1,4 @@
+using DoubleTake.Game.Daily;
 using DoubleTake.Game.Menu;
 using DoubleTake.Game.Play;
 using DoubleTake.Platform.Scene;
@@ -9,12 +10,14 @@ public sealed class BuiltScene
 {
     private readonly AllPanel? _allPanel;
     private readonly GamePlayController? _controller;
+    private readonly DailyButton? _daily;
 
-    public BuiltScene(Platform.Scene.Scene scene, GameRun run, AllPanel allPanel, GamePlayController controller)
+    public BuiltScene(Platform.Scene.Scene scene, GameRun run, AllPanel allPanel, GamePlayController controller, DailyButton? daily = null)
         : this(scene, run)
     {
         _allPanel = allPanel;
         _controller = controller;
+        _daily = daily;
     }
 
     /// <summary>A scene without the game's screens (the program's own test scenes).</summary>
@@ -44,6 +47,7 @@ public sealed class BuiltScene
             values["isStart"] = _controller.isStart;
         }
         if (_allPanel is not null) values["levelToNext"] = _allPanel.levelToNext.ToArray();
+        values["daily"] = Run.Daily.playing?.DateText;
         values["typeofads"] = Run.GDPRConsent.typeofads;
         values["isGoRate"] = Run.GamePlayController.isGoRate;
         return values;
@@ -58,6 +62,18 @@ public sealed class BuiltScene
         _allPanel.RequestLevel(level);
         return null;
     }
+
+    /// <summary>Opens the day's puzzle as the Daily button does: at once when it is made, else
+    /// when the worker has made it. Returns an error message when this game has no daily puzzles.</summary>
+    public string? OpenDaily()
+    {
+        if (_daily?.maker is null) return "this game has no daily puzzles";
+        _daily.Request();
+        return null;
+    }
+
+    /// <summary>The Daily button and its making.</summary>
+    public DailyButton DailyButton => _daily ?? throw new InvalidOperationException("this scene has no Daily button");
 
     public Node? Find(string name) => Scene.Root.Find(name, shownOnly: true);
 }

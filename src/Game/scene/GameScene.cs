@@ -1,4 +1,5 @@
 using DoubleTake.Game.Ads;
+using DoubleTake.Game.Daily;
 using DoubleTake.Game.Menu;
 using DoubleTake.Game.Play;
 using DoubleTake.Platform.Audio;
@@ -61,7 +62,17 @@ public static class GameScene
         allPanel.admobControl = admob;
         admob.rewardGranted = allPanel.RewardedMag;
 
-        HomeScreen.Build(kit, root, allPanel, templates, run);
+        var daily = new DailyButton
+        {
+            Run = run,
+            allPanel = allPanel,
+            maker = services.DailyPuzzles,
+            today = services.Today ?? DailyDates.LocalToday,
+            waitForWorker = services.WaitForWorkers,
+            logger = services.Logs.CreateLogger("DoubleTake.Daily"),
+        };
+        allPanel.dailyButton = daily;
+        HomeScreen.Build(kit, root, allPanel, templates, run, daily);
         var controller = GameScreen.Build(kit, root, templates, run, services, cameraNode.Camera, allPanel.UseMag);
         var game = controller.readjson.Node;
         EndAnimations.Build(kit, game, controller, run);
@@ -78,14 +89,15 @@ public static class GameScene
         languages.admobControl = admob;
         allPanel.gdprConsent = ConsentDialog.Build(kit, root, allPanel.Home, allPanel, admob, services, run);
         OtherGamesPanel.Build(kit, root, allPanel.Main_BT, allPanel, admob, services, run);
-        languages.allTexts = [.. LanguageLabels(root), controller.showMissedBt.Label];
+        languages.allTexts = [.. LanguageLabels(root), controller.showMissedBt.Label, daily.button.Label, game.Find("streakTitle")!.Label];
         root.AddComponent(languages);
         allPanel.magTexts = [game.Find("UseMagCount")!, .. MagnifierPanel.Build(kit, root, allPanel)];
         root.AddComponent(allPanel);
+        root.AddComponent(daily);
         root.AddComponent(new KeyShortcuts { Run = run, bindings = Shortcuts(root, game) });
 
         WiringCheck.Verify(root);
-        return new BuiltScene(scene, run, allPanel, controller);
+        return new BuiltScene(scene, run, allPanel, controller, daily);
     }
 
     private static (string Key, Node Button)[] Shortcuts(Node root, Node game)

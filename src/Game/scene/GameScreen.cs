@@ -84,7 +84,7 @@ internal static class GameScreen
         var pill = kit.Image(panels, "counter", "Sprites/ui/counter", new(210, 86), new(-52, -6));
         pill.Image!.BlocksPointer = false;
         NodeKit.Label(pill, "counts", "0/5", new(190, 80), fontSize: 50, color: Palette.PanelText, bold: true);
-        NodeKit.Label(panels, "levelCaption", "Level", new(150, 40), new(-270, -28), fontSize: 28, color: Palette.Light);
+        var caption = NodeKit.Label(panels, "levelCaption", "Level", new(150, 40), new(-270, -28), fontSize: 28, color: Palette.Light);
         var levelNumber = NodeKit.Label(panels, "levelNumber", "", new(150, 56), new(-270, 14), fontSize: 46, color: Palette.Light, bold: true);
         var finish = kit.Button(panels, "NextBoolClick", controller.NextBoolClick, "Sprites/ui/button", new(136, 72), new(139, -6), "GO", 40);
         MagnifierPanel.Button(kit, panels, "UseMag", useMagnifier, new(279, -8), 92);
@@ -94,6 +94,7 @@ internal static class GameScreen
         controller.nextBoolBt = finish;
         controller.countTime = time;
         controller.levelNumberText = levelNumber;
+        controller.levelCaption = caption;
     }
 
     private static (Node Node, Node Preview) BuildBanner(NodeKit kit, Node game)

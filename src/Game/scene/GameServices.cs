@@ -1,4 +1,5 @@
 using DoubleTake.Game.Config;
+using DoubleTake.Game.Daily;
 using DoubleTake.Platform.Ads;
 using DoubleTake.Platform.Audio;
 using DoubleTake.Platform.Resources;
@@ -29,4 +30,14 @@ public sealed record GameServices(
 
     /// <summary>The screen as the advert network measures it; none: the scene's own window.</summary>
     public IScreenInfo? Screen { get; init; }
+
+    /// <summary>Makes the daily puzzles; none: the home screen has no Daily button.</summary>
+    public IDailyPuzzleMaker? DailyPuzzles { get; init; }
+
+    /// <summary>The date whose puzzle is the day's; none: the local calendar date.</summary>
+    public Func<DateOnly>? Today { get; init; }
+
+    /// <summary>The frame loop waits for work done on worker threads at the next frame, so that a
+    /// script sees its results at the same frame in every run.</summary>
+    public bool WaitForWorkers { get; init; }
 }

@@ -1,10 +1,11 @@
 using System.Numerics;
+using DoubleTake.Game.Daily;
 using DoubleTake.Game.Menu;
 using DoubleTake.Platform.Scene;
 
 namespace DoubleTake.Game.Scene;
 
-/// <summary>The home screen: backdrop, title, the main buttons and the level-list panel.</summary>
+/// <summary>The home screen: backdrop, title, the main buttons (the Daily button among them) and the level-list panel.</summary>
 internal static class HomeScreen
 {
     public static readonly Vector2 Canvas = new(DesignCanvas.Width, DesignCanvas.Height);
@@ -12,7 +13,7 @@ internal static class HomeScreen
     /// <summary>Children placed from their parent's top edge: anchored position y is the distance down.</summary>
     private static readonly Vector2 Top = new(0.5f, 0f);
 
-    public static void Build(NodeKit kit, Node root, AllPanel allPanel, Node templates, GameRun run)
+    public static void Build(NodeKit kit, Node root, AllPanel allPanel, Node templates, GameRun run, DailyButton daily)
     {
         var home = NodeKit.Group(root, "Home", Canvas);
         kit.Image(home, "homeBackground", "Sprites/ui/home_background", Canvas).Image!.BlocksPointer = false;
@@ -20,6 +21,7 @@ internal static class HomeScreen
 
         var mainButtons = NodeKit.Group(home, "Main_BT", Canvas);
         kit.Button(mainButtons, "StartBT", allPanel.StartBT, "Sprites/ui/button", new(380, 120), new(0, 260), "Start", 52);
+        BuildDaily(kit, mainButtons, daily);
         // The speaker sits on a round button; the muted look covers it whole while muted.
         var sound = kit.Button(mainButtons, "SoundSymbol", allPanel.SoundSymbol, "Sprites/ui/button_round", new(110, 110), new(270, -570));
         kit.Image(sound, "soundOn", "Sprites/ui/sound_on", new(70, 70)).Image!.BlocksPointer = false;
@@ -36,6 +38,24 @@ internal static class HomeScreen
         allPanel.Main_BT = mainButtons;
         allPanel.buttons = mainButtons;
         allPanel.muteSymbol = mute;
+    }
+
+    /// <summary>The Daily button just above Start, and beside it the ring of small stars that
+    /// fills while the day's puzzle is made (hidden otherwise).</summary>
+    private static void BuildDaily(NodeKit kit, Node mainButtons, DailyButton daily)
+    {
+        var at = new Vector2(0, 125);
+        daily.button = kit.Button(mainButtons, "DailyBT", daily.DailyBT, "Sprites/ui/button", new(300, 88), at, "Daily", 40);
+        daily.ring = NodeKit.Group(mainButtons, "dailyRing", new(88, 88), at + new Vector2(206, 0));
+        daily.ringStars = new Node[DailyButton.RingStars];
+        for (var i = 0; i < daily.ringStars.Length; i++)
+        {
+            // Clockwise from the top, as a clock's hand goes.
+            var angle = 2 * MathF.PI * i / daily.ringStars.Length - MathF.PI / 2;
+            var star = kit.Image(daily.ring, "ringStar" + i, "Sprites/ui/star_empty", new(22, 22), new(35 * MathF.Cos(angle), 35 * MathF.Sin(angle)));
+            star.Image!.BlocksPointer = false;
+            daily.ringStars[i] = star;
+        }
     }
 
     /// <summary>The panel unfolds downwards from its top edge: the completion line on top, the

@@ -49,4 +49,5 @@ internal static class Palette
     public static readonly Rgba ButtonText = Rgba.FromBytes(0x3a, 0x24, 0x10);
     public static readonly Rgba PanelText = Rgba.FromBytes(0x2d, 0x2d, 0x3a);
     public static readonly Rgba Light = Rgba.White;
+    public static readonly Rgba Streak = Rgba.FromBytes(0xe8, 0x6a, 0x10);
 }

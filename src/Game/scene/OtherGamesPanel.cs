@@ -21,7 +21,8 @@ internal static class OtherGamesPanel
         root.AddComponent(links);
 
         var featured = new NewGameBt { Run = run, urls = services.Urls, config = services.Config };
-        var picture = kit.Button(homeButtons, "ClickBt", featured.ClickBt, "Sprites/ads/ulvaro_mrec", new(288, 240), new(0, -30));
+        // High enough to leave the Daily button its room above Start.
+        var picture = kit.Button(homeButtons, "ClickBt", featured.ClickBt, "Sprites/ads/ulvaro_mrec", new(288, 240), new(0, -90));
         // The preview frame's window has rounded corners; stretched so the window is the picture.
         kit.Image(picture, "featuredFrame", "Sprites/ui/preview_frame", new(311, 269)).Image!.BlocksPointer = false;
         picture.AddComponent(featured);

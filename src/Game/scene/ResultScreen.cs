@@ -9,8 +9,8 @@ namespace DoubleTake.Game.Scene;
 
 /// <summary>
 /// The result screen over the game screen: the win panel with this win's stars (or the lose
-/// panel) sliding in from the left, the next level's preview and the rating prompt from the
-/// right, and the shared Replay, Next and Main buttons at the bottom.
+/// panel) sliding in from the left, the next level's preview (after a daily puzzle, the streak)
+/// and the rating prompt from the right, and the shared Replay, Next and Main buttons at the bottom.
 /// </summary>
 internal static class ResultScreen
 {
@@ -29,6 +29,7 @@ internal static class ResultScreen
         kit.Image(frame, "previewFrame", "Sprites/ui/preview_frame", new(540, 420)).Image!.BlocksPointer = false;
         controller.nextLevel = preview;
 
+        DailyPanel(kit, game, controller);
         controller.rates = RatingPrompt(kit, game, services, run, packageId);
 
         var buttons = NodeKit.Group(game, "buttons", new(680, 100), new(0, 520));
@@ -74,6 +75,25 @@ internal static class ResultScreen
         marker.Image!.BlocksPointer = false;
         NodeKit.Label(marker, "missedSign", "?", new(60, 60), fontSize: 52, color: Rgba.FromBytes(0xff, 0xc4, 0x00), bold: true);
         controller.missedMarker = marker;
+    }
+
+    /// <summary>The daily result's panel, where a level's result shows the next level: the
+    /// puzzle's date, the days in a row in big figures, and the day's best stars.</summary>
+    private static void DailyPanel(NodeKit kit, Node game, GamePlayController controller)
+    {
+        var panel = kit.Image(game, "dailyPanel", "Sprites/ui/panel", new(540, 420), new(0, 30));
+        panel.Hide();
+        controller.dailyTitle = NodeKit.Label(panel, "dailyTitle", "Daily", new(460, 64), new(0, -152), fontSize: 44, color: Palette.PanelText, bold: true);
+        controller.dailyDate = NodeKit.Label(panel, "dailyDate", "", new(460, 44), new(0, -100), fontSize: 30, color: Palette.PanelText);
+        controller.dailyStreak = NodeKit.Label(panel, "dailyStreak", "", new(300, 140), new(0, -4), fontSize: 120, color: Palette.Streak, bold: true);
+        NodeKit.Label(panel, "streakTitle", "Streak", new(460, 56), new(0, 90), fontSize: 40, color: Palette.PanelText, bold: true);
+        controller.dailyStars = new Node[3];
+        for (var i = 0; i < controller.dailyStars.Length; i++)
+        {
+            controller.dailyStars[i] = kit.Image(panel, "dailyStar" + i, "Sprites/ui/star_empty", new(56, 56), new(-66 + 66 * i, 148));
+            controller.dailyStars[i].Image!.BlocksPointer = false;
+        }
+        controller.dailyPanel = panel;
     }
 
     /// <summary>Five stars to choose from, the button that confirms, and a short thank-you.</summary>

@@ -14,6 +14,7 @@ public class OptionParserTests
             "--data-dir", "/tmp/d", "--script", "run.txt", "--headless", "--screen", "1080x1920", "--resources", "res",
             "--level", "7", "--seed=42", "--ads", "banner=nofill latency=2",
         ]);
+        var daily = OptionParser.Parse(["--daily", "2026-04-02"]).Options!;
 
         var o = Assert.IsType<DesktopOptions>(parsed.Options);
         Assert.Equal("/tmp/d", o.DataDir);
@@ -26,6 +27,8 @@ public class OptionParserTests
         Assert.Equal(["banner=nofill", "latency=2"], o.AdWords);
         Assert.True(o.FixedStep);
         Assert.False(o.Help);
+        Assert.Null(o.Daily);
+        Assert.Equal(new DateOnly(2026, 4, 2), daily.Daily);
     }
 
     [Fact]
@@ -47,6 +50,9 @@ public class OptionParserTests
     [InlineData("--screen", "16X16")]
     [InlineData("--ads", "video=ready,videoResult=skipped")]
     [InlineData("--script", "-")]
+    [InlineData("--daily", "2000-01-01")]
+    [InlineData("--daily=2200-12-31")]
+    [InlineData("--daily", "2028-02-29")]
     public void Good_values_are_accepted(params string[] args) => Assert.True(OptionParser.Parse(args).Ok);
 
     [Theory]
@@ -67,6 +73,13 @@ public class OptionParserTests
     [InlineData("--ads: 'video' is not WORD=VALUE", "--ads", "video")]
     [InlineData("--headless takes no value", "--headless=yes")]
     [InlineData("--data-dir needs a folder", "--data-dir=")]
+    [InlineData("--daily must be a date YYYY-MM-DD from 2000-01-01 to 2200-12-31, not '1999-12-31'", "--daily", "1999-12-31")]
+    [InlineData("--daily must be", "--daily", "2201-01-01")]
+    [InlineData("--daily must be", "--daily", "2027-02-29")]
+    [InlineData("--daily must be", "--daily", "2026-4-2")]
+    [InlineData("--daily must be", "--daily", "today")]
+    [InlineData("--daily needs a value", "--daily")]
+    [InlineData("--level and --daily both open a screen", "--daily", "2026-04-02", "--level", "3")]
     public void Bad_options_name_the_problem(string reason, params string[] args)
     {
         var parsed = OptionParser.Parse(args);

@@ -6,7 +6,7 @@ namespace DoubleTake.Desktop.Tests.Program;
 public class LayeringTests
 {
     // Lowest first: a folder may use only the folders before it in this list.
-    private static readonly string[] Layers = ["Native", "Session", "Input", "Rendering", "Audio", "Urls", "CommandLine", "Scripting", "Window", "Hosting"];
+    private static readonly string[] Layers = ["Native", "Daily", "Session", "Input", "Rendering", "Audio", "Urls", "CommandLine", "Scripting", "Window", "Hosting"];
 
     [Fact]
     public void No_folder_of_the_program_uses_one_above_it()

@@ -22,6 +22,7 @@ public class ProgramExitTests
     [InlineData("unknown option '--bogus'", "--bogus")]
     [InlineData("--level must be a level number from 1 to 100, not '0'", "--headless", "--script", "-", "--level", "0")]
     [InlineData("--headless needs --script", "--headless")]
+    [InlineData("--daily must be a date YYYY-MM-DD from 2000-01-01 to 2200-12-31, not '2201-01-01'", "--headless", "--script", "-", "--daily", "2201-01-01")]
     [InlineData("cannot read the script 'missing.txt'", "--headless", "--script", "missing.txt")]
     public void Bad_options_print_the_reason_and_the_usage_on_standard_error_and_exit_2(string reason, params string[] args)
     {

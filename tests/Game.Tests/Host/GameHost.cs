@@ -184,5 +184,50 @@ internal sealed class GameHost
         public void Open(string url) => Opened.Add(url);
     }
 
+    /// <summary>Runs frames, with a little real time between them, until the daily puzzle's worker
+    /// has finished and the game has taken its result; fails after ten seconds of wall time.</summary>
+    public void AwaitDaily()
+    {
+        var until = DateTime.UtcNow + TimeSpan.FromSeconds(10);
+        while (Built.DailyButton.IsMaking)
+        {
+            Assert.True(DateTime.UtcNow < until, "the daily puzzle's worker did not finish within 10 s");
+            Thread.Sleep(2);
+            Frames(1);
+        }
+    }
+
+    /// <summary>Runs frames until the condition holds, with real time between them, as a worker's
+    /// progress needs; fails after ten seconds of wall time.</summary>
+    public void AwaitWorker(Func<bool> condition, string what)
+    {
+        var until = DateTime.UtcNow + TimeSpan.FromSeconds(10);
+        while (!condition())
+        {
+            Assert.True(DateTime.UtcNow < until, $"{what} did not happen within 10 s");
+            Thread.Sleep(2);
+            Frames(1);
+        }
+    }
+
+    /// <summary>Presses Daily and lets the worker finish; the day's puzzle then opens and its banner goes.</summary>
+    public void PlayDaily()
+    {
+        Click("DailyBT");
+        AwaitDaily();
+        Wait(AllPanelSeconds + BannerSeconds);
+        Assert.True(Built.Controller.isStart, "the daily puzzle is not running");
+        Assert.NotNull(Run.Daily.playing);
+    }
+
+    /// <summary>Finds n differences of the daily puzzle and lets the result screen play out.</summary>
+    public void WinDaily(int finds)
+    {
+        PlayDaily();
+        for (var i = 0; i < finds; i++) Find(i);
+        if (finds < 5) Click("NextBoolClick");
+        Wait(ResultSeconds);
+    }
+
     public IReadOnlyList<string> Errors => Logs.Log.Lines.Where(l => l.Level >= LogLevel.Error).Select(l => l.Message).ToList();
 }

@@ -1,6 +1,6 @@
 using DoubleTake.LevelForge.Cli;
 using DoubleTake.LevelForge.Output;
-using DoubleTake.LevelForge.Validation;
+using DoubleTake.LevelMaking.Validation;
 using Xunit;
 
 namespace DoubleTake.LevelForge.Tests.Cli;

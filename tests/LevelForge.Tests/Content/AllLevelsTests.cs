@@ -4,7 +4,7 @@ using System.Text.RegularExpressions;
 using DoubleTake.LevelForge.Levels;
 using DoubleTake.LevelForge.Output;
 using DoubleTake.LevelForge.Review;
-using DoubleTake.LevelForge.Validation;
+using DoubleTake.LevelMaking.Validation;
 using SkiaSharp;
 using Xunit;
 using Xunit.Abstractions;

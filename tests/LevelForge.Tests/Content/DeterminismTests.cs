@@ -1,5 +1,6 @@
 using DoubleTake.LevelForge.Levels;
-using DoubleTake.LevelForge.Validation;
+using DoubleTake.LevelMaking.Levels;
+using DoubleTake.LevelMaking.Validation;
 using Xunit;
 
 namespace DoubleTake.LevelForge.Tests.Content;

@@ -1,6 +1,4 @@
-extern alias game;
-
-using DoubleTake.LevelForge.Validation;
+using DoubleTake.LevelMaking.Validation;
 using DoubleTake.Platform.Audio;
 using DoubleTake.Platform.Resources;
 using DoubleTake.Platform.Scene;
@@ -8,9 +6,9 @@ using DoubleTake.Platform.Services;
 using DoubleTake.Platform.Storage;
 using Microsoft.Extensions.Logging.Abstractions;
 using Xunit;
-using GameScene = game::DoubleTake.Game.Scene.GameScene;
-using GameServices = game::DoubleTake.Game.Scene.GameServices;
-using GamePlayController = game::DoubleTake.Game.Play.GamePlayController;
+using GameScene = DoubleTake.Game.Scene.GameScene;
+using GameServices = DoubleTake.Game.Scene.GameServices;
+using GamePlayController = DoubleTake.Game.Play.GamePlayController;
 
 namespace DoubleTake.LevelForge.Tests.Content;
 

@@ -1,4 +1,5 @@
 using DoubleTake.LevelForge.Output;
+using DoubleTake.LevelMaking.Files;
 using Xunit;
 
 namespace DoubleTake.LevelForge.Tests.Output;

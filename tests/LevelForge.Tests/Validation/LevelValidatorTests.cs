@@ -1,4 +1,4 @@
-using DoubleTake.LevelForge.Validation;
+using DoubleTake.LevelMaking.Validation;
 using Xunit;
 
 namespace DoubleTake.LevelForge.Tests.Validation;

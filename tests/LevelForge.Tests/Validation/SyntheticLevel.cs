@@ -1,4 +1,4 @@
-using DoubleTake.LevelForge.Validation;
+using DoubleTake.LevelMaking.Validation;
 
 namespace DoubleTake.LevelForge.Tests.Validation;
 

@@ -1,4 +1,5 @@
 using DoubleTake.LevelForge.Levels;
+using DoubleTake.LevelMaking.Levels;
 
 namespace DoubleTake.LevelForge.Cli;
 

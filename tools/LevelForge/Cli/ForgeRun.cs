@@ -1,10 +1,11 @@
 using System.Collections.Concurrent;
 using System.Diagnostics;
+using DoubleTake.LevelForge.Interface;
 using DoubleTake.LevelForge.Levels;
 using DoubleTake.LevelForge.Output;
-using DoubleTake.LevelForge.Interface;
 using DoubleTake.LevelForge.Review;
-using DoubleTake.LevelForge.Validation;
+using DoubleTake.LevelMaking.Levels;
+using DoubleTake.LevelMaking.Validation;
 
 namespace DoubleTake.LevelForge.Cli;
 

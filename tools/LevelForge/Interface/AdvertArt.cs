@@ -1,6 +1,7 @@
-using DoubleTake.LevelForge.Art;
-using DoubleTake.LevelForge.Core;
 using DoubleTake.LevelForge.Output;
+using DoubleTake.LevelMaking.Art;
+using DoubleTake.LevelMaking.Core;
+using DoubleTake.LevelMaking.Files;
 using SkiaSharp;
 using static DoubleTake.LevelForge.Interface.Widgets;
 
@@ -46,7 +47,7 @@ public static class AdvertArt
         var bitmap = Canvas(width, height, out var canvas);
         using (canvas)
         {
-            Core.Ink.Gradient(canvas, new SKRect(0, 0, width, height), game.Sky, Core.Ink.Blend(game.Sky, game.Ground, 0.6f), game.Ground);
+            LevelMaking.Core.Ink.Gradient(canvas, new SKRect(0, 0, width, height), game.Sky, LevelMaking.Core.Ink.Blend(game.Sky, game.Ground, 0.6f), game.Ground);
             bool wide = width > height * 3;
             if (wide)
             {
@@ -58,9 +59,9 @@ public static class AdvertArt
             else
             {
                 float unit = Math.Min(width, height * 0.8f);
-                Core.Ink.Glow(canvas, width / 2f, height * 0.45f, unit * 0.55f, SKColors.White.WithAlpha(90));
-                SceneRenderer.DrawProp(canvas, new Prop(game.Extra, width * 0.2f, height * 0.22f, unit * 0.22f, Core.Ink.Shade(game.HeroColour, 0.3f), new SKColor(250, 220, 120), 0, Detail: true));
-                SceneRenderer.DrawProp(canvas, new Prop(game.Extra, width * 0.82f, height * 0.62f, unit * 0.16f, Core.Ink.Shade(game.HeroColour, 0.2f), new SKColor(250, 220, 120), 0));
+                LevelMaking.Core.Ink.Glow(canvas, width / 2f, height * 0.45f, unit * 0.55f, SKColors.White.WithAlpha(90));
+                SceneRenderer.DrawProp(canvas, new Prop(game.Extra, width * 0.2f, height * 0.22f, unit * 0.22f, LevelMaking.Core.Ink.Shade(game.HeroColour, 0.3f), new SKColor(250, 220, 120), 0, Detail: true));
+                SceneRenderer.DrawProp(canvas, new Prop(game.Extra, width * 0.82f, height * 0.62f, unit * 0.16f, LevelMaking.Core.Ink.Shade(game.HeroColour, 0.2f), new SKColor(250, 220, 120), 0));
                 Hero(canvas, game, width / 2f, height * 0.45f, unit * 0.42f);
                 Lettering.Centred(canvas, fonts, game.Name, width / 2f, height * 0.12f, unit * 0.2f, width * 0.85f, SKColors.White, Widgets.Ink, unit * 0.025f);
                 Lettering.Centred(canvas, fonts, game.Tagline, width / 2f, height * 0.7f, unit * 0.07f, width * 0.85f, SKColors.White, Widgets.Ink, unit * 0.012f);

@@ -1,4 +1,4 @@
-using DoubleTake.LevelForge.Core;
+using DoubleTake.LevelMaking.Core;
 using SkiaSharp;
 using static DoubleTake.LevelForge.Interface.Widgets;
 
@@ -24,7 +24,7 @@ public static class Celebration
         using (canvas)
         {
             Rays(canvas, 18, Centre * 0.98f);
-            Core.Ink.Glow(canvas, Centre, Centre, Centre * 0.42f, new SKColor(255, 250, 220, 230));
+            LevelMaking.Core.Ink.Glow(canvas, Centre, Centre, Centre * 0.42f, new SKColor(255, 250, 220, 230));
             Confetti(canvas, new SeededRandom(1207));
         }
         return bitmap;
@@ -60,7 +60,7 @@ public static class Celebration
             float angle = (i + rng.Range(0, 1)) * 2 * MathF.PI / pieces;
             float distance = Centre * MathF.Sqrt(rng.Range(0.09f, 0.85f));
             float x = Centre + distance * MathF.Cos(angle), y = Centre + distance * MathF.Sin(angle);
-            var colour = rng.Pick(Themes.Palette.Bright[..8]);
+            var colour = rng.Pick(LevelMaking.Themes.Palette.Bright[..8]);
             float size = rng.Range(12, 22);
             canvas.Save();
             canvas.RotateDegrees(rng.Range(0, 360), x, y);
@@ -77,7 +77,7 @@ public static class Celebration
                     using (var star = Star(x, y, size, size * 0.45f)) piece.AddPath(star);
                     break;
             }
-            Core.Ink.Fill(canvas, piece, colour, true, 3);
+            LevelMaking.Core.Ink.Fill(canvas, piece, colour, true, 3);
             canvas.Restore();
         }
     }

@@ -16,10 +16,10 @@ public static class GameBackdrop
         var bitmap = Canvas(W, H, out var canvas);
         using (canvas)
         {
-            Core.Ink.Gradient(canvas, new SKRect(0, 0, W, H), new SKColor(150, 200, 236), new SKColor(196, 226, 244), new SKColor(214, 236, 232));
+            LevelMaking.Core.Ink.Gradient(canvas, new SKRect(0, 0, W, H), new SKColor(150, 200, 236), new SKColor(196, 226, 244), new SKColor(214, 236, 232));
             foreach (var (x, y, r) in new[] { (1180f, 300f, 620f), (200f, 1300f, 700f), (1200f, 2300f, 640f) })
             {
-                Core.Ink.Glow(canvas, x, y, r, SKColors.White.WithAlpha(70));
+                LevelMaking.Core.Ink.Glow(canvas, x, y, r, SKColors.White.WithAlpha(70));
             }
             Dots(canvas);
         }

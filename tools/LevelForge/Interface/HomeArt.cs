@@ -1,6 +1,7 @@
-using DoubleTake.LevelForge.Art;
-using DoubleTake.LevelForge.Core;
 using DoubleTake.LevelForge.Output;
+using DoubleTake.LevelMaking.Art;
+using DoubleTake.LevelMaking.Core;
+using DoubleTake.LevelMaking.Files;
 using SkiaSharp;
 using static DoubleTake.LevelForge.Interface.Widgets;
 
@@ -31,8 +32,8 @@ public static class HomeArt
         using (canvas)
         {
             var rng = new SeededRandom(2024);
-            Core.Ink.Gradient(canvas, new SKRect(0, 0, w, h), new SKColor(120, 190, 240), new SKColor(220, 240, 250), new SKColor(255, 240, 220));
-            Core.Ink.Glow(canvas, 1120, 420, 520, new SKColor(255, 240, 180, 120));
+            LevelMaking.Core.Ink.Gradient(canvas, new SKRect(0, 0, w, h), new SKColor(120, 190, 240), new SKColor(220, 240, 250), new SKColor(255, 240, 220));
+            LevelMaking.Core.Ink.Glow(canvas, 1120, 420, 520, new SKColor(255, 240, 180, 120));
             foreach (var (x, y, s) in new[] { (260f, 330f, 150f), (1000f, 620f, 120f), (420f, 900f, 100f), (1180f, 1180f, 90f) })
             {
                 SceneRenderer.DrawProp(canvas, new Prop(NatureArt.Cloud, x, y, s, SKColors.White, SKColors.White, 0));
@@ -47,13 +48,13 @@ public static class HomeArt
                 for (float x = 0; x <= w; x += 20) path.LineTo(x, crests[layer] - 90 * MathF.Sin(x * 0.004f + phase));
                 path.LineTo(w, h);
                 path.Close();
-                Core.Ink.Flat(canvas, path, greens[layer]);
+                LevelMaking.Core.Ink.Flat(canvas, path, greens[layer]);
             }
             for (int i = 0; i < 26; i++)
             {
                 var art = rng.Pick([NatureArt.Flower, NatureArt.Tulip, NatureArt.Flower]);
                 float y = rng.Range(2200, 2500);
-                SceneRenderer.DrawProp(canvas, new Prop(art, rng.Range(40, w - 40), y, rng.Range(70, 120), rng.Pick(Themes.Palette.Bright), new SKColor(250, 210, 60), 0));
+                SceneRenderer.DrawProp(canvas, new Prop(art, rng.Range(40, w - 40), y, rng.Range(70, 120), rng.Pick(LevelMaking.Themes.Palette.Bright), new SKColor(250, 210, 60), 0));
             }
             SceneRenderer.DrawProp(canvas, new Prop(NatureArt.Tree, 190, 1660, 360, new SKColor(90, 170, 80), SKColors.Red, 0, Shadow: true));
             SceneRenderer.DrawProp(canvas, new Prop(NatureArt.Pine, 1260, 1820, 340, new SKColor(60, 140, 90), SKColors.White, 0, Shadow: true));
@@ -94,8 +95,8 @@ public static class HomeArt
             Raised(canvas, new SKRect(8, 6, 248, 246), 56, new SKColor(255, 190, 90), 6);
             Card(canvas, new SKRect(34, 58, 134, 168), -8, new SKColor(150, 215, 120));
             Card(canvas, new SKRect(122, 70, 222, 180), 8, new SKColor(150, 215, 120));
-            Core.Ink.Circle(canvas, 84, 112, 18, new SKColor(235, 80, 70));
-            Core.Ink.Circle(canvas, 172, 124, 18, new SKColor(80, 120, 230));
+            LevelMaking.Core.Ink.Circle(canvas, 84, 112, 18, new SKColor(235, 80, 70));
+            LevelMaking.Core.Ink.Circle(canvas, 172, 124, 18, new SKColor(80, 120, 230));
             using var ring = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 12, Color = Widgets.Ink };
             canvas.DrawCircle(172, 124, 34, ring);
             ring.StrokeWidth = 6;

@@ -1,4 +1,5 @@
 using DoubleTake.LevelForge.Output;
+using DoubleTake.LevelMaking.Files;
 using SkiaSharp;
 using static DoubleTake.LevelForge.Interface.Widgets;
 
@@ -56,14 +57,14 @@ public static class InterfaceArt
             Shadow(canvas, star, 3, 3);
             if (full)
             {
-                Core.Ink.Fill(canvas, star, new SKColor(255, 200, 40), true, 6);
+                LevelMaking.Core.Ink.Fill(canvas, star, new SKColor(255, 200, 40), true, 6);
                 using var shine = Star(58, 58, 24, 10);
-                Core.Ink.Flat(canvas, shine, SKColors.White.WithAlpha(120));
+                LevelMaking.Core.Ink.Flat(canvas, shine, SKColors.White.WithAlpha(120));
             }
             else
             {
-                Core.Ink.Flat(canvas, star, new SKColor(200, 195, 210, 150));
-                Core.Ink.Stroke(canvas, star, new SKColor(120, 110, 130), 6);
+                LevelMaking.Core.Ink.Flat(canvas, star, new SKColor(200, 195, 210, 150));
+                LevelMaking.Core.Ink.Stroke(canvas, star, new SKColor(120, 110, 130), 6);
             }
         }
         return bitmap;
@@ -107,10 +108,10 @@ public static class InterfaceArt
             using var path = new SKPath();
             path.AddRoundRect(outer, 56, 56);
             Shadow(canvas, path, 8, 8);
-            Core.Ink.Fill(canvas, path, Cream, true, 8);
+            LevelMaking.Core.Ink.Fill(canvas, path, Cream, true, 8);
             using var inner = new SKPath();
             inner.AddRoundRect(new SKRect(36, 34, 604, 598), 38, 38);
-            Core.Ink.Stroke(canvas, inner, new SKColor(240, 200, 150), 4);
+            LevelMaking.Core.Ink.Stroke(canvas, inner, new SKColor(240, 200, 150), 4);
         }
         return bitmap;
     }
@@ -125,7 +126,7 @@ public static class InterfaceArt
             frame.AddRoundRect(new SKRect(6, 6, 290, 226), 26, 26);
             frame.AddRoundRect(new SKRect(20, 20, 276, 212), 14, 14);
             Shadow(canvas, frame, 3, 3);
-            Core.Ink.Fill(canvas, frame, Cream, true, 4);
+            LevelMaking.Core.Ink.Fill(canvas, frame, Cream, true, 4);
         }
         return bitmap;
     }

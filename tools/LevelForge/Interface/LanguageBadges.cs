@@ -45,8 +45,8 @@ public static class LanguageBadges
             using var ring = new SKPath();
             ring.AddCircle(Centre, Centre, RingRadius);
             Shadow(canvas, ring, 6, 6);
-            Core.Ink.Fill(canvas, ring, White, outline: false);
-            Core.Ink.Stroke(canvas, ring, Ink, 6);
+            LevelMaking.Core.Ink.Fill(canvas, ring, White, outline: false);
+            LevelMaking.Core.Ink.Stroke(canvas, ring, Ink, 6);
 
             using var window = new SKPath();
             window.AddCircle(Centre, Centre, FlagRadius);
@@ -55,7 +55,7 @@ public static class LanguageBadges
             flag(canvas, new SKRect(Centre - FlagRadius, Centre - FlagRadius, Centre + FlagRadius, Centre + FlagRadius));
             Gloss(canvas);
             canvas.Restore();
-            Core.Ink.Stroke(canvas, window, new SKColor(170, 170, 180), 4);
+            LevelMaking.Core.Ink.Stroke(canvas, window, new SKColor(170, 170, 180), 4);
         }
         return bitmap;
     }
@@ -130,12 +130,12 @@ public static class LanguageBadges
         Fill(canvas, r, Red);
         float x = r.Left + r.Width * 0.36f, y = r.Top + r.Height * 0.4f;
         using var big = Star(x, y, 34, 14);
-        Core.Ink.Flat(canvas, big, Gold);
+        LevelMaking.Core.Ink.Flat(canvas, big, Gold);
         for (int i = 0; i < 4; i++)
         {
             double a = -0.9 + i * 0.45;
             using var small = Star(x + 62 * (float)Math.Cos(a), y + 62 * (float)Math.Sin(a), 11, 4.5f);
-            Core.Ink.Flat(canvas, small, Gold);
+            LevelMaking.Core.Ink.Flat(canvas, small, Gold);
         }
     }
 
@@ -152,8 +152,8 @@ public static class LanguageBadges
         shield.QuadTo(x + 17, r.MidY + 20, x, r.MidY + 24);
         shield.QuadTo(x - 17, r.MidY + 20, x - 17, r.MidY + 4);
         shield.Close();
-        Core.Ink.Flat(canvas, shield, White);
-        Core.Ink.Stroke(canvas, shield, Red, 5);
+        LevelMaking.Core.Ink.Flat(canvas, shield, White);
+        LevelMaking.Core.Ink.Stroke(canvas, shield, Red, 5);
         Disc(canvas, x, r.MidY, 6, Blue);
     }
 }

@@ -48,7 +48,7 @@ public static class Ribbons
     {
         var colour = colours.Band;
         var dark = colours.Tail;
-        var darker = Core.Ink.Shade(colours.Tail, -0.4f);
+        var darker = LevelMaking.Core.Ink.Shade(colours.Tail, -0.4f);
         foreach (int side in new[] { -1, 1 })
         {
             float end = side < 0 ? band.Left : band.Right;
@@ -64,22 +64,22 @@ public static class Ribbons
             piece.LineTo(inner, bottom);
             piece.Close();
             Shadow(canvas, piece, outline, outline);
-            Core.Ink.Fill(canvas, piece, dark, false);
-            Core.Ink.Stroke(canvas, piece, Ink, outline);
+            LevelMaking.Core.Ink.Fill(canvas, piece, dark, false);
+            LevelMaking.Core.Ink.Stroke(canvas, piece, Ink, outline);
             using var fold = new SKPath();
             fold.MoveTo(end, band.Bottom);
             fold.LineTo(inner, band.Bottom);
             fold.LineTo(inner, bottom);
             fold.Close();
-            Core.Ink.Flat(canvas, fold, darker);
-            Core.Ink.Stroke(canvas, fold, Ink, outline);
+            LevelMaking.Core.Ink.Flat(canvas, fold, darker);
+            LevelMaking.Core.Ink.Stroke(canvas, fold, Ink, outline);
         }
 
         using var front = new SKPath();
         front.AddRoundRect(band, 14, 14);
         Shadow(canvas, front, outline, outline * 1.4f);
-        Core.Ink.Fill(canvas, front, colour, false);
-        Core.Ink.Stroke(canvas, front, Ink, outline);
+        LevelMaking.Core.Ink.Fill(canvas, front, colour, false);
+        LevelMaking.Core.Ink.Stroke(canvas, front, Ink, outline);
         var gloss = new SKRect(band.Left + outline * 2, band.Top + outline * 1.5f, band.Right - outline * 2, band.MidY - band.Height * 0.05f);
         using var shine = new SKPaint { IsAntialias = true };
         using var shader = SKShader.CreateLinearGradient(new SKPoint(0, gloss.Top), new SKPoint(0, gloss.Bottom),

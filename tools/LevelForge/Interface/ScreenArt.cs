@@ -34,7 +34,7 @@ public static class ScreenArt
             using var path = new SKPath();
             path.AddRoundRect(body, 44, 44);
             Shadow(canvas, path, 8, 10);
-            Core.Ink.Fill(canvas, path, Teal, false);
+            LevelMaking.Core.Ink.Fill(canvas, path, Teal, false);
             canvas.Save();
             canvas.ClipPath(path, antialias: true);
             // Soft diagonal bands give the bar some texture without competing with the counter.
@@ -48,8 +48,8 @@ public static class ScreenArt
             canvas.Restore();
             using var seam = new SKPath();
             seam.AddRoundRect(new SKRect(body.Left + 16, body.Top, body.Right - 16, body.Bottom - 16), 30, 30);
-            Core.Ink.Stroke(canvas, seam, Core.Ink.Shade(Teal, 0.45f), 5);
-            Core.Ink.Stroke(canvas, path, Ink, 6);
+            LevelMaking.Core.Ink.Stroke(canvas, seam, LevelMaking.Core.Ink.Shade(Teal, 0.45f), 5);
+            LevelMaking.Core.Ink.Stroke(canvas, path, Ink, 6);
         }
         return bitmap;
     }
@@ -64,9 +64,9 @@ public static class ScreenArt
             var well = new SKRect(26, 22, 414, 146);
             using var path = new SKPath();
             path.AddRoundRect(well, 62, 62);
-            Core.Ink.Flat(canvas, path, new SKColor(246, 232, 210));
+            LevelMaking.Core.Ink.Flat(canvas, path, new SKColor(246, 232, 210));
             Inset(canvas, path);
-            Core.Ink.Stroke(canvas, path, Trim, 4);
+            LevelMaking.Core.Ink.Stroke(canvas, path, Trim, 4);
         }
         return bitmap;
     }
@@ -82,7 +82,7 @@ public static class ScreenArt
             using var path = new SKPath();
             path.AddRoundRect(outer, 56, 56);
             Shadow(canvas, path, 8, 8);
-            Core.Ink.Fill(canvas, path, Cream, false);
+            LevelMaking.Core.Ink.Fill(canvas, path, Cream, false);
 
             canvas.Save();
             canvas.ClipPath(path, antialias: true);
@@ -93,16 +93,16 @@ public static class ScreenArt
             headPath.LineTo(head.Right, head.Bottom - 24);
             headPath.QuadTo(head.MidX, head.Bottom + 24, head.Left, head.Bottom - 24);
             headPath.Close();
-            Core.Ink.Fill(canvas, headPath, new SKColor(255, 196, 92), false);
-            Core.Ink.Stroke(canvas, headPath, Core.Ink.Shade(Accent, -0.3f), 5);
+            LevelMaking.Core.Ink.Fill(canvas, headPath, new SKColor(255, 196, 92), false);
+            LevelMaking.Core.Ink.Stroke(canvas, headPath, LevelMaking.Core.Ink.Shade(Accent, -0.3f), 5);
             canvas.Restore();
 
             using var tray = new SKPath();
             tray.AddRoundRect(new SKRect(150, 272, w - 150, 660), 48, 48);
-            Core.Ink.Flat(canvas, tray, new SKColor(247, 234, 212));
+            LevelMaking.Core.Ink.Flat(canvas, tray, new SKColor(247, 234, 212));
             Inset(canvas, tray);
-            Core.Ink.Stroke(canvas, tray, Trim, 4);
-            Core.Ink.Stroke(canvas, path, Core.Ink.Shade(Cream, -0.6f), 8);
+            LevelMaking.Core.Ink.Stroke(canvas, tray, Trim, 4);
+            LevelMaking.Core.Ink.Stroke(canvas, path, LevelMaking.Core.Ink.Shade(Cream, -0.6f), 8);
         }
         return bitmap;
     }
@@ -118,18 +118,18 @@ public static class ScreenArt
             frame.AddRoundRect(new SKRect(6, 6, 1074, 824), 40, 40);
             frame.AddRoundRect(window, 14, 14);
             Shadow(canvas, frame, 5, 6);
-            Core.Ink.Fill(canvas, frame, Cream, true, 5);
+            LevelMaking.Core.Ink.Fill(canvas, frame, Cream, true, 5);
             using var trim = new SKPath();
             trim.AddRoundRect(new SKRect(window.Left - 16, window.Top - 18, window.Right + 16, window.Bottom + 18), 24, 24);
-            Core.Ink.Stroke(canvas, trim, Trim, 4);
+            LevelMaking.Core.Ink.Stroke(canvas, trim, Trim, 4);
             foreach (var (x, y) in new[] { (20f, 22f), (1060f, 22f), (20f, 818f), (1060f, 818f) })
             {
-                Core.Ink.Circle(canvas, x, y, 8, Accent);
+                LevelMaking.Core.Ink.Circle(canvas, x, y, 8, Accent);
             }
             // Whatever the shadow or outline spilled into the window is cleared, so the picture shows whole.
             using var clear = new SKPaint { IsAntialias = true, BlendMode = SKBlendMode.Clear };
             canvas.DrawRoundRect(window, 14, 14, clear);
-            using var rim = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 4, Color = Core.Ink.Shade(Cream, -0.6f) };
+            using var rim = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 4, Color = LevelMaking.Core.Ink.Shade(Cream, -0.6f) };
             var edge = window;
             edge.Inflate(2, 2);
             canvas.DrawRoundRect(edge, 16, 16, rim);

@@ -1,4 +1,4 @@
-using DoubleTake.LevelForge.Core;
+using DoubleTake.LevelMaking.Core;
 using SkiaSharp;
 
 namespace DoubleTake.LevelForge.Interface;
@@ -34,7 +34,7 @@ public static class Widgets
         using var path = new SKPath();
         path.AddRoundRect(rect, radius, radius);
         Shadow(canvas, path, outline * 1.2f, outline * 1.2f);
-        Core.Ink.Fill(canvas, path, colour, true, outline);
+        LevelMaking.Core.Ink.Fill(canvas, path, colour, true, outline);
         var gloss = new SKRect(rect.Left + outline * 2, rect.Top + outline * 1.5f, rect.Right - outline * 2, rect.MidY);
         using var shine = new SKPath();
         shine.AddRoundRect(gloss, radius * 0.8f, radius * 0.6f);

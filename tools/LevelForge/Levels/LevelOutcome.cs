@@ -1,5 +1,5 @@
-using DoubleTake.LevelForge.Differences;
-using DoubleTake.LevelForge.Validation;
+using DoubleTake.LevelMaking.Differences;
+using DoubleTake.LevelMaking.Validation;
 using SkiaSharp;
 
 namespace DoubleTake.LevelForge.Levels;

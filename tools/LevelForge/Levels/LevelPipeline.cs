@@ -1,5 +1,7 @@
 using DoubleTake.LevelForge.Output;
-using DoubleTake.LevelForge.Validation;
+using DoubleTake.LevelMaking.Files;
+using DoubleTake.LevelMaking.Levels;
+using DoubleTake.LevelMaking.Validation;
 using SkiaSharp;
 
 namespace DoubleTake.LevelForge.Levels;

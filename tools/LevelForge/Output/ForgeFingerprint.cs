@@ -4,8 +4,8 @@ using System.Text;
 namespace DoubleTake.LevelForge.Output;
 
 /// <summary>
-/// A hash of everything the content is made from: the forge's sources, the game's frame
-/// definition it compiles in, and the fonts. The forge writes it as its stamp, and the tests
+/// A hash of everything the content is made from: the forge's sources, the level-making library's,
+/// the game's frame definition that library builds on, and the fonts. The forge writes it as its stamp, and the tests
 /// reuse existing content only when the stamp matches the sources they were built from.
 /// </summary>
 public static class ForgeFingerprint
@@ -14,9 +14,12 @@ public static class ForgeFingerprint
     {
         if (repositoryRoot is null) return "unknown";
         var files = new List<string>();
-        string forge = Path.Combine(repositoryRoot, "tools", "LevelForge");
-        files.AddRange(Directory.GetFiles(forge, "*.cs", SearchOption.AllDirectories).Where(f => !IsBuildOutput(forge, f)));
-        files.AddRange(Directory.GetFiles(forge, "*.csproj"));
+        foreach (var project in new[] { Path.Combine(repositoryRoot, "tools", "LevelForge"), Path.Combine(repositoryRoot, "src", "LevelMaking") })
+        {
+            if (!Directory.Exists(project)) continue;
+            files.AddRange(Directory.GetFiles(project, "*.cs", SearchOption.AllDirectories).Where(f => !IsBuildOutput(project, f) && !IsDailyOnly(project, f)));
+            files.AddRange(Directory.GetFiles(project, "*.csproj"));
+        }
         files.Add(Path.Combine(repositoryRoot, "src", "Game", "level", "PictureFrame.cs"));
         files.Add(Path.Combine(repositoryRoot, "src", "Platform", "Scene", "DesignCanvas.cs"));
         string fonts = Path.Combine(repositoryRoot, "assets", "fonts");
@@ -30,6 +33,10 @@ public static class ForgeFingerprint
         }
         return Convert.ToHexString(sha.GetHashAndReset()).ToLowerInvariant();
     }
+
+    /// <summary>The daily puzzle's own code makes no forged content; a change to it must not redo the 100 levels.</summary>
+    private static bool IsDailyOnly(string project, string file) =>
+        Path.GetRelativePath(project, file).Replace('\\', '/').StartsWith("Daily/", StringComparison.Ordinal);
 
     private static bool IsBuildOutput(string project, string file)
     {

@@ -1,5 +1,6 @@
 using DoubleTake.LevelForge.Interface;
 using DoubleTake.LevelForge.Output;
+using DoubleTake.LevelMaking.Files;
 using SkiaSharp;
 
 namespace DoubleTake.LevelForge.Review;

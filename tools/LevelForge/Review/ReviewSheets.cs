@@ -2,6 +2,7 @@ using System.Text.Json;
 using DoubleTake.LevelForge.Interface;
 using DoubleTake.LevelForge.Levels;
 using DoubleTake.LevelForge.Output;
+using DoubleTake.LevelMaking.Files;
 using SkiaSharp;
 
 namespace DoubleTake.LevelForge.Review;
@@ -51,7 +52,7 @@ public static class ReviewSheets
             if (!circle) continue;
             foreach (var spot in o.Report.Spots)
             {
-                var (px, py) = new Validation.FairnessRules().ToPixels(spot.X, spot.Y);
+                var (px, py) = new LevelMaking.Validation.FairnessRules().ToPixels(spot.X, spot.Y);
                 canvas.DrawCircle(x + px * scale, y + Caption + py * scale, 90 * scale * 0.75f, ring);
             }
         }

@@ -1,8 +1,8 @@
 using System.Globalization;
 using System.Text;
 using DoubleTake.LevelForge.Levels;
-using DoubleTake.LevelForge.Themes;
-using DoubleTake.LevelForge.Validation;
+using DoubleTake.LevelMaking.Themes;
+using DoubleTake.LevelMaking.Validation;
 
 namespace DoubleTake.LevelForge.Review;
 

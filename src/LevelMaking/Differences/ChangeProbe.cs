@@ -1,0 +1,68 @@
+using DoubleTake.LevelMaking.Core;
+using DoubleTake.LevelMaking.Validation;
+using SkiaSharp;
+
+namespace DoubleTake.LevelMaking.Differences;
+
+/// <summary>
+/// Tries one planned difference on its own: draws just its tap area of both pictures and asks
+/// the validator's region finder whether the change shows as one region that is big and
+/// contrasted enough, with a little headroom. Spots are far enough apart that no other change
+/// reaches into this tap area, so the verdict holds for the finished pictures too.
+/// </summary>
+/// <remarks>
+/// A tap area is drawn from the scene's backdrop, painted once, and only the props whose bounds
+/// reach into it: a prop never paints outside its bounds, so the crop comes out as the same
+/// pixels a full picture would have there, at a small part of the cost.
+/// </remarks>
+public sealed class ChangeProbe(Scene scene, FairnessRules rules) : IDisposable
+{
+    private const double Headroom = 1.12;
+    private SKImage? backdrop;
+
+    // A plan probes hundreds of changes; their crops are read into the same two arrays each time,
+    // which are too big for the small-object heap and would otherwise keep the collector busy.
+    private readonly byte[] firstCrop = new byte[(int)rules.TapPixels * (int)rules.TapPixels * 4];
+    private readonly byte[] secondCrop = new byte[(int)rules.TapPixels * (int)rules.TapPixels * 4];
+
+    /// <summary>The region of a change that passes with headroom, or none.</summary>
+    public DiffRegion? Passing(Difference difference) =>
+        Measure(difference) is { } r && r.Area >= rules.MinimumArea * Headroom && r.WorstContrast >= rules.MinimumContrast * Headroom ? r : null;
+
+    /// <summary>The single region the change makes inside its tap area, or none when it makes
+    /// no region or more than one.</summary>
+    public DiffRegion? Measure(Difference difference)
+    {
+        int side = (int)rules.TapPixels;
+        var crop = SKRectI.Create((int)(difference.SpotX - side / 2f), (int)(difference.SpotY - side / 2f), side, side);
+        var (first, second) = Levels.LevelGenerator.Pictures(scene, [difference]);
+        var regions = DiffRegions.Find(RenderCrop(first, crop, firstCrop), RenderCrop(second, crop, secondCrop), rules);
+        return regions.Count == 1 ? regions[0] : null;
+    }
+
+    private RgbaImage RenderCrop(Scene picture, SKRectI crop, byte[] into)
+    {
+        backdrop ??= PaintBackdrop();
+        using var bitmap = new SKBitmap(new SKImageInfo(crop.Width, crop.Height, SKColorType.Rgba8888, SKAlphaType.Premul));
+        using (var canvas = new SKCanvas(bitmap))
+        {
+            canvas.Translate(-crop.Left, -crop.Top);
+            canvas.DrawImage(backdrop, 0, 0);
+            foreach (var prop in picture.Props.Where(p => p.Bounds.IntersectsWith(crop)).OrderBy(p => p.Order))
+            {
+                SceneRenderer.DrawProp(canvas, prop);
+            }
+            picture.Overlay?.Invoke(canvas);
+        }
+        return RgbaImage.FromBitmap(bitmap, into);
+    }
+
+    private SKImage PaintBackdrop()
+    {
+        // The backdrop alone: no props and no overlay, which each crop adds itself.
+        using var bitmap = SceneRenderer.Render(new Scene(scene.Theme, scene.Backdrop, []));
+        return SKImage.FromBitmap(bitmap);
+    }
+
+    public void Dispose() => backdrop?.Dispose();
+}

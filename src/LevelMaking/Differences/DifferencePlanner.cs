@@ -1,0 +1,185 @@
+using DoubleTake.Game.Level;
+using DoubleTake.LevelMaking.Core;
+using DoubleTake.LevelMaking.Validation;
+using SkiaSharp;
+
+namespace DoubleTake.LevelMaking.Differences;
+
+/// <summary>
+/// Chooses the props that change between a level's two pictures and where their tap areas go.
+/// A change may only touch pixels inside its prop's bounds, so the tap area is placed to hold
+/// the bounds of the prop before and after the change, clear of the edge and of the other spots.
+/// </summary>
+public sealed class DifferencePlanner(Scene scene, Difficulty difficulty, FairnessRules rules) : IDisposable
+{
+    private readonly ChangeProbe probe = new(scene, rules);
+    private readonly Dictionary<DifferenceKind, List<Option>> optionsByKind = [];
+
+    /// <summary>A proven difference with what the search needs to rank it.</summary>
+    private sealed record Option(Difference Difference, bool Strict, double Score);
+
+    private const float Tap = PictureFrame.TapSize * PictureFrame.PixelsPerUnit;
+    private const float Margin = PictureFrame.EdgeMargin * PictureFrame.PixelsPerUnit;
+    private const float Gap = PictureFrame.MinimumSpotGap * PictureFrame.PixelsPerUnit;
+    private const float Slack = 2;
+    private const int SearchBudget = 20000;
+
+    // The kinds that fewest props can take come first when a kind must be substituted, so the
+    // rarer kinds are not crowded out over the game.
+    private static readonly DifferenceKind[] SubstitutesFirst =
+    [
+        DifferenceKind.DetailChanged, DifferenceKind.Mirrored, DifferenceKind.Rotated, DifferenceKind.Recoloured,
+        DifferenceKind.Resized, DifferenceKind.Added, DifferenceKind.Removed,
+    ];
+
+    /// <summary>Where a numbered level's kinds start: five different kinds, walking through all
+    /// kinds level after level so every kind is used about equally often over the game.</summary>
+    public static int KindsStartFor(int level) => 5 * (level - 1);
+
+    /// <summary>Five kinds in a row of the repeating list of all kinds, from the given index on, shuffled.</summary>
+    public static IReadOnlyList<DifferenceKind> KindsFrom(int start, SeededRandom rng)
+    {
+        var all = Enum.GetValues<DifferenceKind>();
+        var kinds = Enumerable.Range(0, 5).Select(i => all[(start + i) % all.Length]).ToList();
+        rng.Shuffle(kinds);
+        return kinds;
+    }
+
+    /// <summary>
+    /// Plans one difference per kind asked. Spots placed one by one can block each other, so
+    /// this searches with backtracking; a kind the scene cannot serve is replaced by a kind the
+    /// level does not have yet. None when the scene has no room at all.
+    /// </summary>
+    public List<Difference>? PlanAll(IReadOnlyList<DifferenceKind> kinds, ISet<int> banned, SeededRandom rng)
+    {
+        foreach (bool strict in new[] { true, false })
+        {
+            var options = Enum.GetValues<DifferenceKind>().ToDictionary(k => k, k => Options(k, banned, strict, rng));
+            foreach (bool substitute in new[] { false, true })
+            {
+                var placed = new List<Difference>();
+                int budget = SearchBudget;
+                if (Search(kinds, 0, options, placed, substitute, ref budget)) return placed;
+            }
+        }
+        return null;
+    }
+
+    /// <summary>Replaces one difference, keeping the others where they are.</summary>
+    public Difference? Replan(DifferenceKind wanted, IReadOnlyList<Difference> others, ISet<int> banned, SeededRandom rng)
+    {
+        foreach (bool strict in new[] { true, false })
+        {
+            foreach (var kind in KindsInPreference(wanted, others, substitute: true))
+            {
+                var found = Options(kind, banned, strict, rng).FirstOrDefault(o => Fits(o, others));
+                if (found is not null) return found;
+            }
+        }
+        return null;
+    }
+
+    private bool Search(IReadOnlyList<DifferenceKind> kinds, int slot, Dictionary<DifferenceKind, List<Difference>> options,
+        List<Difference> placed, bool substitute, ref int budget)
+    {
+        if (slot == kinds.Count) return true;
+        foreach (var kind in KindsInPreference(kinds[slot], placed, substitute))
+        {
+            foreach (var option in options[kind])
+            {
+                if (--budget < 0) return false;
+                if (!Fits(option, placed)) continue;
+                placed.Add(option);
+                if (Search(kinds, slot + 1, options, placed, substitute, ref budget)) return true;
+                placed.RemoveAt(placed.Count - 1);
+            }
+        }
+        return false;
+    }
+
+    private static IEnumerable<DifferenceKind> KindsInPreference(DifferenceKind wanted, IReadOnlyList<Difference> placed, bool substitute)
+    {
+        yield return wanted;
+        if (!substitute) yield break;
+        foreach (var k in SubstitutesFirst.Where(k => k != wanted && placed.All(p => p.Kind != k))) yield return k;
+    }
+
+    private static bool Fits(Difference option, IReadOnlyList<Difference> placed) =>
+        placed.All(p => p.PropIndex != option.PropIndex && Math.Max(Math.Abs(p.SpotX - option.SpotX), Math.Abs(p.SpotY - option.SpotY)) - Tap >= Gap);
+
+    /// <summary>The proven differences of this kind whose props are not set aside, best first.</summary>
+    private List<Difference> Options(DifferenceKind kind, ISet<int> banned, bool strict, SeededRandom rng)
+    {
+        if (!optionsByKind.TryGetValue(kind, out var all))
+        {
+            all = Prove(kind, rng);
+            optionsByKind[kind] = all;
+        }
+        return all.Where(o => (o.Strict || !strict) && !banned.Contains(o.Difference.PropIndex)).Select(o => o.Difference).ToList();
+    }
+
+    /// <summary>Every prop that can take this kind of change, tried on its own, ranked: spots
+    /// towards the edges and corners leave the most room for the others, changes near the
+    /// level's intended size and strength make the difficulty rise smoothly, and a random part
+    /// keeps the choice from becoming predictable.</summary>
+    private List<Option> Prove(DifferenceKind kind, SeededRandom rng)
+    {
+        var props = scene.Props;
+        var options = new List<Option>();
+        for (int index = 0; index < props.Count; index++)
+        {
+            if (!props[index].Candidate || !Changes.Applies(kind, props[index])) continue;
+            var (first, second) = Changes.Make(kind, props[index], rng, difficulty);
+            var area = Union(first?.Bounds, second?.Bounds);
+            float longest = Math.Max(area.Width, area.Height);
+            if (longest > Math.Min(difficulty.LargestTarget, Tap - 2 * Slack)) continue;
+            float hidden = HiddenShare(index, area);
+            if (hidden > 0.6f) continue;
+            bool strict = longest >= difficulty.SmallestTarget && hidden <= difficulty.HiddenShare;
+            if (PlaceSpot(area) is not { } s) continue;
+            var option = new Difference(kind, index, first, second, area, s.X, s.Y);
+            if (probe.Passing(option) is not { } region) continue;
+            double room = Math.Abs(s.X - PictureFrame.PixelWidth / 2f) / PictureFrame.PixelWidth +
+                          Math.Abs(s.Y - PictureFrame.PixelHeight / 2f) / PictureFrame.PixelHeight;
+            double fit = Math.Abs(Math.Log(region.Area / difficulty.IntendedArea)) + Math.Abs(Math.Log(region.WorstContrast / difficulty.IntendedContrast));
+            options.Add(new Option(option, strict, room - fit + rng.NextDouble() * 0.8));
+        }
+        return options.OrderByDescending(o => o.Score).ToList();
+    }
+
+    public void Dispose() => probe.Dispose();
+
+    /// <summary>The centre of a tap area that holds the whole area and keeps the edge margin,
+    /// in whole pixels (half interface units), as near the area's middle as it can be.</summary>
+    private static (float X, float Y)? PlaceSpot(SKRect area)
+    {
+        var x = Axis(area.Left, area.Right, area.MidX, PictureFrame.PixelWidth);
+        var y = Axis(area.Top, area.Bottom, area.MidY, PictureFrame.PixelHeight);
+        return x is { } px && y is { } py ? (px, py) : null;
+
+        static float? Axis(float low, float high, float mid, float extent)
+        {
+            float half = Tap / 2;
+            float min = MathF.Ceiling(Math.Max(high - half + Slack, Margin + half));
+            float max = MathF.Floor(Math.Min(low + half - Slack, extent - Margin - half));
+            return min <= max ? Math.Clamp(MathF.Round(mid), min, max) : null;
+        }
+    }
+
+    /// <summary>How much of the area nearer props cover (an estimate from their bounds).</summary>
+    private float HiddenShare(int index, SKRect area)
+    {
+        var props = scene.Props;
+        float covered = 0;
+        for (int j = 0; j < props.Count; j++)
+        {
+            if (j == index || props[j].Order < props[index].Order) continue;
+            var overlap = SKRect.Intersect(area, props[j].Bounds);
+            if (!overlap.IsEmpty) covered += overlap.Width * overlap.Height;
+        }
+        return covered / Math.Max(1, area.Width * area.Height);
+    }
+
+    private static SKRect Union(SKRect? a, SKRect? b) =>
+        a is { } ra && b is { } rb ? SKRect.Union(ra, rb) : a ?? b ?? SKRect.Empty;
+}

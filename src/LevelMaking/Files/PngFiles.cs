@@ -1,0 +1,24 @@
+using SkiaSharp;
+
+namespace DoubleTake.LevelMaking.Files;
+
+/// <summary>Writes pictures as PNG. A low zlib level is several times faster to encode for
+/// files only somewhat larger, which matters with two hundred full-size pictures.</summary>
+public static class PngFiles
+{
+    public const int ZlibLevel = 3;
+
+    public static byte[] Encode(SKBitmap bitmap)
+    {
+        using var pixmap = bitmap.PeekPixels();
+        var options = new SKPngEncoderOptions(SKPngEncoderFilterFlags.Sub | SKPngEncoderFilterFlags.Up, ZlibLevel);
+        using var data = pixmap.Encode(options) ?? throw new InvalidOperationException("PNG encoding failed");
+        return data.ToArray();
+    }
+
+    public static void Save(SKBitmap bitmap, string path)
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        File.WriteAllBytes(path, Encode(bitmap));
+    }
+}

@@ -1,0 +1,132 @@
+namespace DoubleTake.LevelMaking.Validation;
+
+/// <summary>One group of differing pixels and how strongly the two pictures differ over it.</summary>
+public sealed record DiffRegion(int Left, int Top, int Right, int Bottom, int Area, double Contrast, double DeutanContrast, double ProtanContrast)
+{
+    /// <summary>The weakest of the three contrasts: what the least favoured player sees.</summary>
+    public double WorstContrast => Math.Min(Contrast, Math.Min(DeutanContrast, ProtanContrast));
+}
+
+/// <summary>
+/// Finds the regions where two pictures differ. Differing pixels are binned into small cells;
+/// cells close enough to each other are joined, and each joined group is one region.
+/// </summary>
+public static class DiffRegions
+{
+    private const int Cell = 8;
+
+    public static IReadOnlyList<DiffRegion> Find(RgbaImage first, RgbaImage second, FairnessRules rules)
+    {
+        if (first.Width != second.Width || first.Height != second.Height)
+        {
+            throw new ArgumentException($"the pictures differ in size: {first.Width}x{first.Height} and {second.Width}x{second.Height}");
+        }
+        int w = first.Width, h = first.Height;
+        int cw = (w + Cell - 1) / Cell, ch = (h + Cell - 1) / Cell;
+        var differs = new bool[w * h];
+        var cellMarked = new bool[cw * ch];
+        byte[] a = first.Pixels, b = second.Pixels;
+        for (int y = 0; y < h; y++)
+        {
+            for (int x = 0; x < w; x++)
+            {
+                int i = (y * w + x) * 4;
+                int d = Math.Max(Math.Abs(a[i] - b[i]), Math.Max(Math.Abs(a[i + 1] - b[i + 1]), Math.Abs(a[i + 2] - b[i + 2])));
+                if (d > rules.NoiseLevel)
+                {
+                    differs[y * w + x] = true;
+                    cellMarked[(y / Cell) * cw + x / Cell] = true;
+                }
+            }
+        }
+        var roots = LinkCells(cellMarked, cw, ch, Math.Max(1, rules.LinkDistance / Cell));
+        var stats = new Dictionary<int, Accumulator>();
+        for (int y = 0; y < h; y++)
+        {
+            for (int x = 0; x < w; x++)
+            {
+                if (!differs[y * w + x]) continue;
+                int root = roots.Find((y / Cell) * cw + x / Cell);
+                if (!stats.TryGetValue(root, out var acc))
+                {
+                    acc = new Accumulator(x, y);
+                    stats[root] = acc;
+                }
+                acc.Add(x, y, a, b, (y * w + x) * 4);
+            }
+        }
+        return stats.Values.Select(s => s.ToRegion()).OrderBy(r => r.Top).ThenBy(r => r.Left).ToList();
+    }
+
+    private static UnionFind LinkCells(bool[] marked, int cw, int ch, int reach)
+    {
+        var sets = new UnionFind(marked.Length);
+        for (int cy = 0; cy < ch; cy++)
+        {
+            for (int cx = 0; cx < cw; cx++)
+            {
+                if (!marked[cy * cw + cx]) continue;
+                // Only look forward (this row to the right, and rows below) so each pair is met once.
+                for (int dy = 0; dy <= reach && cy + dy < ch; dy++)
+                {
+                    for (int dx = -reach; dx <= reach; dx++)
+                    {
+                        if (dy == 0 && dx <= 0) continue;
+                        int nx = cx + dx, ny = cy + dy;
+                        if (nx < 0 || nx >= cw || !marked[ny * cw + nx]) continue;
+                        sets.Union(cy * cw + cx, ny * cw + nx);
+                    }
+                }
+            }
+        }
+        return sets;
+    }
+
+    private sealed class Accumulator(int x, int y)
+    {
+        private int left = x, top = y, right = x, bottom = y, area;
+        private double normal, deutan, protan;
+
+        public void Add(int px, int py, byte[] a, byte[] b, int i)
+        {
+            left = Math.Min(left, px); right = Math.Max(right, px);
+            top = Math.Min(top, py); bottom = Math.Max(bottom, py);
+            area++;
+            normal += Distance(a, b, i, ColourScience.Vision.Normal);
+            deutan += Distance(a, b, i, ColourScience.Vision.Deuteranopia);
+            protan += Distance(a, b, i, ColourScience.Vision.Protanopia);
+        }
+
+        private static double Distance(byte[] a, byte[] b, int i, ColourScience.Vision vision) =>
+            ColourScience.ToLab(a[i], a[i + 1], a[i + 2], vision).DistanceTo(ColourScience.ToLab(b[i], b[i + 1], b[i + 2], vision));
+
+        public DiffRegion ToRegion() => new(left, top, right, bottom, area, normal / area, deutan / area, protan / area);
+    }
+
+    private sealed class UnionFind
+    {
+        private readonly int[] parent;
+
+        public UnionFind(int size)
+        {
+            parent = new int[size];
+            for (int i = 0; i < size; i++) parent[i] = i;
+        }
+
+        public int Find(int i)
+        {
+            while (parent[i] != i)
+            {
+                parent[i] = parent[parent[i]];
+                i = parent[i];
+            }
+            return i;
+        }
+
+        public void Union(int a, int b)
+        {
+            int ra = Find(a), rb = Find(b);
+            if (ra != rb) parent[Math.Max(ra, rb)] = Math.Min(ra, rb);
+        }
+    }
+}

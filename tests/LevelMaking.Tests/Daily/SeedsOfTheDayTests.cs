@@ -1,0 +1,71 @@
+using DoubleTake.LevelMaking.Core;
+using DoubleTake.LevelMaking.Daily;
+using DoubleTake.LevelMaking.Levels;
+using DoubleTake.LevelMaking.Themes;
+using Xunit;
+
+namespace DoubleTake.LevelMaking.Tests.Daily;
+
+public class SeedsOfTheDayTests
+{
+    private static readonly DateOnly Date = new(2026, 5, 20);
+
+    /// <summary>A theme with nothing in it: no prop can change, so no level of it is fair.</summary>
+    private sealed class EmptyTheme : ITheme
+    {
+        public string Name => "empty";
+        public Scene Compose(SeededRandom rng, float clutter) => new(Name, _ => { }, []);
+    }
+
+    private static LevelRecipe Failing(DateOnly date, int seed) => DailyRecipe.For(date, seed) with { Theme = new EmptyTheme() };
+
+    [Fact]
+    public void A_seed_whose_level_fails_gives_way_to_the_next_seed_of_the_day_the_same_on_every_machine()
+    {
+        using var temp = new TempFolder();
+        Func<DateOnly, int, LevelRecipe> firstFails = (date, seed) => seed == 0 ? Failing(date, seed) : DailyRecipe.For(date, seed);
+
+        var one = new DailyPuzzleMaker(temp.Sub("one")) { Recipes = firstFails }.Make(Date);
+        var other = new DailyPuzzleMaker(temp.Sub("other")) { Recipes = firstFails }.Make(Date);
+
+        Assert.Equal(1, one.Files.SeedOfDay);
+        Assert.Single(one.FailedSeeds);
+        Assert.Contains("seed 0", one.FailedSeeds[0]);
+        Assert.Equal(DailyRecipe.For(Date, 1).Theme.Name, one.Files.Theme);
+        foreach (var name in new[] { DailyFiles.FirstPicture, DailyFiles.SecondPicture, DailyFiles.LevelFileName })
+            Assert.Equal(File.ReadAllBytes(one.Files.PathOf(name)), File.ReadAllBytes(other.Files.PathOf(name)));
+    }
+
+    [Fact]
+    public void A_day_whose_every_seed_fails_leaves_nothing_in_the_cache_and_says_so()
+    {
+        using var temp = new TempFolder();
+        var maker = new DailyPuzzleMaker(temp.Path) { Recipes = Failing };
+
+        var e = Assert.Throws<LevelFailedException>(() => maker.Make(Date));
+
+        Assert.Contains("2026-05-20", e.Message);
+        Assert.Contains($"none of its {DailyRecipe.SeedsPerDay} seeds", e.Message);
+        Assert.Empty(Directory.GetFileSystemEntries(temp.Path));
+    }
+
+    [Fact]
+    public void Progress_only_goes_forward_and_ends_at_one()
+    {
+        using var temp = new TempFolder();
+        var seen = new List<double>();
+        Func<DateOnly, int, LevelRecipe> twoFail = (date, seed) => seed < 2 ? Failing(date, seed) : DailyRecipe.For(date, seed);
+
+        new DailyPuzzleMaker(temp.Path) { Recipes = twoFail }.Make(Date, new Recorder(seen));
+
+        Assert.True(seen.Count >= 3, $"{seen.Count} reports");
+        Assert.All(seen.Zip(seen.Skip(1)), pair => Assert.True(pair.Second >= pair.First, $"{pair.First} then {pair.Second}"));
+        Assert.InRange(seen[0], 0, 0.5);
+        Assert.Equal(1, seen[^1]);
+    }
+
+    private sealed class Recorder(List<double> seen) : IProgress<double>
+    {
+        public void Report(double value) => seen.Add(value);
+    }
+}
