@@ -43,6 +43,10 @@ public static class OptionParser
                     if (inline is not null) return Bad($"{arg} takes no value");
                     options = options with { Headless = true };
                     continue;
+                case "--follow":
+                    if (inline is not null) return Bad($"{arg} takes no value");
+                    options = options with { Follow = true };
+                    continue;
                 case "--fixed-step":
                     if (inline is not null) return Bad($"{arg} takes no value");
                     options = options with { FixedStep = true };
@@ -57,6 +61,8 @@ public static class OptionParser
                     return Bad($"unknown option '{args[i]}'");
             }
         }
+        if (options.Follow && options.ScriptPath != "-")
+            return Bad("--follow needs --script -: it runs the script on standard input as it arrives");
         if (options.ScriptPath is not null) options = options with { FixedStep = true };
         return new ParsedOptions(options, null);
     }
