@@ -60,12 +60,13 @@ internal static class ConsentDialog
         return consent;
     }
 
-    /// <summary>A note low on the screen, above where the bottom banner sits.</summary>
+    /// <summary>A note low on the screen, above where the bottom banner sits. It lies over the home
+    /// screen's Rate, More Games and other-games buttons, so neither it nor its text takes a press.</summary>
     private static Node Toast(NodeKit kit, Node root)
     {
         var tex = kit.Image(root, "tex", "Sprites/ui/panel", new(560, 110), new(0, 400));
         tex.Image!.BlocksPointer = false;
-        NodeKit.Label(tex, "texText", Confirmation, new(500, 80), fontSize: 32, color: Palette.PanelText, bold: true);
+        NodeKit.Label(tex, "texText", Confirmation, new(500, 80), fontSize: 32, color: Palette.PanelText, bold: true).Label!.BlocksPointer = false;
         tex.Hide();
         return tex;
     }

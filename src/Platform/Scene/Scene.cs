@@ -78,7 +78,7 @@ public sealed class Scene
     /// <summary>The topmost shown node that takes the pointer at a screen point: one with a button,
     /// a scroll view, an image that blocks the pointer, or a label. Clipped parts do not count.</summary>
     public Node? HitTest(Vector2 screen) => Topmost(screen, n => n.Button is not null || n.ScrollView is not null
-        || n.Image is { BlocksPointer: true } || n.Label is not null);
+        || n.Image is { BlocksPointer: true } || n.Label is { BlocksPointer: true });
 
     /// <summary>The topmost shown node with an enabled collider under a screen point: the ray of the
     /// pointer cast through the camera into the scene.</summary>

@@ -52,6 +52,10 @@ public sealed class Label : Visual
     public TextAlign Align { get; set; } = TextAlign.Center;
     public bool Bold { get; set; }
 
+    /// <summary>Takes pointer presses like an image does; off for a note over other buttons that
+    /// must not swallow their presses while it shows.</summary>
+    public bool BlocksPointer { get; set; } = true;
+
     /// <summary>Draw the text smaller (never larger) when it would not fit its box at
     /// <see cref="FontSize"/>; lines then break only at "\n". Off: lines wrap at spaces to the box
     /// width at the full size and may overflow its height.</summary>
