@@ -83,14 +83,15 @@ public sealed partial class SoakRun
         var startedAt = _view.Time;
         Remember($"{from}: {move.Name}");
         NoteSpending(move.Commands);
+        var covered = CoveredByAdvert(move);
         Step(move.Commands, move.Name);
-        if (LanguageKeys.Contains(move.Name)) Promises.LanguageChosen(move.Name, _view);
+        if (LanguageKeys.Contains(move.Name) && !covered) Promises.LanguageChosen(move.Name, _view);
         switch (move.Kind)
         {
             case MoveKind.Exit:
                 var ledOn = LeadsOn(from, startedAt, _options.LeadOnSeconds);
                 if (move.Name == "back") Figures.Back(from, ledOn);
-                if (!ledOn) Rescue(from, move);
+                if (!ledOn) Rescue(from, move, covered);
                 break;
             case MoveKind.Probe:
                 // Half a second to show what the key (or a press in the middle of a move) does.
@@ -116,7 +117,7 @@ public sealed partial class SoakRun
     }
 
     /// <summary>A move meant to lead on did not: is there any way on at all?</summary>
-    private void Rescue(Screen from, Move dead)
+    private void Rescue(Screen from, Move dead, bool covered)
     {
         SoakFigures.Add(Figures.DeadExits, $"{from} {dead.Name}");
         Evidence($"dead-exit-{Figures.DeadExits.Values.Sum()}", $"{from}: {dead.Name} did not lead on");
@@ -133,12 +134,22 @@ public sealed partial class SoakRun
             if (LeadsOn(from, since, _options.LeadOnSeconds))
             {
                 SoakFigures.Add(Figures.Rescues, $"{from} {dead.Name}: {command}");
+                // A press that landed on an advert over the button is the advert's, not a fault of the game.
+                if (!covered) Breach(BreachKind.DeadExit, $"{from}: {dead.Name} did not lead on within {_options.LeadOnSeconds} s; {command} did. The last moves: {string.Join(", ", _lastMoves)}");
                 return;
             }
         }
         Breach(BreachKind.Stuck, $"{from} did not lead on within {_options.LeadOnSeconds} s after {dead.Name}, nor after any of: {string.Join(", ", tried)}; " +
             $"the last moves: {string.Join(", ", _lastMoves)}");
         _stopped = true;
+    }
+
+    /// <summary>Whether the button a move clicks has a banner or rectangle advert over its centre.</summary>
+    private bool CoveredByAdvert(Move move)
+    {
+        var clicked = move.Commands.FirstOrDefault(c => c.StartsWith("click ", StringComparison.Ordinal));
+        if (clicked is null || _view.Shown(clicked["click ".Length..]) is not { } node || node.Path.StartsWith("Canvas/ads/", StringComparison.Ordinal)) return false;
+        return Spots.AdvertBoxes(_view).Any(a => a.Contains(node.Rect.CentreX, node.Rect.CentreY));
     }
 
     /// <summary>The magnifier button spends one at once when one is owned and the level screen takes the press.</summary>

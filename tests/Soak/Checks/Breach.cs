@@ -7,6 +7,10 @@ public enum BreachKind
     Crash,
     /// <summary>No way on from a screen: neither the back key nor any shown button changed it within the limit.</summary>
     Stuck,
+    /// <summary>A move that should have led on did not within the limit, though another way on was
+    /// found: a shown, clickable button under no advert that did nothing, the back key where it
+    /// leads on, or a screen that moves on by itself that stayed.</summary>
+    DeadExit,
     /// <summary>A level's stored stars went down.</summary>
     StarsLowered,
     /// <summary>A win stored other stars than the best of the old ones and this win's.</summary>

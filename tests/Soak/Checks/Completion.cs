@@ -16,8 +16,9 @@ public sealed class Completion(Action<BreachKind, string> breach)
     private int? _lastCount;
     private int _drift;
 
-    /// <summary>Wins of a level stored with 1 star that raised the count past the recount.</summary>
-    public List<string> DriftSteps { get; } = new();
+    /// <summary>The wins that moved the completion count away from the recount, each told with the
+    /// wins of its level that led to it.</summary>
+    public List<DriftStep> DriftSteps { get; } = new();
 
     public int Wins { get; private set; }
     public int StoredCount { get; private set; }
@@ -64,9 +65,9 @@ public sealed class Completion(Action<BreachKind, string> breach)
             if (count - recount != _drift)
             {
                 _drift = count - recount;
-                var step = $"level {level}: {string.Join("; ", history)}: completion count {_lastCount} -> {count}, levels won at least once {recount}";
-                DriftSteps.Add(step);
-                breach(BreachKind.CountRecount, step);
+                var story = $"level {level}: {string.Join("; ", history)}: completion count {_lastCount} -> {count}, levels won at least once {recount}";
+                DriftSteps.Add(new DriftStep(level, before, stars, count, recount, story));
+                breach(BreachKind.CountRecount, story);
             }
             _lastCount = count;
         }
@@ -75,3 +76,6 @@ public sealed class Completion(Action<BreachKind, string> breach)
     /// <summary>The stars the level had before the step that won it.</summary>
     public int Best(int level) => _best.GetValueOrDefault(level);
 }
+
+/// <summary>A win after which the completion count and the recount stood further apart (or closer).</summary>
+public sealed record DriftStep(int Level, int Before, int Stars, int Count, int Recount, string Story);

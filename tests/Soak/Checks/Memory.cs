@@ -29,7 +29,7 @@ public sealed class Memory
     /// <summary>How far the last window is from the first, as a share of the first.</summary>
     public double Change => FirstMeanKb > 0 ? LastMeanKb / FirstMeanKb - 1 : 0;
 
-    public bool Flat => !Judged || Math.Abs(Change) <= Allowed;
+    public bool Flat => !Judged || Math.Abs(Change) <= Allowed + 1e-9;
 
     private static double Mean(IEnumerable<long> values)
     {
