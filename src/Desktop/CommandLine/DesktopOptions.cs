@@ -11,6 +11,9 @@ public sealed record DesktopOptions
     /// <summary>The script file, "-" for standard input, null for none.</summary>
     public string? ScriptPath { get; init; }
 
+    /// <summary>The script on standard input is run line by line as it arrives, not read whole first.</summary>
+    public bool Follow { get; init; }
+
     public bool Headless { get; init; }
 
     /// <summary>The window's (or the simulated screen's) size; null lets the host choose.</summary>

@@ -45,6 +45,10 @@ public static class OptionParser
                     if (inline is not null) return Bad($"{arg} takes no value");
                     options = options with { Headless = true };
                     continue;
+                case "--follow":
+                    if (inline is not null) return Bad($"{arg} takes no value");
+                    options = options with { Follow = true };
+                    continue;
                 case "--fixed-step":
                     if (inline is not null) return Bad($"{arg} takes no value");
                     options = options with { FixedStep = true };
@@ -60,6 +64,8 @@ public static class OptionParser
             }
         }
         if (options is { Level: not null, Daily: not null }) return Bad("--level and --daily both open a screen: give one of them");
+        if (options.Follow && options.ScriptPath != "-")
+            return Bad("--follow needs --script -: it runs the script on standard input as it arrives");
         if (options.ScriptPath is not null) options = options with { FixedStep = true };
         return new ParsedOptions(options, null);
     }

@@ -12,6 +12,8 @@ public static class Usage
                              default $XDG_DATA_HOME/double-take or ~/.local/share/double-take
           --script FILE      run the commands of FILE from the first frame on, then exit;
                              - reads the commands from standard input
+          --follow           with --script -, run each line as soon as it arrives instead of
+                             reading all of standard input first (for a driving program)
           --headless         no window: the same game and frame loop, nothing drawn
                              (needs --script; screenshot then fails)
           --screen WxH       window (or simulated screen) size in pixels, e.g. 1080x1920

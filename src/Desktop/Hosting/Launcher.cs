@@ -26,7 +26,8 @@ public static class Launcher
             return UsageError(errors, "--headless needs --script: with no window and no script nothing could ever end the run");
 
         ScriptRunner? runner = null;
-        if (options.ScriptPath is { } scriptPath)
+        if (options.Follow) runner = new ScriptRunner(new FollowedSource(input), output, errors);
+        else if (options.ScriptPath is { } scriptPath)
         {
             if (!TryReadScript(scriptPath, input, out var text, out var reason)) return UsageError(errors, reason);
             var script = ScriptParser.Parse(text);

@@ -6,7 +6,7 @@ namespace DoubleTake.Desktop.Scripting;
 /// <summary>The parts of the state dump that come from the journal: sounds, ads, urls and log, oldest first.</summary>
 internal static class JournalSections
 {
-    public static void Write(Utf8JsonWriter json, Journal journal)
+    public static void Write(Utf8JsonWriter json, JournalPart journal)
     {
         json.WriteStartArray("sounds");
         foreach (var sound in journal.Sounds)

@@ -19,8 +19,9 @@ public sealed record KeyCommand(int Line, string Key) : ScriptCommand(Line);
 public sealed record AdsCommand(int Line, IReadOnlyList<string> Words) : ScriptCommand(Line);
 public sealed record ScreenshotCommand(int Line, string Path) : ScriptCommand(Line);
 
-/// <summary>Writes the state dump to a file, or to standard output when the path is "-".</summary>
-public sealed record DumpCommand(int Line, string Path) : ScriptCommand(Line);
+/// <summary>Writes the state dump to a file, or to standard output when the path is "-"; a brief
+/// one on one line, with the shown nodes only and the journal since the last brief dump.</summary>
+public sealed record DumpCommand(int Line, string Path, bool Brief = false) : ScriptCommand(Line);
 
 public enum Expectation
 {

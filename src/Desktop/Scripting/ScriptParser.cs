@@ -31,9 +31,7 @@ public static class ScriptParser
             var number = i + 1;
             try
             {
-                var words = ScriptTokenizer.Split(lines[i].TrimEnd('\r'));
-                if (words.Count == 0) continue;
-                commands.Add(ParseCommand(number, words));
+                if (ParseLine(number, lines[i]) is { } command) commands.Add(command);
             }
             catch (ScriptSyntaxException e)
             {
@@ -41,6 +39,13 @@ public static class ScriptParser
             }
         }
         return new ParsedScript(commands, errors);
+    }
+
+    /// <summary>One line's command; null for a blank line or a comment. A bad line throws <see cref="ScriptSyntaxException"/>.</summary>
+    internal static ScriptCommand? ParseLine(int number, string line)
+    {
+        var words = ScriptTokenizer.Split(line.TrimEnd('\r'));
+        return words.Count == 0 ? null : ParseCommand(number, words);
     }
 
     private static ScriptCommand ParseCommand(int line, List<string> w)
@@ -84,6 +89,11 @@ public static class ScriptParser
                 Count(w, 1, "screenshot FILE");
                 return new ScreenshotCommand(line, FileName(w[1], "screenshot FILE"));
             case "dump":
+                if (w.Count == 3)
+                {
+                    if (w[2] != "brief") throw new ScriptSyntaxException($"expected dump FILE brief, not '{w[2]}' after the file");
+                    return new DumpCommand(line, FileName(w[1], "dump FILE brief"), Brief: true);
+                }
                 Count(w, 1, "dump FILE (or dump -)");
                 return new DumpCommand(line, FileName(w[1], "dump FILE (or dump -)"));
             case "expect":

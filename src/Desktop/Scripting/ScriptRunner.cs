@@ -1,4 +1,5 @@
 using DoubleTake.Desktop.Session;
+using DoubleTake.Platform.Services;
 
 namespace DoubleTake.Desktop.Scripting;
 
@@ -11,21 +12,29 @@ namespace DoubleTake.Desktop.Scripting;
 /// </summary>
 public sealed class ScriptRunner : IFrameDriver
 {
-    private readonly IReadOnlyList<ScriptCommand> _commands;
+    private readonly IScriptSource _source;
     private readonly TextWriter _output;
     private readonly TextWriter _errors;
     private readonly ScriptInput _input = new();
-    private int _next;
     private IEnumerator<bool>? _current;
     private IScreenCapture? _capture;
     private bool _drawn;
+    private JournalMark _briefMark;
 
     public ScriptRunner(IReadOnlyList<ScriptCommand> commands, TextWriter output, TextWriter errors)
+        : this(new ParsedSource(commands), output, errors)
     {
-        _commands = commands;
+    }
+
+    public ScriptRunner(IScriptSource source, TextWriter output, TextWriter errors)
+    {
+        _source = source;
         _output = output;
         _errors = errors;
     }
+
+    /// <summary>A followed script waits for its next line: the frames have stopped on purpose.</summary>
+    public bool AwaitingInput => _source.Waiting;
 
     public bool Finished { get; private set; }
     public int ExitCode { get; private set; }
@@ -45,12 +54,12 @@ public sealed class ScriptRunner : IFrameDriver
             {
                 if (_current is null)
                 {
-                    if (_next >= _commands.Count)
+                    if (NextCommand() is not { } command)
                     {
-                        Finish(ExitCodes.Ok);
+                        if (!Finished) Finish(ExitCodes.Ok);
                         return true;
                     }
-                    Current = _commands[_next++];
+                    Current = command;
                     _current = Steps(session, Current).GetEnumerator();
                 }
                 if (_current.MoveNext()) return true;
@@ -64,6 +73,21 @@ public sealed class ScriptRunner : IFrameDriver
             _errors.Flush();
             Finish(ExitCodes.ScriptFailed);
             return true;
+        }
+    }
+
+    private ScriptCommand? NextCommand()
+    {
+        try
+        {
+            return _source.Next();
+        }
+        catch (BadScriptLine bad)
+        {
+            _errors.WriteLine(bad.Error);
+            _errors.Flush();
+            Finish(ExitCodes.ScriptFailed);
+            return null;
         }
     }
 
@@ -133,7 +157,7 @@ public sealed class ScriptRunner : IFrameDriver
                 Screenshot(shot.Path);
                 break;
             case DumpCommand dump:
-                Dump(session, dump.Path);
+                Dump(session, dump);
                 break;
             case ExpectCommand expect:
                 Expectations.Check(scene, expect);
@@ -159,18 +183,23 @@ public sealed class ScriptRunner : IFrameDriver
         }
     }
 
-    private void Dump(GameSession session, string path)
+    private void Dump(GameSession session, DumpCommand dump)
     {
-        if (path == "-")
+        var since = _briefMark;
+        if (dump.Path == "-")
         {
-            _output.WriteLine(StateDump.ToText(session));
+            var (text, end) = StateDump.ToText(session, dump.Brief, since);
+            if (dump.Brief) _briefMark = end;
+            _output.WriteLine(text);
             _output.Flush();
             return;
         }
+        var path = dump.Path;
         try
         {
             using var file = File.Create(path);
-            StateDump.Write(session, file);
+            var end = StateDump.Write(session, file, dump.Brief, since);
+            if (dump.Brief) _briefMark = end;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

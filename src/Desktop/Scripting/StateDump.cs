@@ -3,6 +3,7 @@ using System.Text.Encodings.Web;
 using System.Text.Json;
 using DoubleTake.Desktop.Session;
 using DoubleTake.Platform.Scene;
+using DoubleTake.Platform.Services;
 
 namespace DoubleTake.Desktop.Scripting;
 
@@ -10,7 +11,8 @@ namespace DoubleTake.Desktop.Scripting;
 /// Writes the state of a run as one JSON object, keys always in the same order: frame, time,
 /// screen, nodes, settings, game, sounds, ads, urls, log. Settings come sorted by key; the game's
 /// values in the order the game gives them. Rectangles are rounded to hundredths of a pixel and
-/// the time to thousandths of a second, so dumps of two runs compare as text.
+/// the time to thousandths of a second, so dumps of two runs compare as text. A brief dump is
+/// the same object on one line, for a driver that reads the dumps as they come.
 /// </summary>
 public static class StateDump
 {
@@ -20,9 +22,15 @@ public static class StateDump
         Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
     };
 
-    public static void Write(GameSession session, Stream output)
+    private static readonly JsonWriterOptions OneLine = Options with { Indented = false };
+
+    public static void Write(GameSession session, Stream output) => Write(session, output, brief: false, since: default);
+
+    /// <summary>The whole state, or in brief: on one line, only the shown nodes, and of the journal
+    /// only what came after <paramref name="since"/>. Returns the journal's mark at this dump.</summary>
+    public static JournalMark Write(GameSession session, Stream output, bool brief, JournalMark since)
     {
-        using var json = new Utf8JsonWriter(output, Options);
+        using var json = new Utf8JsonWriter(output, brief ? OneLine : Options);
         var scene = session.Scene;
         json.WriteStartObject();
         json.WriteNumber("frame", scene.Clock.Frame);
@@ -31,7 +39,7 @@ public static class StateDump
         json.WriteNumber("width", scene.View.Width);
         json.WriteNumber("height", scene.View.Height);
         json.WriteEndObject();
-        WriteNodes(json, scene);
+        WriteNodes(json, scene, shownOnly: brief);
 
         json.WriteStartObject("settings");
         foreach (var (key, value) in session.Settings.Snapshot().OrderBy(p => p.Key, StringComparer.Ordinal))
@@ -49,23 +57,28 @@ public static class StateDump
         }
         json.WriteEndObject();
 
-        JournalSections.Write(json, session.Journal);
+        var journal = session.Journal.Since(brief ? since : default);
+        JournalSections.Write(json, journal);
         json.WriteEndObject();
         json.Flush();
+        return journal.End;
     }
 
-    public static string ToText(GameSession session)
+    public static string ToText(GameSession session) => ToText(session, brief: false, since: default).Text;
+
+    public static (string Text, JournalMark End) ToText(GameSession session, bool brief, JournalMark since)
     {
         using var buffer = new MemoryStream();
-        Write(session, buffer);
-        return System.Text.Encoding.UTF8.GetString(buffer.ToArray());
+        var end = Write(session, buffer, brief, since);
+        return (System.Text.Encoding.UTF8.GetString(buffer.ToArray()), end);
     }
 
-    private static void WriteNodes(Utf8JsonWriter json, Platform.Scene.Scene scene)
+    private static void WriteNodes(Utf8JsonWriter json, Platform.Scene.Scene scene, bool shownOnly)
     {
         json.WriteStartArray("nodes");
         foreach (var node in scene.AllNodes())
         {
+            if (shownOnly && !node.ShownInTree) continue;
             json.WriteStartObject();
             json.WriteString("path", node.Path);
             json.WriteString("name", node.Name);

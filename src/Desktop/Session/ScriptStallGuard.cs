@@ -17,7 +17,7 @@ internal static class ScriptStallGuard
         {
             CrashReport.Write(errors, new TimeoutException($"a frame has not ended after {quiet.TotalSeconds:F0} s: the game is stuck"), driver);
             stalled();
-        });
+        }, idle: () => driver.AwaitingInput);
     }
 
     /// <summary>The stuck frame holds the main thread and will never return to end the run, so the

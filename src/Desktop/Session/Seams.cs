@@ -18,6 +18,10 @@ public interface IFrameDriver
 
     /// <summary>The script line being run, for reports; null when there is none.</summary>
     int? CurrentLine { get; }
+
+    /// <summary>The driver is waiting for its next command to arrive: no frame begins meanwhile, and
+    /// that is no stall.</summary>
+    bool AwaitingInput => false;
 }
 
 /// <summary>What the window can do for a script: save what it shows, switch full screen.</summary>

@@ -141,6 +141,16 @@ public sealed class AdmobControl : GameComponent
         bannerRectangcle?.Hide();
     }
 
+    /// <summary>Brings the rectangle back at once where it stepped aside for a moment (the missed
+    /// differences): no advert moment has passed, so there is no wait, and nothing is left to come
+    /// up later over whatever the player goes on to.</summary>
+    public void ReturnRetangcleBanner()
+    {
+        if (bannerRectangcle is null) return;
+        RectangleUp = true;
+        bannerRectangcle.Show();
+    }
+
     /// <summary>Whether the medium rectangle was last shown rather than hidden.</summary>
     public bool RectangleUp { get; private set; }
 

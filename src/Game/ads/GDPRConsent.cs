@@ -87,11 +87,10 @@ public sealed class GDPRConsent : GameComponent
         Node.Hide();
         admobControl.ShowBanner();
         // The home buttons hidden: the dialog was opened over the level list.
-        if (!allPanel.buttons.ShownInTree)
-        {
-            ShowLevelList();
-            allPanel.clickLevels.Enabled = true;
-        }
+        if (!allPanel.buttons.ShownInTree) ShowLevelList();
+        // In every case, as closing does: a dialog opened while the list was folding shut finds
+        // the home buttons back, and the list's taps must not stay off for its next opening.
+        allPanel.clickLevels.Enabled = true;
     }
 
     private void ShowLevelList()

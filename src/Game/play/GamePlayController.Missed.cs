@@ -73,6 +73,6 @@ public sealed partial class GamePlayController
         rates.Node.SetShown(view.Rates);
         buttons.SetShown(view.Buttons);
         showMissedBack.Hide();
-        if (view.Rectangle) allPanel.admobControl.ShowRetangcleBanner();
+        if (view.Rectangle) allPanel.admobControl.ReturnRetangcleBanner();
     }
 }

@@ -60,7 +60,8 @@ internal static class ConsentDialog
         return consent;
     }
 
-    /// <summary>A note low on the screen, above where the bottom banner sits.</summary>
+    /// <summary>A note low on the screen, above where the bottom banner sits. It lies over the home
+    /// screen's Rate, More Games and other-games buttons, so neither it nor its text takes a press.</summary>
     private static Node Toast(NodeKit kit, Node root)
     {
         var tex = kit.Image(root, "tex", "Sprites/ui/panel", new(560, 110), new(0, 400));

@@ -5,6 +5,13 @@ public sealed record AdEvent(long Frame, string Placement, string Op, IReadOnlyD
 public sealed record UrlEvent(long Frame, string Url);
 public sealed record LogEvent(long Frame, string Level, string Message);
 
+/// <summary>How far each part of the journal had got at one moment.</summary>
+public readonly record struct JournalMark(int Sounds, int Ads, int Urls, int Log);
+
+/// <summary>What the journal gained after a mark, oldest first, and the mark it reached.</summary>
+public sealed record JournalPart(IReadOnlyList<SoundEvent> Sounds, IReadOnlyList<AdEvent> Ads, IReadOnlyList<UrlEvent> Urls,
+    IReadOnlyList<LogEvent> Log, JournalMark End);
+
 /// <summary>
 /// Everything the game asked the outside world for since the run began, oldest first: sounds,
 /// advert operations, opened links and log lines. The state dump of the scripted mode reads it.
@@ -24,6 +31,21 @@ public sealed class Journal
     public IReadOnlyList<AdEvent> Ads { get { lock (_gate) return _ads.ToArray(); } }
     public IReadOnlyList<UrlEvent> Urls { get { lock (_gate) return _urls.ToArray(); } }
     public IReadOnlyList<LogEvent> Log { get { lock (_gate) return _log.ToArray(); } }
+
+    /// <summary>What came after the mark (everything, from the default mark), taken in one go so
+    /// that the parts and the new mark agree.</summary>
+    public JournalPart Since(JournalMark mark)
+    {
+        lock (_gate)
+            return new JournalPart(From(_sounds, mark.Sounds), From(_ads, mark.Ads), From(_urls, mark.Urls), From(_log, mark.Log),
+                new JournalMark(_sounds.Count, _ads.Count, _urls.Count, _log.Count));
+    }
+
+    private static T[] From<T>(List<T> list, int start)
+    {
+        var at = Math.Clamp(start, 0, list.Count);
+        return list.GetRange(at, list.Count - at).ToArray();
+    }
 
     public void Sound(string clip, float volume, bool audible) { lock (_gate) _sounds.Add(new(_frame(), clip, volume, audible)); }
     public void Ad(string placement, string op, IReadOnlyDictionary<string, string>? extras = null) { lock (_gate) _ads.Add(new(_frame(), placement, op, extras)); }

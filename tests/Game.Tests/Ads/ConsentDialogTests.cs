@@ -141,6 +141,49 @@ public class ConsentDialogTests
         Assert.True(game.Game.Shown("Game"));
     }
 
+    [Theory]
+    [MemberData(nameof(Closers))]
+    public void Opened_while_the_list_folds_shut_the_dialog_leaves_the_tiles_tappable_at_the_next_opening(string closer)
+    {
+        var game = new AdvertGame();
+        game.Game.OpenList();
+        game.Game.Click("CloseLevels");
+        // The panel takes 0.35 s to fold; the dialog's button stays above it meanwhile.
+        game.Game.Frames(5);
+        game.Game.Click("ShowGDPR");
+        game.Game.Wait(0.5);
+        Assert.True(game.Game.Shown("StartBT"));
+
+        game.Game.Click(closer);
+        game.Game.OpenList();
+        game.Game.Click("level4");
+        game.Game.Wait(0.5);
+        Assert.True(game.Game.Shown("Game"));
+    }
+
+    public static TheoryData<string, bool> UnderTheConfirmation => new()
+    {
+        // the home button under the confirmation, whether it opens a link (else the other-games panel)
+        { "Rate", true },
+        { "MoreGame", true },
+        { "ShowPanel", false },
+    };
+
+    [Theory]
+    [MemberData(nameof(UnderTheConfirmation))]
+    public void The_confirmation_lets_presses_through_to_the_home_buttons_under_it(string button, bool opensLink)
+    {
+        var game = new AdvertGame(firstStart: true);
+        game.Game.Click("YesButton");
+        var under = game.Game.Scene.ScreenBox(game.Game.Node(button)).Centre;
+        Assert.True(game.Game.Scene.ScreenBox(game.Game.Node("texText")).Contains(under));
+
+        game.Game.Click(button);
+        Assert.True(game.Game.Shown("tex"));
+        Assert.Equal(opensLink ? 1 : 0, game.Game.Urls.Opened.Count);
+        Assert.Equal(!opensLink, game.Game.Shown("panelMoreGames"));
+    }
+
     [Fact]
     public void Closing_the_first_start_dialog_without_an_answer_stores_nothing_and_it_stays_asked()
     {

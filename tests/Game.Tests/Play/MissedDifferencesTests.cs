@@ -79,4 +79,24 @@ public class MissedDifferencesTests
         game.Wait(0.6);
         Assert.True(rectangle.Visible);
     }
+
+    public static TheoryData<string> WaysOn => new() { "Replay", "Nextplay", "MainButton" };
+
+    [Theory]
+    [MemberData(nameof(WaysOn))]
+    public void Leaving_the_result_screen_right_after_the_pictures_leaves_no_rectangle_behind(string button)
+    {
+        var network = new DoubleTake.Game.Tests.Fakes.RecordingAdNetwork { InterstitialFills = false };
+        var game = new GameHost(services: s => s with { Ads = network });
+        game.Win(9, 3);
+        var rectangle = network.Banners.Single(b => b.Size == DoubleTake.Platform.Ads.AdSize.MediumRectangle);
+        game.Click("ShowMissed");
+        game.Click("ShowMissed");
+        Assert.True(rectangle.Visible);
+
+        game.Click(button);
+        game.Wait(1.5);
+        Assert.False(rectangle.Visible);
+        Assert.False(game.Shown("win"));
+    }
 }

@@ -74,6 +74,21 @@ public class PointerTests
         Assert.Empty(clicks);
     }
 
+    [Theory]
+    [InlineData(true, 0)]
+    [InlineData(false, 1)]
+    public void A_label_over_a_button_takes_the_press_unless_it_lets_presses_through(bool blocks, int clicks)
+    {
+        var (scene, _, clicked) = SceneWithButton();
+        // A note over the button that belongs to no button: a label of its own on a plain node.
+        var note = scene.Root.Box("note", w: 400, h: 60);
+        note.Label = new Label { Text = "Saved", BlocksPointer = blocks };
+        scene.Frames(1);
+
+        scene.Click(Centre);
+        Assert.Equal(clicks, clicked.Count);
+    }
+
     [Fact]
     public void Screen_points_map_through_the_letterboxed_canvas()
     {
