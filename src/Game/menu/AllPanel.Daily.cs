@@ -23,6 +23,8 @@ public sealed partial class AllPanel
         if (Run.Daily.playing is null) return;
         Run.Daily.playing = null;
         Run.AllPanel.levelNumber = UsualNextLevel();
+        // A level reached from a daily puzzle opened straight away has not read the count either.
+        if (!_countLoaded) LoadCountWithoutTheList();
     }
 
     /// <summary>The level the list offers next: the first one not yet won with three stars, in

@@ -95,6 +95,22 @@ public class DailyPlayTests
     }
 
     [Fact]
+    public void A_level_won_after_Next_raises_the_stored_completion_count_that_the_list_never_read()
+    {
+        var game = Host(new MemorySettingsStore([new("level1", 3), new("level2", 3), new(SettingsKeys.LevelCount, 2)]));
+        game.WinDaily(5);
+        Assert.Equal(2, game.Stored(SettingsKeys.LevelCount));
+
+        game.Click("Nextplay");
+        game.Wait(0.5 + GameHost.BannerSeconds + 0.1);
+        Assert.Equal("3", game.Text("levelNumber"));
+        for (var i = 0; i < 5; i++) game.Find(i);
+        game.Wait(GameHost.ResultSeconds);
+
+        Assert.Equal((3, 3), (game.Stored("level3"), game.Stored(SettingsKeys.LevelCount)));
+    }
+
+    [Fact]
     public void Replay_plays_the_days_puzzle_again_and_a_second_win_keeps_the_streak_and_the_best_stars()
     {
         var game = Host();
