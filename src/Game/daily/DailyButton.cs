@@ -87,11 +87,17 @@ public sealed class DailyButton : GameComponent
         if (opening > _opening) _opening = opening;
         if (_making is { } making)
         {
-            if (making.Date == date) return;
-            // The day changed while the last one was made: that one is no longer the day's.
-            making.Cancel();
+            // The day changed while the last one was made: it is stopped, and the day's is made
+            // once it has ended, so two makings never write the cache at once.
+            if (making.Date != date) making.Cancel();
+            return;
         }
-        _making = new Making(maker, date);
+        Begin(date);
+    }
+
+    private void Begin(DateOnly date)
+    {
+        _making = new Making(maker!, date);
         ShowRing(0);
     }
 
@@ -105,6 +111,11 @@ public sealed class DailyButton : GameComponent
             return;
         }
         _making = null;
+        if (_opening != Opening.None && making.Date != today())
+        {
+            Begin(today());
+            return;
+        }
         ring.Hide();
         var opening = _opening;
         _opening = Opening.None;

@@ -119,6 +119,30 @@ public class DailyButtonTests
     }
 
     [Fact]
+    public void A_press_after_midnight_while_the_last_day_is_made_makes_the_new_day_once_the_last_has_ended()
+    {
+        var maker = new FakeDailyMaker(gated: true);
+        var day = Today;
+        var game = new GameHost(services: s => s with { DailyPuzzles = maker, Today = () => day });
+
+        game.Click("DailyBT");
+        maker.Step();
+        day = Today.AddDays(1);
+        game.Click("DailyBT");
+        Assert.Equal(1, maker.Calls);
+
+        // The first making sees it was stopped at its next step; the next day's begins after it.
+        for (var i = 0; i < 4; i++) maker.Step();
+        game.AwaitWorker(() => maker.Calls == 2, "the next day's making");
+        Assert.True(game.Shown("dailyRing"));
+        game.AwaitDaily();
+        game.Wait(0.5);
+
+        Assert.Equal(Today.AddDays(1), game.Run.Daily.playing!.Date);
+        Assert.Empty(game.Errors);
+    }
+
+    [Fact]
     public void A_game_with_no_daily_puzzles_shows_no_Daily_button()
     {
         var game = new GameHost();
