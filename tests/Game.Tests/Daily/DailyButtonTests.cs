@@ -34,9 +34,13 @@ public class DailyButtonTests
         maker.Step();
         game.AwaitWorker(() => LitStars(game) == 3, "a quarter of the ring lit");
         // The frame loop goes on: the star the ring fills next pulses from frame to frame.
-        var before = game.Node("ringStar3").Scale;
-        game.Wait(0.2);
-        Assert.NotEqual(before, game.Node("ringStar3").Scale);
+        var scales = new HashSet<float>();
+        for (var i = 0; i < 20; i++)
+        {
+            game.Frames(1);
+            scales.Add(game.Node("ringStar3").Scale.X);
+        }
+        Assert.True(scales.Count > 10, $"the next star took {scales.Count} sizes in 20 frames");
         Assert.Equal(1f, game.Node("ringStar4").Scale.X);
 
         maker.Step();
@@ -129,16 +133,16 @@ public class DailyButtonTests
         maker.Step();
         day = Today.AddDays(1);
         game.Click("DailyBT");
-        Assert.Equal(1, maker.Calls);
 
-        // The first making sees it was stopped at its next step; the next day's begins after it.
-        for (var i = 0; i < 4; i++) maker.Step();
+        // The first making, stopped while it waits, ends; the next day's begins only after it.
         game.AwaitWorker(() => maker.Calls == 2, "the next day's making");
         Assert.True(game.Shown("dailyRing"));
+        for (var i = 0; i < 3; i++) maker.Step();
         game.AwaitDaily();
         game.Wait(0.5);
 
         Assert.Equal(Today.AddDays(1), game.Run.Daily.playing!.Date);
+        Assert.Equal((2, 1), (maker.Calls, maker.MostAtOnce));
         Assert.Empty(game.Errors);
     }
 

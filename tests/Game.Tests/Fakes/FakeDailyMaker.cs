@@ -26,6 +26,12 @@ internal sealed class FakeDailyMaker : IDailyPuzzleMaker
 
     public int Calls => Volatile.Read(ref _calls);
 
+    /// <summary>The most makings that ran at the same time.</summary>
+    public int MostAtOnce => Volatile.Read(ref _mostAtOnce);
+
+    private int _running;
+    private int _mostAtOnce;
+
     /// <summary>Difference i of every fake daily puzzle, relative to its picture's centre.</summary>
     public static Vector2 Spot(int i) => new(-200 + 100 * i, i % 2 == 0 ? 100 : -100);
 
@@ -39,6 +45,20 @@ internal sealed class FakeDailyMaker : IDailyPuzzleMaker
     public DailyPuzzle Make(DateOnly date, IProgress<double> progress, CancellationToken cancel)
     {
         Interlocked.Increment(ref _calls);
+        var running = Interlocked.Increment(ref _running);
+        for (var most = MostAtOnce; running > most; most = MostAtOnce) Interlocked.CompareExchange(ref _mostAtOnce, running, most);
+        try
+        {
+            return MakeNow(date, progress, cancel);
+        }
+        finally
+        {
+            Interlocked.Decrement(ref _running);
+        }
+    }
+
+    private DailyPuzzle MakeNow(DateOnly date, IProgress<double> progress, CancellationToken cancel)
+    {
         foreach (var figure in Steps)
         {
             if (Gated && !_gate.Wait(TimeSpan.FromSeconds(20), cancel)) throw new TimeoutException("the test never let the maker go on");
