@@ -28,6 +28,8 @@ public static class SoakReport
         o.WriteLine(m.Judged
             ? $"  resident memory: first {m.Window} levels {N(m.FirstMeanKb / 1024, "F1")} MiB, last {m.Window} {N(m.LastMeanKb / 1024, "F1")} MiB ({m.Change.ToString("+0.0%;-0.0%", CultureInfo.InvariantCulture)}, allowed ±{N(Memory.Allowed * 100)}%), peak {N(m.PeakKb / 1024.0, "F1")} MiB"
             : $"  resident memory: peak {N(m.PeakKb / 1024.0, "F1")} MiB (too few levels to judge flatness)");
+        if (m.Samples.Count >= 10)
+            o.WriteLine($"  resident memory at each tenth of the run (MiB): {string.Join(", ", Enumerable.Range(1, 10).Select(i => N(m.Samples[i * m.Samples.Count / 10 - 1] / 1024.0)))}");
         if (run.Promises.Warnings.Count > 0) o.WriteLine($"  warnings logged: {Join(run.Promises.Warnings)}");
 
         if (run.Passed)

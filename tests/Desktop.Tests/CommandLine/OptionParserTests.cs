@@ -53,6 +53,7 @@ public class OptionParserTests
     [InlineData("--daily", "2000-01-01")]
     [InlineData("--daily=2200-12-31")]
     [InlineData("--daily", "2028-02-29")]
+    [InlineData("--follow", "--script", "-")]
     public void Good_values_are_accepted(params string[] args) => Assert.True(OptionParser.Parse(args).Ok);
 
     [Theory]
@@ -80,6 +81,9 @@ public class OptionParserTests
     [InlineData("--daily must be", "--daily", "today")]
     [InlineData("--daily needs a value", "--daily")]
     [InlineData("--level and --daily both open a screen", "--daily", "2026-04-02", "--level", "3")]
+    [InlineData("--follow needs --script -", "--follow")]
+    [InlineData("--follow needs --script -", "--follow", "--script", "run.script")]
+    [InlineData("--follow takes no value", "--follow=1", "--script", "-")]
     public void Bad_options_name_the_problem(string reason, params string[] args)
     {
         var parsed = OptionParser.Parse(args);

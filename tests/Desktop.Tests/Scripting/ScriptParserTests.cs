@@ -25,6 +25,7 @@ public class ScriptParserTests
             ads banner=nofill video=ready
             screenshot "shots/home screen.png"
             dump -
+            dump - brief
             expect startText text "Tap \"Start\" # now"
             expect Home shown
             expect Game hidden
@@ -46,10 +47,11 @@ public class ScriptParserTests
             new KeyCommand(12, "Alt+Enter"),
             new ScreenshotCommand(14, "shots/home screen.png"),
             new DumpCommand(15, "-"),
-            new ExpectCommand(16, "startText", Expectation.Text, "Tap \"Start\" # now"),
-            new ExpectCommand(17, "Home", Expectation.Shown, null),
-            new ExpectCommand(18, "Game", Expectation.Hidden, null),
-            new QuitCommand(19),
+            new DumpCommand(16, "-", Brief: true),
+            new ExpectCommand(17, "startText", Expectation.Text, "Tap \"Start\" # now"),
+            new ExpectCommand(18, "Home", Expectation.Shown, null),
+            new ExpectCommand(19, "Game", Expectation.Hidden, null),
+            new QuitCommand(20),
         ], script.Commands.Where(c => c is not AdsCommand));
         Assert.Equal(["banner=nofill", "video=ready"], Assert.IsType<AdsCommand>(script.Commands[10]).Words);
     }
@@ -79,6 +81,8 @@ public class ScriptParserTests
     [InlineData("dump", "expected dump FILE")]
     [InlineData("screenshot \"\"", "expected screenshot FILE, with a file name that is not empty")]
     [InlineData("dump \"\"", "expected dump FILE (or dump -), with a file name that is not empty")]
+    [InlineData("dump - short", "expected dump FILE brief, not 'short' after the file")]
+    [InlineData("dump - brief now", "expected dump FILE (or dump -)")]
     [InlineData("expect Home", "expected expect NAME shown")]
     [InlineData("expect Home visible", "expected expect NAME shown")]
     [InlineData("expect Home text", "expected expect NAME shown")]

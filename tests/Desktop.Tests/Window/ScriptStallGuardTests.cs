@@ -23,8 +23,24 @@ public class ScriptStallGuardTests
         Assert.StartsWith("the game crashed: System.TimeoutException: a frame has not ended after", errors.ToString());
     }
 
+    [Fact]
+    public void A_script_waiting_for_its_next_line_is_not_a_stall()
+    {
+        var errors = new StringWriter();
+        using var stalls = new SemaphoreSlim(0);
+        var driver = new IdleDriver { AwaitingInput = true };
+
+        using var guard = ScriptStallGuard.Start(driver, errors, TimeSpan.FromMilliseconds(100), () => stalls.Release());
+        Assert.False(stalls.Wait(TimeSpan.FromMilliseconds(600)), "a run waiting for its script was ended");
+
+        // Once the line has come and the frames stop, it is a stall again.
+        driver.AwaitingInput = false;
+        Assert.True(stalls.Wait(TimeSpan.FromSeconds(10)), "the stalled run was never ended");
+    }
+
     private sealed class IdleDriver : IFrameDriver
     {
+        public bool AwaitingInput { get; set; }
         public bool BeforeFrame(GameSession session) => true;
         public void AfterDraw(GameSession session, IScreenCapture? capture) { }
         public bool Finished => false;
