@@ -74,18 +74,19 @@ public class ChecksTests
     {
         var memory = new Memory();
         for (var i = 0; i < 500; i++) memory.Sample(i < 250 ? first : last);
-        Assert.Equal(100, memory.Window);
+        Assert.Equal(100, memory.Compared);
         Assert.Equal(flat, memory.Flat);
     }
 
     [Fact]
-    public void A_run_too_short_for_windows_of_ten_levels_is_measured_but_not_judged()
+    public void A_run_too_short_for_two_windows_of_100_levels_is_measured_but_not_judged()
     {
         var memory = new Memory();
-        for (var i = 0; i < 49; i++) memory.Sample(i * 1000);
+        for (var i = 0; i < 199; i++) memory.Sample(i < 100 ? 1000 : 2000);
         Assert.False(memory.Judged);
         Assert.True(memory.Flat);
-        memory.Sample(49_000);
+        Assert.Equal(19, memory.Compared);
+        memory.Sample(2000);
         Assert.True(memory.Judged);
         Assert.False(memory.Flat);
     }

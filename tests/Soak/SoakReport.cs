@@ -25,9 +25,11 @@ public static class SoakReport
         o.WriteLine($"  back key (pressed/led on): {string.Join(", ", f.Backs.OrderBy(b => b.Key).Select(b => $"{b.Key} {b.Value.Pressed}/{b.Value.LedOn}"))}");
         o.WriteLine($"  longest lead-on: {N(f.LongestLeadOn, "F2")} s (limit {N(options.LeadOnSeconds, "F1")} s); dead exits: {(f.DeadExits.Count == 0 ? "none" : Join(f.DeadExits))}" +
             (f.Rescues.Count == 0 ? "" : $"; rescued by: {Join(f.Rescues)}"));
+        var memory = $"first {m.Compared} levels {N(m.FirstMeanKb / 1024, "F1")} MiB, last {m.Compared} {N(m.LastMeanKb / 1024, "F1")} MiB " +
+            $"({m.Change.ToString("+0.0%;-0.0%", CultureInfo.InvariantCulture)}), peak {N(m.PeakKb / 1024.0, "F1")} MiB";
         o.WriteLine(m.Judged
-            ? $"  resident memory: first {m.Window} levels {N(m.FirstMeanKb / 1024, "F1")} MiB, last {m.Window} {N(m.LastMeanKb / 1024, "F1")} MiB ({m.Change.ToString("+0.0%;-0.0%", CultureInfo.InvariantCulture)}, allowed ±{N(Memory.Allowed * 100)}%), peak {N(m.PeakKb / 1024.0, "F1")} MiB"
-            : $"  resident memory: peak {N(m.PeakKb / 1024.0, "F1")} MiB (too few levels to judge flatness)");
+            ? $"  resident memory: {memory}; allowed ±{N(Memory.Allowed * 100)}%"
+            : $"  resident memory: {memory}; not judged, the rule compares 100 levels with 100");
         if (m.Samples.Count >= 10)
             o.WriteLine($"  resident memory at each tenth of the run (MiB): {string.Join(", ", Enumerable.Range(1, 10).Select(i => N(m.Samples[i * m.Samples.Count / 10 - 1] / 1024.0)))}");
         if (run.Promises.Warnings.Count > 0) o.WriteLine($"  warnings logged: {Join(run.Promises.Warnings)}");

@@ -55,7 +55,7 @@ public sealed partial class SoakRun
         run.Play();
         run.WallTime = clock.Elapsed;
         if (run.Memory.Judged && !run.Memory.Flat)
-            run.Breach(BreachKind.Memory, $"resident memory of the last {run.Memory.Window} levels {run.Memory.LastMeanKb / 1024:F1} MiB, of the first {run.Memory.FirstMeanKb / 1024:F1} MiB ({run.Memory.Change:+0.0%;-0.0%})");
+            run.Breach(BreachKind.Memory, $"resident memory of the last {run.Memory.Compared} levels {run.Memory.LastMeanKb / 1024:F1} MiB, of the first {run.Memory.FirstMeanKb / 1024:F1} MiB ({run.Memory.Change:+0.0%;-0.0%})");
         return run;
     }
 

@@ -1,5 +1,5 @@
 #!/usr/bin/env bash
-# The soak's long form: 1,000 levels of seeded random play headless, then 100 in the game's window
+# The soak's long form: 1,000 levels of seeded random play headless, then 200 in the game's window
 # under Xvfb, each from a fresh data folder; the figures of both are printed. Fails when either run
 # finds a breach. Extra options go to both runs (for example --seed 7); SOAK_LEVELS and
 # SOAK_WINDOW_LEVELS change the number of levels.
@@ -13,9 +13,9 @@ soak=(dotnet tests/Soak/bin/Release/net10.0/DoubleTake.Soak.dll)
 headless=$?
 
 if [ -n "${DISPLAY:-}" ]; then
-  "${soak[@]}" --levels "${SOAK_WINDOW_LEVELS:-100}" --window "$@"
+  "${soak[@]}" --levels "${SOAK_WINDOW_LEVELS:-200}" --window "$@"
 else
-  xvfb-run -a -s "-screen 0 1280x1024x24" "${soak[@]}" --levels "${SOAK_WINDOW_LEVELS:-100}" --window "$@"
+  xvfb-run -a -s "-screen 0 1280x1024x24" "${soak[@]}" --levels "${SOAK_WINDOW_LEVELS:-200}" --window "$@"
 fi
 window=$?
 

@@ -2,15 +2,14 @@ namespace DoubleTake.Soak.Checks;
 
 /// <summary>
 /// Resident memory of the game process, read at the end of every level: flat when the mean of the
-/// last levels is within the allowed share of the mean of the first. The windows are 100 levels
-/// for a run of 1,000, a fifth of the run for shorter ones; a run too short for windows of 10
-/// levels is measured but not judged.
+/// last 100 levels is within the allowed share of the mean of the first 100. A run too short for
+/// two such windows is measured (its first and last tenth are printed) but not judged: a smaller
+/// first window would be mostly the warm-up (code compiled, pictures cached up to the budget).
 /// </summary>
 public sealed class Memory
 {
     public const double Allowed = 0.10;
-    public const int LongestWindow = 100;
-    public const int ShortestWindow = 10;
+    public const int Window = 100;
 
     private readonly List<long> _samples = new();
 
@@ -18,12 +17,13 @@ public sealed class Memory
 
     public void Sample(long residentKb) => _samples.Add(residentKb);
 
-    public int Window => Math.Min(LongestWindow, _samples.Count / 5);
+    public bool Judged => _samples.Count >= 2 * Window;
 
-    public bool Judged => Window >= ShortestWindow;
+    /// <summary>The windows compared: 100 levels, or a tenth of a run too short to be judged.</summary>
+    public int Compared => Judged ? Window : Math.Max(1, _samples.Count / 10);
 
-    public double FirstMeanKb => Mean(_samples.Take(Math.Max(1, Window)));
-    public double LastMeanKb => Mean(_samples.TakeLast(Math.Max(1, Window)));
+    public double FirstMeanKb => Mean(_samples.Take(Compared));
+    public double LastMeanKb => Mean(_samples.TakeLast(Compared));
     public long PeakKb => _samples.Count == 0 ? 0 : _samples.Max();
 
     /// <summary>How far the last window is from the first, as a share of the first.</summary>
