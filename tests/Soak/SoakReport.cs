@@ -34,6 +34,7 @@ public static class SoakReport
             o.WriteLine($"  resident memory at each tenth of the run (MiB): {string.Join(", ", Enumerable.Range(1, 10).Select(i => N(m.Samples[i * m.Samples.Count / 10 - 1] / 1024.0)))}");
         if (run.Promises.Warnings.Count > 0) o.WriteLine($"  warnings logged: {Join(run.Promises.Warnings)}");
 
+        o.WriteLine($"  the game's data and log, the transcript ({Driving.GameProcess.TranscriptName}) and the evidence of each breach: {run.Folder}");
         if (run.Passed)
         {
             o.WriteLine("PASSED: no breach");

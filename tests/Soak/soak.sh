@@ -1,8 +1,9 @@
 #!/usr/bin/env bash
 # The soak's long form: 1,000 levels of seeded random play headless, then 200 in the game's window
-# under Xvfb, each from a fresh data folder; the figures of both are printed. Fails when either run
-# finds a breach. Extra options go to both runs (for example --seed 7); SOAK_LEVELS and
-# SOAK_WINDOW_LEVELS change the number of levels.
+# under Xvfb, each in a new temporary folder (its report names it: the game's data and log, the
+# transcript of the run and the evidence of each breach); the figures of both are printed. Fails
+# when either run finds a breach. Extra options go to both runs (for example --seed 7, but not
+# --folder); SOAK_LEVELS and SOAK_WINDOW_LEVELS change the number of levels.
 set -uo pipefail
 cd "$(dirname "$0")/../.."
 
