@@ -13,6 +13,9 @@ public sealed partial class Player(Random random)
     /// <summary>Chance that a screen visit presses the back key once to see what it does.</summary>
     private const double BackProbe = 0.12;
 
+    /// <summary>Chance that a visit begins with the back key.</summary>
+    private const double BackOnArrival = 0.1;
+
     private Screen _visited = Screen.Unknown;
     private int _innerLeft;
     private LevelProgress? _level;
@@ -27,6 +30,10 @@ public sealed partial class Player(Random random)
             _visited = screen;
             _innerLeft = random.Next(0, 4);
             if (screen == Screen.Banner) _level = new LevelProgress(LevelPlan.Draw(random));
+            // The back key at the very start of a visit, on every screen but the running level
+            // (where it is the plan's way out) and those that move on by themselves (which press
+            // it at random frames of their own).
+            if (screen != Screen.Play && !ScreenReader.MovesOnItself(screen) && Chance(BackOnArrival)) return Move.Back(MoveKind.Probe);
         }
         var move = screen switch
         {
