@@ -48,14 +48,14 @@ public class CompletionTests
         var others = (Level: 9, Stars: 1);
         var count = before > 0 ? 2 : 1;
         completion.Observe(before > 0 ? Stored(count, (4, before), others) : Stored(count, others));
-        var won = Stored(count + (before <= 1 ? 1 : 0), (4, after), others);
+        var won = Stored(count + (before == 0 ? 1 : 0), (4, after), others);
         completion.Observe(won);
         completion.Won(play: 7, level: 4, found, before, won);
         Assert.Equal(breaches, _breaches.Select(b => b.Kind));
     }
 
     [Fact]
-    public void A_second_win_of_a_level_stored_with_one_star_is_told_once_with_the_wins_that_led_to_it()
+    public void A_count_raised_again_at_a_levels_second_win_is_told_once_with_the_wins_that_led_to_it()
     {
         var completion = NewCompletion();
         completion.Observe(Stored(0));
@@ -64,7 +64,7 @@ public class CompletionTests
         completion.Won(play: 1, level: 5, found: 3, before: 0, first);
         Assert.Empty(_breaches);
 
-        // The win sequence raises the count again for a level that had 1 star: 2 for one level won.
+        // A count raised again for a level that had 1 star: 2 for one level won.
         var again = Stored(2, (5, 3));
         completion.Observe(again);
         completion.Won(play: 2, level: 5, found: 5, before: 1, again);
@@ -73,8 +73,8 @@ public class CompletionTests
         completion.Observe(other);
         completion.Won(play: 3, level: 6, found: 4, before: 0, other);
 
-        var breach = Assert.Single(_breaches);
-        Assert.Equal(BreachKind.CountRecount, breach.Kind);
+        Assert.Equal([BreachKind.CountRule, BreachKind.CountRecount], _breaches.Select(b => b.Kind));
+        var breach = _breaches[1];
         Assert.Equal("level 5: won at play 1 with 1 star (stored 0 before); won at play 2 with 3 stars (stored 1 before): " +
             "completion count 1 -> 2, levels won at least once 1", breach.What);
         Assert.Equal(1, Assert.Single(completion.DriftSteps).Before);

@@ -15,7 +15,7 @@ public class ShortSoakTests(ITestOutputHelper output)
     public const int Levels = 40;
 
     [Fact]
-    public void Forty_levels_of_random_play_find_no_breach_but_the_completion_counts_known_lead()
+    public void Forty_levels_of_random_play_find_no_breach()
     {
         var options = new SoakOptions { Levels = Levels, Seed = 11, ProgressEvery = 0 };
         var run = SoakRun.Run(options);
@@ -24,13 +24,8 @@ public class ShortSoakTests(ITestOutputHelper output)
         output.WriteLine(report.ToString());
 
         Assert.Equal(Levels, run.Figures.LevelsPlayed);
-        // The win sequence raises the count again whenever a level stored with 1 star is won again,
-        // so the count runs ahead of the recount: the soak tells every such step as a breach, and
-        // until that rule is settled this test holds that there is no other breach and that every
-        // step is of that kind.
-        Assert.All(run.Breaches, b => Assert.Equal(BreachKind.CountRecount, b.Kind));
-        Assert.All(run.Completion.DriftSteps, step => Assert.Equal(1, step.Before));
-        Assert.Equal(run.Completion.DriftSteps.Count, run.Completion.StoredCount - run.Completion.Recount);
+        Assert.Empty(run.Breaches.Select(b => $"{b.Kind}: {b.What}"));
+        Assert.Equal(run.Completion.Recount, run.Completion.StoredCount);
 
         // The short form plays what the long one does, in small.
         foreach (var move in new[] { "find", "miss", "NextBoolClick", "Nextplay", "Replay", "MainButton", "ShowMissed", "UseMag", "AdClose", "AdSkip" })

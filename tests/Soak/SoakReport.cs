@@ -17,7 +17,7 @@ public static class SoakReport
         o.WriteLine($"Soak {(options.Window ? "in the window" : "headless")}, seed {options.Seed}: {f.LevelsPlayed} levels played in {N(run.WallTime.TotalSeconds, "F1")} s " +
             $"({N(f.GameSeconds)} s of game time, {f.Frames} frames, {f.Steps} dumps)");
         o.WriteLine($"  levels: {run.Plays} begun, {f.Perfect} perfect, {f.EarlyFinishes} early finishes, {f.Losses} lost, {f.Abandoned} left with the back key");
-        o.WriteLine($"  progress: {run.Completion.Wins} wins, {run.Completion.Recount} levels won at least once, completion count {run.Completion.StoredCount}");
+        o.WriteLine($"  progress: {run.Completion.Wins} wins ({run.Completion.WinsOverOneStar} over one star), {run.Completion.Recount} levels won at least once, completion count {run.Completion.StoredCount}");
         o.WriteLine($"  magnifiers: {run.Magnifiers.Earned} earned, {run.Magnifiers.Spent} spent; videos: {Join(run.Magnifiers.VideoResults)}");
         o.WriteLine($"  adverts: {run.Promises.Requests} requests ({run.Promises.NonPersonalised} non-personalised); sounds: {run.Promises.Sounds} ({run.Promises.Muted} muted)");
         o.WriteLine($"  moves: {Join(f.Moves)}");

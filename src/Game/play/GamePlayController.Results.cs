@@ -82,12 +82,14 @@ public sealed partial class GamePlayController
         SlideIn(lose).OnComplete(() => SetResultButtonsClickable(true));
     }
 
-    /// <summary>The best stars only ever rise; a level earlier won with at most one star counts again.</summary>
+    /// <summary>The best stars only ever rise. Only a level's first win raises the completion count:
+    /// the list's recount counts every level with a star once, so raising it again for a level
+    /// earlier won with one star would let the count run past the recount (and past 100%).</summary>
     private void StoreWin(int level, int stars)
     {
         var key = SettingsKeys.Level(level);
         var best = settings.GetInt(key);
-        if (best <= 1)
+        if (best <= 0)
         {
             Run.AllPanel._levelCount++;
             settings.SetInt(SettingsKeys.LevelCount, Run.AllPanel._levelCount);

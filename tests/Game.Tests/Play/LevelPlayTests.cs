@@ -86,10 +86,11 @@ public class LevelPlayTests
     [Theory]
     // stored before, finds, stored after, count raised
     [InlineData(0, 3, 1, true)]
-    [InlineData(1, 3, 1, true)]
+    [InlineData(1, 3, 1, false)]
+    [InlineData(1, 5, 3, false)]
     [InlineData(2, 5, 3, false)]
     [InlineData(3, 4, 3, false)]
-    public void Stored_stars_only_rise_and_the_completion_count_rises_for_levels_won_with_at_most_one_star(int before, int finds, int after, bool raised)
+    public void Stored_stars_only_rise_and_the_completion_count_rises_only_at_a_levels_first_win(int before, int finds, int after, bool raised)
     {
         var settings = new MemorySettingsStore([new("level5", before), new("levelCount", 10)]);
         var game = new GameHost(settings);

@@ -116,8 +116,8 @@ public sealed class GameModel
         finds = Math.Max(finds, _found);
         var stars = finds - 2;
         var best = Stars(level);
-        // A level earlier won with at most one star counts again.
-        if (best <= 1) Set(SettingsKeys.LevelCount, ++_levelCount);
+        // Only a level's first win raises the completion count.
+        if (best <= 0) Set(SettingsKeys.LevelCount, ++_levelCount);
         if (best < stars) Set(SettingsKeys.Level(level), stars);
         var at = _levelToNext.IndexOf(level);
         var i = 0;

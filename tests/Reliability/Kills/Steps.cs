@@ -28,8 +28,8 @@ public static class Steps
 
     private static readonly string[] Languages = ["germany", "english", "france", "japan", "italia"];
 
-    /// <summary>Mostly early finishes with one star: a level won so counts again at its next win,
-    /// so every win keeps saving however often a folder's levels are played.</summary>
+    /// <summary>Mostly early finishes with one star: a level won so is stored again when a later
+    /// win finds more, so wins keep saving however often a folder's levels are played.</summary>
     private static readonly (int Finds, int Weight)[] FindsAndWeights = [(3, 2), (4, 1), (5, 1)];
 
     /// <summary>The consent dialog's buttons and the answer each stores (none: closed unanswered).

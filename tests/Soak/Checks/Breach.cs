@@ -17,7 +17,7 @@ public enum BreachKind
     StarsStored,
     /// <summary>The completion count differs from the levels won at least once (stored stars of 1 or more).</summary>
     CountRecount,
-    /// <summary>The completion count did not follow the win sequence's own rule (raised when the won level's stars were 0 or 1).</summary>
+    /// <summary>The completion count did not follow the win sequence's own rule (raised when the won level had no star yet).</summary>
     CountRule,
     /// <summary>The magnifiers owned differ from those earned by finished videos less those spent.</summary>
     Magnifiers,

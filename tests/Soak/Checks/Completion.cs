@@ -5,9 +5,9 @@ namespace DoubleTake.Soak.Checks;
 /// <summary>
 /// The player's progress as stored: no level's stars ever go down, a win stores the better of the
 /// old stars and its own, and the completion count equals the levels won at least once (the rule
-/// the list's recount uses: stored stars of 1 or more). The win sequence raises the count for a
-/// win of a level that had 0 or 1 star, so a second win of a level stored with 1 star raises it
-/// past the recount: each such step is written down with the wins of that level that led to it.
+/// the list's recount uses: stored stars of 1 or more). The win sequence raises the count at a
+/// level's first win only; any step away from the recount is written down with the wins of that
+/// level that led to it.
 /// </summary>
 public sealed class Completion(Action<BreachKind, string> breach)
 {
@@ -21,6 +21,9 @@ public sealed class Completion(Action<BreachKind, string> breach)
     public List<DriftStep> DriftSteps { get; } = new();
 
     public int Wins { get; private set; }
+
+    /// <summary>Wins of a level already stored with one star: the wins that must not raise the count again.</summary>
+    public int WinsOverOneStar { get; private set; }
     public int StoredCount { get; private set; }
     public int Recount => _best.Count(p => p.Value >= 1);
 
@@ -42,6 +45,7 @@ public sealed class Completion(Action<BreachKind, string> breach)
     public void Won(int play, int level, int found, int before, GameView view)
     {
         Wins++;
+        if (before == 1) WinsOverOneStar++;
         var stars = found - 2;
         var stored = view.StoredStars().GetValueOrDefault(level);
         var expected = Math.Max(before, stars);
@@ -54,7 +58,7 @@ public sealed class Completion(Action<BreachKind, string> breach)
         var count = view.SettingInt("levelCount", -1);
         if (_lastCount is { } last && count >= 0)
         {
-            var ruled = last + (before <= 1 ? 1 : 0);
+            var ruled = last + (before == 0 ? 1 : 0);
             if (count != ruled)
                 breach(BreachKind.CountRule, $"level {level} won over {before} stars: the count went {last} -> {count}, the win sequence's rule gives {ruled}");
         }
