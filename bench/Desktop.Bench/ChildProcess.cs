@@ -9,6 +9,15 @@ internal static class ChildProcess
     /// prefix, and that line; the process is left to finish on its own.</summary>
     public static (double Ms, string Line) TimeToLine(IEnumerable<string> args, string prefix, IDictionary<string, string>? environment = null)
     {
+        var (ms, line, _) = TimeToLineAndOutput(args, prefix, environment);
+        return (ms, line);
+    }
+
+    /// <summary>The same, with every line the process printed by its end.</summary>
+    public static (double Ms, string Line, IReadOnlyList<string> Output) TimeToLineAndOutput(IEnumerable<string> args, string prefix,
+        IDictionary<string, string>? environment = null)
+    {
+        var output = new List<string>();
         var start = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
         foreach (var arg in args) start.ArgumentList.Add(arg);
         if (environment is not null)
@@ -18,7 +27,9 @@ internal static class ChildProcess
         using var process = new Process { StartInfo = start };
         process.OutputDataReceived += (_, e) =>
         {
-            if (e.Data is { } line && line.StartsWith(prefix, StringComparison.Ordinal)) found.TrySetResult((watch.Elapsed.TotalMilliseconds, line));
+            if (e.Data is not { } line) return;
+            if (line.StartsWith(prefix, StringComparison.Ordinal)) found.TrySetResult((watch.Elapsed.TotalMilliseconds, line));
+            lock (output) output.Add(line);
         };
         process.ErrorDataReceived += (_, _) => { };
         process.Start();
@@ -32,7 +43,8 @@ internal static class ChildProcess
         process.WaitForExit();
         if (!found.Task.IsCompleted)
             throw new InvalidOperationException($"{string.Join(' ', args)} exited with {process.ExitCode} without printing '{prefix}'");
-        return found.Task.Result;
+        var (ms, first) = found.Task.Result;
+        lock (output) return (ms, first, output.ToArray());
     }
 
     /// <summary>Runs a program to its end; returns its exit status and what it wrote on standard error.</summary>

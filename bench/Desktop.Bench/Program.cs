@@ -1,4 +1,5 @@
 using System.Globalization;
+using DoubleTake.Desktop.Window;
 
 namespace DoubleTake.Bench;
 
@@ -45,28 +46,51 @@ public static class Program
     private static void Startup()
     {
         var data = Directory.CreateTempSubdirectory("double-take-bench-").FullName;
-        var script = Path.Combine(data, "first-frame.script");
-        File.WriteAllText(script, "frames 1\nquit\n");
-        var env = new Dictionary<string, string> { [Desktop.Window.WindowHost.FirstFrameVariable] = "1" };
+        var oneFrame = Path.Combine(data, "first-frame.script");
+        File.WriteAllText(oneFrame, "frames 1\nquit\n");
+        var untilComplete = Path.Combine(data, "complete-frame.script");
+        File.WriteAllText(untilComplete, "frames 120\nquit\n");
+        var env = new Dictionary<string, string> { [WindowHost.FirstFrameVariable] = "1" };
+        string[] bare = [Locations.BareWindow];
+        string[] bareSprite = [Locations.BareWindow, "--sprite"];
+        string[] game = [Locations.Game, "--script", oneFrame, "--data-dir", data, "--screen", "720x1280"];
+        string[] gameComplete = [Locations.Game, "--script", untilComplete, "--data-dir", data, "--screen", "720x1280"];
 
-        // One untimed run of each warms the disk cache, as a player's second start would be.
-        ChildProcess.TimeToLine([Locations.BareWindow], FirstFrame);
-        ChildProcess.TimeToLine([Locations.Game, "--script", script, "--data-dir", data, "--screen", "720x1280"], FirstFrame, env);
-        var bare = new List<double>();
-        var ours = new List<double>();
+        // One untimed run of each warms the disk cache, as a player's second start would be, and
+        // answers the consent dialog's first showing, so the timed runs open on the home screen.
+        OneFrame(bare, env, FirstFrame);
+        OneFrame(game, env, FirstFrame);
+        (string Name, string[] Args, string Line)[] runs = [("bare MonoGame window", bare, FirstFrame), ("bare window, one sprite", bareSprite, FirstFrame),
+            ("Double Take, first frame", game, FirstFrame), ("Double Take, first complete", gameComplete, WindowHost.CompleteFrameLine)];
+        var figures = runs.Select(_ => new List<(double Ms, double PeakMiB)>()).ToArray();
+        // Alternated, so a change in the machine's load falls on all alike.
         for (var i = 0; i < StartupRuns; i++)
-        {
-            bare.Add(ChildProcess.TimeToLine([Locations.BareWindow], FirstFrame).Ms);
-            ours.Add(ChildProcess.TimeToLine([Locations.Game, "--script", script, "--data-dir", data, "--screen", "720x1280"], FirstFrame, env).Ms);
-        }
-        var b = ChildProcess.Median(bare);
-        var o = ChildProcess.Median(ours);
+            for (var r = 0; r < runs.Length; r++)
+                figures[r].Add(OneFrame(runs[r].Args, env, runs[r].Line));
+
+        var ms = figures.Select(f => ChildProcess.Median(f.Select(x => x.Ms))).ToArray();
+        var mib = figures.Select(f => ChildProcess.Median(f.Select(x => x.PeakMiB))).ToArray();
         Console.WriteLine();
-        Console.WriteLine($"Start-up, process start to first presented frame (median of {StartupRuns} runs each):");
-        Console.WriteLine($"  bare MonoGame window   {b,8:F1} ms");
-        Console.WriteLine($"  Double Take            {o,8:F1} ms");
-        Console.WriteLine($"  ratio                  {o / b,8:F2}   (goal <= 1.5)");
+        Console.WriteLine($"Start-up: process start to a presented frame, and the run's peak resident memory (median of {StartupRuns} runs each, alternated).");
+        Console.WriteLine("The first frame of the game shows the home screen's texts and colours; its pictures are still decoding.");
+        Console.WriteLine("The first complete frame is the first with every picture it asks for drawn (a run of 120 frames).");
+        Console.WriteLine($"  {"",-28} {"frame",9} {"x bare",7} {"x sprite",9}   {"peak",9} {"x bare",7} {"x sprite",9}");
+        for (var r = 0; r < runs.Length; r++)
+            Console.WriteLine($"  {runs[r].Name,-28} {ms[r],6:F1} ms {ms[r] / ms[0],7:F2} {ms[r] / ms[1],9:F2}   {mib[r],5:F1} MiB {mib[r] / mib[0],7:F2} {mib[r] / mib[1],9:F2}");
+        Console.WriteLine("  goal: the game's first frame and its peak within 1.25x of the bare window");
+        for (var r = 0; r < runs.Length; r++)
+            Console.WriteLine($"  each run, {runs[r].Name}: {string.Join(" ", figures[r].Select(x => x.Ms.ToString("F0", CultureInfo.InvariantCulture)))} ms");
         Directory.Delete(data, recursive: true);
+    }
+
+    /// <summary>Process start to the frame line, and the peak resident memory the process reports as it ends.</summary>
+    private static (double Ms, double PeakMiB) OneFrame(string[] args, IDictionary<string, string> env, string frameLine)
+    {
+        var (ms, _, output) = ChildProcess.TimeToLineAndOutput(args, frameLine, env);
+        var peak = output.LastOrDefault(l => l.StartsWith(WindowHost.PeakMemoryLine, StringComparison.Ordinal))
+            ?? throw new InvalidOperationException($"{string.Join(' ', args)} did not report its peak resident memory");
+        var kib = double.Parse(peak[WindowHost.PeakMemoryLine.Length..].Split(' ')[0], CultureInfo.InvariantCulture);
+        return (ms, kib / 1024);
     }
 
     private static void Rendering()

@@ -1,9 +1,14 @@
 using DoubleTake.Desktop.Hosting;
-using DoubleTake.Desktop.Session;
+using DoubleTake.Desktop.Window;
 
 namespace DoubleTake.Desktop;
 
 public static class Program
 {
-    public static int Main(string[] args) => Launcher.Run(args, Console.In, Console.Out, Console.Error);
+    public static int Main(string[] args)
+    {
+        var status = Launcher.Run(args, Console.In, Console.Out, Console.Error);
+        WindowHost.ReportPeakMemory();
+        return status;
+    }
 }

@@ -15,10 +15,11 @@ namespace DoubleTake.Desktop.Rendering;
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
-    private readonly GraphicsDevice _device;
-    private readonly ClippedBatch _batch;
-    private readonly LabelPainter _labels;
-    private readonly GlyphWarmer _glyphs;
+    // All three are null in a renderer that only asks for the pictures a frame would draw.
+    private readonly GraphicsDevice? _device;
+    private readonly ClippedBatch? _batch;
+    private readonly LabelPainter? _labels;
+    private readonly GlyphWarmer? _glyphs;
     private ScreenView? _drawnView;
 
     private static readonly TimeSpan ResizeWait = TimeSpan.FromSeconds(2);
@@ -32,13 +33,20 @@ internal sealed class SceneRenderer : IDisposable
         _glyphs = new GlyphWarmer(fonts, _labels, device);
     }
 
+    private SceneRenderer(TextureCache textures) => Textures = textures;
+
     public TextureCache Textures { get; }
+
+    /// <summary>Asks the cache for every picture a frame of the scene would draw, at the size it
+    /// would draw it, and draws nothing: needs no graphics device, so it can run while the window
+    /// is being made.</summary>
+    public static void RequestPictures(Scene scene, TextureCache textures) => new SceneRenderer(textures).Walk(scene);
 
     public void Draw(Scene scene)
     {
         // Before anything of this frame is drawn: rendering into the atlas while this frame's draws
         // that use it are queued would make the device finish them first.
-        _glyphs.BeforeFrame(scene);
+        _glyphs?.BeforeFrame(scene);
         var resized = _drawnView is { } last && last != scene.View;
         _drawnView = scene.View;
         DrawTree(scene);
@@ -50,15 +58,30 @@ internal sealed class SceneRenderer : IDisposable
         DrawTree(scene);
     }
 
+    /// <summary>Waits up to <paramref name="timeout"/> for the pictures the scene shows and draws
+    /// it again once they are in: the window's first frame shows the finished screen.</summary>
+    public void DrawComplete(Scene scene, TimeSpan timeout)
+    {
+        Draw(scene);
+        if (Textures.PendingCount == 0) return;
+        Textures.FinishPending(timeout);
+        DrawTree(scene);
+    }
+
     private void DrawTree(Scene scene)
     {
-        var view = scene.View;
-        _device.Clear(Premultiplied.Opaque(scene.MainCamera?.BackgroundColor ?? Rgba.Black));
+        _device!.Clear(Premultiplied.Opaque(scene.MainCamera?.BackgroundColor ?? Rgba.Black));
         var screen = new Rectangle(0, 0, _device.PresentationParameters.BackBufferWidth, _device.PresentationParameters.BackBufferHeight);
-        _batch.Begin(screen);
-        var root = scene.Root;
-        if (root.SelfShown) DrawNode(root, NodeTransform.ForRoot(root), screen, scene.MainCamera, view);
+        _batch!.Begin(screen);
+        Walk(scene, screen);
         _batch.End();
+    }
+
+    private void Walk(Scene scene, Rectangle? screen = null)
+    {
+        var view = scene.View;
+        var root = scene.Root;
+        if (root.SelfShown) DrawNode(root, NodeTransform.ForRoot(root), screen ?? new Rectangle(0, 0, view.Width, view.Height), scene.MainCamera, view);
     }
 
     private void DrawNode(Node node, NodeTransform at, Rectangle clip, Camera? camera, ScreenView view)
@@ -71,7 +94,7 @@ internal sealed class SceneRenderer : IDisposable
             if (node.Renderer is { } renderer) DrawRenderer(renderer, box, at.Alpha);
         }
         // A label's text may reach past its box: the painter culls by the laid-out lines.
-        if (node.Label is { } label) _labels.Draw(_batch, label, box, at.PixelsPerUnit(camera, view), at.Alpha, clip);
+        if (node.Label is { } label && _labels is not null) _labels.Draw(_batch!, label, box, at.PixelsPerUnit(camera, view), at.Alpha, clip);
 
         var children = node.Children;
         if (children.Count == 0) return;
@@ -85,10 +108,10 @@ internal sealed class SceneRenderer : IDisposable
         {
             var child = children[i];
             if (!child.SelfShown) continue;
-            _batch.SetScissor(childClip);
+            _batch?.SetScissor(childClip);
             DrawNode(child, at.Child(child), childClip, camera, view);
         }
-        _batch.SetScissor(clip);
+        _batch?.SetScissor(clip);
     }
 
     private void DrawImage(Image image, Box box, float alpha)
@@ -97,7 +120,7 @@ internal sealed class SceneRenderer : IDisposable
         if (color.A == 0) return;
         if (image.Picture is not { } picture)
         {
-            _batch.Fill(new RectangleF(box.X, box.Y, box.Width, box.Height), color);
+            _batch?.Fill(new RectangleF(box.X, box.Y, box.Width, box.Height), color);
             return;
         }
         if (!image.PreserveAspect)
@@ -111,7 +134,7 @@ internal sealed class SceneRenderer : IDisposable
             return;
         }
         // A picture of unknown size is fitted by its texture, which is then the whole picture.
-        if (Textures.Get(picture) is { } texture) _batch.Picture(texture, Fit(box, texture.Width, texture.Height), color);
+        if (Textures.Get(picture) is { } texture) _batch?.Picture(texture, Fit(box, texture.Width, texture.Height), color);
     }
 
     private void DrawRenderer(PictureRenderer renderer, Box box, float alpha)
@@ -124,7 +147,7 @@ internal sealed class SceneRenderer : IDisposable
     private void DrawPicture(Picture picture, RectangleF target, Color color)
     {
         var divisor = PictureScale.DivisorFor(picture.Width, picture.Height, target.Width, target.Height);
-        if (Textures.Get(picture, divisor) is { } texture) _batch.Picture(texture, target, color);
+        if (Textures.Get(picture, divisor) is { } texture) _batch?.Picture(texture, target, color);
     }
 
     /// <summary>The largest box of the picture's shape inside the node's box, centred.</summary>
@@ -143,5 +166,5 @@ internal sealed class SceneRenderer : IDisposable
         return new Rectangle(x, y, (int)MathF.Ceiling(box.Right) - x, (int)MathF.Ceiling(box.Bottom) - y);
     }
 
-    public void Dispose() => _batch.Dispose();
+    public void Dispose() => _batch?.Dispose();
 }

@@ -13,7 +13,8 @@ namespace DoubleTake.Desktop.Rendering;
 /// Decoded pixels go to the device on the main thread at the start of the following frames, a band
 /// of rows at a time, so that no frame uploads more than about a megabyte. A picture that cannot be
 /// decoded stays empty for the run (logged once). Textures not drawn for a while are released when
-/// the cache grows past its budget.
+/// the cache grows past its budget. The cache can be made before the graphics device exists, so the
+/// first screen's pictures decode while the window opens; they are uploaded once it is attached.
 /// </summary>
 internal sealed class TextureCache : IDisposable
 {
@@ -29,7 +30,7 @@ internal sealed class TextureCache : IDisposable
 
     private const int Decoders = 2;
 
-    private readonly GraphicsDevice _device;
+    private GraphicsDevice? _device;
     private readonly ILogger _log;
     private readonly Dictionary<Key, Entry> _entries = new();
     private readonly List<Key> _pending = new();
@@ -38,12 +39,16 @@ internal sealed class TextureCache : IDisposable
     private long _bytes;
     private long _frame;
 
-    public TextureCache(GraphicsDevice device, ILogger log)
+    public TextureCache(GraphicsDevice device, ILogger log) : this(log) => _device = device;
+
+    /// <summary>A cache that decodes what it is asked for and uploads nothing until <see cref="AttachDevice"/>.</summary>
+    public TextureCache(ILogger log)
     {
-        _device = device;
         _log = log;
         NativeHeap.ReturnLargeBlocks();
     }
+
+    public void AttachDevice(GraphicsDevice device) => _device = device;
 
     /// <summary>Pictures asked for and not uploaded yet (still decoding, or waiting for their frame).</summary>
     public int PendingCount => _pending.Count;
@@ -87,6 +92,7 @@ internal sealed class TextureCache : IDisposable
 
     private void UploadFinished(long byteLimit)
     {
+        if (_device is null) return;
         var left = byteLimit;
         for (var i = 0; i < _pending.Count && left > 0;)
         {
@@ -109,7 +115,7 @@ internal sealed class TextureCache : IDisposable
     private long Upload(string path, Entry entry, long byteLimit)
     {
         if (entry.Decoding.Result is not { } decoded) return 0;
-        entry.Partial ??= new Texture2D(_device, decoded.Width, decoded.Height, false, SurfaceFormat.Color) { Name = path };
+        entry.Partial ??= new Texture2D(_device!, decoded.Width, decoded.Height, false, SurfaceFormat.Color) { Name = path };
         var rowBytes = decoded.Width * 4;
         var rows = (int)Math.Clamp(byteLimit / rowBytes, 1, decoded.Height - entry.RowsUploaded);
         var region = new Microsoft.Xna.Framework.Rectangle(0, entry.RowsUploaded, decoded.Width, rows);

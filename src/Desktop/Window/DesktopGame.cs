@@ -26,6 +26,11 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game, IWindowControl
     private readonly DeviceInput _devices = new();
     private ILogger _log = Microsoft.Extensions.Logging.Abstractions.NullLogger.Instance;
     private readonly Action? _firstFramePresented;
+    private readonly Task<TextureCache> _picturesLoading;
+
+    /// <summary>How long the first frame waits for its pictures at most; a picture later than that
+    /// appears when it is ready.</summary>
+    private static readonly TimeSpan FirstFrameWait = TimeSpan.FromSeconds(2);
     private readonly Task<FontLibrary> _fontsLoading;
     private readonly FrameTimeLog? _frameLog = FrameTimeLog.FromEnvironment();
     private SceneRenderer? _renderer;
@@ -59,6 +64,14 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game, IWindowControl
         _fontsLoading = session.ContinueWith(
             built => new FontLibrary(FontLibrary.DefaultFolder, built.Result.Logs.CreateLogger("window")).WarmUp(LabelPainter.TextsOf(built.Result.Scene)),
             CancellationToken.None, TaskContinuationOptions.OnlyOnRanToCompletion, TaskScheduler.Default);
+        // So do the pictures of the first screen: the first frame then waits for little or nothing.
+        _picturesLoading = session.ContinueWith(built =>
+            {
+                var textures = new TextureCache(built.Result.Logs.CreateLogger("window"));
+                SceneRenderer.RequestPictures(built.Result.Scene, textures);
+                return textures;
+            },
+            CancellationToken.None, TaskContinuationOptions.OnlyOnRanToCompletion, TaskScheduler.Default);
         IsMouseVisible = true;
         Window.AllowUserResizing = true;
         Window.Title = Title;
@@ -90,7 +103,9 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game, IWindowControl
     protected override void LoadContent()
     {
         _fonts = _fontsLoading.GetAwaiter().GetResult();
-        _renderer = new SceneRenderer(GraphicsDevice, new TextureCache(GraphicsDevice, _log), _fonts);
+        var textures = _picturesLoading.GetAwaiter().GetResult();
+        textures.AttachDevice(GraphicsDevice);
+        _renderer = new SceneRenderer(GraphicsDevice, textures, _fonts);
         _capture = new BackBufferCapture(GraphicsDevice, RedrawComplete);
     }
 
@@ -126,7 +141,9 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game, IWindowControl
         if (_renderer is null) return;
         _awaitingDraw = false;
         _renderer.Textures.BeginFrame();
-        _renderer.Draw(_session.Scene);
+        // The first frame shows the finished screen rather than its texts with the pictures popping in after.
+        if (!_presented) _renderer.DrawComplete(_session.Scene, FirstFrameWait);
+        else _renderer.Draw(_session.Scene);
         _driver?.AfterDraw(_session, _capture);
         base.Draw(gameTime);
     }
@@ -135,9 +152,22 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game, IWindowControl
     {
         base.EndDraw();
         _frameLog?.Presented(_session.Scene.Clock.Frame, _renderer?.Textures.Bytes ?? 0);
+        ReportCompleteFrame();
         if (_presented) return;
         _presented = true;
         _firstFramePresented?.Invoke();
+    }
+
+    /// <summary>Runs once, after the first presented frame in which every picture asked for was drawn.</summary>
+    public Action? CompleteFramePresented { get; init; }
+
+    private bool _completeReported;
+
+    private void ReportCompleteFrame()
+    {
+        if (_completeReported || _renderer is not { Textures.PendingCount: 0 }) return;
+        _completeReported = true;
+        CompleteFramePresented?.Invoke();
     }
 
     public bool IsFullScreen => _fullScreen?.IsFullScreen ?? false;

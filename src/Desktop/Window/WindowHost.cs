@@ -19,7 +19,9 @@ public static class WindowHost
         "The display offers no working OpenGL: install an OpenGL driver (on Debian: apt-get install libgl1-mesa-dri libglx-mesa0) and make sure the display has the GLX extension.";
 
     /// <summary>Set to 1, the program prints "first frame presented after N ms" on standard output
-    /// once its first frame is on screen (the start-up benchmark reads it).</summary>
+    /// once its first frame is on screen, "first complete frame presented after N ms" once a frame
+    /// with every picture it asked for drawn is, and "peak resident memory N KiB" as it ends (the
+    /// start-up benchmark reads them).</summary>
     public const string FirstFrameVariable = "DOUBLE_TAKE_REPORT_FIRST_FRAME";
 
     /// <summary>The screen size the session should be built with before the window opens: the
@@ -46,13 +48,13 @@ public static class WindowHost
             Sdl.RequireDesktopVideo();
             JitWarmUp.Start(typeof(WindowHost).Assembly, typeof(Platform.Scene.Scene).Assembly, typeof(Game.Scene.GameScene).Assembly,
                 typeof(FontStashSharp.FontSystem).Assembly);
-            var reportFirstFrame = FirstFrameReporter();
+            var reportFirstFrame = FrameReporter(FirstFrameLine);
             game = new DesktopGame(session, driver, options, () =>
             {
                 reportFirstFrame?.Invoke();
                 // With the window up, the game's road is rehearsed to have its code compiled in time.
                 Rehearsal.Start(session.Result.Resources);
-            }, watchdog);
+            }, watchdog) { CompleteFramePresented = FrameReporter(CompleteFrameLine) };
             game.Run();
             if (driver is { Finished: false }) return ClosedBeforeTheScriptEnded(driver, Console.Error);
             return game.ExitCode;
@@ -122,13 +124,28 @@ public static class WindowHost
         session.Audio.AttachBackend(new SoundEffectBackend(session.Resources, session.Logs.CreateLogger("audio")));
     }
 
-    private static Action? FirstFrameReporter()
+    public const string PeakMemoryLine = "peak resident memory ";
+
+    /// <summary>The process's peak resident memory (VmHWM), printed when the benchmark asks for it.</summary>
+    public static void ReportPeakMemory()
+    {
+        if (Environment.GetEnvironmentVariable(FirstFrameVariable) != "1" || !File.Exists("/proc/self/status")) return;
+        var peak = File.ReadLines("/proc/self/status").FirstOrDefault(l => l.StartsWith("VmHWM:", StringComparison.Ordinal));
+        if (peak is null) return;
+        Console.Out.WriteLine(PeakMemoryLine + peak["VmHWM:".Length..].Trim().Replace(" kB", " KiB", StringComparison.Ordinal));
+        Console.Out.Flush();
+    }
+
+    public const string FirstFrameLine = "first frame presented after ";
+    public const string CompleteFrameLine = "first complete frame presented after ";
+
+    private static Action? FrameReporter(string line)
     {
         if (Environment.GetEnvironmentVariable(FirstFrameVariable) != "1") return null;
         return () =>
         {
             var since = DateTime.Now - Process.GetCurrentProcess().StartTime;
-            Console.Out.WriteLine($"first frame presented after {since.TotalMilliseconds:F0} ms");
+            Console.Out.WriteLine($"{line}{since.TotalMilliseconds:F0} ms");
             Console.Out.Flush();
         };
     }
