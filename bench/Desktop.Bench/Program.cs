@@ -61,7 +61,7 @@ public static class Program
         OneFrame(bare, env, FirstFrame);
         OneFrame(game, env, FirstFrame);
         (string Name, string[] Args, string Line)[] runs = [("bare MonoGame window", bare, FirstFrame), ("bare window, one sprite", bareSprite, FirstFrame),
-            ("Double Take, first frame", game, FirstFrame), ("Double Take, first complete", gameComplete, WindowHost.CompleteFrameLine)];
+            ("Double Take, one frame", game, FirstFrame), ("Double Take, 120 frames", gameComplete, WindowHost.CompleteFrameLine)];
         var figures = runs.Select(_ => new List<(double Ms, double PeakMiB)>()).ToArray();
         // Alternated, so a change in the machine's load falls on all alike.
         for (var i = 0; i < StartupRuns; i++)
@@ -72,8 +72,8 @@ public static class Program
         var mib = figures.Select(f => ChildProcess.Median(f.Select(x => x.PeakMiB))).ToArray();
         Console.WriteLine();
         Console.WriteLine($"Start-up: process start to a presented frame, and the run's peak resident memory (median of {StartupRuns} runs each, alternated).");
-        Console.WriteLine("The first frame of the game shows the home screen's texts and colours; its pictures are still decoding.");
-        Console.WriteLine("The first complete frame is the first with every picture it asks for drawn (a run of 120 frames).");
+        Console.WriteLine("The game's first frame waits for its pictures; the second row of the game checks that it was complete: the first frame with");
+        Console.WriteLine("every picture it asks for drawn, in a run of 120 frames (whose peak includes the rehearsal of the game's road after the first frame).");
         Console.WriteLine($"  {"",-28} {"frame",9} {"x bare",7} {"x sprite",9}   {"peak",9} {"x bare",7} {"x sprite",9}");
         for (var r = 0; r < runs.Length; r++)
             Console.WriteLine($"  {runs[r].Name,-28} {ms[r],6:F1} ms {ms[r] / ms[0],7:F2} {ms[r] / ms[1],9:F2}   {mib[r],5:F1} MiB {mib[r] / mib[0],7:F2} {mib[r] / mib[1],9:F2}");
