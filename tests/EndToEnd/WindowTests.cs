@@ -28,6 +28,23 @@ public sealed class WindowTests : IClassFixture<XServer>
         AssertLabelsDrawn(shot, dump);
     }
 
+    [Theory]
+    [InlineData()]
+    [InlineData("--level", "7")]
+    public void The_first_frame_on_screen_already_shows_every_picture_it_asks_for(params string[] options)
+    {
+        // The program says when a frame with every picture drawn is presented, and when its first
+        // frame is; the first frame counts as complete only if the first line comes first.
+        var environment = new Dictionary<string, string?> { [Desktop.Window.WindowHost.FirstFrameVariable] = "1" };
+        var run = GameProgram.RunPrepared(_x.RequireDisplay(), "frames 1\nquit\n", _ => { }, environment, ["--screen", "720x1280", .. options]);
+        Assert.True(run.ExitCode == 0, run.ToString());
+        var lines = run.Stdout.Split('\n');
+        var first = Array.FindIndex(lines, l => l.StartsWith(Desktop.Window.WindowHost.FirstFrameLine, StringComparison.Ordinal));
+        var complete = Array.FindIndex(lines, l => l.StartsWith(Desktop.Window.WindowHost.CompleteFrameLine, StringComparison.Ordinal));
+        Assert.True(first >= 0, run.ToString());
+        Assert.True(complete >= 0 && complete < first, "the first frame was drawn before its pictures were in:\n" + run);
+    }
+
     [Fact]
     public void Full_screen_and_back_keep_the_content_at_each_size()
     {
