@@ -17,8 +17,9 @@ internal static class GameLoopBench
 
     private sealed record Figures(
         double BuildLongestMs, double BuildLongestAfterClickMs, double IdleMedianMs, double HomeMb, double BuiltMb, double ScrolledMb, double LevelMb,
-        double HomeTexturesMb, double LevelTexturesMb, double OpenLongestMs, double PlayMedianMs)
+        double HomeTexturesMb, double LevelTexturesMb, double OpenLongestMs, double PlayMedianMs, double ZoomedMedianMs)
     {
+        public double ZoomRatio => ZoomedMedianMs / PlayMedianMs;
         public double BuildRatio => BuildLongestMs / IdleMedianMs;
         public double BuildRatioAfterClick => BuildLongestAfterClickMs / IdleMedianMs;
         public double TexturesGrowthMb => LevelTexturesMb - HomeTexturesMb;
@@ -61,9 +62,11 @@ internal static class GameLoopBench
         Directory.CreateDirectory(Path.Combine(folder, name));
         var log = Play(folder, name, script.Timed(bannerAfter));
         var frame = new Dictionary<string, long>();
-        foreach (var mark in new[] { LoopScript.Home, LoopScript.Built, LoopScript.Idle, LoopScript.BeforeClick, LoopScript.Play0, LoopScript.Play1 })
+        foreach (var mark in new[] { LoopScript.Home, LoopScript.Built, LoopScript.Idle, LoopScript.BeforeClick, LoopScript.Play0, LoopScript.Play1,
+                     LoopScript.Zoomed0, LoopScript.Zoomed1 })
             frame[mark] = DumpView.Read(script.DumpPath(mark)).Frame;
         CheckBuilt(script);
+        CheckZoomed(script);
         // The frame after each dump carries the dump's cost.
         var spare = frame.Values.Select(f => f + 1).ToHashSet();
         // The click on level 1: press in the first frame after the spare one, release in the next.
@@ -83,7 +86,8 @@ internal static class GameLoopBench
             HomeTexturesMb: log.At(frame[LoopScript.Home]).TextureKb / 1024.0,
             LevelTexturesMb: log.At(frame[LoopScript.Play1]).TextureKb / 1024.0,
             OpenLongestMs: log.Between(frame[LoopScript.BeforeClick], banner, spare).Max(f => f.Ms),
-            PlayMedianMs: ChildProcess.Median(log.Between(frame[LoopScript.Play0], frame[LoopScript.Play1], spare).Select(f => f.Ms)));
+            PlayMedianMs: ChildProcess.Median(log.Between(frame[LoopScript.Play0], frame[LoopScript.Play1], spare).Select(f => f.Ms)),
+            ZoomedMedianMs: ChildProcess.Median(log.Between(frame[LoopScript.Zoomed0], frame[LoopScript.Zoomed1], spare).Select(f => f.Ms)));
     }
 
     /// <summary>Runs the game on a script in a fresh data folder (a first start) and returns its frame log.</summary>
@@ -105,6 +109,14 @@ internal static class GameLoopBench
         var built = DumpView.Read(script.DumpPath(LoopScript.Built));
         var tiles = Enumerable.Range(1, 100).Count(i => built.Shown("level" + i.ToString(CultureInfo.InvariantCulture)));
         if (tiles != 100) throw new InvalidOperationException($"the list had {tiles} tiles, not 100, 3 s after Start");
+    }
+
+    /// <summary>The zoomed stretch must be zoomed: the first picture larger than its frame.</summary>
+    private static void CheckZoomed(LoopScript script)
+    {
+        var (before, after) = (DumpView.Read(script.DumpPath(LoopScript.Play1)).Rect("picture1"), DumpView.Read(script.DumpPath(LoopScript.Zoomed0)).Rect("picture1"));
+        if (before is null || after is null) throw new InvalidOperationException("picture1 is not shown in play");
+        if (after[2] < before[2] * 1.3f) throw new InvalidOperationException($"the wheel did not zoom picture1: {before[2]} then {after[2]} pixels wide");
     }
 
     /// <summary>The click on level 1 must land on its tile: the list has to be back at its top.</summary>
@@ -134,6 +146,8 @@ internal static class GameLoopBench
         Console.WriteLine($"  tile click to the start banner ({bannerAfter + 2} frames), longest {Row(r => r.OpenLongestMs, "F1")} ms");
         Console.WriteLine($"  play, median frame                           {Row(r => r.PlayMedianMs, "F1")} ms");
         Console.WriteLine($"  ratio                                        {Row(r => r.OpenRatio, "F2")}   goal <= 2");
+        Console.WriteLine($"  play with both pictures zoomed in, median    {Row(r => r.ZoomedMedianMs, "F1")} ms");
+        Console.WriteLine($"  ratio to unzoomed play                       {Row(r => r.ZoomRatio, "F2")}   goal <= 1.25");
         Console.WriteLine("Resident memory of the game process:");
         Console.WriteLine($"  home screen                                  {Row(r => r.HomeMb, "F1")} MB");
         Console.WriteLine($"  list built (first rows drawn)                {Row(r => r.BuiltMb, "F1")} MB");

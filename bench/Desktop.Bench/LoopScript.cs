@@ -7,13 +7,15 @@ namespace DoubleTake.Bench;
 /// <summary>
 /// The script the game-loop benchmark drives the real program with, as a player would go: the
 /// first start's consent question answered, the home screen, Start, the list building its tiles, a scroll down through all 100 tiles and back up, a
-/// click on level 1, the start banner, a few seconds of play. A dump marks each point where a
+/// click on level 1, the start banner, a few seconds of play, then as long again with both pictures
+/// zoomed in as far as they go. A dump marks each point where a
 /// measured stretch begins or ends; each dump is followed by one spare frame, which takes the
 /// dump's own cost and is left out of every figure.
 /// </summary>
 internal sealed class LoopScript
 {
-    public const string Home = "home", Built = "built", Idle = "idle", BeforeClick = "before-click", Play0 = "play0", Play1 = "play1";
+    public const string Home = "home", Built = "built", Idle = "idle", BeforeClick = "before-click", Play0 = "play0", Play1 = "play1",
+        Zoomed0 = "zoomed0", Zoomed1 = "zoomed1";
     private const int ScrollDrags = 8;
 
     private readonly string _folder;
@@ -69,6 +71,12 @@ internal sealed class LoopScript
         Mark(s, Play0);
         s.AppendLine("wait 3");
         Mark(s, Play1);
+        // Both pictures at their largest: the wheel over the first one, then let the zoom settle.
+        s.AppendLine("wheel 360 380 10");
+        s.AppendLine("wait 1");
+        Mark(s, Zoomed0);
+        s.AppendLine("wait 3");
+        Mark(s, Zoomed1);
         s.AppendLine("quit");
         return s.ToString();
     }
