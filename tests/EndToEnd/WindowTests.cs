@@ -46,6 +46,32 @@ public sealed class WindowTests : IClassFixture<XServer>
     }
 
     [Fact]
+    public void The_audio_device_is_opened_right_after_the_first_frame_and_a_missing_one_is_told_once()
+    {
+        // Opening the device took the first click's frame before; now it is done before any input.
+        const string script = """
+            frames 3
+            dump opened.json
+            click NotEuropeanButton
+            wait 3.5
+            click SoundSymbol
+            click SoundSymbol
+            click StartBT
+            wait 1
+            dump played.json
+            quit
+            """;
+        var run = GameProgram.Run(_x.RequireDisplay(), script, "--screen", "405x720");
+        Assert.True(run.ExitCode == 0, run.ToString());
+        static int NoDevice(StateDump dump) => dump.Log.Count(l => l.Contains("no audio device", StringComparison.Ordinal));
+        var (opened, played) = (StateDump.Load(run.PathOf("opened.json")), StateDump.Load(run.PathOf("played.json")));
+        Assert.NotEmpty(played.Root.GetProperty("sounds").EnumerateArray());
+        // A machine with a sound card logs nothing; one without says so once, before the first click.
+        Assert.InRange(NoDevice(played), 0, 1);
+        Assert.Equal(NoDevice(played), NoDevice(opened));
+    }
+
+    [Fact]
     public void Full_screen_and_back_keep_the_content_at_each_size()
     {
         const string script = """

@@ -7,8 +7,10 @@ namespace DoubleTake.Desktop.Audio;
 
 /// <summary>
 /// Plays the game's clips through MonoGame's audio (OpenAL). Clips are WAV resources, loaded on first
-/// use and kept; each play is a fire-and-forget instance, so one-shots overlap. Without an audio
-/// device the first clip finds out, one warning is logged and the game goes on silently.
+/// use and kept; each play is a fire-and-forget instance, so one-shots overlap. The device is
+/// opened by <see cref="OpenDevice"/> soon after start-up, so that the first click of the game does
+/// not wait for it (about 10 ms even where there is no device). Without an audio device one
+/// warning is logged and the game goes on silently.
 /// </summary>
 internal sealed class SoundEffectBackend : IAudioBackend, IDisposable
 {
@@ -25,6 +27,21 @@ internal sealed class SoundEffectBackend : IAudioBackend, IDisposable
 
     /// <summary>True once it is known that no sound can be played on this machine.</summary>
     public bool Silent => _silent;
+
+    /// <summary>Opens the audio device now, by making a silent clip of one sample; finds out once
+    /// whether there is one at all.</summary>
+    public void OpenDevice()
+    {
+        if (_silent) return;
+        try
+        {
+            using var probe = new SoundEffect(new byte[2], 22050, AudioChannels.Mono);
+        }
+        catch (Exception e) when (IsNoDevice(e))
+        {
+            GoSilent(e);
+        }
+    }
 
     public void Play(SoundClip clip, float volume)
     {

@@ -40,6 +40,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game, IWindowControl
     private bool _presented;
     private bool _resizing;
     private bool _awaitingDraw;
+    private bool _soundOpened;
     private FullScreenSwitch? _fullScreen;
 
     /// <summary>The session may still be building on another thread: the window and its GL context
@@ -131,6 +132,11 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game, IWindowControl
             return;
         }
         if (InputBindings.FullScreenKeyNames.Any(scene.Input.KeysPressed.Contains)) ToggleFullScreen();
+        if (_presented && !_soundOpened)
+        {
+            _soundOpened = true;
+            WindowHost.OpenSound(_session);
+        }
         _session.Frame(_pacing.FrameTime(gameTime));
         _awaitingDraw = true;
         base.Update(gameTime);

@@ -124,6 +124,10 @@ public static class WindowHost
         session.Audio.AttachBackend(new SoundEffectBackend(session.Resources, session.Logs.CreateLogger("audio")));
     }
 
+    /// <summary>Opens the audio device, once the first frame is on screen: the start-up does not wait
+    /// for it and the first click does not either.</summary>
+    internal static void OpenSound(GameSession session) => (session.Audio.Backend as SoundEffectBackend)?.OpenDevice();
+
     public const string PeakMemoryLine = "peak resident memory ";
 
     /// <summary>The process's peak resident memory (VmHWM), printed when the benchmark asks for it.</summary>
