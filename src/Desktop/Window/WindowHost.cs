@@ -46,13 +46,15 @@ public static class WindowHost
         try
         {
             Sdl.RequireDesktopVideo();
-            JitWarmUp.Start(typeof(WindowHost).Assembly, typeof(Platform.Scene.Scene).Assembly, typeof(Game.Scene.GameScene).Assembly,
-                typeof(FontStashSharp.FontSystem).Assembly);
             var reportFirstFrame = FrameReporter(FirstFrameLine);
             game = new DesktopGame(session, driver, options, () =>
             {
                 reportFirstFrame?.Invoke();
-                // With the window up, the game's road is rehearsed to have its code compiled in time.
+                // With the window up, the rest of the game's code is made ready on worker threads
+                // (the build is compiled ahead, so this is mostly loading types), and the game's road
+                // is rehearsed, so that the first tap of each step does not stall its frame.
+                JitWarmUp.Start(typeof(WindowHost).Assembly, typeof(Platform.Scene.Scene).Assembly, typeof(Game.Scene.GameScene).Assembly,
+                    typeof(FontStashSharp.FontSystem).Assembly);
                 Rehearsal.Start(session.Result.Resources);
             }, watchdog) { CompleteFramePresented = FrameReporter(CompleteFrameLine) };
             game.Run();
