@@ -15,7 +15,7 @@ namespace DoubleTake.Desktop.Rendering;
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
-    // All three are null in a renderer that only asks for the pictures a frame would draw.
+    // All four are null in a renderer that only asks for the pictures a frame would draw.
     private readonly GraphicsDevice? _device;
     private readonly ClippedBatch? _batch;
     private readonly LabelPainter? _labels;
