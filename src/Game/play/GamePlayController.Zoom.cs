@@ -77,10 +77,11 @@ public sealed partial class GamePlayController
         if (igs.Length < 2) return;
         var lead = igs[0];
         var s = (float)Math.Round(lead.Scale.X - (double)d * zoomSpeed, 2, MidpointRounding.ToEven);
-        if (s > LeastZoom && s < MostZoom) lead.Scale = new(s, s);
-        else if (s < LeastZoom) lead.Scale = new(LeastZoom, LeastZoom);
-        else if (s > MostZoom) lead.Scale = new(MostZoom, MostZoom);
-        if (s != LeastZoom && s != MostZoom) igs[1].Scale = lead.Scale;
+        // A candidate exactly on a limit takes it too: the wheel steps by a tenth, and leaving the
+        // scale as it was there would stop it a notch short of 1.5 and of the whole pictures.
+        var scale = Math.Clamp(s, LeastZoom, MostZoom);
+        lead.Scale = new(scale, scale);
+        igs[1].Scale = lead.Scale;
 
         var k = s - 1;
         if (k <= 0)

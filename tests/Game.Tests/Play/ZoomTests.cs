@@ -150,6 +150,27 @@ public class ZoomTests
     }
 
     [Fact]
+    public void The_wheel_one_notch_at_a_time_reaches_the_largest_zoom_and_comes_back_to_the_whole_pictures()
+    {
+        var game = new GameHost();
+        game.Play(2);
+        var (first, second) = (game.Node("picture1"), game.Node("picture2"));
+        var centre = game.Scene.ScreenBox(first).Centre;
+        var seen = new List<float>();
+        foreach (var notch in new[] { 1, 1, 1, 1, 1, 1, -1, -1, -1, -1, -1, -1 })
+        {
+            game.Scene.Input.SetPointer(centre, held: false, wasHeld: false);
+            game.Scene.Input.WheelNotches = notch;
+            game.Frames(1);
+            seen.Add(MathF.Round(first.Scale.X, 2));
+            Assert.Equal(first.Scale, second.Scale);
+        }
+        Assert.Equal([1.1f, 1.2f, 1.3f, 1.4f, 1.5f, 1.5f, 1.4f, 1.3f, 1.2f, 1.1f, 1f, 1f], seen);
+        Assert.Equal(Vector2.Zero, first.AnchoredPosition);
+        Assert.Equal(new Vector2(0.5f, 0.5f), first.Pivot);
+    }
+
+    [Fact]
     public void A_double_click_on_a_picture_returns_both_to_their_whole_size()
     {
         var game = new GameHost();
