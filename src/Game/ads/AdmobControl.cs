@@ -163,11 +163,8 @@ public sealed class AdmobControl : GameComponent
     {
         HideBanner();
         var videoReady = videoNetwork?.IsReady(VideoPlacement) == true;
-        if (videoReady || interstitial?.IsLoaded() == true)
-        {
-            if (videoReady) videoNetwork!.Show(VideoPlacement, HandleShowResult);
-            else if (interstitial?.IsLoaded() == true) interstitial.Show();
-        }
+        if (videoReady) videoNetwork!.Show(VideoPlacement, HandleShowResult);
+        else if (interstitial?.IsLoaded() == true) interstitial.Show();
         else if (State is "win" or "lose") StartSequence(ShowRecBanner());
         else ShowBanner();
     }

@@ -1,3 +1,4 @@
+using DoubleTake.Platform.Services;
 namespace DoubleTake.Game.Config;
 
 /// <summary>What a configured value may look like. A value that breaks its rule is refused
@@ -24,23 +25,13 @@ internal static class SettingRules
     {
         SettingKind.Identifier => value.Length > 0 && value.All(c => c is > ' ' and <= '~')
             ? null : "an identifier is visible ASCII characters without spaces",
-        SettingKind.Package => IsPackage(value)
+        SettingKind.Package => SafeUrlOpener.IsPackageId(value)
             ? null : "a package identifier holds only letters, digits, dots and underscores",
-        SettingKind.Address => IsWebAddress(value)
+        SettingKind.Address => SafeUrlOpener.IsWebAddress(value)
             ? null : "not an http or https address",
-        SettingKind.AddressWithoutQuery => !IsWebAddress(value) ? "not an http or https address"
+        SettingKind.AddressWithoutQuery => !SafeUrlOpener.IsWebAddress(value) ? "not an http or https address"
             : value.Contains('?') || value.Contains('#') ? "the game adds the query itself: give the address without '?' or '#'"
             : null,
         _ => throw new ArgumentOutOfRangeException(nameof(kind), kind, null),
     };
-
-    public static bool IsPackage(string value) =>
-        value.Length > 0 && value.All(c => char.IsAsciiLetterOrDigit(c) || c is '.' or '_');
-
-    private static bool IsWebAddress(string value) =>
-        Uri.TryCreate(value, UriKind.Absolute, out var uri)
-        && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps)
-        && uri.Host.Length > 0
-        // Spaces and control characters are no part of an address the game opens; refuse rather than escape them.
-        && !value.Any(c => char.IsControl(c) || char.IsWhiteSpace(c));
 }

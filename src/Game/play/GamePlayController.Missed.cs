@@ -18,7 +18,7 @@ public sealed partial class GamePlayController
     private MissedView? _missedView;
 
     /// <summary>What the result screen looked like before the player looked at the pictures.</summary>
-    private sealed record MissedView(bool Win, Node Aside, bool AsideShown, bool Rates, bool Buttons, bool Rectangle, Rgba Backdrop, List<Node> Markers);
+    private sealed record MissedView(Node Aside, bool AsideShown, bool Rates, bool Buttons, bool Rectangle, Rgba Backdrop, List<Node> Markers);
 
     /// <summary>Brings back the two pictures with the differences the player did not find ringed
     /// on both, or, pressed again, returns to the result screen as it was. It stores nothing.</summary>
@@ -32,7 +32,7 @@ public sealed partial class GamePlayController
         if (!win.SelfShown) return;
         var frame = ResultAside();
         var ads = allPanel.admobControl;
-        _missedView = new MissedView(win.SelfShown, frame, frame.SelfShown, rates.Node.SelfShown, buttons.SelfShown,
+        _missedView = new MissedView(frame, frame.SelfShown, rates.Node.SelfShown, buttons.SelfShown,
             ads.RectangleUp, Bg.Image!.Color, new List<Node>());
         // No advert covers the pictures while the player looks at them.
         ads.HideRetancleBanner();
@@ -68,7 +68,8 @@ public sealed partial class GamePlayController
         foreach (var marker in view.Markers) marker.Destroy();
         gamePanel.Hide();
         Bg.Image!.Color = view.Backdrop;
-        win.SetShown(view.Win);
+        // Only a win's result screen offers the missed differences.
+        win.Show();
         view.Aside.SetShown(view.AsideShown);
         rates.Node.SetShown(view.Rates);
         buttons.SetShown(view.Buttons);

@@ -127,7 +127,7 @@ public sealed partial class GamePlayController : GameComponent
         if (backPressed && !MagnifierPanelShown) LeaveForTheList();
     }
 
-    private bool MagnifierPanelShown => allPanel.magPanel is { } panel && panel.ShownInTree;
+    private bool MagnifierPanelShown => allPanel.magPanel.ShownInTree;
 
     private void LeaveForTheList()
     {

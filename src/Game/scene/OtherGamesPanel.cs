@@ -3,6 +3,7 @@ using DoubleTake.Game.Ads;
 using DoubleTake.Game.Config;
 using DoubleTake.Game.Menu;
 using DoubleTake.Game.Store;
+using DoubleTake.Platform.Ads;
 using DoubleTake.Platform.Scene;
 
 namespace DoubleTake.Game.Scene;
@@ -22,7 +23,7 @@ internal static class OtherGamesPanel
 
         var featured = new NewGameBt { Run = run, urls = services.Urls, config = services.Config };
         // High enough to leave the Daily button its room above Start.
-        var picture = kit.Button(homeButtons, "ClickBt", featured.ClickBt, "Sprites/ads/ulvaro_mrec", new(288, 240), new(0, -90));
+        var picture = kit.Button(homeButtons, "ClickBt", featured.ClickBt, PromotedGame.ArtPath(NewGameBt.Featured, AdArtShape.Rectangle), new(288, 240), new(0, -90));
         // The preview frame's window has rounded corners; stretched so the window is the picture.
         kit.Image(picture, "featuredFrame", "Sprites/ui/preview_frame", new(311, 269)).Image!.BlocksPointer = false;
         picture.AddComponent(featured);
@@ -35,7 +36,7 @@ internal static class OtherGamesPanel
         for (var i = 0; i < 4; i++)
         {
             var at = new Vector2(-18 + 36 * (i % 2), -15 + 30 * (i / 2));
-            var tile = kit.Image(open, "showPanelGame" + i, Picture(GameSettings.PromotedNames[i]), new(34, 28), at);
+            var tile = kit.Image(open, "showPanelGame" + i, PromotedGame.ArtPath(GameSettings.PromotedNames[i], AdArtShape.Rectangle), new(34, 28), at);
             tile.Image!.BlocksPointer = false;
         }
     }
@@ -55,11 +56,9 @@ internal static class OtherGamesPanel
         {
             var name = GameSettings.PromotedNames[i];
             var at = new Vector2(-152 + 304 * (i % 2), -280 + 262 * (i / 2));
-            kit.Button(box, "Go" + name, go[i], Picture(name), new(288, 240), at);
+            kit.Button(box, "Go" + name, go[i], PromotedGame.ArtPath(name, AdArtShape.Rectangle), new(288, 240), at);
         }
         kit.Button(box, "HidePanel", links.HidePanel, "Sprites/ui/close", new(96, 96), new(0, 450));
         return overlay;
     }
-
-    private static string Picture(string game) => "Sprites/ads/" + game.ToLowerInvariant() + "_mrec";
 }

@@ -6,11 +6,14 @@ namespace DoubleTake.Game.Store;
 /// <summary>The home screen's single promoted game: the same store link as Ulvaro's button in the other-games panel.</summary>
 public sealed class NewGameBt : GameComponent
 {
+    /// <summary>The promoted game the home screen features.</summary>
+    public const string Featured = "Ulvaro";
+
     public IUrlOpener urls = null!;
     public GameSettings config = null!;
 
     public void ClickBt()
     {
-        if (StoreLinks.PromotedGame(config, "Ulvaro") is { } link) urls.Open(link);
+        if (StoreLinks.PromotedGame(config, Featured) is { } link) urls.Open(link);
     }
 }

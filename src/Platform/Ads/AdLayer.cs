@@ -162,8 +162,8 @@ public sealed class AdLayer
     {
         RemoveCreative(placement);
         var node = AdViews.Creative(placement, game, Art(game, shape), box, () => OpenStore(game));
+        // Its caller shows the advert and then refreshes the names.
         _creatives.Add(new Creative(placement, node, coveredName));
-        RefreshNames();
         return node;
     }
 

@@ -10,8 +10,6 @@ internal sealed class AdLoader(AdLayer layer, string placement, Func<AdBehaviour
 {
     private PendingCall? _pending;
 
-    public bool Loading => _pending is { Cancelled: false };
-
     public void Request(AdRequest request, string adUnitId, Action<PromotedGame> loaded, Action? failed = null)
     {
         ArgumentNullException.ThrowIfNull(request);

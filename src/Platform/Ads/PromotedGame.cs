@@ -7,13 +7,14 @@ namespace DoubleTake.Platform.Ads;
 /// </summary>
 public sealed record PromotedGame(string Name, string? PackageId)
 {
-    public const string StoreLinkPrefix = "market://details?id=";
-
     /// <summary>The store link of the game, or null when it has no package.</summary>
-    public string? StoreLink => string.IsNullOrEmpty(PackageId) ? null : StoreLinkPrefix + PackageId;
+    public string? StoreLink => string.IsNullOrEmpty(PackageId) ? null : Services.SafeUrlOpener.StoreLinkPrefix + PackageId;
 
     /// <summary>The resource path of one shape of the game's advert art.</summary>
-    public string ArtPath(AdArtShape shape) => "Sprites/ads/" + Name.ToLowerInvariant() + shape switch
+    public string ArtPath(AdArtShape shape) => ArtPath(Name, shape);
+
+    /// <summary>The resource path of one shape of a promoted game's advert art, by the game's name.</summary>
+    public static string ArtPath(string name, AdArtShape shape) => "Sprites/ads/" + name.ToLowerInvariant() + shape switch
     {
         AdArtShape.Banner => "_banner",
         AdArtShape.Rectangle => "_mrec",

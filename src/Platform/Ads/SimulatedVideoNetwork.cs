@@ -22,13 +22,9 @@ public sealed class SimulatedVideoNetwork : IVideoAdNetwork
 
     public SimulatedVideoNetwork(AdLayer layer) => _layer = layer;
 
-    /// <summary>The game identifier the network was initialised with, or null before.</summary>
-    public string? GameId { get; private set; }
-
     public void Initialize(string gameId)
     {
         if (_initialisedAt is not null) return;
-        GameId = gameId;
         _initialisedAt = _layer.Now;
     }
 

@@ -63,8 +63,12 @@ public sealed class SafeUrlOpener : IUrlOpener
         return null;
     }
 
-    private static bool IsPackageId(string package) =>
+    /// <summary>A package identifier: letters, digits, dots and underscores only.</summary>
+    public static bool IsPackageId(string package) =>
         package.Length > 0 && package.All(c => char.IsAsciiLetterOrDigit(c) || c is '_' or '.');
+
+    /// <summary>An absolute http or https address with a host and no spaces or control characters.</summary>
+    public static bool IsWebAddress(string url) => IsWebAddress(url, out _);
 
     private static bool IsWebAddress(string url, out Uri? uri) =>
         Uri.TryCreate(url, UriKind.Absolute, out uri)

@@ -89,7 +89,7 @@ public sealed class SimulatedAdsSessionTests : IDisposable
             .Select(e => $"{e.GetProperty("placement").GetString()} {e.GetProperty("op").GetString()} {JsonSerializer.Serialize(e.GetProperty("extras"))}");
         Assert.Equal(["interstitial request {\"npa\":\"1\"}", "interstitial failed null", "interstitial request {}",
             "interstitial loaded null", "interstitial show null", "interstitial closed null"], entries);
-        var package = Assert.Single(session.Journal.Urls).Url[PromotedGame.StoreLinkPrefix.Length..];
+        var package = Assert.Single(session.Journal.Urls).Url[Platform.Services.SafeUrlOpener.StoreLinkPrefix.Length..];
         Assert.Contains(package, session.Services.Config.PromotedGames.Values);
         Assert.Equal([SafeUrlOpener.DefaultStorePage + "?id=" + package], _launched);
     }
