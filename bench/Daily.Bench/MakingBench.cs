@@ -42,10 +42,12 @@ internal static class MakingBench
         }
 
         var source = new DailyPuzzleSource(Path.Combine(folder, "daily0"));
-        var cached = Enumerable.Range(0, CacheOpenings).Select(_ => Time(() =>
+        // On a thread of its own, as the game makes its puzzles: the source lowers its thread's
+        // priority, which could not be raised again here and would pass to the window runs after.
+        var cached = Task.Factory.StartNew(() => Enumerable.Range(0, CacheOpenings).Select(_ => Time(() =>
         {
             if (!source.Make(From, new Progress<double>(), CancellationToken.None).FromCache) throw new InvalidOperationException("the cached puzzle was made again");
-        })).ToList();
+        })).ToList(), TaskCreationOptions.LongRunning).GetAwaiter().GetResult();
         return new Figures(first, Median(daily), daily.Max(), Median(forge), Median(cached), secondSeeds);
     }
 

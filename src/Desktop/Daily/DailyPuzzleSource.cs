@@ -1,3 +1,4 @@
+using DoubleTake.Desktop.Native;
 using DoubleTake.Game.Daily;
 using DoubleTake.LevelMaking.Daily;
 using DoubleTake.Platform.Resources;
@@ -22,7 +23,7 @@ public sealed class DailyPuzzleSource(string cacheFolder) : IDailyPuzzleMaker
     private static void GiveBackTheMakingsMemory()
     {
         GC.Collect(2, GCCollectionMode.Forced, blocking: false);
-        Native.NativeHeap.GiveBackFreeMemory();
+        NativeHeap.GiveBackFreeMemory();
     }
 
     public static DailyPuzzleSource InDataFolder(string dataFolder) => new(Path.Combine(dataFolder, CacheFolderName));

@@ -53,16 +53,20 @@ internal sealed class SceneRenderer : IDisposable
         // A window that changed size (F11, a dragged edge) asks for its pictures at their new sizes.
         // Its first frame waits for them, once, instead of showing the old sizes stretched and then
         // changing under the player's eyes.
-        if (!resized || Textures.PendingCount == 0) return;
-        Textures.FinishPending(ResizeWait);
-        DrawTree(scene);
+        if (resized) RedrawWhenReady(scene, ResizeWait);
     }
 
-    /// <summary>Waits up to <paramref name="timeout"/> for the pictures the scene shows and draws
-    /// it again once they are in: the window's first frame shows the finished screen.</summary>
+    /// <summary>Draws the scene, waits up to <paramref name="timeout"/> for the pictures it shows
+    /// and draws it again once they are in: the window's first frame and a screenshot show the
+    /// finished screen.</summary>
     public void DrawComplete(Scene scene, TimeSpan timeout)
     {
         Draw(scene);
+        RedrawWhenReady(scene, timeout);
+    }
+
+    private void RedrawWhenReady(Scene scene, TimeSpan timeout)
+    {
         if (Textures.PendingCount == 0) return;
         Textures.FinishPending(timeout);
         DrawTree(scene);

@@ -1,4 +1,5 @@
 using System.Buffers;
+using DoubleTake.Desktop.Native;
 using DoubleTake.Platform.Resources;
 using Microsoft.Extensions.Logging;
 using Microsoft.Xna.Framework.Graphics;

@@ -41,15 +41,16 @@ public static class SessionFactory
             var ads = new AdBehaviour();
             if (ads.Apply(settings.AdWords) is { } reason) throw new ArgumentException($"bad ad words: {reason}", nameof(settings));
 
+            var adLayer = new AdLayer(ads, journal, urls, resources, PromotedGame.From(GameSettings.PromotedNames, config.PromotedGames));
             var services = new GameServices(store, resources, audio, urls, new SeededRandom(settings.Seed), logs, journal)
             {
                 Config = config,
+                Ads = new SimulatedAdNetwork(adLayer),
+                Videos = new SimulatedVideoNetwork(adLayer),
                 DailyPuzzles = DailyPuzzleSource.InDataFolder(settings.DataFolder),
                 Today = settings.DailyDate is { } date ? () => date : null,
                 WaitForWorkers = settings.WaitForWorkers,
             };
-            var adLayer = new AdLayer(ads, journal, urls, resources, PromotedGame.From(GameSettings.PromotedNames, config.PromotedGames));
-            services = services with { Ads = new SimulatedAdNetwork(adLayer), Videos = new SimulatedVideoNetwork(adLayer) };
             built = GameScene.Build(services, new ScreenView(settings.Screen.Width, settings.Screen.Height));
             // Over the finished screens and before the start-up steps, which already ask for adverts.
             adLayer.AttachTo(built.Scene);

@@ -40,7 +40,6 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game, IWindowControl
     private bool _presented;
     private bool _resizing;
     private bool _awaitingDraw;
-    private bool _soundOpened;
     private FullScreenSwitch? _fullScreen;
 
     /// <summary>The session may still be building on another thread: the window and its GL context
@@ -132,11 +131,6 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game, IWindowControl
             return;
         }
         if (InputBindings.FullScreenKeyNames.Any(scene.Input.KeysPressed.Contains)) ToggleFullScreen();
-        if (_presented && !_soundOpened)
-        {
-            _soundOpened = true;
-            WindowHost.OpenSound(_session);
-        }
         _session.Frame(_pacing.FrameTime(gameTime));
         _awaitingDraw = true;
         base.Update(gameTime);
@@ -250,14 +244,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game, IWindowControl
     /// <summary>Draws the current state into the back buffer again, once its pictures are ready:
     /// a script asks for screenshots between frames, when the last drawn frame may already have
     /// been presented and the back buffer holds nothing reliable.</summary>
-    private void RedrawComplete(TimeSpan wait)
-    {
-        if (_renderer is null) return;
-        _renderer.Draw(_session.Scene);
-        if (_renderer.Textures.PendingCount == 0) return;
-        _renderer.Textures.FinishPending(wait);
-        _renderer.Draw(_session.Scene);
-    }
+    private void RedrawComplete(TimeSpan wait) => _renderer?.DrawComplete(_session.Scene, wait);
 
     protected override void Dispose(bool disposing)
     {

@@ -50,6 +50,9 @@ public static class WindowHost
             game = new DesktopGame(session, driver, options, () =>
             {
                 reportFirstFrame?.Invoke();
+                // The audio device opens now, on the main thread: the start-up does not wait for
+                // it, and neither does the first click.
+                OpenSound(session.Result);
                 // With the window up, the rest of the game's code is made ready on worker threads
                 // (the build is compiled ahead, so this is mostly loading types), and the game's road
                 // is rehearsed, so that the first tap of each step does not stall its frame.
@@ -89,7 +92,7 @@ public static class WindowHost
     /// so. The script did not do what it said, so the run fails at the command it was on.</summary>
     private static int ClosedBeforeTheScriptEnded(IFrameDriver driver, TextWriter errors)
     {
-        errors.WriteLine(driver is ScriptRunner { Current: { } command } ? new ScriptError(command.Line, ClosedMessage).ToString() : ClosedMessage);
+        errors.WriteLine(driver.CurrentLine is { } line ? new ScriptError(line, ClosedMessage).ToString() : ClosedMessage);
         errors.Flush();
         return ExitCodes.ScriptFailed;
     }
@@ -126,9 +129,7 @@ public static class WindowHost
         session.Audio.AttachBackend(new SoundEffectBackend(session.Resources, session.Logs.CreateLogger("audio")));
     }
 
-    /// <summary>Opens the audio device, once the first frame is on screen: the start-up does not wait
-    /// for it and the first click does not either.</summary>
-    internal static void OpenSound(GameSession session) => (session.Audio.Backend as SoundEffectBackend)?.OpenDevice();
+    private static void OpenSound(GameSession session) => (session.Audio.Backend as SoundEffectBackend)?.OpenDevice();
 
     public const string PeakMemoryLine = "peak resident memory ";
 
