@@ -88,7 +88,7 @@ public sealed class DailyFiles
                 }
             }
             var levelFile = File.ReadAllText(Path.Combine(folder, LevelFileName));
-            if (Files.LevelFile.Read(levelFile).Count != DailyPuzzleMaker.Differences)
+            if (Files.LevelFile.Read(levelFile).Count != Game.Play.GamePlayController.Differences)
             {
                 reason = "its level file does not hold five differences";
                 return null;

@@ -19,8 +19,6 @@ public sealed record MadePuzzle(DailyFiles Files, bool FromCache, TimeSpan Took,
 /// </summary>
 public sealed class DailyPuzzleMaker(string cacheRoot, FairnessRules? rules = null)
 {
-    public const int Differences = 5;
-
     private const string ScratchPrefix = ".making-";
     private readonly LevelValidator validator = new(rules ?? new FairnessRules());
 

@@ -42,7 +42,7 @@ public static class DailyRecipe
     {
         ulong seed = Seed(date, seedOfDay);
         var choice = new SeededRandom(seed);
-        var theme = ThemeCatalogue.All[choice.Next(0, ThemeCatalogue.All.Count)];
+        var theme = choice.Pick(ThemeCatalogue.All);
         int kindsStart = choice.Next(0, Enum.GetValues<DifferenceKind>().Length);
         return new LevelRecipe(Number(date), theme, new Difficulty(DifficultyOfLevel),
             stream => new SeededRandom(seed ^ (0x9E3779B97F4A7C15UL * (ulong)(stream + 1))), kindsStart,

@@ -60,6 +60,7 @@ public sealed class LevelGenerator(LevelValidator validator)
                 var report = validator.Validate(level, RgbaImage.FromBitmap(first), RgbaImage.FromBitmap(second), spots);
                 if (report.Passed)
                 {
+                    progress?.Report(1);
                     return new LevelPictures(level, theme.Name, differences, first, second, firstScene.Props.Count, secondScene.Props.Count, report, attempts);
                 }
                 first.Dispose();
