@@ -10,9 +10,9 @@ namespace DoubleTake.Game.Tests.Hints;
 /// <summary>Earning magnifiers with the rewarded video of the magnifier panel.</summary>
 public class RewardedVideoTests
 {
-    private static (GameHost Game, FakeVideoNetwork Videos) OnThePanel(int magnifiers, params string[] ready)
+    private static (GameHost Game, RecordingVideoNetwork Videos) OnThePanel(int magnifiers, params string[] ready)
     {
-        var videos = new FakeVideoNetwork();
+        var videos = new RecordingVideoNetwork();
         foreach (var placement in ready) videos.Ready.Add(placement);
         var game = new GameHost(new MemorySettingsStore([new("magnifier", magnifiers)]), services: s => s with { Videos = videos });
         game.OpenList();
@@ -54,7 +54,7 @@ public class RewardedVideoTests
     public void The_completed_line_is_written_once_the_magnifier_is_stored()
     {
         var settings = new MemorySettingsStore([new("magnifier", 4)]);
-        var videos = new FakeVideoNetwork { Ready = { "rewardedVideo" } };
+        var videos = new RecordingVideoNetwork { Ready = { "rewardedVideo" } };
         var logs = new StoreWatchingLogs(settings);
         var game = new GameHost(settings, services: s => s with { Videos = videos, Logs = logs });
         game.OpenList();

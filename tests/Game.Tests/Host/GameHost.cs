@@ -139,6 +139,21 @@ internal sealed class GameHost
         Frames(1);
     }
 
+    /// <summary>One key press in one frame.</summary>
+    public void Key(string key)
+    {
+        Scene.Input.KeysPressed.Add(key);
+        Frames(1);
+    }
+
+    /// <summary>The mouse over a point and the wheel turned by some notches (positive: zoom in), in one frame.</summary>
+    public void Wheel(Vector2 at, int notches)
+    {
+        Scene.Input.SetPointer(at, held: false, wasHeld: false);
+        Scene.Input.WheelNotches = notches;
+        Frames(1);
+    }
+
     /// <summary>Start, then the tiles built and the list at rest.</summary>
     public void OpenList()
     {
@@ -186,16 +201,7 @@ internal sealed class GameHost
 
     /// <summary>Runs frames, with a little real time between them, until the daily puzzle's worker
     /// has finished and the game has taken its result; fails after ten seconds of wall time.</summary>
-    public void AwaitDaily()
-    {
-        var until = DateTime.UtcNow + TimeSpan.FromSeconds(10);
-        while (Built.DailyButton.IsMaking)
-        {
-            Assert.True(DateTime.UtcNow < until, "the daily puzzle's worker did not finish within 10 s");
-            Thread.Sleep(2);
-            Frames(1);
-        }
-    }
+    public void AwaitDaily() => AwaitWorker(() => !Built.DailyButton.IsMaking, "the daily puzzle's worker finishing");
 
     /// <summary>Runs frames until the condition holds, with real time between them, as a worker's
     /// progress needs; fails after ten seconds of wall time.</summary>

@@ -110,9 +110,7 @@ public class LevelListTests
 
         game.Wait(3);
         var resting = game.Node("transformLevels").AnchoredPosition;
-        game.Scene.Input.SetPointer(tile, held: false, wasHeld: false);
-        game.Scene.Input.WheelNotches = -2;
-        game.Frames(1);
+        game.Wheel(tile, -2);
         Assert.Equal(resting.Y - 240, game.Node("transformLevels").AnchoredPosition.Y, 3);
     }
 

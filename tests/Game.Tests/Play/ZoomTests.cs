@@ -19,18 +19,20 @@ public class ZoomTests
         game.Scene.Input.SetTouches([]);
     }
 
-    public static TheoryData<float, float, float> PictureCases => new()
+    public static TheoryData<float, float, float, float, float> PictureCases => new()
     {
-        // scale before, pinch distance change, scale after
-        { 1.2f, -4, 1.4f },
-        { 1.45f, -2, 1.5f },
-        { 1.0f, 2, 1.0f },
-        { 1.3f, 1, 1.25f },
+        // scale before, pinch distance change, scale after, pivot for a 660x495 picture at (-20, 10):
+        // (0.5 + 20 / (10 k 660), 0.5 - 10 / (10 k 495)) with k the candidate scale less one,
+        // unchanged when k is not above 0
+        { 1.2f, -4, 1.4f, 0.507576f, 0.494949f },
+        { 1.45f, -2, 1.5f, 0.505510f, 0.496327f },
+        { 1.0f, 2, 1.0f, 0.5f, 0.5f },
+        { 1.3f, 1, 1.25f, 0.512121f, 0.491919f },
     };
 
     [Theory]
     [MemberData(nameof(PictureCases))]
-    public void A_pinch_scales_both_pictures_together_between_one_and_one_and_a_half(float before, float d, float after)
+    public void A_pinch_scales_both_pictures_together_between_one_and_one_and_a_half(float before, float d, float after, float pivotX, float pivotY)
     {
         var game = new GameHost();
         game.Play(1);
@@ -42,11 +44,9 @@ public class ZoomTests
 
         Assert.Equal(after, lead.Scale.X, 3);
         Assert.Equal(lead.Scale, follower.Scale);
-        var k = (float)Math.Round(before - d * 0.05, 2) - 1;
-        if (k > 0)
-            Assert.Equal(new Vector2(0.5f - lead.AnchoredPosition.X / (10 * k * 660), 0.5f - lead.AnchoredPosition.Y / (10 * k * 495)).X,
-                lead.Pivot.X, 3);
-        else Assert.Equal(new Vector2(0.5f, 0.5f), lead.Pivot);
+        Assert.Equal(pivotX, lead.Pivot.X, 4);
+        Assert.Equal(pivotY, lead.Pivot.Y, 4);
+        Assert.Equal(lead.Pivot, follower.Pivot);
     }
 
     [Fact]
@@ -96,9 +96,7 @@ public class ZoomTests
         game.Play(2);
         var (first, second) = (game.Node("picture1"), game.Node("picture2"));
         var centre = game.Scene.ScreenBox(first).Centre;
-        game.Scene.Input.SetPointer(centre, held: false, wasHeld: false);
-        game.Scene.Input.WheelNotches = 3;
-        game.Frames(1);
+        game.Wheel(centre, 3);
         Assert.Equal(1.3f, first.Scale.X, 3);
         Assert.Equal(first.Scale, second.Scale);
 
@@ -125,25 +123,18 @@ public class ZoomTests
         game.Play(2);
         var first = game.Node("picture1");
         var centre = game.Scene.ScreenBox(first).Centre;
-        game.Scene.Input.SetPointer(centre, held: false, wasHeld: false);
-        game.Scene.Input.WheelNotches = 20;
-        game.Frames(1);
+        game.Wheel(centre, 20);
         Assert.Equal(1.5f, first.Scale.X, 3);
         game.Drag(centre, centre + new Vector2(400, 400), 0.3);
         AssertFramesCovered(game);
 
-        game.Scene.Input.KeysPressed.Add("Home");
-        game.Frames(1);
+        game.Key("Home");
         Assert.Equal(Vector2.One, first.Scale);
         Assert.Equal(Vector2.Zero, first.AnchoredPosition);
 
-        game.Scene.Input.SetPointer(centre, held: false, wasHeld: false);
-        game.Scene.Input.WheelNotches = 2;
-        game.Frames(1);
+        game.Wheel(centre, 2);
         game.Drag(centre, centre + new Vector2(-50, 0), 0.2);
-        game.Scene.Input.SetPointer(centre, held: false, wasHeld: false);
-        game.Scene.Input.WheelNotches = -5;
-        game.Frames(1);
+        game.Wheel(centre, -5);
         Assert.Equal(Vector2.One, first.Scale);
         Assert.Equal(Vector2.Zero, first.AnchoredPosition);
         Assert.Equal(new Vector2(0.5f, 0.5f), first.Pivot);
@@ -159,9 +150,7 @@ public class ZoomTests
         var seen = new List<float>();
         foreach (var notch in new[] { 1, 1, 1, 1, 1, 1, -1, -1, -1, -1, -1, -1 })
         {
-            game.Scene.Input.SetPointer(centre, held: false, wasHeld: false);
-            game.Scene.Input.WheelNotches = notch;
-            game.Frames(1);
+            game.Wheel(centre, notch);
             seen.Add(MathF.Round(first.Scale.X, 2));
             Assert.Equal(first.Scale, second.Scale);
         }
@@ -177,9 +166,7 @@ public class ZoomTests
         game.Play(5);
         var first = game.Node("picture1");
         var spot = game.Scene.ScreenBox(first).Centre + new Vector2(0, 150);
-        game.Scene.Input.SetPointer(spot, held: false, wasHeld: false);
-        game.Scene.Input.WheelNotches = 4;
-        game.Frames(1);
+        game.Wheel(spot, 4);
         game.ClickAt(spot);
         game.ClickAt(spot);
         Assert.Equal(Vector2.One, first.Scale);
@@ -193,9 +180,7 @@ public class ZoomTests
         game.Play(8);
         var first = game.Node("picture1");
         var centre = game.Scene.ScreenBox(first).Centre;
-        game.Scene.Input.SetPointer(centre, held: false, wasHeld: false);
-        game.Scene.Input.WheelNotches = 3;
-        game.Frames(1);
+        game.Wheel(centre, 3);
         game.Drag(centre, centre + new Vector2(60, 40), 0.2);
         Assert.NotEqual(Vector2.One, first.Scale);
 

@@ -81,7 +81,7 @@ public sealed class PictureFuzzer(string workFolder, TimeSpan? limit = null)
     private static void Decode(Figures figures, PictureCase pictureCase, Picture picture, string name, double readMs)
     {
         var random = new Random(pictureCase.Index);
-        var divisors = DesktopDecoder.Divides ? new[] { 1, random.Pick(DesktopDecoder.Divisors) } : [1];
+        int[] divisors = [1, random.Pick(DesktopDecoder.Divisors)];
         foreach (var divisor in divisors) Decode(figures, pictureCase, picture, name, readMs, divisor);
     }
 
