@@ -44,6 +44,14 @@ internal static class PictureFiles
         return packed.ToArray();
     }
 
+    /// <summary>One PNG chunk: length, type, data and checksum.</summary>
+    public static byte[] Chunk(string type, byte[] data)
+    {
+        using var file = new MemoryStream();
+        Chunk(file, type, data);
+        return file.ToArray();
+    }
+
     private static void Chunk(Stream file, string type, byte[] data)
     {
         Span<byte> number = stackalloc byte[4];

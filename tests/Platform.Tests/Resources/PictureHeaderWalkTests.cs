@@ -41,9 +41,7 @@ public class PictureHeaderWalkTests
     {
         var good = PictureFiles.Png(16, 16);
         const int afterHeader = 8 + 25;
-        var empty = new byte[12];
-        Encoding.ASCII.GetBytes("tEXt").CopyTo(empty, 4);
-        BinaryPrimitives.WriteUInt32BigEndian(empty.AsSpan(8), Crc("tEXt"u8));
+        var empty = PictureFiles.Chunk("tEXt", []);
         return [.. good[..afterHeader], .. Enumerable.Repeat(empty, Pieces).SelectMany(c => c), .. good[afterHeader..]];
     }
 
@@ -70,17 +68,6 @@ public class PictureHeaderWalkTests
         [0xFF, 0xD8, .. Enumerable.Repeat<byte[]>([0xFF, 0xFE, 0, 2], segments).SelectMany(s => s), 0xFF, 0xD9];
 
     private static byte[] JpegWithFill(int fill) => [0xFF, 0xD8, .. Enumerable.Repeat((byte)0xFF, fill), 0xD9];
-
-    private static uint Crc(ReadOnlySpan<byte> data)
-    {
-        var crc = 0xFFFFFFFFu;
-        foreach (var b in data)
-        {
-            crc ^= b;
-            for (var i = 0; i < 8; i++) crc = (crc & 1) != 0 ? (crc >> 1) ^ 0xEDB88320u : crc >> 1;
-        }
-        return ~crc;
-    }
 
     /// <summary>A file in memory that counts how often its length is asked for.</summary>
     private sealed class CountingStream(byte[] bytes) : MemoryStream(bytes, writable: false)
