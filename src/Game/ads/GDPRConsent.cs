@@ -54,13 +54,7 @@ public sealed class GDPRConsent : GameComponent
     public void ShowGDPR()
     {
         admobControl.HideBanner();
-        if (allPanel.All_Levels.ShownInTree)
-        {
-            allPanel.All_Levels.Hide();
-            allPanel.transformLevels.Hide();
-            CompletionHolder.Hide();
-            allPanel.clickLevels.Enabled = false;
-        }
+        allPanel.CoverLevelList();
         Node.Show();
     }
 
@@ -68,8 +62,9 @@ public sealed class GDPRConsent : GameComponent
     public void HideGDPR()
     {
         Node.Hide();
-        if (!allPanel.buttons.ShownInTree) ShowLevelList();
-        allPanel.clickLevels.Enabled = true;
+        // In every case: a dialog opened while the list was folding shut finds the home buttons
+        // back, and the list's taps must not stay off for its next opening.
+        allPanel.UncoverLevelList();
         admobControl.ShowBanner();
     }
 
@@ -84,22 +79,6 @@ public sealed class GDPRConsent : GameComponent
             // Hides the confirmation whatever has happened to the dialog by then.
             Scene.Tweens.DelayedCall(ConfirmationSeconds, tex.Hide);
         }
-        Node.Hide();
-        admobControl.ShowBanner();
-        // The home buttons hidden: the dialog was opened over the level list.
-        if (!allPanel.buttons.ShownInTree) ShowLevelList();
-        // In every case, as closing does: a dialog opened while the list was folding shut finds
-        // the home buttons back, and the list's taps must not stay off for its next opening.
-        allPanel.clickLevels.Enabled = true;
+        HideGDPR();
     }
-
-    private void ShowLevelList()
-    {
-        allPanel.All_Levels.Show();
-        allPanel.transformLevels.Show();
-        CompletionHolder.Show();
-    }
-
-    /// <summary>The node that holds the completion line.</summary>
-    private Node CompletionHolder => allPanel.completion.Parent ?? allPanel.completion;
 }

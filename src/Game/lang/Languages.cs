@@ -59,13 +59,7 @@ public sealed class Languages : GameComponent
     public void ShowLanguages()
     {
         admobControl.HideBanner();
-        if (allPanel.All_Levels.ShownInTree)
-        {
-            allPanel.All_Levels.Hide();
-            allPanel.transformLevels.Hide();
-            allPanel.completionPanel.Hide();
-            allPanel.clickLevels.Enabled = false;
-        }
+        allPanel.CoverLevelList();
         languagesPanel.Show();
     }
 
@@ -74,13 +68,7 @@ public sealed class Languages : GameComponent
     public void HideLanguages()
     {
         languagesPanel.Hide();
-        if (!allPanel.buttons.ShownInTree)
-        {
-            allPanel.All_Levels.Show();
-            allPanel.transformLevels.Show();
-            allPanel.completionPanel.Show();
-        }
-        allPanel.clickLevels.Enabled = true;
+        allPanel.UncoverLevelList();
         admobControl.ShowBanner();
     }
 

@@ -75,13 +75,7 @@ public sealed partial class AllPanel
     public void ShowMagnifierAds()
     {
         admobControl.HideBanner();
-        if (All_Levels.ShownInTree)
-        {
-            completionPanel.Hide();
-            All_Levels.Hide();
-            transformLevels.Hide();
-            clickLevels.Enabled = false;
-        }
+        CoverLevelList();
         magPanel.Show();
     }
 
@@ -89,15 +83,33 @@ public sealed partial class AllPanel
     public void HideMagnifierAds()
     {
         magPanel.Hide();
-        // The home buttons hidden while the home screen is shown: the list was open under the panel.
-        if (!buttons.ShownInTree && Home.ShownInTree)
+        // The panel also opens over a level, where the home buttons are hidden too.
+        UncoverLevelList(onlyOnTheHomeScreen: true);
+        admobControl.ShowBanner();
+    }
+
+    /// <summary>An overlay opens: over the level list, the list (panel, tiles, completion line)
+    /// gives way and its tile taps stop until the overlay closes.</summary>
+    public void CoverLevelList()
+    {
+        if (!All_Levels.ShownInTree) return;
+        All_Levels.Hide();
+        transformLevels.Hide();
+        completionPanel.Hide();
+        clickLevels.Enabled = false;
+    }
+
+    /// <summary>An overlay closes: the list comes back when the home buttons are hidden (it was
+    /// open under the overlay), and its tile taps come back in every case.</summary>
+    public void UncoverLevelList(bool onlyOnTheHomeScreen = false)
+    {
+        if (!buttons.ShownInTree && (!onlyOnTheHomeScreen || Home.ShownInTree))
         {
-            completionPanel.Show();
             All_Levels.Show();
             transformLevels.Show();
+            completionPanel.Show();
         }
         clickLevels.Enabled = true;
-        admobControl.ShowBanner();
     }
 
     /// <summary>The stored count; a negative one (never written by the game) counts as none.</summary>
