@@ -49,7 +49,6 @@ internal sealed class WindowRun(bool daily, bool paced) : IFrameDriver
         var exit = WindowHost.Run(session, run, new WindowOptions { Screen = settings.Screen });
         foreach (var (name, frame) in run._marks) Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"mark {name} {frame}"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"making_ms {run.MakingMs}"));
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"press_ms {run.PressMs:F2}"));
         var (before, after) = (run._gc["trigger"], run._gc["made"]);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"gc_while_made {after.Gen0 - before.Gen0} {after.Gen1 - before.Gen1} {after.Gen2 - before.Gen2} {after.PauseMs - before.PauseMs:F1} {after.AllocatedMb - before.AllocatedMb:F1}"));
@@ -57,9 +56,6 @@ internal sealed class WindowRun(bool daily, bool paced) : IFrameDriver
     }
 
     public double MakingMs { get; private set; }
-
-    /// <summary>The press itself, in the frame that takes it.</summary>
-    public double PressMs { get; private set; }
 
     public bool BeforeFrame(GameSession session)
     {
@@ -74,10 +70,8 @@ internal sealed class WindowRun(bool daily, bool paced) : IFrameDriver
             case "idle" when frame >= _marks["idle"] + IdleFrames:
                 Mark("trigger", frame, "making");
                 _clock.Restart();
-                var pressed = Stopwatch.StartNew();
                 if (daily) built.DailyButton.DailyBT();
                 else built.OpenLevel(50);
-                PressMs = pressed.Elapsed.TotalMilliseconds;
                 break;
             case "making" when !daily || !built.DailyButton.IsMaking:
                 MakingMs = _clock.Elapsed.TotalMilliseconds;
