@@ -59,9 +59,7 @@ public sealed class AdvertTests : IClassFixture<XServer>
         Assert.Equal("interstitial", interstitial.Placement);
         Assert.Equal(new Dictionary<string, string> { ["npa"] = "1" }, interstitial.Extras);
 
-        var restart = GameProgram.Start(run.Folder,
-            [GameProgram.ProgramPath, "--headless", "--script", "-", "--data-dir", run.PathOf("data")],
-            new Dictionary<string, string?>(), stdin: "frames 2\nexpect gdprConsent hidden\ndump restart.json\n");
+        var restart = GameProgram.RestartHeadless(run, "frames 2\nexpect gdprConsent hidden\ndump restart.json\n");
         Assert.True(restart.ExitCode == 0, restart.ToString());
         var again = StateDump.Load(run.PathOf("restart.json")).Ads.Where(a => a.Op == "request").ToArray();
         Assert.Equal(4, again.Length);
@@ -202,9 +200,7 @@ public sealed class AdvertTests : IClassFixture<XServer>
         Assert.Equal(expected, ops);
         if (placement == "rewardedVideo") Assert.Contains("information: Video completed - Offer a reward to the player", watched.Log);
 
-        var restart = GameProgram.Start(run.Folder,
-            [GameProgram.ProgramPath, "--headless", "--script", "-", "--data-dir", run.PathOf("data")],
-            new Dictionary<string, string?>(), stdin: "frames 2\nexpect UseMagCount text \"1\"\nexpect ShowMagnifierAdsCount text \"1\"\n");
+        var restart = GameProgram.RestartHeadless(run, "frames 2\nexpect UseMagCount text \"1\"\nexpect ShowMagnifierAdsCount text \"1\"\n");
         Assert.True(restart.ExitCode == 0, restart.ToString());
     }
 
@@ -367,10 +363,7 @@ public sealed class AdvertTests : IClassFixture<XServer>
     /// <summary>A picture is drawn where the dump puts its node: a rich spread of colours, unlike a flat box.</summary>
     private static void AssertDrawn(Screenshot shot, DumpedNode box, string what)
     {
-        var colours = new HashSet<(byte, byte, byte)>();
-        for (var y = box.Top + 2; y < box.Bottom - 2; y += 3)
-            for (var x = box.Left + 2; x < box.Right - 2; x += 3)
-                colours.Add(shot.At(x, y));
-        Assert.True(colours.Count > 150, $"{what} shows only {colours.Count} colours at {box.Path}: it is not drawn there");
+        var colours = shot.DistinctColours(box);
+        Assert.True(colours > 150, $"{what} shows only {colours} colours at {box.Path}: it is not drawn there");
     }
 }

@@ -62,15 +62,12 @@ public sealed class DailyTests : IClassFixture<XServer>
     {
         var display = _x.RequireDisplay();
         var today = DateOnly.FromDateTime(DateTime.Now);
-        var folder = Directory.CreateTempSubdirectory("double-take-e2e-").FullName;
-        var data = Path.Combine(folder, "data");
-        Directory.CreateDirectory(data);
-        File.WriteAllText(Path.Combine(data, "settings.json"),
-            $$$"""{"version":1,"ints":{"showGdpr":1,"dailyStars":2,"dailyStreak":4},"strings":{"dailyDate":"{{{Text(today.AddDays(-1))}}}"}}""");
-        File.WriteAllText(Path.Combine(folder, "run.script"), FirstDay);
-
-        var first = GameProgram.Start(folder, [GameProgram.ProgramPath, "--script", "run.script", "--data-dir", data, "--screen", "720x1280"],
-            new Dictionary<string, string?> { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = null, ["SDL_VIDEODRIVER"] = null });
+        var first = GameProgram.RunPrepared(display, FirstDay, folder =>
+        {
+            var data = Directory.CreateDirectory(Path.Combine(folder, "data")).FullName;
+            File.WriteAllText(Path.Combine(data, "settings.json"),
+                $$$"""{"version":1,"ints":{"showGdpr":1,"dailyStars":2,"dailyStreak":4},"strings":{"dailyDate":"{{{Text(today.AddDays(-1))}}}"}}""");
+        }, new Dictionary<string, string?>(), "--screen", "720x1280");
         Assert.True(first.ExitCode == 0, first.ToString());
         Assert.Contains($"The daily puzzle of {Text(today)} was made in", first.Stderr);
 
@@ -78,9 +75,8 @@ public sealed class DailyTests : IClassFixture<XServer>
         var shot = Screenshot.Load(first.PathOf("play.png"));
         foreach (var picture in new[] { "picture1", "picture2" })
         {
-            Assert.StartsWith(Text(today) + "/", play.Root.GetProperty("nodes").EnumerateArray()
-                .First(n => n.GetProperty("name").GetString() == picture).GetProperty("picture").GetString());
-            Assert.True(Colours(shot, play.Node(picture)) > 150, $"{picture} of the daily puzzle is not drawn in the window");
+            Assert.StartsWith(Text(today) + "/", play.Node(picture).Picture);
+            Assert.True(shot.DistinctColours(play.Node(picture)) > 150, $"{picture} of the daily puzzle is not drawn in the window");
         }
         // The streak's big figure is drawn in its orange where the dump puts it.
         var result = StateDump.Load(first.PathOf("result.json"));
@@ -92,8 +88,7 @@ public sealed class DailyTests : IClassFixture<XServer>
                 if (resultShot.At(x, y) is var (r, g, b) && r > 200 && g is > 80 and < 140 && b < 60) orange++;
         Assert.True(orange > 200, $"the streak's figure is not drawn ({orange} orange pixels)");
 
-        var restart = GameProgram.Start(folder, [GameProgram.ProgramPath, "--headless", "--script", "-", "--data-dir", data],
-            new Dictionary<string, string?>(), stdin: SameDayAgain);
+        var restart = GameProgram.RestartHeadless(first, SameDayAgain);
         Assert.True(restart.ExitCode == 0, restart.ToString());
         Assert.Contains($"The daily puzzle of {Text(today)} came from the cache", restart.Stderr);
         var settings = JsonDocument.Parse(restart.Stdout).RootElement.GetProperty("settings");
@@ -105,13 +100,4 @@ public sealed class DailyTests : IClassFixture<XServer>
     }
 
     private static string Text(DateOnly date) => date.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture);
-
-    private static int Colours(Screenshot shot, DumpedNode box)
-    {
-        var colours = new HashSet<(byte, byte, byte)>();
-        for (var y = box.Top + 2; y < box.Bottom - 2; y += 3)
-            for (var x = box.Left + 2; x < box.Right - 2; x += 3)
-                colours.Add(shot.At(x, y));
-        return colours.Count;
-    }
 }

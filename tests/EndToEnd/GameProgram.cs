@@ -52,6 +52,10 @@ public static class GameProgram
         return Start(folder, args, environment, whenOutputStarts);
     }
 
+    /// <summary>Starts the program again, headless, on the data folder of a run, with a script on standard input.</summary>
+    public static ProgramRun RestartHeadless(ProgramRun run, string stdin) =>
+        Start(run.Folder, [ProgramPath, "--headless", "--script", "-", "--data-dir", run.PathOf("data")], new Dictionary<string, string?>(), stdin: stdin);
+
     /// <summary>Runs the program with raw arguments and environment changes (null removes a variable).</summary>
     public static ProgramRun Start(string folder, IEnumerable<string> args, IDictionary<string, string?> environment,
         Action<Process>? whenOutputStarts = null, string? stdin = null)

@@ -47,6 +47,17 @@ public sealed class Screenshot
         return (_rgba[i], _rgba[i + 1], _rgba[i + 2]);
     }
 
+    /// <summary>The colours seen on a 3-pixel grid inside a node's box, 2 pixels in from its edges:
+    /// a drawn picture shows a rich spread, the flat backdrop around it a handful.</summary>
+    public int DistinctColours(DumpedNode box)
+    {
+        var colours = new HashSet<(byte, byte, byte)>();
+        for (var y = box.Top + 2; y < box.Bottom - 2; y += 3)
+            for (var x = box.Left + 2; x < box.Right - 2; x += 3)
+                colours.Add(At(x, y));
+        return colours.Count;
+    }
+
     public int DistinctColours(int step = 3)
     {
         var seen = new HashSet<int>();

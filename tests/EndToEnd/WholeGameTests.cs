@@ -84,9 +84,7 @@ public sealed class WholeGameTests : IClassFixture<XServer>
         var first = GameProgram.Run(display, Road, "--screen", "720x1280");
         Assert.True(first.ExitCode == 0, first.ToString());
 
-        var restart = GameProgram.Start(first.Folder,
-            [GameProgram.ProgramPath, "--headless", "--script", "-", "--data-dir", first.PathOf("data")],
-            new Dictionary<string, string?>(), stdin: "expect gdprConsent hidden\nexpect muteSymbol shown\nexpect StartBT text \"Début\"\ndump -\n");
+        var restart = GameProgram.RestartHeadless(first, "expect gdprConsent hidden\nexpect muteSymbol shown\nexpect StartBT text \"Début\"\ndump -\n");
         Assert.True(restart.ExitCode == 0, restart.ToString());
         var settings = JsonDocument.Parse(restart.Stdout).RootElement.GetProperty("settings");
         Assert.Equal(3, settings.GetProperty("level1").GetInt32());
@@ -111,10 +109,7 @@ public sealed class WholeGameTests : IClassFixture<XServer>
         Assert.Equal(dump.ScreenWidth, shot.Width);
         var box = dump.Node(node);
         Assert.True(box.Shown, $"{node} is not shown at {step}");
-        var colours = new HashSet<(byte, byte, byte)>();
-        for (var y = box.Top + 2; y < box.Bottom - 2; y += 3)
-            for (var x = box.Left + 2; x < box.Right - 2; x += 3)
-                colours.Add(shot.At(x, y));
-        Assert.True(colours.Count > 150, $"{node} at {step} shows only {colours.Count} colours: its picture is not drawn there");
+        var colours = shot.DistinctColours(box);
+        Assert.True(colours > 150, $"{node} at {step} shows only {colours} colours: its picture is not drawn there");
     }
 }
