@@ -55,7 +55,7 @@ public static class Launcher
             ? options.Screen ?? new ScreenSize(720, 1280)
             : ToSize(WindowHost.PlannedScreenSize(WindowOptions.From(options)));
 
-        var settings = SettingsFor(options, dataFolder, screen);
+        var settings = SettingsFor(options, dataFolder, screen) with { FolderLock = folderLock };
         Func<Microsoft.Extensions.Logging.ILogger, Platform.Services.IUrlLauncher> launcher =
             // A scripted run records the links it opens (the dump's "urls") and never starts a browser.
             options.Headless || runner is not null ? _ => new NoLauncher() : log => new XdgOpenLauncher(log);

@@ -65,5 +65,11 @@ public sealed class GameSession : IDisposable
         Scene.Input.ClearFrameEvents();
     }
 
-    public void Dispose() => _owned?.Dispose();
+    /// <summary>Ends the run: a save that failed (a full disk) is tried once more, so that room
+    /// made meanwhile still keeps the progress, then the log is flushed.</summary>
+    public void Dispose()
+    {
+        Settings.Save();
+        _owned?.Dispose();
+    }
 }

@@ -32,7 +32,7 @@ public static class SessionFactory
         var logs = GameLogging.CreateFactory(journal, new GameLoggingOptions { LogFile = settings.LogFile, Console = settings.LogToConsole });
         try
         {
-            var store = new FileSettingsStore(settings.DataFolder, logs.CreateLogger("DoubleTake.Settings"));
+            var store = new FileSettingsStore(settings.DataFolder, logs.CreateLogger("DoubleTake.Settings")) { FolderLock = settings.FolderLock };
             var resources = FileResources.ForProgram(settings.ResourcesDir, logs.CreateLogger("DoubleTake.Resources"));
             var config = GameSettingsReader.Load(resources, logs.CreateLogger("DoubleTake.Config"));
             var audio = new JournalingAudioPlayer(journal);

@@ -1,4 +1,5 @@
 using DoubleTake.Platform.Services;
+using DoubleTake.Platform.Storage;
 
 namespace DoubleTake.Desktop.Session;
 
@@ -27,6 +28,10 @@ public sealed record SessionSettings
     /// <summary>The frame loop waits at the next frame for a worker's result (the daily puzzle),
     /// so a scripted run sees it at the same frame every time.</summary>
     public bool WaitForWorkers { get; init; }
+
+    /// <summary>The lock the run holds on the data folder (see <see cref="OneGamePerFolder"/>); the
+    /// settings store makes sure it still holds before each save. None: saves go unchecked.</summary>
+    public DataFolderLock? FolderLock { get; init; }
 
     /// <summary>Log lines also go to standard error.</summary>
     public bool LogToConsole { get; init; } = true;

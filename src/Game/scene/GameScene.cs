@@ -95,6 +95,7 @@ public static class GameScene
         root.AddComponent(allPanel);
         root.AddComponent(daily);
         root.AddComponent(new KeyShortcuts { Run = run, bindings = Shortcuts(root, game) });
+        SaveNotice.Build(kit, root, services.Settings, run);
 
         WiringCheck.Verify(root);
         return new BuiltScene(scene, run, allPanel, controller, daily);

@@ -19,11 +19,22 @@ namespace DoubleTake.Platform.Storage;
 /// <see cref="Save"/> replaces the file atomically: the whole content goes to a temporary file
 /// of this store alone (<c>settings.json.tmp-PID-N</c>) in the same folder, is flushed to the disk,
 /// is renamed over the old file, and the folder itself is then flushed so that the rename survives
-/// a power cut too. At every instant the folder holds either the old file or the new one. A save
-/// that fails (read-only folder, full disk) is logged as one error naming its cause, its temporary
-/// file is removed and the values stay in memory for the next save to try again. So does a save
-/// whose file would be larger than the load reads: the file keeps the last values that fit.
-/// Temporary files left by a run that was killed mid-save are removed at load.
+/// a power cut too. At every instant the folder holds either the old file or the new one. The
+/// temporary file is made with create-new, so a link or any other entry at its name is never
+/// written through: a link or a stale file there is unlinked first, anything else moved aside. A
+/// save that fails (read-only folder, full disk) is logged as one error naming its cause, its
+/// temporary file is removed, the values stay in memory for the next save to try again, and
+/// <see cref="SaveProblem"/> tells the game until a save succeeds. So does a save whose file would
+/// be larger than the load reads: the file keeps the last values that fit. Temporary files left
+/// by a run that was killed mid-save are removed at load.
+/// </para>
+/// <para>
+/// With <see cref="FolderLock"/> each save first makes sure the lock still holds on the folder
+/// (see <see cref="DataFolderLock.Confirm"/>). While another copy holds it, nothing is saved. When
+/// the lock had to be taken again and the folder then holds a settings file this store neither
+/// read nor wrote, another copy saved its progress there meanwhile: this store saves nothing more,
+/// rather than overwrite it. A folder in which nothing could be written at the start (the start
+/// said so once) is tried again at each save without a word more.
 /// </para>
 /// </summary>
 public sealed class FileSettingsStore : ISettingsStore
@@ -37,6 +48,12 @@ public sealed class FileSettingsStore : ISettingsStore
     private readonly ILogger _log;
     private readonly SetAside _aside;
     private bool _dirty;
+
+    /// <summary>The settings file as this store last read or wrote it; null when there was none.</summary>
+    private FileIdentity? _known;
+
+    /// <summary>Another copy saved into the folder while this one had lost it.</summary>
+    private bool _othersFile;
 
     /// <summary>Why the settings file that could not be moved aside at load is unusable.</summary>
     private string? _inTheWay;
@@ -62,6 +79,11 @@ public sealed class FileSettingsStore : ISettingsStore
     public string FilePath { get; }
     internal string TempPath { get; }
 
+    /// <summary>The lock this run holds on the data folder, checked before each save; none: saves go ahead unchecked.</summary>
+    public DataFolderLock? FolderLock { get; init; }
+
+    public SaveProblem? SaveProblem { get; private set; }
+
     /// <summary>Where the last unusable file was moved, if it was.</summary>
     public string? SetAsidePath { get; private set; }
 
@@ -71,7 +93,7 @@ public sealed class FileSettingsStore : ISettingsStore
 
     /// <summary>Opens the temporary file for writing; a test swaps it for a stream that fails midway.</summary>
     internal Func<string, Stream> OpenTemp { get; set; } =
-        path => new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None);
+        path => new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.None);
 
     public bool HasKey(string key) => _map.HasKey(key);
     public int GetInt(string key, int defaultValue = 0) => _map.GetInt(key, defaultValue);
@@ -85,26 +107,33 @@ public sealed class FileSettingsStore : ISettingsStore
     public void Save()
     {
         if (!_dirty) return;
+        SaveProblem = Write();
+    }
+
+    /// <summary>One try at saving; null when the file now holds every value.</summary>
+    private SaveProblem? Write()
+    {
         var tempMayExist = false;
         // Save promises never to throw: whatever went wrong, the values are still in memory.
         try
         {
+            if (LockProblem() is { } locked) return locked;
             // An unusable file that could not be moved aside is never overwritten.
-            if (_inTheWay is not null && !MoveUnusableFileNow()) return;
+            if (_inTheWay is not null && !MoveUnusableFileNow()) return Storage.SaveProblem.ReadOnly;
             var bytes = SettingsFileFormat.Write(_map.Snapshot());
             // A file the next load would refuse as too large would take all the progress with it.
             if (bytes.Length > SettingsFileReader.MaxFileBytes)
             {
                 _log.LogError("settings could not be saved to {Path}: they would take {Bytes} bytes, more than the {Limit} a settings file may have; the file keeps the last values that fit and these are kept in memory",
                     FilePath, bytes.Length, SettingsFileReader.MaxFileBytes);
-                return;
+                return Storage.SaveProblem.Other;
             }
             if (FolderProblem() is { } problem)
             {
                 _log.LogError("settings could not be saved to {Path}: {Reason}; they are kept in memory", FilePath, problem);
-                return;
+                return Storage.SaveProblem.ReadOnly;
             }
-            if (!ClearTempPath()) return;
+            if (!ClearTempPath()) return Storage.SaveProblem.Other;
             tempMayExist = true;
             WriteTemp(bytes);
             BeforeReplace?.Invoke();
@@ -112,14 +141,63 @@ public sealed class FileSettingsStore : ISettingsStore
             tempMayExist = false;
             // The file is whole either way; this keeps the newest one through a power cut.
             Posix.TryFlushFolder(Folder);
+            _known = Posix.Identify(FilePath);
             _dirty = false;
+            return null;
         }
         catch (Exception e)
         {
             _log.LogError("settings could not be saved to {Path}: {Reason}; they are kept in memory", FilePath, e.Message);
             if (tempMayExist) RemoveTemp();
+            return e switch
+            {
+                IOException io when Posix.IsDiskFull(io.HResult) => Storage.SaveProblem.DiskFull,
+                IOException io when Posix.IsReadOnlyFileSystem(io.HResult) => Storage.SaveProblem.ReadOnly,
+                UnauthorizedAccessException => Storage.SaveProblem.ReadOnly,
+                _ => Storage.SaveProblem.Other,
+            };
         }
     }
+
+    /// <summary>Whether this run may write the folder now; null when it may. One line for each refusal,
+    /// except for a folder that could not be written at the start, which the start has told of.</summary>
+    private SaveProblem? LockProblem()
+    {
+        if (FolderLock is not { } folderLock) return null;
+        if (_othersFile)
+        {
+            _log.LogError("settings could not be saved to {Path}: another copy of the game saved there while this one had lost its data folder; they are kept in memory", FilePath);
+            return Storage.SaveProblem.FolderInUse;
+        }
+        var state = folderLock.Confirm(out var retaken);
+        switch (state)
+        {
+            case DataFolderLockState.Held when retaken && SomeoneElsesFile():
+                _othersFile = true;
+                _log.LogError("settings could not be saved to {Path}: the data folder was removed or replaced while the game ran, and another copy of the game has saved its progress there since; this copy saves nothing more so as not to overwrite it, and its values are kept in memory",
+                    FilePath);
+                return Storage.SaveProblem.FolderInUse;
+            case DataFolderLockState.Held when retaken:
+                _log.LogWarning("the data folder {Folder} was not this game's any more (removed, replaced or not writable); it is locked again and the settings are saved there", Folder);
+                return null;
+            case DataFolderLockState.Held:
+                return null;
+            case DataFolderLockState.InUse:
+                _log.LogError("settings could not be saved to {Path}: another copy of the game holds the data folder now; they are kept in memory", FilePath);
+                return Storage.SaveProblem.FolderInUse;
+            case DataFolderLockState.Unavailable:
+                if (folderLock.State != DataFolderLockState.Unavailable)
+                    _log.LogError("settings could not be saved to {Path}: the data folder {Reason}; they are kept in memory", FilePath, folderLock.Problem);
+                return folderLock.ProblemError is { } error && Posix.IsDiskFull(error) ? Storage.SaveProblem.DiskFull : Storage.SaveProblem.ReadOnly;
+            default:
+                _log.LogError("settings could not be saved to {Path}: the lock file {Lock} {Reason}; they are kept in memory", FilePath, folderLock.Path, folderLock.Problem);
+                return Storage.SaveProblem.Other;
+        }
+    }
+
+    /// <summary>A settings file this store did not read or write is there: another copy's.</summary>
+    private bool SomeoneElsesFile() =>
+        Posix.Identify(FilePath) is { } found && !(_known is { } known && found.Unchanged(known));
 
     private void WriteTemp(byte[] bytes)
     {
@@ -158,12 +236,21 @@ public sealed class FileSettingsStore : ISettingsStore
         }
     }
 
-    /// <summary>A directory or a pipe where the temporary file goes would make the save fail or
-    /// wait for ever: it is moved aside first. A stale file of ours is simply replaced.</summary>
+    /// <summary>The temporary file is made with create-new, so its name must be free. A stale file
+    /// of ours there, or a link (to anything, or to nothing), is unlinked: never opened, never
+    /// written through. A directory or a pipe is moved aside, as the load does with one at the
+    /// settings file's name.</summary>
     private bool ClearTempPath()
     {
-        var found = PathProbe.Look(TempPath);
-        if (found.Kind is PathKind.Missing or PathKind.RegularFile) return true;
+        var found = PathProbe.LookAtName(TempPath);
+        if (found.Kind == PathKind.Missing) return true;
+        if (found.Kind is PathKind.RegularFile or PathKind.Link)
+        {
+            if (found.Kind == PathKind.Link)
+                _log.LogWarning("{Path} is a symbolic link, where the settings are written before they replace {File}; removed the link, not what it leads to", TempPath, FileName);
+            File.Delete(TempPath);
+            return true;
+        }
         if (_aside.TryMove(TempPath, found.Kind, out var target, out var error))
         {
             _log.LogWarning("{Path} is {What}, where the settings are written before they replace {File}; moved it to {Target}",
@@ -179,11 +266,13 @@ public sealed class FileSettingsStore : ISettingsStore
     {
         RemoveLeftoverTemps();
         var (reason, found) = SettingsFileReader.Read(FilePath, _map);
+        _known = Posix.Identify(FilePath);
         if (reason is null) return;
         _map.Clear();
         if (_aside.TryMove(FilePath, found, out var target, out var error))
         {
             SetAsidePath = target;
+            _known = null;
             _log.LogWarning("settings file {Path} is unusable ({Reason}); moved it to {Target} and started from defaults",
                 FilePath, reason, target);
             return;

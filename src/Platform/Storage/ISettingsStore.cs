@@ -16,6 +16,11 @@ public interface ISettingsStore
     /// logged and the values stay in memory.</summary>
     void Save();
 
+    /// <summary>Why saves fail, while they do: set by a failed save, cleared by the next one that
+    /// succeeds (a failed save's values stay pending and go with the next save). Null while saves
+    /// succeed, and for a store that cannot fail.</summary>
+    SaveProblem? SaveProblem => null;
+
     /// <summary>Every stored entry (whole numbers as int, texts as string), for the state dump.</summary>
     IReadOnlyDictionary<string, object> Snapshot();
 }
