@@ -27,16 +27,18 @@ public sealed class OneGamePerFolderTests : IDisposable
     }
 
     [Fact]
-    public void A_folder_that_cannot_be_locked_is_used_anyway_with_a_warning_in_the_log()
+    public void A_writable_folder_whose_lock_file_cannot_be_taken_is_refused_with_one_sentence_naming_the_file()
     {
-        Directory.CreateDirectory(Path.Combine(_folder, DataFolderLock.FileName));
+        var lockFile = Path.Combine(_folder, DataFolderLock.FileName);
+        Directory.CreateDirectory(lockFile);
         var errors = new StringWriter();
 
-        using var claimed = OneGamePerFolder.Claim(_folder, LogFile, errors);
+        Assert.Null(OneGamePerFolder.Claim(_folder, LogFile, errors));
 
-        Assert.Equal(DataFolderLockState.Unavailable, claimed?.State);
-        Assert.Equal("", errors.ToString());
+        var sentence = OneGamePerFolder.BlockedMessage(lockFile, "is a directory");
+        Assert.Equal(sentence + Environment.NewLine, errors.ToString());
+        Assert.Contains($"remove {lockFile}", sentence);
         var line = Assert.Single(File.ReadAllLines(LogFile));
-        Assert.Contains($"warning DoubleTake.Startup: the data folder {_folder} cannot be locked", line);
+        Assert.EndsWith("error DoubleTake.Startup: " + sentence, line);
     }
 }
