@@ -8,8 +8,8 @@ public static class ExitCodes
     /// <summary>A script command failed or a script line could not be parsed.</summary>
     public const int ScriptFailed = 1;
 
-    /// <summary>Bad options, usage, a data folder that cannot be created, or one that another
-    /// running copy of the game uses.</summary>
+    /// <summary>Bad options, usage, a data folder that cannot be created, one that another
+    /// running copy of the game uses, or one whose lock file cannot be taken.</summary>
     public const int Usage = 2;
 
     /// <summary>An exception escaped the game.</summary>
