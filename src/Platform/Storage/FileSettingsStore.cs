@@ -174,7 +174,7 @@ public sealed class FileSettingsStore : ISettingsStore
         {
             case DataFolderLockState.Held when retaken && SomeoneElsesFile():
                 _othersFile = true;
-                _log.LogError("settings could not be saved to {Path}: the data folder was removed or replaced while the game ran, and another copy of the game has saved its progress there since; this copy saves nothing more so as not to overwrite it, and its values are kept in memory",
+                _log.LogError("settings could not be saved to {Path}: the data folder was not this game's for a while (removed, replaced or not writable), and another copy of the game has saved its progress there since; this copy saves nothing more so as not to overwrite it, and its values are kept in memory",
                     FilePath);
                 return Storage.SaveProblem.FolderInUse;
             case DataFolderLockState.Held when retaken:
