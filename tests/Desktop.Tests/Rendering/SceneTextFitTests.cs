@@ -116,7 +116,7 @@ public class SceneTextFitTests : IDisposable
     {
         var settings = new MemorySettingsStore([new("language", key), new("levelCount", 100), new("magnifier", 99)]);
         var journal = new Journal(() => 0);
-        var services = new GameServices(settings, new FileResources([]), new JournalingAudioPlayer(journal),
+        var services = new GameServices(settings, FileResources.ForProgram(null), new JournalingAudioPlayer(journal),
             new SafeUrlOpener(new NoLauncher(), journal, NullLogger.Instance), new SeededRandom(1), NullLoggerFactory.Instance, journal);
         var (width, height) = Layouts[layout];
         var built = GameScene.Build(services, new ScreenView(width, height));
