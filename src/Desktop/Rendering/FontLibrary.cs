@@ -4,23 +4,31 @@ using Microsoft.Extensions.Logging;
 namespace DoubleTake.Desktop.Rendering;
 
 /// <summary>
-/// The game's two faces (regular and bold), each backed by the CJK face for the glyphs it lacks.
-/// Glyphs are rasterised per whole pixel size, so text is drawn at the window's real scale.
+/// The game's two weights (regular and bold), each a Latin and Cyrillic face backed by CJK faces
+/// for the glyphs it lacks. The bold weight has a bold CJK face of its own, so Japanese and Chinese
+/// buttons are as heavy as the Latin ones beside them; the regular CJK face stays behind it for any
+/// character the bold subset misses. Glyphs are rasterised per whole pixel size, so text is drawn
+/// at the window's real scale.
 /// </summary>
 internal sealed class FontLibrary : IDisposable
 {
     public const string Regular = "DejaVuSans-Game.ttf";
     public const string Bold = "DejaVuSans-Bold-Game.ttf";
     public const string Fallback = "DroidSansFallback-Game.ttf";
+    public const string BoldFallback = "NotoSansCJK-Bold-Game.otf";
+
+    /// <summary>The faces of each weight, in the order a glyph is looked for.</summary>
+    public static readonly IReadOnlyList<string> RegularFaces = [Regular, Fallback];
+    public static readonly IReadOnlyList<string> BoldFaces = [Bold, BoldFallback, Fallback];
 
     private readonly FontSystem? _regular;
     private readonly FontSystem? _bold;
 
     public FontLibrary(string folder, ILogger log)
     {
-        var fallback = Read(folder, Fallback, log);
-        _regular = Make(Read(folder, Regular, log), fallback);
-        _bold = Make(Read(folder, Bold, log), fallback) ?? _regular;
+        var files = RegularFaces.Concat(BoldFaces).Distinct().ToDictionary(file => file, file => Read(folder, file, log));
+        _regular = Make(RegularFaces.Select(file => files[file]));
+        _bold = Make(BoldFaces.Select(file => files[file])) ?? _regular;
         if (_regular is null) log.LogWarning("no font found in {Folder}: labels are not drawn", folder);
     }
 
@@ -39,12 +47,12 @@ internal sealed class FontLibrary : IDisposable
         return this;
     }
 
-    private static FontSystem? Make(byte[]? main, byte[]? fallback)
+    private static FontSystem? Make(IEnumerable<byte[]?> faces)
     {
-        if (main is null && fallback is null) return null;
+        var found = faces.OfType<byte[]>().ToList();
+        if (found.Count == 0) return null;
         var system = new FontSystem(new FontSystemSettings { TextureWidth = 1024, TextureHeight = 1024 });
-        if (main is not null) system.AddFont(main);
-        if (fallback is not null) system.AddFont(fallback);
+        foreach (var face in found) system.AddFont(face);
         return system;
     }
 

@@ -98,7 +98,7 @@ internal sealed class SceneRenderer : IDisposable
             if (node.Renderer is { } renderer) DrawRenderer(renderer, box, at.Alpha);
         }
         // A label's text may reach past its box: the painter culls by the laid-out lines.
-        if (node.Label is { } label && _labels is not null) _labels.Draw(_batch!, label, box, at.PixelsPerUnit(camera, view), at.Alpha, clip);
+        if (node.Label is { } label && _labels is not null) _labels.Draw(_batch!, label, label.Area.Within(box), at.PixelsPerUnit(camera, view), at.Alpha, clip);
 
         var children = node.Children;
         if (children.Count == 0) return;

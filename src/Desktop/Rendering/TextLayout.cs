@@ -11,7 +11,10 @@ internal readonly record struct TextLine(string Text, Vector2 Offset, float Widt
 /// Breaks a label's text into lines, aligns each line and centres the block vertically in the box.
 /// Wrapping lines break at "\n", then at spaces, then between characters for words longer than the
 /// box and for scripts written without spaces, so they fit the box width; lines that do not wrap
-/// break at "\n" only (the label's font is then sized to fit, see <see cref="TextFit"/>).
+/// break at "\n" only (the label's font is then sized to fit, see <see cref="TextFit"/>). Line
+/// breaks at the end of a text open no empty line, so such a text sits in the middle like any
+/// other; and Japanese and Chinese lines neither begin with closing punctuation, a small kana or
+/// the long vowel mark, nor end with an opening bracket.
 /// </summary>
 internal static class TextLayout
 {
@@ -47,7 +50,7 @@ internal static class TextLayout
         return (paragraphs.Max(p => Width(font, p)), font.LineHeight * paragraphs.Length);
     }
 
-    private static string[] Paragraphs(string text) => text.Replace("\r\n", "\n").Split('\n');
+    private static string[] Paragraphs(string text) => text.Replace("\r\n", "\n").TrimEnd('\n').Split('\n');
 
     private static void Wrap(SpriteFontBase font, string paragraph, float maxWidth, List<string> lines)
     {
@@ -72,20 +75,25 @@ internal static class TextLayout
         BreakLongLines(font, lines, maxWidth);
     }
 
-    /// <summary>Words with their trailing spaces; every CJK character is a word of its own.</summary>
+    /// <summary>Words with their trailing spaces; every CJK character is a word of its own, except
+    /// that a character that may not begin a line joins the word before it and one that may not
+    /// end a line joins the word after it.</summary>
     private static IEnumerable<string> Words(string text)
     {
         var start = 0;
         for (var i = 0; i < text.Length; i++)
         {
-            var wide = IsWide(text[i]);
-            var endsWord = wide || (text[i] == ' ' && (i + 1 == text.Length || text[i + 1] != ' ')) || (i + 1 < text.Length && IsWide(text[i + 1]));
-            if (!endsWord) continue;
+            var next = i + 1 < text.Length ? text[i + 1] : '\0';
+            var endsWord = IsWide(text[i]) || (text[i] == ' ' && next != ' ') || IsWide(next);
+            if (!endsWord || NoLineEnd.Contains(text[i]) || NoLineStart.Contains(next)) continue;
             yield return text[start..(i + 1)];
             start = i + 1;
         }
         if (start < text.Length) yield return text[start..];
     }
+
+    private const string NoLineStart = "、。，．：；！？）」』】〕”’ー・々ぁぃぅぇぉっゃゅょゎァィゥェォッャュョヮヵヶ";
+    private const string NoLineEnd = "（「『【〔“‘";
 
     private static void BreakLongLines(SpriteFontBase font, List<string> lines, float maxWidth)
     {

@@ -4,14 +4,17 @@ namespace DoubleTake.Game.Lang;
 /// The nine interface languages, 23 texts each, in the same order in every table. Entry by entry:
 /// 0 count, 1-2 lose, 3 score, 4-5 start, 6 go, 7 next, 8 main, 9 rate, 10 no, 11 yes, 12 thanks,
 /// 13 more games, 14 languages, 15 completion, 16 rate, 17 more games, 18 time, 19-20 win,
-/// 21 replay, 22 level; after those 23, entries of our own: 23 show missed, 24 daily, 25 streak.
-/// Labels 0, 3 and 15 carry a figure after a ":" that a change of language
-/// keeps. The tables are read-only: the current table of a run is one of them, never a copy.
+/// 21 replay, 22 level; after those 23, entries of our own: 23 show missed, 24 daily, 25 streak,
+/// 26 the Privacy button, 27-31 the consent dialog (title, question, not in Europe, privacy policy,
+/// the saved choice's note), 32-34 the magnifier panel (title, hint, watch a video), 35 back to results.
+/// A text of our own may break its lines with "\n"; none holds a ":". Labels 0, 3 and 15 carry
+/// a figure after a ":" that a change of language keeps. The tables are read-only: the current
+/// table of a run is one of them, never a copy.
 /// </summary>
 public static class LanguageTables
 {
     /// <summary>Texts in every table: the 23 of the interface and our own after them.</summary>
-    public const int EntryCount = 26;
+    public const int EntryCount = 36;
 
     /// <summary>The caption over the level's number on the game screen.</summary>
     public const int Level = 22;
@@ -25,6 +28,25 @@ public static class LanguageTables
     /// <summary>Days in a row with a daily win, on the daily result screen.</summary>
     public const int Streak = 25;
 
+    /// <summary>The home screen's button that opens the consent dialog again.</summary>
+    public const int Privacy = 26;
+
+    /// <summary>The consent dialog: its title, its question, the answer for players outside
+    /// Europe, the privacy policy's link and the note after an answer.</summary>
+    public const int ConsentTitle = 27;
+    public const int ConsentQuestion = 28;
+    public const int NotInEurope = 29;
+    public const int PrivacyPolicy = 30;
+    public const int ChoiceSaved = 31;
+
+    /// <summary>The magnifier panel: its title, the hint under the lens and the video button.</summary>
+    public const int Magnifiers = 32;
+    public const int MagnifierHint = 33;
+    public const int WatchVideo = 34;
+
+    /// <summary>The missed-differences button over the pictures, which returns to the result screen.</summary>
+    public const int BackToResults = 35;
+
     public static readonly IReadOnlyList<string> english =
     [
         "Count", "You Lose", "You Lose", "Score", "Start", "Start",
@@ -32,78 +54,114 @@ public static class LanguageTables
         "Thank You", "More Games", "Languages", "Completion", "Rate", "More Games",
         "Time", "You Win", "You Win", "Replay", "Level",
         "Show missed", "Daily", "Streak",
+        "Privacy", "Adverts and your privacy",
+        "Double Take is free because it shows adverts. May the adverts you see be personalised to your interests?\n\nYes – personalised adverts.\nNo – adverts that are not personalised.\n\nYou can change your answer at any time with the Privacy button on the home screen.",
+        "I am not in Europe", "Privacy policy", "Thank you.\nYour choice is saved.",
+        "Magnifiers", "Each magnifier finds one difference.\nWatch a video to earn one more.", "Watch a video", "Back to results",
     ];
 
     public static readonly IReadOnlyList<string> japan =
     [
-        "カウント", "失う", "失う", "スコア", "開始", "開始",
-        "行こう", "次", "メイン", "レート", "いいえ", "はい",
-        "ありがとう", "他のゲーム", "言語", "完了", "レート", "他のゲーム\n",
-        "時間", "勝つ", "勝つ", "リプレイ", "レベル",
-        "見逃し", "今日の問題", "連続日数",
+        "カウント", "敗北", "敗北", "スコア", "開始", "開始",
+        "行こう", "次", "メイン", "評価", "いいえ", "はい",
+        "ありがとう", "他のゲーム", "言語", "完了", "評価", "他のゲーム\n",
+        "時間", "勝利", "勝利", "リプレイ", "レベル",
+        "見逃しを表示", "今日の問題", "連続日数",
+        "プライバシー", "広告とプライバシー",
+        "Double Take は広告を表示することで無料で遊べます。あなたの興味に合わせた広告を表示してもよろしいですか？\n\nはい：パーソナライズされた広告\nいいえ：パーソナライズされていない広告\n\nこの回答は、ホーム画面の「プライバシー」ボタンからいつでも変更できます。",
+        "ヨーロッパ在住ではありません", "プライバシーポリシー", "ありがとうございます。\n選択を保存しました。",
+        "虫めがね", "虫めがね1つで間違いを1つ見つけます。\n動画を見るともう1つもらえます。", "動画を見る", "結果に戻る",
     ];
 
     public static readonly IReadOnlyList<string> france =
     [
-        "Compter", "Perdre", "Perdre", "But", "Début", "Début",
-        "Aller", "Prochain", "Principale", "Taux", "Non", "Oui",
-        "Merci", "Plus De Jeux", "Langues", "Achèvement", "Taux", "Plus De Jeux",
-        "Temps", "Gagner", "Gagner", "Rejouer", "Niveau",
+        "Compter", "Défaite", "Défaite", "But", "Début", "Début",
+        "Aller", "Prochain", "Principale", "Noter", "Non", "Oui",
+        "Merci", "Plus De Jeux", "Langues", "Achèvement", "Noter", "Plus De Jeux",
+        "Temps", "Victoire", "Victoire", "Rejouer", "Niveau",
         "Voir les oublis", "Défi du jour", "Série",
+        "Vie privée", "Publicités et vie privée",
+        "Double Take est gratuit grâce aux publicités. Les publicités que vous voyez peuvent-elles être adaptées à vos centres d’intérêt\u00A0?\n\nOui – publicités personnalisées.\nNon – publicités non personnalisées.\n\nVous pouvez changer d’avis à tout moment avec le bouton Vie privée de l’écran d’accueil.",
+        "Je ne suis pas en Europe", "Politique de confidentialité", "Merci.\nVotre choix est enregistré.",
+        "Loupes", "Chaque loupe trouve une différence.\nRegardez une vidéo pour en gagner une.", "Regarder une vidéo", "Retour aux résultats",
     ];
 
     public static readonly IReadOnlyList<string> germany =
     [
-        "Anzahl", "Verlieren", "Verlieren", "Ergebnis", "Anfang", "Anfang",
+        "Anzahl", "Niederlage", "Niederlage", "Ergebnis", "Anfang", "Anfang",
         "Gehen", "Nächster", "Main", "Bewertung", "Nein", "Ja",
         "Danke", "Mehr Spiele", "Sprachen", "Fertigstellung", "Bewertung", "Mehr Spiele",
         "Zeit", "Sieg", "Sieg", "Wiederholung", "Niveau",
         "Verpasste zeigen", "Tagesrätsel", "Serie",
+        "Datenschutz", "Werbung und Datenschutz",
+        "Double Take ist kostenlos, weil es Werbung zeigt. Darf die Werbung, die du siehst, auf deine Interessen zugeschnitten sein?\n\nJa – personalisierte Werbung.\nNein – Werbung, die nicht personalisiert ist.\n\nDu kannst deine Antwort jederzeit mit der Schaltfläche Datenschutz auf dem Startbildschirm ändern.",
+        "Ich bin nicht in Europa", "Datenschutzerklärung", "Danke.\nDeine Auswahl ist gespeichert.",
+        "Lupen", "Jede Lupe findet einen Unterschied.\nFür ein Video gibt es eine Lupe dazu.", "Video ansehen", "Zurück zum Ergebnis",
     ];
 
     public static readonly IReadOnlyList<string> italia =
     [
-        "Contare", "Perdere", "Perdere", "Punto", "Inizio", "Inizio",
+        "Contare", "Sconfitta", "Sconfitta", "Punto", "Inizio", "Inizio",
         "Partire", "Il prossimo", "Principale", "Vota", "No", "Sì",
         "Grazie", "Più Giochi", "Le Lingue", "Completamento", "Vota", "Più Giochi",
-        "Tempo", "Vincere", "Vincere", "Replay", "Livello",
+        "Tempo", "Vittoria", "Vittoria", "Replay", "Livello",
         "Mostra mancanti", "Sfida del giorno", "Serie",
+        "Privacy", "Pubblicità e privacy",
+        "Double Take è gratuito perché mostra pubblicità. Vuoi che la pubblicità che vedi sia personalizzata in base ai tuoi interessi?\n\nSì – pubblicità personalizzata.\nNo – pubblicità non personalizzata.\n\nPuoi cambiare la tua risposta in qualsiasi momento con il pulsante Privacy nella schermata principale.",
+        "Non sono in Europa", "Informativa sulla privacy", "Grazie.\nLa tua scelta è stata salvata.",
+        "Lenti", "Ogni lente trova una differenza.\nGuarda un video per averne un’altra.", "Guarda un video", "Torna ai risultati",
     ];
 
     public static readonly IReadOnlyList<string> russia =
     [
-        "подсчитывать", "потерять", "потерять", "Гол", "Начало", "Начало",
-        "Идти", "следующий", "Главный", "Ставка", "нет", "да",
-        "Спасибо", "Больше игр", "Языки", "завершение", "Ставка", "Больше игр",
-        "Время", "Выиграть", "Выиграть", "переигровка", "уровень",
+        "подсчитывать", "Поражение", "Поражение", "Гол", "Начало", "Начало",
+        "Идти", "следующий", "Главный", "Оценить", "нет", "да",
+        "Спасибо", "Больше игр", "Языки", "завершение", "Оценить", "Больше игр",
+        "Время", "Победа", "Победа", "переигровка", "уровень",
         "Показать пропущенные", "Задача дня", "Серия",
+        "Конфиденциальность", "Реклама и ваши данные",
+        "Double Take бесплатна, потому что показывает рекламу. Можно ли показывать вам рекламу с учётом ваших интересов?\n\nДа – персонализированная реклама.\nНет – реклама без персонализации.\n\nОтвет можно изменить в любое время кнопкой «Конфиденциальность» на главном экране.",
+        "Я живу не в Европе", "Политика конфиденциальности", "Спасибо.\nВаш выбор сохранён.",
+        "Лупы", "Каждая лупа находит одно отличие.\nПосмотрите видео – получите ещё одну.", "Смотреть видео", "Назад к итогам",
     ];
 
     public static readonly IReadOnlyList<string> china =
     [
-        "计数", "失去", "失去", "得分了", "开始", "开始",
-        "走", "下一个", "主要", "率", "没有", "是",
-        "谢谢", "更多游戏", "语言", "完成", "率", "更多游戏",
-        "时间", "赢得", "赢得", "重播", "水平",
+        "计数", "失败", "失败", "得分了", "开始", "开始",
+        "走", "下一个", "主要", "评分", "否", "是",
+        "谢谢", "更多游戏", "语言", "完成", "评分", "更多游戏",
+        "时间", "胜利", "胜利", "重播", "关卡",
         "显示遗漏", "每日挑战", "连续天数",
+        "隐私", "广告与您的隐私",
+        "Double Take 因展示广告而免费。我们可以根据您的兴趣向您展示个性化广告吗？\n\n是：个性化广告。\n否：非个性化广告。\n\n您可以随时通过主屏幕上的“隐私”按钮更改选择。",
+        "我不在欧洲", "隐私政策", "谢谢。\n您的选择已保存。",
+        "放大镜", "每个放大镜能找出一处不同。\n观看视频可再得一个。", "观看视频", "返回结果",
     ];
 
     public static readonly IReadOnlyList<string> spain =
     [
-        "Contar", "Perder", "Perder", "Puntuación", "Comienzo", "Comienzo",
-        "Ir", "Siguiente", "Principal", "Tarifa", "No", "Sí",
-        "Gracias", "Más Juegos", "Idiomas", "Terminación", "Tarifa", "Más Juegos",
-        "Hora", "Ganar", "Ganar", "Repetición", "Nivel",
+        "Contar", "Derrota", "Derrota", "Puntuación", "Comienzo", "Comienzo",
+        "Ir", "Siguiente", "Principal", "Valorar", "No", "Sí",
+        "Gracias", "Más Juegos", "Idiomas", "Terminación", "Valorar", "Más Juegos",
+        "Hora", "Victoria", "Victoria", "Repetición", "Nivel",
         "Ver las que faltan", "Reto diario", "Racha",
+        "Privacidad", "Anuncios y privacidad",
+        "Double Take es gratis porque muestra anuncios. ¿Podemos personalizar los anuncios que ves según tus intereses?\n\nSí – anuncios personalizados.\nNo – anuncios no personalizados.\n\nPuedes cambiar tu respuesta en cualquier momento con el botón Privacidad de la pantalla de inicio.",
+        "No estoy en Europa", "Política de privacidad", "Gracias.\nTu elección se ha guardado.",
+        "Lupas", "Cada lupa encuentra una diferencia.\nMira un vídeo para ganar otra.", "Ver un vídeo", "Volver a resultados",
     ];
 
     public static readonly IReadOnlyList<string> portugal =
     [
-        "Contagem", "Perder", "Perder", "Ponto", "Começar", "Começar",
-        "Ir", "Próximo", "Principal", "Taxa", "Não", "Sim",
-        "Obrigado", "Mais Jogos", "Línguas", "Conclusão", "Taxa", "Mais Jogos",
-        "Tempo", "Ganhar", "Ganhar", "Repetição", "Nível",
+        "Contagem", "Derrota", "Derrota", "Ponto", "Começar", "Começar",
+        "Ir", "Próximo", "Principal", "Avaliar", "Não", "Sim",
+        "Obrigado", "Mais Jogos", "Línguas", "Conclusão", "Avaliar", "Mais Jogos",
+        "Tempo", "Vitória", "Vitória", "Repetição", "Nível",
         "Ver as que faltaram", "Desafio diário", "Sequência",
+        "Privacidade", "Anúncios e privacidade",
+        "Double Take é gratuito porque mostra anúncios. Os anúncios que vê podem ser personalizados de acordo com os seus interesses?\n\nSim – anúncios personalizados.\nNão – anúncios não personalizados.\n\nPode alterar a sua resposta a qualquer momento com o botão Privacidade no ecrã inicial.",
+        "Não estou na Europa", "Política de privacidade", "Obrigado.\nA sua escolha foi guardada.",
+        "Lupas", "Cada lupa encontra uma diferença.\nVeja um vídeo para ganhar outra.", "Ver um vídeo", "Voltar aos resultados",
     ];
     /// <summary>The language keys in table order: the stored value and the name of each language button.</summary>
     public static readonly IReadOnlyList<string> Keys = ["english", "japan", "france", "germany", "italia", "russia", "china", "spain", "portugal"];

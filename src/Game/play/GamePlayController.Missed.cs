@@ -8,7 +8,7 @@ public sealed partial class GamePlayController
     /// <summary>The button of the win panel that shows the missed differences after an early finish.</summary>
     public Node showMissedBt = null!;
 
-    /// <summary>The same button over the pictures while they are shown, to return to the result screen.</summary>
+    /// <summary>The same operation's button over the pictures while they are shown, labelled to return to the result screen.</summary>
     public Node showMissedBack = null!;
 
     /// <summary>The ring that marks a missed difference: a shape and a sign of its own, so it
@@ -49,7 +49,7 @@ public sealed partial class GamePlayController
             _missedView.Markers.Add(MarkMissed(btn[i]));
             _missedView.Markers.Add(MarkMissed(btn3[i]));
         }
-        showMissedBack.Label!.Text = showMissedBt.Label!.Text;
+        // Its own text says it goes back; the language's relabel keeps it current.
         showMissedBack.Show();
     }
 

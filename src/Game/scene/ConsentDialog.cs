@@ -1,4 +1,5 @@
 using DoubleTake.Game.Ads;
+using DoubleTake.Game.Lang;
 using DoubleTake.Game.Menu;
 using DoubleTake.Platform.Scene;
 
@@ -9,19 +10,10 @@ namespace DoubleTake.Game.Scene;
 /// whether adverts may be personalised, Yes and No, Not in Europe, the privacy policy's link and
 /// a close button; the confirmation that stays a few seconds after Yes or No, outside the dialog;
 /// and on the home screen the Privacy button that opens the dialog again, over the home buttons
-/// or over the level list. Only Yes and No are in the language tables; the rest is English.
+/// or over the level list. Every text is in the language tables; the scene starts with the English.
 /// </summary>
 internal static class ConsentDialog
 {
-    public const string Title = "Adverts and your privacy";
-
-    public const string Question =
-        "Double Take is free because it shows adverts. May the adverts you see be personalised to your interests?\n\n"
-        + "Yes: personalised adverts.\nNo: adverts that are not personalised.\n\n"
-        + "You can change your answer at any time with the Privacy button on the home screen.";
-
-    public const string Confirmation = "Thank you. Your choice is saved.";
-
     private static readonly Rgba LinkColour = Rgba.FromBytes(0x1f, 0x5f, 0xb0);
 
     public static GDPRConsent Build(NodeKit kit, Node root, Node home, AllPanel allPanel, AdmobControl admob, GameServices services, GameRun run)
@@ -37,20 +29,21 @@ internal static class ConsentDialog
         };
 
         // Between the globe and the speaker, above the level list's top edge, so it stays in reach over the list.
-        kit.Button(home, "ShowGDPR", consent.ShowGDPR, "Sprites/ui/button", new(200, 72), new(0, -575), "Privacy", 32);
+        // Wide enough for the longer words for privacy, short of the globe and the speaker.
+        kit.Button(home, "ShowGDPR", consent.ShowGDPR, "Sprites/ui/button", new(330, 72), new(0, -575), English(LanguageTables.Privacy), 32);
 
         var dialog = NodeKit.Group(root, "gdprConsent", HomeScreen.Canvas);
         dialog.Hide();
         kit.Image(dialog, "gdprDim", null, HomeScreen.Canvas, color: new Rgba(0, 0, 0, 0.55f));
         var panel = kit.Image(dialog, "gdprBox", "Sprites/ui/panel", new(640, 920));
-        NodeKit.Label(panel, "gdprTitle", Title, new(520, 80), new(0, -370), fontSize: 42, color: Palette.PanelText, bold: true);
-        var question = NodeKit.Label(panel, "gdprQuestion", Question, new(540, 400), new(0, -110), fontSize: 30, color: Palette.PanelText);
+        NodeKit.Label(panel, "gdprTitle", English(LanguageTables.ConsentTitle), new(520, 80), new(0, -370), fontSize: 42, color: Palette.PanelText, bold: true);
+        var question = NodeKit.Label(panel, "gdprQuestion", English(LanguageTables.ConsentQuestion), new(540, 400), new(0, -110), fontSize: 30, color: Palette.PanelText);
         question.Label!.ShrinkToFit = false;
 
         kit.Button(panel, "YesButton", consent.YesButton, "Sprites/ui/button", new(230, 90), new(-130, 160), "Yes", 40);
         kit.Button(panel, "NoButton", consent.NoButton, "Sprites/ui/button", new(230, 90), new(130, 160), "No", 40);
-        kit.Button(panel, "NotEuropeanButton", consent.NotEuropeanButton, "Sprites/ui/button", new(490, 84), new(0, 270), "I am not in Europe", 34);
-        var link = NodeKit.Label(panel, "SeelistadProviders", "Privacy policy", new(300, 56), new(0, 370), fontSize: 30, color: LinkColour, bold: true);
+        kit.Button(panel, "NotEuropeanButton", consent.NotEuropeanButton, "Sprites/ui/button", new(490, 84), new(0, 270), English(LanguageTables.NotInEurope), 34);
+        var link = NodeKit.Label(panel, "SeelistadProviders", English(LanguageTables.PrivacyPolicy), new(500, 56), new(0, 370), fontSize: 30, color: LinkColour, bold: true);
         link.Button = new Button();
         link.Button.Bind("SeelistadProviders", consent.SeelistadProviders);
         kit.Button(panel, "HideGDPR", consent.HideGDPR, "Sprites/ui/close", new(80, 80), new(270, -420));
@@ -66,10 +59,12 @@ internal static class ConsentDialog
     {
         var tex = kit.Image(root, "tex", "Sprites/ui/panel", new(560, 110), new(0, 400));
         tex.Image!.BlocksPointer = false;
-        var text = NodeKit.Label(tex, "texText", Confirmation, new(500, 80), fontSize: 32, color: Palette.PanelText, bold: true);
+        var text = NodeKit.Label(tex, "texText", English(LanguageTables.ChoiceSaved), new(500, 86), fontSize: 32, color: Palette.PanelText, bold: true);
         // A passing note: the buttons under it stay clickable while it shows.
         text.Label!.BlocksPointer = false;
         tex.Hide();
         return tex;
     }
+
+    private static string English(int entry) => LanguageTables.english[entry];
 }

@@ -89,9 +89,9 @@ public static class GameScene
         languages.admobControl = admob;
         allPanel.gdprConsent = ConsentDialog.Build(kit, root, allPanel.Home, allPanel, admob, services, run);
         OtherGamesPanel.Build(kit, root, allPanel.Main_BT, allPanel, admob, services, run);
-        languages.allTexts = [.. LanguageLabels(root), controller.showMissedBt.Label, daily.button.Label, game.Find("streakTitle")!.Label];
         root.AddComponent(languages);
         allPanel.magTexts = [game.Find("UseMagCount")!, .. MagnifierPanel.Build(kit, root, allPanel)];
+        languages.allTexts = [.. LanguageLabels(root), .. OwnLabels(root, controller, daily)];
         root.AddComponent(allPanel);
         root.AddComponent(daily);
         root.AddComponent(new KeyShortcuts { Run = run, bindings = Shortcuts(root, game) });
@@ -118,7 +118,19 @@ public static class GameScene
             "MainButton", "rateTitle", "NoButton", "YesButton", "tksText", "moreGamesTitle", "languagesTitle", "completion",
             "GoRate", "MoreGame", null, "animWinTitle", "winTitle", "Replay", "levelCaption",
         ];
-        return carriers.Select(name => name is null ? null : (root.Find(name)?.Label
-            ?? throw new InvalidOperationException($"the language label {name} is missing"))).ToArray();
+        return carriers.Select(name => name is null ? null : Carrier(root, name)).ToArray();
     }
+
+    /// <summary>The labels of our own entries, from 23 on, in the order of the tables. The two
+    /// missed-differences buttons share a name, so they are taken from the controller.</summary>
+    private static Label?[] OwnLabels(Node root, GamePlayController controller, DailyButton daily) =>
+    [
+        controller.showMissedBt.Label, daily.button.Label, Carrier(root, "streakTitle"), Carrier(root, "ShowGDPR"),
+        Carrier(root, "gdprTitle"), Carrier(root, "gdprQuestion"), Carrier(root, "NotEuropeanButton"), Carrier(root, "SeelistadProviders"),
+        Carrier(root, "texText"), Carrier(root, "magTitle"), Carrier(root, "magHint"), Carrier(root, "ShowRewardedVideo"),
+        controller.showMissedBack.Label,
+    ];
+
+    private static Label Carrier(Node root, string name) =>
+        root.Find(name)?.Label ?? throw new InvalidOperationException($"the language label {name} is missing");
 }

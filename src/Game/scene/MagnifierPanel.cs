@@ -1,4 +1,5 @@
 using System.Numerics;
+using DoubleTake.Game.Lang;
 using DoubleTake.Game.Menu;
 using DoubleTake.Platform.Scene;
 
@@ -21,14 +22,15 @@ internal static class MagnifierPanel
         var box = kit.Image(overlay, "magBox", "Sprites/ui/panel", new(600, 660), new(0, 10));
         var ribbon = kit.Image(box, "magRibbon", "Sprites/ui/ribbon", new(560, 130), new(0, -310));
         ribbon.Image!.BlocksPointer = false;
-        NodeKit.Label(ribbon, "magTitle", "Magnifiers", new(420, 80), new(0, -12), fontSize: 50, color: Palette.Light, bold: true);
+        NodeKit.Label(ribbon, "magTitle", LanguageTables.english[LanguageTables.Magnifiers], new(420, 80), new(0, -12), fontSize: 50, color: Palette.Light, bold: true);
 
         var lens = kit.Image(box, "magIcon", "Sprites/ui/magnifier", new(190, 190), new(0, -120));
         lens.Image!.BlocksPointer = false;
         var panelCount = CountPill(kit, lens, "magPanelCount", new(110, 62), new(78, 70), 42);
-        NodeKit.Label(box, "magHint", "Each magnifier finds one difference.\nWatch a video to earn one more.", new(520, 96), new(0, 40),
+        NodeKit.Label(box, "magHint", LanguageTables.english[LanguageTables.MagnifierHint], new(520, 96), new(0, 40),
             fontSize: 28, color: Palette.PanelText);
-        kit.Button(box, "ShowRewardedVideo", allPanel.ShowRewardedVideo, "Sprites/ui/button", new(400, 110), new(0, 160), "Watch a video", 38);
+        kit.Button(box, "ShowRewardedVideo", allPanel.ShowRewardedVideo, "Sprites/ui/button", new(400, 110), new(0, 160),
+            LanguageTables.english[LanguageTables.WatchVideo], 38);
         kit.Button(box, "HideMagnifierAds", allPanel.HideMagnifierAds, "Sprites/ui/close", new(92, 92), new(0, 272));
         allPanel.magPanel = overlay;
 

@@ -30,6 +30,10 @@ internal sealed class NodeKit
         return node;
     }
 
+    /// <summary>The face of the button picture inside its rim and under its top edge, with its drop
+    /// shadow below: the text keeps to it, so no text touches the rim, and sits on the face's middle.</summary>
+    public static readonly TextArea ButtonFace = new(0.1f, 0.094f, 0.9f, 0.844f);
+
     /// <summary>A button named after the operation it is bound to, with a picture and optional text.</summary>
     public Node Button(Node parent, string operation, Action action, string picture, Vector2 size, Vector2 at, string? text = null, float fontSize = 44)
     {
@@ -37,7 +41,8 @@ internal sealed class NodeKit
         node.Button = new Button();
         node.Button.Bind(operation, action);
         // The text sits on the button's own node, so a script reads it from the node it clicks.
-        if (text is not null) node.Label = new Label { Text = text, FontSize = fontSize, Color = Palette.ButtonText, Bold = true };
+        if (text is not null)
+            node.Label = new Label { Text = text, FontSize = fontSize, Color = Palette.ButtonText, Bold = true, Area = ButtonFace };
         return node;
     }
 }

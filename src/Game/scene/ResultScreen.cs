@@ -1,4 +1,5 @@
 using System.Numerics;
+using DoubleTake.Game.Lang;
 using DoubleTake.Game.Menu;
 using DoubleTake.Game.Play;
 using DoubleTake.Game.Store;
@@ -14,6 +15,9 @@ namespace DoubleTake.Game.Scene;
 /// </summary>
 internal static class ResultScreen
 {
+    /// <summary>From one rating star's centre to the next.</summary>
+    private const float StarPitch = 84;
+
     public static void Build(NodeKit kit, Node game, GamePlayController controller, AllPanel allPanel, GameServices services, GameRun run, string packageId)
     {
         controller.win = ResultPanel(kit, game, "win", "You Win", out var stars);
@@ -60,12 +64,14 @@ internal static class ResultScreen
     }
 
     /// <summary>After an early finish: a button under the stars that shows where the missed
-    /// differences were, and its twin over the pictures that returns to the result screen.</summary>
+    /// differences were, and its twin over the pictures that returns to the result screen. Each
+    /// says what it does; both keep the name of the operation they are bound to.</summary>
     private static void MissedButtons(NodeKit kit, Node game, GamePlayController controller)
     {
-        var onPanel = kit.Button(controller.win, "ShowMissed", controller.ShowMissed, "Sprites/ui/button", new(250, 46), new(0, 112), "Show missed", 26);
+        var onPanel = kit.Button(controller.win, "ShowMissed", controller.ShowMissed, "Sprites/ui/button", new(330, 46), new(0, 112), "Show missed", 26);
         onPanel.Hide();
-        var back = kit.Button(game, "ShowMissed", controller.ShowMissed, "Sprites/ui/button", new(300, 76), new(0, -575), "Show missed", 34);
+        var back = kit.Button(game, "ShowMissed", controller.ShowMissed, "Sprites/ui/button", new(340, 76), new(0, -575),
+            LanguageTables.english[LanguageTables.BackToResults], 34);
         back.Hide();
         controller.showMissedBt = onPanel;
         controller.showMissedBack = back;
@@ -83,7 +89,8 @@ internal static class ResultScreen
     {
         var panel = kit.Image(game, "dailyPanel", "Sprites/ui/panel", new(540, 420), new(0, 30));
         panel.Hide();
-        controller.dailyTitle = NodeKit.Label(panel, "dailyTitle", "Daily", new(460, 64), new(0, -152), fontSize: 44, color: Palette.PanelText, bold: true);
+        // Written with the day's word each time the panel is filled.
+        controller.dailyTitle = NodeKit.Label(panel, "dailyTitle", "", new(460, 64), new(0, -152), fontSize: 44, color: Palette.PanelText, bold: true);
         controller.dailyDate = NodeKit.Label(panel, "dailyDate", "", new(460, 44), new(0, -100), fontSize: 30, color: Palette.PanelText);
         controller.dailyStreak = NodeKit.Label(panel, "dailyStreak", "", new(300, 140), new(0, -4), fontSize: 120, color: Palette.Streak, bold: true);
         NodeKit.Label(panel, "streakTitle", "Streak", new(460, 56), new(0, 90), fontSize: 40, color: Palette.PanelText, bold: true);
@@ -96,24 +103,27 @@ internal static class ResultScreen
         controller.dailyPanel = panel;
     }
 
-    /// <summary>Five stars to choose from, the button that confirms, and a short thank-you.</summary>
+    /// <summary>Five stars to choose from, centred on the panel, the button that confirms at the
+    /// right of the title's row, and a short thank-you. The panel's drawn border runs about 34 units
+    /// inside its edge at this size, so everything keeps within 266 of the middle.</summary>
     private static Rates RatingPrompt(NodeKit kit, Node game, GameServices services, GameRun run, string packageId)
     {
         var node = kit.Image(game, "rates", "Sprites/ui/panel", new(600, 190), new(0, 345));
         node.Hide();
         var rates = new Rates();
-        NodeKit.Label(node, "rateTitle", "Rate", new(400, 50), new(0, -58), fontSize: 34, color: Palette.PanelText, bold: true);
+        NodeKit.Label(node, "rateTitle", "Rate", new(200, 50), new(0, -48), fontSize: 34, color: Palette.PanelText, bold: true);
         var marks = new Node[5];
         for (var i = 0; i < marks.Length; i++)
         {
             var number = i + 1;
-            var star = kit.Button(node, "ClickStars" + number, () => rates.ClickStars(number), "Sprites/ui/star_empty", new(76, 76), new(-230 + 78 * i, 20));
+            var at = new Vector2(StarPitch * (i - (marks.Length - 1) / 2f), 30);
+            var star = kit.Button(node, "ClickStars" + number, () => rates.ClickStars(number), "Sprites/ui/star_empty", new(76, 76), at);
             marks[i] = kit.Image(star, "mark" + number, "Sprites/ui/star_full", new(76, 76));
             marks[i].Image!.BlocksPointer = false;
             marks[i].Hide();
         }
-        var go = NodeKit.Group(node, "go", new(156, 72), new(196, 20));
-        kit.Button(go, "GoRate", rates.GoRate, "Sprites/ui/button", new(156, 72), Vector2.Zero, "Rate", 32);
+        var go = NodeKit.Group(node, "go", new(150, 54), new(178, -48));
+        kit.Button(go, "GoRate", rates.GoRate, "Sprites/ui/button", new(150, 54), Vector2.Zero, "Rate", 30);
         var thanks = kit.Image(node, "tks", "Sprites/ui/panel", new(600, 190));
         NodeKit.Label(thanks, "tksText", "Thank You", new(560, 120), fontSize: 56, color: Palette.PanelText, bold: true);
         thanks.Hide();

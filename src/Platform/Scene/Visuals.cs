@@ -60,6 +60,20 @@ public sealed class Label : Visual
     /// <see cref="FontSize"/>; lines then break only at "\n". Off: lines wrap at spaces to the box
     /// width at the full size and may overflow its height.</summary>
     public bool ShrinkToFit { get; set; } = true;
+
+    /// <summary>The part of the node's box the text keeps to (a button's text stays inside its
+    /// rim); the whole box unless set.</summary>
+    public TextArea Area { get; set; } = TextArea.Whole;
+}
+
+/// <summary>A part of a box given as fractions of it from its top left, so it follows the box
+/// however a picture drawn in it is stretched.</summary>
+public readonly record struct TextArea(float Left, float Top, float Right, float Bottom)
+{
+    public static readonly TextArea Whole = new(0, 0, 1, 1);
+
+    public Box Within(Box box) =>
+        new(box.X + box.Width * Left, box.Y + box.Height * Top, box.Width * (Right - Left), box.Height * (Bottom - Top));
 }
 
 /// <summary>

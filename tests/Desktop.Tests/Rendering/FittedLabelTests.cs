@@ -19,12 +19,14 @@ public class FittedLabelTests : IDisposable
     public static TheoryData<string> Keys() => new(LanguageTables.Keys);
 
     // A button-sized box at the button text size, and the completion line's box with a three-digit figure.
+    // The words of the interface and our first few are short; the dialogs' sentences after them are
+    // fitted in their own boxes by the scene's test.
     [Theory]
     [MemberData(nameof(Keys))]
     public void Every_text_of_every_language_fits_a_button_and_the_completion_line_fits_its_bar(string key)
     {
         var table = LanguageTables.Find(key)!;
-        foreach (var text in table) AssertFits(new Label { Text = text, FontSize = 44, Bold = true }, 240, 90);
+        foreach (var text in table.Take(LanguageTables.Privacy)) AssertFits(new Label { Text = text, FontSize = 44, Bold = true }, 240, 90);
         AssertFits(new Label { Text = table[15] + ": 100%", FontSize = 40, Bold = true }, 300, 60);
     }
 
@@ -46,13 +48,38 @@ public class FittedLabelTests : IDisposable
         Assert.InRange(atHalf.PixelSize, atOne.PixelSize / 2 - 1, atOne.PixelSize / 2 + 1);
     }
 
+    // The Japanese second More Games ends in a line break: it opens no empty line under the text,
+    // which would push the text into the top half of its button.
     [Fact]
-    public void Lines_break_at_line_breaks_only_and_the_japanese_break_counts_as_a_line()
+    public void Lines_break_at_line_breaks_only_and_a_break_at_the_end_adds_no_line()
     {
         var laid = _painter.Layout(new Label { Text = LanguageTables.japan[17], FontSize = 44 }, 240, 60, 1)!;
-        Assert.Equal(["他のゲーム", ""], laid.Lines.Select(l => l.Text));
-        var font = _fonts.Get(false, laid.PixelSize)!;
-        Assert.True(font.LineHeight * 2 <= 60.5f);
+        Assert.Equal(["他のゲーム"], laid.Lines.Select(l => l.Text));
+        Assert.Equal(44, laid.PixelSize);
+        var alone = _painter.Layout(new Label { Text = LanguageTables.japan[13], FontSize = 44 }, 240, 60, 1)!;
+        Assert.Equal(alone.Lines.Single().Offset, laid.Lines.Single().Offset);
+
+        var two = _painter.Layout(new Label { Text = "Plus De\nJeux\n", FontSize = 20 }, 240, 60, 1)!;
+        Assert.Equal(["Plus De", "Jeux"], two.Lines.Select(l => l.Text));
+    }
+
+    // Japanese and Chinese wrap between any two characters, but no line begins with a full stop,
+    // a comma, a closing bracket or a small kana, and none ends with an opening bracket.
+    [Theory]
+    [InlineData("ありがとうございます。選択を保存しました。")]
+    [InlineData("この回答は、ホーム画面の「プライバシー」ボタンからいつでも変更できます。")]
+    [InlineData("您可以随时通过主屏幕上的“隐私”按钮更改选择。")]
+    public void Wrapped_japanese_and_chinese_lines_keep_their_punctuation_where_it_belongs(string text)
+    {
+        for (var width = 60; width <= 400; width += 7)
+        {
+            var laid = _painter.Layout(new Label { Text = text, FontSize = 20, ShrinkToFit = false }, width, 600, 1)!;
+            Assert.Equal(text, string.Concat(laid.Lines.Select(l => l.Text)));
+            foreach (var line in laid.Lines.Skip(1))
+                Assert.DoesNotContain(line.Text[0], "、。」”ッっャー");
+            foreach (var line in laid.Lines.SkipLast(1))
+                Assert.DoesNotContain(line.Text[^1], "「“");
+        }
     }
 
     [Fact]

@@ -1,3 +1,5 @@
+using DoubleTake.Desktop.Rendering;
+using DoubleTake.Game.Lang;
 using StbTrueTypeSharp;
 using Xunit;
 
@@ -11,14 +13,12 @@ public class FontCoverageTests
 {
     private static readonly string FontFolder = Path.Combine(AppContext.BaseDirectory, "Resources", "Fonts");
 
-    private static readonly StbTrueType.stbtt_fontinfo Fallback = Load("DroidSansFallback-Game.ttf");
-
     // The faces are searched in the order the renderer uses them: DejaVu (regular, or bold for the
-    // buttons' texts) first, Droid as fallback.
+    // buttons' texts) first, then the CJK faces of that weight.
     private static readonly Dictionary<string, StbTrueType.stbtt_fontinfo[]> Faces = new()
     {
-        ["regular"] = [Load("DejaVuSans-Game.ttf"), Fallback],
-        ["bold"] = [Load("DejaVuSans-Bold-Game.ttf"), Fallback],
+        ["regular"] = FontLibrary.RegularFaces.Select(Load).ToArray(),
+        ["bold"] = FontLibrary.BoldFaces.Select(Load).ToArray(),
     };
 
     private static StbTrueType.stbtt_fontinfo Load(string file) =>
@@ -41,6 +41,7 @@ public class FontCoverageTests
         { "ascii", "Double Take 0123456789 Count: Score: Completion: 37% /5 ?!.,-+()" },
         { "french, german, italian, spanish, portuguese", "Début Achèvement Nächster Più Giochi Sì Repetición Não Línguas Conclusão Próximo Português Français Español" },
         { "russian", "подсчитывать потерять Начало Идти следующий Главный Ставка нет да Спасибо Больше игр Языки завершение Время Выиграть переигровка уровень Русский" },
+        { "every table", string.Concat(LanguageTables.Keys.SelectMany(key => LanguageTables.Find(key)!)) },
         { "japanese and chinese badges", "日本語 中文" },
         { "every CJK character the game uses", File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Resources", "Fonts", "cjk-characters.txt")) },
     };

@@ -9,47 +9,152 @@ using DoubleTake.Platform.Scene;
 using DoubleTake.Platform.Services;
 using DoubleTake.Platform.Storage;
 using DoubleTake.Platform.Timing;
+using FontStashSharp;
 using Microsoft.Extensions.Logging.Abstractions;
 using Xunit;
 
 namespace DoubleTake.Desktop.Tests.Rendering;
 
-/// <summary>Every label of the real scene, in every language, laid out with the shipped fonts in
-/// its own box: none may have to shrink below a readable size to fit.</summary>
+/// <summary>Every label of every screen and panel of the real scene, in every language and every
+/// layout, laid out with the shipped fonts in its own box as the window draws it: none may have to
+/// shrink below a readable size to fit, a text that wraps stays inside its box, a button's text
+/// keeps off the button's rim, and every text sits in the middle of its box.</summary>
 public class SceneTextFitTests : IDisposable
 {
     /// <summary>The smallest share of its intended size a label may be shrunk to.</summary>
     private const float Readable = 0.6f;
 
+    /// <summary>How far the middle of a label's ink may lie from the middle of its box, as a share
+    /// of the size it is drawn at: room for descenders and for accents over capitals.</summary>
+    private const float Centred = 0.2f;
+
+    /// <summary>The layouts the screens are composed for, each with a window size that picks it.</summary>
+    private static readonly Dictionary<string, (int Width, int Height)> Layouts = new()
+    {
+        ["portrait"] = (720, 1280),
+    };
+
+    /// <summary>Labels the game writes while it plays, with the entry of the table each shows then.</summary>
+    private static readonly (string Node, int Entry)[] Written =
+    [
+        ("levelCaption", LanguageTables.Daily),
+        ("dailyTitle", LanguageTables.Daily),
+    ];
+
+    /// <summary>The face of the button picture, inside its dark rim and above its shadow, as shares
+    /// of the button's box: the rim is drawn 2% to 4% in from the sides and the top, the shadow
+    /// under the last 12%.</summary>
+    private static readonly TextArea ButtonFace = new(0.07f, 0.07f, 0.93f, 0.87f);
+
+    private const string ButtonPicture = "Sprites/ui/button";
+
     private readonly FontLibrary _fonts = new(FontLibrary.DefaultFolder, NullLogger.Instance);
+    private readonly LabelPainter _painter;
+
+    public SceneTextFitTests() => _painter = new LabelPainter(_fonts);
 
     public void Dispose() => _fonts.Dispose();
 
-    public static TheoryData<string> Keys() => new(LanguageTables.Keys);
+    public static TheoryData<string, string> Cases()
+    {
+        var data = new TheoryData<string, string>();
+        foreach (var layout in Layouts.Keys)
+            foreach (var key in LanguageTables.Keys)
+                data.Add(layout, key);
+        return data;
+    }
 
     [Theory]
-    [MemberData(nameof(Keys))]
-    public void Every_label_fits_its_box_at_a_readable_size(string key)
+    [MemberData(nameof(Cases))]
+    public void Every_label_fits_its_box_at_a_readable_size(string layout, string key)
     {
-        var settings = new MemorySettingsStore([new("language", key), new("levelCount", 100)]);
+        var faults = new List<string>();
+        foreach (var (node, label) in Labels(layout, key))
+        {
+            var area = label.Area.Within(Layout.CanvasBox(node));
+            var laid = _painter.Layout(label, area.Width, area.Height, pixelsPerUnit: 1);
+            Assert.NotNull(laid);
+            var font = _fonts.Get(label.Bold, laid!.PixelSize)!;
+            var what = $"{node.Name} \"{label.Text}\"";
+            if (label.ShrinkToFit && laid.PixelSize < label.FontSize * Readable)
+                faults.Add($"{what} shrinks to {laid.PixelSize} of {label.FontSize}");
+            if (laid.Lines.Max(l => l.Width) > area.Width + 0.5f)
+                faults.Add($"{what} is wider than its box");
+            if (font.LineHeight * laid.Lines.Length > area.Height + 0.5f)
+                faults.Add($"{what} is taller than its box: {laid.Lines.Length} lines");
+            if (node.Image?.Picture?.Path == ButtonPicture && Ink(laid, font) is { } ink)
+            {
+                var face = ButtonFace.Within(Layout.CanvasBox(node));
+                var drawn = ink with { X = ink.X + area.X, Y = ink.Y + area.Y };
+                if (drawn.X < face.X || drawn.Right > face.Right || drawn.Y < face.Y || drawn.Bottom > face.Bottom)
+                    faults.Add($"{what} reaches the button's rim");
+            }
+        }
+        Assert.True(faults.Count == 0, string.Join("; ", faults));
+    }
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void Every_label_sits_in_the_middle_of_its_box(string layout, string key)
+    {
+        var faults = new List<string>();
+        foreach (var (node, label) in Labels(layout, key))
+        {
+            var area = label.Area.Within(Layout.CanvasBox(node));
+            var laid = _painter.Layout(label, area.Width, area.Height, pixelsPerUnit: 1)!;
+            if (Ink(laid, _fonts.Get(label.Bold, laid.PixelSize)!) is not { } ink) continue;
+            var off = ink.Centre.Y - area.Height / 2;
+            if (MathF.Abs(off) > Centred * laid.PixelSize)
+                faults.Add($"{node.Name} \"{label.Text}\" lies {off:0.#} off the middle at {laid.PixelSize} px");
+        }
+        Assert.True(faults.Count == 0, string.Join("; ", faults));
+    }
+
+    /// <summary>The labels of the scene with text, after the start-up has applied the language, with
+    /// the widest figures they show; then the labels the game writes later, with their later texts.</summary>
+    private static IEnumerable<(Node Node, Label Label)> Labels(string layout, string key)
+    {
+        var settings = new MemorySettingsStore([new("language", key), new("levelCount", 100), new("magnifier", 99)]);
         var journal = new Journal(() => 0);
-        var services = new GameServices(settings, new FileResources([]), new JournalingAudioPlayer(journal),
+        var services = new GameServices(settings, FileResources.ForProgram(null), new JournalingAudioPlayer(journal),
             new SafeUrlOpener(new NoLauncher(), journal, NullLogger.Instance), new SeededRandom(1), NullLoggerFactory.Instance, journal);
-        var built = GameScene.Build(services, new ScreenView(720, 1280));
+        var (width, height) = Layouts[layout];
+        var built = GameScene.Build(services, new ScreenView(width, height));
         built.Scene.Tick(GameClock.FixedStep);
         built.AllPanel.SetCompletion(100);
         built.Controller.levelNumberText.Label!.Text = "100";
+        built.Controller.dailyDate.Label!.Text = "2026-12-31";
+        built.Controller.dailyStreak.Label!.Text = "365";
 
-        var painter = new LabelPainter(_fonts);
-        var tooSmall = new List<string>();
         foreach (var node in built.Scene.AllNodes())
+            if (node.Label is { Text.Length: > 0 } label) yield return (node, label);
+        var table = LanguageTables.Find(key)!;
+        foreach (var (name, entry) in Written)
         {
-            if (node.Label is not { Text.Length: > 0 } label) continue;
-            var box = Layout.CanvasBox(node);
-            var laid = painter.Layout(label, box.Width, box.Height, pixelsPerUnit: 1);
-            Assert.NotNull(laid);
-            if (laid!.PixelSize < label.FontSize * Readable) tooSmall.Add($"{node.Name} \"{label.Text}\" at {laid.PixelSize} of {label.FontSize}");
+            var node = built.Scene.Root.Find(name) ?? throw new InvalidOperationException($"no label {name}");
+            var shown = node.Label!;
+            yield return (node, new Label
+            {
+                Text = table[entry], FontSize = shown.FontSize, Bold = shown.Bold, Align = shown.Align,
+                ShrinkToFit = shown.ShrinkToFit, Area = shown.Area,
+            });
         }
-        Assert.True(tooSmall.Count == 0, string.Join("; ", tooSmall));
+    }
+
+    /// <summary>Where the glyphs of the laid-out lines put ink, relative to the box's top left; null
+    /// for a text of spaces only.</summary>
+    private static Box? Ink(LabelPainter.Laid laid, SpriteFontBase font)
+    {
+        Box? ink = null;
+        foreach (var line in laid.Lines)
+            foreach (var glyph in font.GetGlyphs(line.Text, line.Offset))
+            {
+                var b = glyph.Bounds;
+                if (b.Width <= 0 || b.Height <= 0) continue;
+                var box = new Box(b.X, b.Y, b.Width, b.Height);
+                ink = ink is { } so ? Box.FromCorners(new(MathF.Min(so.X, box.X), MathF.Min(so.Y, box.Y)),
+                    new(MathF.Max(so.Right, box.Right), MathF.Max(so.Bottom, box.Bottom))) : box;
+            }
+        return ink;
     }
 }

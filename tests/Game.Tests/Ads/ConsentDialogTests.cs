@@ -197,12 +197,20 @@ public class ConsentDialogTests
     }
 
     [Fact]
-    public void Yes_and_No_speak_the_chosen_language_and_the_rest_of_the_dialog_stays_english()
+    public void The_whole_dialog_and_its_note_speak_the_chosen_language()
     {
         var game = new AdvertGame(new MemorySettingsStore([new("language", "germany")]), firstStart: true);
         Assert.Equal("Ja", game.Game.Text("YesButton"));
         Assert.Equal("Nein", game.Game.Text("NoButton"));
-        Assert.Equal("I am not in Europe", game.Game.Text("NotEuropeanButton"));
+        Assert.Equal("Ich bin nicht in Europa", game.Game.Text("NotEuropeanButton"));
+        Assert.Equal("Werbung und Datenschutz", game.Game.Text("gdprTitle"));
+        Assert.Equal("Datenschutzerklärung", game.Game.Text("SeelistadProviders"));
+        Assert.StartsWith("Double Take ist kostenlos", game.Game.Text("gdprQuestion"));
+        Assert.Equal("Datenschutz", game.Game.Text("ShowGDPR"));
+
+        game.Game.Click("YesButton");
+        Assert.True(game.Game.Shown("tex"));
+        Assert.Equal("Danke.\nDeine Auswahl ist gespeichert.", game.Game.Text("texText"));
     }
 
     private static IEnumerable<string[]> Extras(AdvertGame game, string unit) =>
