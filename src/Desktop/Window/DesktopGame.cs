@@ -94,6 +94,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game, IWindowControl
         var minimum = WindowSizing.AtLeastMinimum(0, 0);
         Sdl.SetWindowMinimumSize(Window.Handle, Math.Min(minimum.Width, _windowedSize.Width), Math.Min(minimum.Height, _windowedSize.Height));
         WindowIcon.Apply(Window.Handle, WindowIcon.DefaultPath, _log);
+        DestroyedWindowWatch.Watch(Window.Handle);
         Window.ClientSizeChanged += (_, _) => FollowWindowSize();
         _fullScreen = new FullScreenSwitch(Window, DisplaySize, SetBackBuffer, _log);
         _devices.Listen();
@@ -111,6 +112,12 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game, IWindowControl
 
     protected override void Update(GameTime gameTime)
     {
+        if (DestroyedWindowWatch.Destroyed)
+        {
+            _log.LogInformation("the window was destroyed from outside; the game ends as when its close button is pressed");
+            Exit();
+            return;
+        }
         // MonoGame runs one update before the loop starts, without a draw after it. A script sees
         // every one of its frames drawn, so a frame waits until the previous one has been drawn.
         if (_driver is not null && _awaitingDraw) return;
