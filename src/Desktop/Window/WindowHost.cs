@@ -100,8 +100,8 @@ public static class WindowHost
 
     public const string ClosedMessage = "the window was closed before the script ended";
 
-    /// <summary>The loop ended with commands still to run: only the window's close button ends it
-    /// so. The script did not do what it said, so the run fails at the command it was on.</summary>
+    /// <summary>The loop ended with commands still to run: only the window's close button (or the
+    /// window destroyed from outside) ends it so. The script did not do what it said, so the run fails at the command it was on.</summary>
     private static int ClosedBeforeTheScriptEnded(IFrameDriver driver, TextWriter errors)
     {
         errors.WriteLine(driver.CurrentLine is { } line ? new ScriptError(line, ClosedMessage).ToString() : ClosedMessage);
