@@ -4,16 +4,14 @@ namespace DoubleTake.EndToEnd;
 
 /// <summary>The window never becomes larger than the game can draw into: the GL driver's largest
 /// frame and the screen bound it, whoever asks for more.</summary>
-public sealed class WindowLimitsTests : IClassFixture<XServer>
+public sealed class WindowLimitsTests
 {
-    private readonly XServer _x;
-
-    public WindowLimitsTests(XServer x) => _x = x;
-
     [Fact]
     public void A_window_resized_far_beyond_the_screen_is_kept_at_the_screen_size_and_goes_on()
     {
-        var display = _x.RequireDisplay();
+        // A small screen: the frames after the resize are drawn at its size, in software.
+        using var x = new XServer("-screen", "0", "800x1000x24");
+        var display = x.RequireDisplay();
         // The first dump, on standard output, tells the test to resize the window during the wait.
         const string script = "frames 5\ndump -\nwait 30\nscreenshot after.png\ndump after.json\nquit\n";
 
@@ -24,7 +22,7 @@ public sealed class WindowLimitsTests : IClassFixture<XServer>
         Assert.True(run.ExitCode == 0, run.ToString());
         var dump = StateDump.Load(run.PathOf("after.json"));
         var shot = Screenshot.Load(run.PathOf("after.png"));
-        Assert.Equal((XServer.ScreenWidth, XServer.ScreenHeight), (dump.ScreenWidth, dump.ScreenHeight));
+        Assert.Equal((800, 1000), (dump.ScreenWidth, dump.ScreenHeight));
         Assert.Equal((dump.ScreenWidth, dump.ScreenHeight), (shot.Width, shot.Height));
         Assert.True(shot.DistinctColours() > 4, "the window is blank");
         Assert.Contains(dump.Log, l => l.Contains("was made 32767x32767, larger than the game can draw", StringComparison.Ordinal));

@@ -47,6 +47,15 @@ internal static class Sdl
     [DllImport(Library, EntryPoint = "SDL_SetWindowSize")]
     public static extern void SetWindowSize(IntPtr window, int w, int h);
 
+    /// <summary>The window's size as the window system's last events told it.</summary>
+    [DllImport(Library, EntryPoint = "SDL_GetWindowSize")]
+    public static extern void GetWindowSize(IntPtr window, out int w, out int h);
+
+    /// <summary>Reads the events that have arrived, without waiting, into SDL's queue (the event
+    /// watch sees them now; the game loop takes them at its next frame).</summary>
+    [DllImport(Library, EntryPoint = "SDL_PumpEvents")]
+    public static extern void PumpEvents();
+
     /// <summary>A function of the GL driver SDL has loaded for the window's context.</summary>
     [DllImport(Library, EntryPoint = "SDL_GL_GetProcAddress")]
     public static extern IntPtr GlGetProcAddress([MarshalAs(UnmanagedType.LPUTF8Str)] string name);

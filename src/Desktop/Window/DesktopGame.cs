@@ -39,7 +39,6 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game, IWindowControl
     private (int Width, int Height) _windowedSize;
     private readonly (int Width, int Height)? _asked;
     private WindowLimits _limits = new(int.MaxValue, int.MaxValue);
-    private X11Window? _x11;
     private bool _presented;
     private bool _resizing;
     private bool _awaitingDraw;
@@ -103,7 +102,6 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game, IWindowControl
         // A window manager keeps the window within these; a window made larger anyway is put back before it is drawn into.
         _limits = WindowLimits.Query();
         Sdl.SetWindowMaximumSize(Window.Handle, _limits.MaxWidth, _limits.MaxHeight);
-        _x11 = X11Window.Of(Window.Handle);
         WindowIcon.Apply(Window.Handle, WindowIcon.DefaultPath, _log);
         DestroyedWindowWatch.Watch(Window.Handle);
         Window.ClientSizeChanged += (_, _) => FollowWindowSize();
@@ -160,14 +158,15 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game, IWindowControl
         return base.BeginDraw();
     }
 
-    /// <summary>The size SDL last told is not enough: on a bare X server any program can resize the
-    /// window between the frame's events and its drawing (and a script reading its next line holds
-    /// the frame in between), and the GL driver sizes its frame to the window when drawing starts.
-    /// So the server itself is asked, and a window too large is put back before anything is drawn.</summary>
+    /// <summary>The frame's events are not enough: on a bare X server any program can resize the
+    /// window between them and the drawing (a script reading its next line holds the frame in
+    /// between), and the GL driver sizes its frame to the window when drawing starts. So the events
+    /// that have come since are read first, and a window too large is put back before anything is drawn.</summary>
     private void KeepWithinLimits()
     {
-        if (_x11 is null || IsFullScreen) return;
-        var (width, height) = _x11.Size();
+        if (IsFullScreen) return;
+        Sdl.PumpEvents();
+        Sdl.GetWindowSize(Window.Handle, out var width, out var height);
         if (_limits.Allows(width, height)) return;
         (width, height) = PutBackWithinLimits(width, height);
         SetBackBuffer(width, height, fullScreen: false);
