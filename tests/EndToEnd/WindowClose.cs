@@ -4,9 +4,8 @@ namespace DoubleTake.EndToEnd;
 
 /// <summary>
 /// Asks a window to close the way a window manager does when its close button is pressed: a
-/// WM_DELETE_WINDOW message of the WM_PROTOCOLS kind. A bare X server has no window manager, and
-/// destroying the window or killing its connection instead would end the program through Xlib's
-/// error handlers, not through the game's own close path.
+/// WM_DELETE_WINDOW message of the WM_PROTOCOLS kind. A bare X server has no window manager to
+/// send it. Destroying the window outright is the other way a window goes (<see cref="Xdotool.Destroy"/>).
 /// </summary>
 public static class WindowClose
 {

@@ -21,7 +21,8 @@ public sealed class XServer : IDisposable
     {
     }
 
-    /// <summary>A server started with extra Xvfb arguments, e.g. "-extension GLX" for a display without OpenGL.</summary>
+    /// <summary>A server started with extra Xvfb arguments, e.g. "-extension GLX" for a display without OpenGL,
+    /// or "-screen 0 1280x1024x24" for another screen size (the last -screen wins).</summary>
     internal XServer(params string[] extraArguments)
     {
         var number = 90 + Random.Shared.Next(400);
@@ -104,6 +105,9 @@ public sealed class XServer : IDisposable
     internal void Freeze() => Signal(SigStop);
 
     internal void Thaw() => Signal(SigCont);
+
+    /// <summary>Ends the server at once (SIGKILL), as a crash of the display does to its clients.</summary>
+    internal void Kill() => Stop();
 
     private const int SigCont = 18;
     private const int SigStop = 19;

@@ -16,8 +16,14 @@ public static class Xdotool
         return ulong.TryParse(first, out var id) ? id : throw new InvalidOperationException($"xdotool found no game window on {display}: '{found}'");
     }
 
-    public static void Resize(string display, ulong window, int width, int height) =>
-        Run(display, "windowsize", "--sync", window.ToString(), width.ToString(), height.ToString());
+    /// <summary>Resizes the window; with <paramref name="sync"/>, waits until it has the new size
+    /// (xdotool gives up after 15 s when the window never takes it).</summary>
+    public static void Resize(string display, ulong window, int width, int height, bool sync = true) =>
+        Run(display, sync ? ["windowsize", "--sync", window.ToString(), width.ToString(), height.ToString()]
+            : ["windowsize", window.ToString(), width.ToString(), height.ToString()]);
+
+    /// <summary>Destroys the window outright, as a task manager's close does: no close message, the window just goes.</summary>
+    public static void Destroy(string display, ulong window) => Run(display, "windowclose", window.ToString());
 
     /// <summary>Moves the pointer to a point of the window (its client area, without decorations).</summary>
     public static void MoveTo(string display, ulong window, int x, int y) =>

@@ -3,7 +3,7 @@ using System.Runtime.InteropServices;
 namespace DoubleTake.Desktop.Native;
 
 /// <summary>The few SDL calls MonoGame does not wrap: video driver choice, usable monitor area,
-/// minimum window size, the window icon, the event watch and the window system's own handles.
+/// minimum and maximum window size, the GL driver's functions, the window icon, the event watch and the window system's own handles.
 /// SDL is the library MonoGame ships and has loaded.</summary>
 internal static class Sdl
 {
@@ -35,8 +35,30 @@ internal static class Sdl
     [DllImport(Library, EntryPoint = "SDL_GetWindowDisplayIndex")]
     public static extern int GetWindowDisplayIndex(IntPtr window);
 
+    [DllImport(Library, EntryPoint = "SDL_GetNumVideoDisplays")]
+    public static extern int GetNumVideoDisplays();
+
     [DllImport(Library, EntryPoint = "SDL_SetWindowMinimumSize")]
     public static extern void SetWindowMinimumSize(IntPtr window, int w, int h);
+
+    [DllImport(Library, EntryPoint = "SDL_SetWindowMaximumSize")]
+    public static extern void SetWindowMaximumSize(IntPtr window, int w, int h);
+
+    [DllImport(Library, EntryPoint = "SDL_SetWindowSize")]
+    public static extern void SetWindowSize(IntPtr window, int w, int h);
+
+    /// <summary>The window's size as the window system's last events told it.</summary>
+    [DllImport(Library, EntryPoint = "SDL_GetWindowSize")]
+    public static extern void GetWindowSize(IntPtr window, out int w, out int h);
+
+    /// <summary>Reads the events that have arrived, without waiting, into SDL's queue (the event
+    /// watch sees them now; the game loop takes them at its next frame).</summary>
+    [DllImport(Library, EntryPoint = "SDL_PumpEvents")]
+    public static extern void PumpEvents();
+
+    /// <summary>A function of the GL driver SDL has loaded for the window's context.</summary>
+    [DllImport(Library, EntryPoint = "SDL_GL_GetProcAddress")]
+    public static extern IntPtr GlGetProcAddress([MarshalAs(UnmanagedType.LPUTF8Str)] string name);
 
     [DllImport(Library, EntryPoint = "SDL_CreateRGBSurfaceWithFormatFrom")]
     public static extern IntPtr CreateSurfaceFrom(IntPtr pixels, int width, int height, int depth, int pitch, uint format);

@@ -15,6 +15,6 @@ public static class ExitCodes
     /// <summary>An exception escaped the game.</summary>
     public const int Crash = 3;
 
-    /// <summary>No display or no OpenGL.</summary>
+    /// <summary>No display or no OpenGL, or a lost display: the X server went away under the window.</summary>
     public const int NoDisplay = 4;
 }

@@ -37,6 +37,8 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game, IWindowControl
     private FontLibrary? _fonts;
     private BackBufferCapture? _capture;
     private (int Width, int Height) _windowedSize;
+    private readonly (int Width, int Height)? _asked;
+    private WindowLimits _limits = new(int.MaxValue, int.MaxValue);
     private bool _presented;
     private bool _resizing;
     private bool _awaitingDraw;
@@ -52,7 +54,8 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game, IWindowControl
         _watchdog = watchdog;
         _firstFramePresented = firstFramePresented;
         _pacing = new FramePacing(scripted: driver is not null, options.FixedStep);
-        _windowedSize = options.Screen is { } asked ? (asked.Width, asked.Height) : WindowSizing.Opening(null);
+        _asked = options.Screen is { } asked ? (asked.Width, asked.Height) : null;
+        _windowedSize = WindowHost.PlannedScreenSize(options);
         _graphics = new GraphicsDeviceManager(this)
         {
             PreferredBackBufferWidth = _windowedSize.Width,
@@ -91,9 +94,16 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game, IWindowControl
         _pacing.Apply(this, _session.Scene.Clock.TargetFrameRate);
         WindowHost.AttachSound(_session);
         base.Initialize();
+        if (_asked is { } asked && asked != _windowedSize)
+            _log.LogInformation("the window asked for, {AskedWidth}x{AskedHeight}, is larger than the screen; it opens at {Width}x{Height}",
+                asked.Width, asked.Height, _windowedSize.Width, _windowedSize.Height);
         var minimum = WindowSizing.AtLeastMinimum(0, 0);
         Sdl.SetWindowMinimumSize(Window.Handle, Math.Min(minimum.Width, _windowedSize.Width), Math.Min(minimum.Height, _windowedSize.Height));
+        // A window manager keeps the window within these; a window made larger anyway is put back before it is drawn into.
+        _limits = WindowLimits.Query();
+        Sdl.SetWindowMaximumSize(Window.Handle, _limits.MaxWidth, _limits.MaxHeight);
         WindowIcon.Apply(Window.Handle, WindowIcon.DefaultPath, _log);
+        DestroyedWindowWatch.Watch(Window.Handle);
         Window.ClientSizeChanged += (_, _) => FollowWindowSize();
         _fullScreen = new FullScreenSwitch(Window, DisplaySize, SetBackBuffer, _log);
         _devices.Listen();
@@ -111,6 +121,12 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game, IWindowControl
 
     protected override void Update(GameTime gameTime)
     {
+        if (DestroyedWindowWatch.Destroyed)
+        {
+            _log.LogInformation("the window was destroyed from outside; the game ends as when its close button is pressed");
+            Exit();
+            return;
+        }
         // MonoGame runs one update before the loop starts, without a draw after it. A script sees
         // every one of its frames drawn, so a frame waits until the previous one has been drawn.
         if (_driver is not null && _awaitingDraw) return;
@@ -134,6 +150,38 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game, IWindowControl
         _session.Frame(_pacing.FrameTime(gameTime));
         _awaitingDraw = true;
         base.Update(gameTime);
+    }
+
+    protected override bool BeginDraw()
+    {
+        KeepWithinLimits();
+        return base.BeginDraw();
+    }
+
+    /// <summary>The frame's events are not enough: on a bare X server any program can resize the
+    /// window between them and the drawing (a script reading its next line holds the frame in
+    /// between), and the GL driver sizes its frame to the window when drawing starts. So the events
+    /// that have come since are read first, and a window too large is put back before anything is drawn.</summary>
+    private void KeepWithinLimits()
+    {
+        if (IsFullScreen) return;
+        Sdl.PumpEvents();
+        Sdl.GetWindowSize(Window.Handle, out var width, out var height);
+        if (_limits.Allows(width, height)) return;
+        (width, height) = PutBackWithinLimits(width, height);
+        SetBackBuffer(width, height, fullScreen: false);
+        FollowScreenSize();
+    }
+
+    /// <summary>The size the window may have; a larger one is resized to it.</summary>
+    private (int Width, int Height) PutBackWithinLimits(int width, int height)
+    {
+        if (_limits.Allows(width, height)) return (width, height);
+        var kept = _limits.Clamp(width, height);
+        _log.LogWarning("the window was made {AskedWidth}x{AskedHeight}, larger than the game can draw; it is kept at {Width}x{Height}",
+            width, height, kept.Width, kept.Height);
+        Sdl.SetWindowSize(Window.Handle, kept.Width, kept.Height);
+        return kept;
     }
 
     protected override void Draw(GameTime gameTime)
@@ -199,6 +247,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game, IWindowControl
     public void Resize(int width, int height)
     {
         if (IsFullScreen) ToggleFullScreen();
+        (width, height) = _limits.Clamp(width, height);
         _windowedSize = (width, height);
         SetBackBuffer(width, height, fullScreen: false);
         FollowScreenSize();
@@ -220,15 +269,18 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game, IWindowControl
         }
     }
 
-    /// <summary>The player dragged the window's edge: the back buffer takes the new size.</summary>
+    /// <summary>The player dragged the window's edge: the back buffer takes the new size. A window
+    /// made larger than the game can draw is put back to the largest it can, before the next frame
+    /// is drawn into it.</summary>
     private void FollowWindowSize()
     {
         if (_resizing || IsFullScreen) return;
         var bounds = Window.ClientBounds;
         if (bounds.Width <= 0 || bounds.Height <= 0) return;
+        var (width, height) = PutBackWithinLimits(bounds.Width, bounds.Height);
         var pp = GraphicsDevice.PresentationParameters;
-        if (bounds.Width == pp.BackBufferWidth && bounds.Height == pp.BackBufferHeight) return;
-        SetBackBuffer(bounds.Width, bounds.Height, fullScreen: false);
+        if (width == pp.BackBufferWidth && height == pp.BackBufferHeight) return;
+        SetBackBuffer(width, height, fullScreen: false);
         FollowScreenSize();
     }
 

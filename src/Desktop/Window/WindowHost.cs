@@ -32,7 +32,7 @@ public static class WindowHost
 
     /// <summary>Opens the window and runs the frame loop. Returns the exit status: the script's, 0
     /// when the player closed the window (1 when it was closed while a script still ran), 3 when the game crashed or a scripted frame stalled, 4
-    /// without a display or OpenGL.</summary>
+    /// without a display or OpenGL. A display lost while the game runs ends the process at once with 4 (see <see cref="LostDisplay"/>).</summary>
     public static int Run(GameSession session, IFrameDriver? driver, WindowOptions options) =>
         Run(Task.FromResult(session), driver, options);
 
@@ -46,6 +46,8 @@ public static class WindowHost
         try
         {
             Sdl.RequireDesktopVideo();
+            LostDisplay.Watch(() => SaveAndClose(session));
+            DestroyedWindowWatch.Install();
             var reportFirstFrame = FrameReporter(FirstFrameLine);
             game = new DesktopGame(session, driver, options, () =>
             {
@@ -86,10 +88,20 @@ public static class WindowHost
         }
     }
 
+    /// <summary>What the end of a run does with the session, done at once when the display is lost:
+    /// the settings saved and the log written out.</summary>
+    private static void SaveAndClose(Task<GameSession> session)
+    {
+        // A session still being built has not changed the settings yet.
+        if (!session.IsCompletedSuccessfully) return;
+        session.Result.Settings.Save();
+        session.Result.Dispose();
+    }
+
     public const string ClosedMessage = "the window was closed before the script ended";
 
-    /// <summary>The loop ended with commands still to run: only the window's close button ends it
-    /// so. The script did not do what it said, so the run fails at the command it was on.</summary>
+    /// <summary>The loop ended with commands still to run: only the window's close button (or the
+    /// window destroyed from outside) ends it so. The script did not do what it said, so the run fails at the command it was on.</summary>
     private static int ClosedBeforeTheScriptEnded(IFrameDriver driver, TextWriter errors)
     {
         errors.WriteLine(driver.CurrentLine is { } line ? new ScriptError(line, ClosedMessage).ToString() : ClosedMessage);
