@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Runtime.InteropServices;
 using System.Runtime.Versioning;
 using DoubleTake.Desktop.Session;
+using DoubleTake.Game.Lang;
 using DoubleTake.Game.Scene;
 using DoubleTake.Platform.Storage;
 using Microsoft.Extensions.Logging.Abstractions;
@@ -131,7 +132,10 @@ public sealed class StorageFaultTests : IDisposable
         using var readOnly = new SmallDisk(readOnly: true);
 
         var run = RunScript("win.script",
-            [.. FirstStartWin, $"expect saveNotice text \"{SaveNotice.Text(SaveProblem.ReadOnly)}\"", "click MainButton", "wait 2", "quit"],
+            [.. FirstStartWin, $"expect saveNotice text \"{SaveNotice.Text(SaveProblem.ReadOnly)}\"", "click MainButton", "wait 2",
+                // The notice speaks the language the player picks, though that choice cannot be saved either.
+                "click ShowLanguages", "wait 1", "click russia", "click HideLanguages", "wait 1",
+                $"expect saveNotice text \"{SaveNotice.Text(SaveProblem.ReadOnly, LanguageTables.russia)}\"", "quit"],
             readOnly.Path, LevelOptions(3));
 
         Assert.True(run.ExitCode == 0, run.ToString());

@@ -6,7 +6,9 @@ namespace DoubleTake.Game.Lang;
 /// 13 more games, 14 languages, 15 completion, 16 rate, 17 more games, 18 time, 19-20 win,
 /// 21 replay, 22 level; after those 23, entries of our own: 23 show missed, 24 daily, 25 streak,
 /// 26 the Privacy button, 27-31 the consent dialog (title, question, not in Europe, privacy policy,
-/// the saved choice's note), 32-34 the magnifier panel (title, hint, watch a video), 35 back to results.
+/// the saved choice's note), 32-34 the magnifier panel (title, hint, watch a video), 35 back to results,
+/// 36-39 the notice while progress cannot be saved (its words, then the cause: a full disk, a folder
+/// that cannot be written, another copy of the game).
 /// A text of our own may break its lines with "\n"; none holds a ":". Labels 0, 3 and 15 carry
 /// a figure after a ":" that a change of language keeps. The tables are read-only: the current
 /// table of a run is one of them, never a copy.
@@ -14,7 +16,7 @@ namespace DoubleTake.Game.Lang;
 public static class LanguageTables
 {
     /// <summary>Texts in every table: the 23 of the interface and our own after them.</summary>
-    public const int EntryCount = 36;
+    public const int EntryCount = 40;
 
     /// <summary>The caption over the level's number on the game screen.</summary>
     public const int Level = 22;
@@ -47,6 +49,13 @@ public static class LanguageTables
     /// <summary>The missed-differences button over the pictures, which returns to the result screen.</summary>
     public const int BackToResults = 35;
 
+    /// <summary>The notice while progress cannot be saved: its words, then the cause after a ":" (a
+    /// full disk, a folder that cannot be written, another copy of the game in the folder).</summary>
+    public const int NotSaved = 36;
+    public const int DiskFull = 37;
+    public const int CannotWrite = 38;
+    public const int FolderInUse = 39;
+
     public static readonly IReadOnlyList<string> english =
     [
         "Count", "You Lose", "You Lose", "Score", "Start", "Start",
@@ -58,6 +67,7 @@ public static class LanguageTables
         "Double Take is free because it shows adverts. May the adverts you see be personalised to your interests?\n\nYes – personalised adverts.\nNo – adverts that are not personalised.\n\nYou can change your answer at any time with the Privacy button on the home screen.",
         "I am not in Europe", "Privacy policy", "Thank you.\nYour choice is saved.",
         "Magnifiers", "Each magnifier finds one difference.\nWatch a video to earn one more.", "Watch a video", "Back to results",
+        "Progress could not be saved", "the disk is full", "the data folder cannot be written", "another copy of the game uses the data folder",
     ];
 
     public static readonly IReadOnlyList<string> japan =
@@ -71,6 +81,7 @@ public static class LanguageTables
         "Double Take は広告を表示することで無料で遊べます。あなたの興味に合わせた広告を表示してもよろしいですか？\n\nはい：パーソナライズされた広告\nいいえ：パーソナライズされていない広告\n\nこの回答は、ホーム画面の「プライバシー」ボタンからいつでも変更できます。",
         "ヨーロッパ在住ではありません", "プライバシーポリシー", "ありがとうございます。\n選択を保存しました。",
         "虫めがね", "虫めがね1つで間違いを1つ見つけます。\n動画を見るともう1つもらえます。", "動画を見る", "結果に戻る",
+        "進行状況を保存できませんでした", "ディスクがいっぱいです", "データフォルダーに書き込めません", "別のゲームがデータフォルダーを使用中です",
     ];
 
     public static readonly IReadOnlyList<string> france =
@@ -84,6 +95,7 @@ public static class LanguageTables
         "Double Take est gratuit grâce aux publicités. Les publicités que vous voyez peuvent-elles être adaptées à vos centres d’intérêt\u00A0?\n\nOui – publicités personnalisées.\nNon – publicités non personnalisées.\n\nVous pouvez changer d’avis à tout moment avec le bouton Vie privée de l’écran d’accueil.",
         "Je ne suis pas en Europe", "Politique de confidentialité", "Merci.\nVotre choix est enregistré.",
         "Loupes", "Chaque loupe trouve une différence.\nRegardez une vidéo pour en gagner une.", "Regarder une vidéo", "Retour aux résultats",
+        "La progression n’a pas pu être enregistrée", "le disque est plein", "impossible d’écrire dans le dossier de données", "une autre copie du jeu utilise le dossier de données",
     ];
 
     public static readonly IReadOnlyList<string> germany =
@@ -97,6 +109,7 @@ public static class LanguageTables
         "Double Take ist kostenlos, weil es Werbung zeigt. Darf die Werbung, die du siehst, auf deine Interessen zugeschnitten sein?\n\nJa – personalisierte Werbung.\nNein – Werbung, die nicht personalisiert ist.\n\nDu kannst deine Antwort jederzeit mit der Schaltfläche Datenschutz auf dem Startbildschirm ändern.",
         "Ich bin nicht in Europa", "Datenschutzerklärung", "Danke.\nDeine Auswahl ist gespeichert.",
         "Lupen", "Jede Lupe findet einen Unterschied.\nFür ein Video gibt es eine Lupe dazu.", "Video ansehen", "Zurück zum Ergebnis",
+        "Der Fortschritt konnte nicht gespeichert werden", "der Datenträger ist voll", "der Datenordner ist schreibgeschützt", "eine andere Kopie des Spiels nutzt den Datenordner",
     ];
 
     public static readonly IReadOnlyList<string> italia =
@@ -110,6 +123,7 @@ public static class LanguageTables
         "Double Take è gratuito perché mostra pubblicità. Vuoi che la pubblicità che vedi sia personalizzata in base ai tuoi interessi?\n\nSì – pubblicità personalizzata.\nNo – pubblicità non personalizzata.\n\nPuoi cambiare la tua risposta in qualsiasi momento con il pulsante Privacy nella schermata principale.",
         "Non sono in Europa", "Informativa sulla privacy", "Grazie.\nLa tua scelta è stata salvata.",
         "Lenti", "Ogni lente trova una differenza.\nGuarda un video per averne un’altra.", "Guarda un video", "Torna ai risultati",
+        "Impossibile salvare i progressi", "il disco è pieno", "impossibile scrivere nella cartella dei dati", "un’altra copia del gioco usa la cartella dei dati",
     ];
 
     public static readonly IReadOnlyList<string> russia =
@@ -123,6 +137,7 @@ public static class LanguageTables
         "Double Take бесплатна, потому что показывает рекламу. Можно ли показывать вам рекламу с учётом ваших интересов?\n\nДа – персонализированная реклама.\nНет – реклама без персонализации.\n\nОтвет можно изменить в любое время кнопкой «Конфиденциальность» на главном экране.",
         "Я живу не в Европе", "Политика конфиденциальности", "Спасибо.\nВаш выбор сохранён.",
         "Лупы", "Каждая лупа находит одно отличие.\nПосмотрите видео – получите ещё одну.", "Смотреть видео", "Назад к итогам",
+        "Не удалось сохранить прогресс", "диск заполнен", "в папку данных нельзя записать", "папку данных использует другая копия игры",
     ];
 
     public static readonly IReadOnlyList<string> china =
@@ -136,6 +151,7 @@ public static class LanguageTables
         "Double Take 因展示广告而免费。我们可以根据您的兴趣向您展示个性化广告吗？\n\n是：个性化广告。\n否：非个性化广告。\n\n您可以随时通过主屏幕上的“隐私”按钮更改选择。",
         "我不在欧洲", "隐私政策", "谢谢。\n您的选择已保存。",
         "放大镜", "每个放大镜能找出一处不同。\n观看视频可再得一个。", "观看视频", "返回结果",
+        "无法保存进度", "磁盘已满", "无法写入数据文件夹", "另一个游戏副本正在使用数据文件夹",
     ];
 
     public static readonly IReadOnlyList<string> spain =
@@ -149,6 +165,7 @@ public static class LanguageTables
         "Double Take es gratis porque muestra anuncios. ¿Podemos personalizar los anuncios que ves según tus intereses?\n\nSí – anuncios personalizados.\nNo – anuncios no personalizados.\n\nPuedes cambiar tu respuesta en cualquier momento con el botón Privacidad de la pantalla de inicio.",
         "No estoy en Europa", "Política de privacidad", "Gracias.\nTu elección se ha guardado.",
         "Lupas", "Cada lupa encuentra una diferencia.\nMira un vídeo para ganar otra.", "Ver un vídeo", "Volver a resultados",
+        "No se pudo guardar el progreso", "el disco está lleno", "no se puede escribir en la carpeta de datos", "otra copia del juego usa la carpeta de datos",
     ];
 
     public static readonly IReadOnlyList<string> portugal =
@@ -162,6 +179,7 @@ public static class LanguageTables
         "Double Take é gratuito porque mostra anúncios. Os anúncios que vê podem ser personalizados de acordo com os seus interesses?\n\nSim – anúncios personalizados.\nNão – anúncios não personalizados.\n\nPode alterar a sua resposta a qualquer momento com o botão Privacidade no ecrã inicial.",
         "Não estou na Europa", "Política de privacidade", "Obrigado.\nA sua escolha foi guardada.",
         "Lupas", "Cada lupa encontra uma diferença.\nVeja um vídeo para ganhar outra.", "Ver um vídeo", "Voltar aos resultados",
+        "Não foi possível salvar o progresso", "o disco está cheio", "não é possível gravar na pasta de dados", "outra cópia do jogo está usando a pasta de dados",
     ];
     /// <summary>The language keys in table order: the stored value and the name of each language button.</summary>
     public static readonly IReadOnlyList<string> Keys = ["english", "japan", "france", "germany", "italia", "russia", "china", "spain", "portugal"];

@@ -1,3 +1,4 @@
+using DoubleTake.Game.Lang;
 using DoubleTake.Platform.Scene;
 using DoubleTake.Platform.Storage;
 
@@ -7,30 +8,37 @@ namespace DoubleTake.Game.Scene;
 /// One short line along the top of every screen while the settings cannot be saved (a full disk,
 /// a read-only folder, another copy of the game in the folder), so that progress is never lost
 /// without a word; it goes as soon as a save succeeds. It takes no press: the buttons under it
-/// stay clickable. The texts are English, as the consent dialog's are.
+/// stay clickable. It speaks the current language.
 /// </summary>
 public sealed class SaveNotice : GameComponent
 {
-    public const string NotSaved = "Progress could not be saved";
-
     public ISettingsStore settings = null!;
     public Node notice = null!;
 
-    public static string Text(SaveProblem problem) => problem switch
+    /// <summary>The notice for a cause, in the given table; English unless given, and while the
+    /// start-up has not chosen a table yet.</summary>
+    public static string Text(SaveProblem problem, IReadOnlyList<string?>? table = null)
     {
-        SaveProblem.DiskFull => NotSaved + ": the disk is full",
-        SaveProblem.ReadOnly => NotSaved + ": the data folder cannot be written",
-        SaveProblem.FolderInUse => NotSaved + ": another copy of the game uses the data folder",
-        _ => NotSaved,
-    };
+        string Entry(int k) => table?[k] is { Length: > 0 } text ? text : LanguageTables.english[k];
+        var cause = problem switch
+        {
+            SaveProblem.DiskFull => LanguageTables.DiskFull,
+            SaveProblem.ReadOnly => LanguageTables.CannotWrite,
+            SaveProblem.FolderInUse => LanguageTables.FolderInUse,
+            _ => -1,
+        };
+        var words = Entry(LanguageTables.NotSaved);
+        return cause < 0 ? words : words + ": " + Entry(cause);
+    }
 
     /// <summary>On the never-hidden root, over the screens built before it.</summary>
     internal static void Build(NodeKit kit, Node root, ISettingsStore settings, GameRun run)
     {
-        // The text on the strip's own node, so a script reads it from the node it sees shown.
-        var notice = kit.Image(root, "saveNotice", null, new(720, 52), new(0, -614), new Rgba(0.55f, 0.05f, 0.05f, 0.85f));
+        // The text on the strip's own node, so a script reads it from the node it sees shown. It
+        // wraps at spaces rather than shrinking: the longer languages take a second line.
+        var notice = kit.Image(root, "saveNotice", null, new(720, 76), new(0, -602), new Rgba(0.55f, 0.05f, 0.05f, 0.88f));
         notice.Image!.BlocksPointer = false;
-        notice.Label = new Label { FontSize = 28, Color = Palette.Light, Bold = true, BlocksPointer = false };
+        notice.Label = new Label { FontSize = 26, Color = Palette.Light, Bold = true, BlocksPointer = false, ShrinkToFit = false };
         notice.Hide();
         root.AddComponent(new SaveNotice { Run = run, settings = settings, notice = notice });
     }
@@ -38,7 +46,7 @@ public sealed class SaveNotice : GameComponent
     protected override void Update()
     {
         var problem = settings.SaveProblem;
-        if (problem is { } shown) notice.Label!.Text = Text(shown);
+        if (problem is { } shown) notice.Label!.Text = Text(shown, Run.Languages.currentLanguages);
         notice.SetShown(problem is not null);
     }
 }

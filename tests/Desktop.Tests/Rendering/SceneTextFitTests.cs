@@ -34,11 +34,12 @@ public class SceneTextFitTests : IDisposable
         ["portrait"] = (720, 1280),
     };
 
-    /// <summary>Labels the game writes while it plays, with the entry of the table each shows then.</summary>
-    private static readonly (string Node, int Entry)[] Written =
+    /// <summary>Labels the game writes while it plays, with the texts of a table each shows then.</summary>
+    private static readonly (string Node, Func<IReadOnlyList<string>, string> Text)[] Written =
     [
-        ("levelCaption", LanguageTables.Daily),
-        ("dailyTitle", LanguageTables.Daily),
+        ("levelCaption", table => table[LanguageTables.Daily]),
+        ("dailyTitle", table => table[LanguageTables.Daily]),
+        .. Enum.GetValues<SaveProblem>().Select(problem => ("saveNotice", (Func<IReadOnlyList<string>, string>)(table => SaveNotice.Text(problem, table)))),
     ];
 
     /// <summary>The face of the button picture, inside its dark rim and above its shadow, as shares
@@ -129,13 +130,13 @@ public class SceneTextFitTests : IDisposable
         foreach (var node in built.Scene.AllNodes())
             if (node.Label is { Text.Length: > 0 } label) yield return (node, label);
         var table = LanguageTables.Find(key)!;
-        foreach (var (name, entry) in Written)
+        foreach (var (name, text) in Written)
         {
             var node = built.Scene.Root.Find(name) ?? throw new InvalidOperationException($"no label {name}");
             var shown = node.Label!;
             yield return (node, new Label
             {
-                Text = table[entry], FontSize = shown.FontSize, Bold = shown.Bold, Align = shown.Align,
+                Text = text(table), FontSize = shown.FontSize, Bold = shown.Bold, Align = shown.Align,
                 ShrinkToFit = shown.ShrinkToFit, Area = shown.Area,
             });
         }
