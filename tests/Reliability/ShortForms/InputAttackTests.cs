@@ -1,4 +1,6 @@
+using System.Buffers.Binary;
 using System.Diagnostics;
+using DoubleTake.Platform.Resources;
 using DoubleTake.Reliability.Common;
 using Xunit;
 
@@ -9,6 +11,7 @@ namespace DoubleTake.Reliability.ShortForms;
 /// pipe with no writer, endless standard input, a line of 100 MB. Each must end the start at once
 /// with a status the contract knows and one short message; none may block, fill memory or echo
 /// the line back whole. A run that has not ended after <see cref="Limit"/> is killed and fails.
+/// And sounds whose headers lie: the game's reader must refuse every size that does not fit.
 /// </summary>
 public sealed class InputAttackTests : IDisposable
 {
@@ -53,6 +56,74 @@ public sealed class InputAttackTests : IDisposable
         // The echo of a bad line stops at 200 characters and an ellipsis.
         Assert.True(first.Length < 400, $"a message of {first.Length} characters: {Cut(first)}");
         if (message.Contains("'xxxx", StringComparison.Ordinal)) Assert.EndsWith(new string('x', 200) + "…'", first);
+    }
+
+    // Where the size fields of the true WAV below stand: the RIFF size, the format chunk's, the
+    // comment chunk's and the data chunk's.
+    private static readonly int[] SizeFields = [4, 16, 40, 62];
+    private const int DataField = 62, DataStart = 66, SampleBytes = 2000;
+
+    [Fact]
+    public void Sounds_whose_size_fields_lie_are_refused_and_none_is_handed_on_with_a_size_beyond_its_file()
+    {
+        var sounds = _work.Sub("res/Sounds");
+        var resources = new FileResources([_work.Sub("res")]);
+        File.WriteAllBytes(Path.Combine(sounds, "click.wav"), TrueWav());
+        Assert.Equal(TrueWav(), resources.LoadSound("Sounds/click", out _));
+        var refused = 0;
+        for (var i = 0; i < 300; i++)
+        {
+            var random = Seeds.For(1, i);
+            var wav = TrueWav();
+            // One field or several, each set to a small lie, a large one or anything at all.
+            foreach (var field in SizeFields.Where(_ => random.Next(3) == 0).DefaultIfEmpty(random.Pick(SizeFields)))
+            {
+                var truth = BinaryPrimitives.ReadUInt32LittleEndian(wav.AsSpan(field));
+                var lie = random.Next(3) switch
+                {
+                    0 => truth + (uint)random.Next(1, 64),
+                    1 => (uint)random.NextInt64(0x10000, 0x1_0000_0000),
+                    _ => (uint)random.NextInt64(0, 0x1_0000_0000),
+                };
+                BinaryPrimitives.WriteUInt32LittleEndian(wav.AsSpan(field), lie);
+            }
+            File.WriteAllBytes(Path.Combine(sounds, "click.wav"), wav);
+
+            var bytes = resources.LoadSound("Sounds/click", out var failure);
+
+            if (bytes is null)
+            {
+                refused++;
+                Assert.True(failure is not null && failure.Contains("click.wav", StringComparison.Ordinal), $"case {i}: refused with no reason");
+                continue;
+            }
+            // Accepted: the sizes the decoder will believe all fit the file.
+            Assert.True(BinaryPrimitives.ReadUInt32LittleEndian(bytes.AsSpan(4)) <= bytes.Length - 8, $"case {i}: the RIFF size lies");
+            Assert.True(BinaryPrimitives.ReadUInt32LittleEndian(bytes.AsSpan(DataField)) <= bytes.Length - DataStart, $"case {i}: the data size lies");
+        }
+        Assert.True(refused > 250, $"only {refused} of 300 lying sounds were refused");
+    }
+
+    /// <summary>Mono 16-bit PCM with a comment chunk before its samples.</summary>
+    private static byte[] TrueWav()
+    {
+        var wav = new byte[DataStart + SampleBytes];
+        "RIFF"u8.CopyTo(wav);
+        BinaryPrimitives.WriteUInt32LittleEndian(wav.AsSpan(4), (uint)wav.Length - 8);
+        "WAVEfmt "u8.CopyTo(wav.AsSpan(8));
+        BinaryPrimitives.WriteUInt32LittleEndian(wav.AsSpan(16), 16);
+        BinaryPrimitives.WriteUInt16LittleEndian(wav.AsSpan(20), 1);
+        BinaryPrimitives.WriteUInt16LittleEndian(wav.AsSpan(22), 1);
+        BinaryPrimitives.WriteUInt32LittleEndian(wav.AsSpan(24), 44100);
+        BinaryPrimitives.WriteUInt32LittleEndian(wav.AsSpan(28), 88200);
+        BinaryPrimitives.WriteUInt16LittleEndian(wav.AsSpan(32), 2);
+        BinaryPrimitives.WriteUInt16LittleEndian(wav.AsSpan(34), 16);
+        "LIST"u8.CopyTo(wav.AsSpan(36));
+        BinaryPrimitives.WriteUInt32LittleEndian(wav.AsSpan(40), 14);
+        "INFOICMTmade"u8.CopyTo(wav.AsSpan(44));
+        "data"u8.CopyTo(wav.AsSpan(58));
+        BinaryPrimitives.WriteUInt32LittleEndian(wav.AsSpan(DataField), SampleBytes);
+        return wav;
     }
 
     /// <summary>A script whose last line is <paramref name="length"/> x's, after <paramref name="before"/>.</summary>
