@@ -7,7 +7,7 @@ namespace DoubleTake.Desktop.Audio;
 
 /// <summary>
 /// Plays the game's clips through MonoGame's audio (OpenAL). Clips are WAV resources, loaded on first
-/// use and kept; each play is a fire-and-forget instance, so one-shots overlap. The device is
+/// use and kept (a missing or refused one as nothing, so it is told once); each play is a fire-and-forget instance, so one-shots overlap. The device is
 /// opened by <see cref="OpenDevice"/> soon after start-up, so that the first click of the game does
 /// not wait for it (about 10 ms even where there is no device). Without an audio device one
 /// warning is logged and the game goes on silently.
@@ -63,8 +63,14 @@ internal sealed class SoundEffectBackend : IAudioBackend, IDisposable
     {
         if (_clips.TryGetValue(clip.Path, out var known)) return known;
         SoundEffect? effect = null;
-        var bytes = _resources.LoadBytes(clip.Path + ".wav") ?? _resources.LoadBytes(clip.Path);
-        if (bytes is null) _log.LogWarning("sound {Path} is missing", clip.Path);
+        // The resources check the WAV's declared sizes before the decoder sees them: it allocates
+        // whatever the data chunk announces. A refused file is one warning, and the game goes on without it.
+        var bytes = _resources.LoadSound(clip.Path, out var failure);
+        if (bytes is null)
+        {
+            if (failure is null) _log.LogWarning("sound {Path} is missing", clip.Path);
+            else _log.LogWarning("sound {Path} is refused: {Reason}", clip.Path, failure);
+        }
         else
         {
             try

@@ -29,7 +29,7 @@ public static class Launcher
         if (options.Follow) runner = new ScriptRunner(new FollowedSource(input), output, errors);
         else if (options.ScriptPath is { } scriptPath)
         {
-            if (!TryReadScript(scriptPath, input, out var text, out var reason)) return UsageError(errors, reason);
+            if (!ScriptFile.TryRead(scriptPath, input, out var text, out var reason)) return UsageError(errors, reason);
             var script = ScriptParser.Parse(text);
             if (!script.Ok)
             {
@@ -117,22 +117,6 @@ public static class Launcher
     };
 
     private static ScreenSize ToSize((int Width, int Height) size) => new(size.Width, size.Height);
-
-    private static bool TryReadScript(string path, TextReader input, out string text, out string reason)
-    {
-        reason = "";
-        try
-        {
-            text = path == "-" ? input.ReadToEnd() : File.ReadAllText(path);
-            return true;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            text = "";
-            reason = $"cannot read the script '{path}': {e.Message}";
-            return false;
-        }
-    }
 
     private static int UsageError(TextWriter errors, string reason)
     {

@@ -5,17 +5,17 @@ internal static class Expectations
 {
     public static void Check(Platform.Scene.Scene scene, ExpectCommand expect)
     {
-        var node = NodeLookup.ForExpect(scene, expect.Name) ?? throw new ScriptFailure($"no node named '{expect.Name}'");
+        var node = NodeLookup.ForExpect(scene, expect.Name) ?? throw new ScriptFailure($"no node named '{ScriptText.Echo(expect.Name)}'");
         switch (expect.Kind)
         {
             case Expectation.Shown when !node.ShownInTree:
-                throw new ScriptFailure($"expected '{expect.Name}' shown, but {NodeLookup.WhyHidden(node)}");
+                throw new ScriptFailure($"expected '{ScriptText.Echo(expect.Name)}' shown, but {NodeLookup.WhyHidden(node)}");
             case Expectation.Hidden when node.ShownInTree:
-                throw new ScriptFailure($"expected '{expect.Name}' hidden, but it is shown");
+                throw new ScriptFailure($"expected '{ScriptText.Echo(expect.Name)}' hidden, but it is shown");
             case Expectation.Text:
                 if (node.Label is not { } label) throw new ScriptFailure($"'{node.Path}' has no text");
                 if (label.Text != expect.Text)
-                    throw new ScriptFailure($"expected '{expect.Name}' to read \"{expect.Text}\", but it reads \"{label.Text}\"");
+                    throw new ScriptFailure($"expected '{ScriptText.Echo(expect.Name)}' to read \"{ScriptText.Echo(expect.Text!)}\", but it reads \"{label.Text}\"");
                 break;
         }
     }

@@ -21,6 +21,10 @@ public static class ScriptParser
     public const int MaxNotches = 1_000;
     public const float MaxPinch = 10_000;
 
+    /// <summary>Longest line, in characters: a command is a few words, so a longer line is no
+    /// command, and a followed script stops reading it there instead of holding it whole.</summary>
+    public const int MaxLineChars = 64 * 1024;
+
     public static ParsedScript Parse(string text)
     {
         var commands = new List<ScriptCommand>();
@@ -44,9 +48,14 @@ public static class ScriptParser
     /// <summary>One line's command; null for a blank line or a comment. A bad line throws <see cref="ScriptSyntaxException"/>.</summary>
     internal static ScriptCommand? ParseLine(int number, string line)
     {
+        if (line.Length > MaxLineChars) throw TooLong(line);
         var words = ScriptTokenizer.Split(line.TrimEnd('\r'));
         return words.Count == 0 ? null : ParseCommand(number, words);
     }
+
+    /// <summary>The error of a line over <see cref="MaxLineChars"/>, given its start (at least one character more than the cap).</summary>
+    internal static ScriptSyntaxException TooLong(string start) =>
+        new($"the line is longer than {MaxLineChars} characters: '{ScriptText.Echo(start)}'");
 
     private static ScriptCommand ParseCommand(int line, List<string> w)
     {
@@ -79,11 +88,11 @@ public static class ScriptParser
                 return new BackCommand(line);
             case "key":
                 Count(w, 1, "key NAME");
-                return new KeyCommand(line, KeyNames.Canonical(w[1]) ?? throw new ScriptSyntaxException($"unknown key '{w[1]}'"));
+                return new KeyCommand(line, KeyNames.Canonical(w[1]) ?? throw new ScriptSyntaxException($"unknown key '{ScriptText.Echo(w[1])}'"));
             case "ads":
                 if (w.Count < 2) throw new ScriptSyntaxException("ads needs WORD=VALUE words");
                 var words = w.Skip(1).ToArray();
-                if (AdBehaviour.Validate(words) is { } reason) throw new ScriptSyntaxException(reason);
+                if (AdBehaviour.Validate(words) is { } reason) throw new ScriptSyntaxException(ScriptText.Echo(reason));
                 return new AdsCommand(line, words);
             case "screenshot":
                 Count(w, 1, "screenshot FILE");
@@ -91,7 +100,7 @@ public static class ScriptParser
             case "dump":
                 if (w.Count == 3)
                 {
-                    if (w[2] != "brief") throw new ScriptSyntaxException($"expected dump FILE brief, not '{w[2]}' after the file");
+                    if (w[2] != "brief") throw new ScriptSyntaxException($"expected dump FILE brief, not '{ScriptText.Echo(w[2])}' after the file");
                     return new DumpCommand(line, FileName(w[1], "dump FILE brief"), Brief: true);
                 }
                 Count(w, 1, "dump FILE (or dump -)");
@@ -102,7 +111,7 @@ public static class ScriptParser
                 Count(w, 0, "quit");
                 return new QuitCommand(line);
             default:
-                throw new ScriptSyntaxException($"unknown command '{name}'");
+                throw new ScriptSyntaxException($"unknown command '{ScriptText.Echo(name)}'");
         }
     }
 
@@ -137,15 +146,15 @@ public static class ScriptParser
 
     private static double Number(string text, double min, double max, string what)
     {
-        if (!Numbers.TryParseDouble(text, out var value)) throw new ScriptSyntaxException($"'{text}' is not a number ({what})");
-        if (value < min || value > max) throw new ScriptSyntaxException($"{what} must be from {min} to {max}, not {text}");
+        if (!Numbers.TryParseDouble(text, out var value)) throw new ScriptSyntaxException($"'{ScriptText.Echo(text)}' is not a number ({what})");
+        if (value < min || value > max) throw new ScriptSyntaxException($"{what} must be from {min} to {max}, not {ScriptText.Echo(text)}");
         return value;
     }
 
     private static int Int(string text, int min, int max, string what)
     {
-        if (!Numbers.TryParseInt(text, out var value)) throw new ScriptSyntaxException($"'{text}' is not a whole number ({what})");
-        if (value < min || value > max) throw new ScriptSyntaxException($"{what} must be from {min} to {max}, not {text}");
+        if (!Numbers.TryParseInt(text, out var value)) throw new ScriptSyntaxException($"'{ScriptText.Echo(text)}' is not a whole number ({what})");
+        if (value < min || value > max) throw new ScriptSyntaxException($"{what} must be from {min} to {max}, not {ScriptText.Echo(text)}");
         return value;
     }
 }

@@ -120,7 +120,7 @@ public sealed class ScriptRunner : IFrameDriver
                 for (var i = 0; i < frames.Count; i++) yield return true;
                 break;
             case ClickCommand click:
-                var node = NodeLookup.FirstShown(scene, click.Name) ?? throw new ScriptFailure($"no shown node named '{click.Name}'");
+                var node = NodeLookup.FirstShown(scene, click.Name) ?? throw new ScriptFailure($"no shown node named '{ScriptText.Echo(click.Name)}'");
                 foreach (var step in _input.Click(input, scene.ScreenBox(node).Centre)) yield return step;
                 break;
             case TapCommand tap:
@@ -179,7 +179,7 @@ public sealed class ScriptRunner : IFrameDriver
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            throw new ScriptFailure($"cannot save the screenshot '{path}': {e.Message}");
+            throw new ScriptFailure($"cannot save the screenshot '{ScriptText.Echo(path)}': {e.Message}");
         }
     }
 
@@ -203,7 +203,7 @@ public sealed class ScriptRunner : IFrameDriver
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            throw new ScriptFailure($"cannot write the dump '{path}': {e.Message}");
+            throw new ScriptFailure($"cannot write the dump '{ScriptText.Echo(path)}': {e.Message}");
         }
     }
 }

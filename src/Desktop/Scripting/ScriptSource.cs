@@ -1,3 +1,5 @@
+using System.Text;
+
 namespace DoubleTake.Desktop.Scripting;
 
 /// <summary>Where a runner takes its commands from, one at a time, as it needs the next.</summary>
@@ -31,7 +33,9 @@ internal sealed class ParsedSource(IReadOnlyList<ScriptCommand> commands) : IScr
 /// A script followed as it arrives (<c>--follow</c>): each line is read and parsed only when the
 /// runner needs its next command, so a driver on the other end of a pipe can read a dump and decide
 /// what to send next. While it waits for a line no frame runs, so game time stands still and the
-/// run repeats exactly whatever the driver's pace. The end of the input ends the script.
+/// run repeats exactly whatever the driver's pace. The end of the input ends the script. A line is
+/// read only up to <see cref="ScriptParser.MaxLineChars"/>: input without line breaks (a device of
+/// zeros) fails there as a bad line instead of being held in memory whole.
 /// </summary>
 public sealed class FollowedSource(TextReader input) : IScriptSource
 {
@@ -48,7 +52,8 @@ public sealed class FollowedSource(TextReader input) : IScriptSource
             _waiting = true;
             try
             {
-                text = input.ReadLine();
+                text = ReadLine(out var tooLong);
+                if (tooLong) throw new BadScriptLine(new ScriptError(_line + 1, ScriptParser.TooLong(text!).Message));
             }
             finally
             {
@@ -63,6 +68,31 @@ public sealed class FollowedSource(TextReader input) : IScriptSource
             catch (ScriptSyntaxException e)
             {
                 throw new BadScriptLine(new ScriptError(_line, e.Message));
+            }
+        }
+    }
+
+    /// <summary>The next line without its end, as <see cref="TextReader.ReadLine"/> reads it, or null at
+    /// the end of the input. A line over the cap stops one character past it, with <paramref name="tooLong"/> set.</summary>
+    private string? ReadLine(out bool tooLong)
+    {
+        tooLong = false;
+        var line = new StringBuilder();
+        while (true)
+        {
+            var c = input.Read();
+            if (c < 0) return line.Length > 0 ? line.ToString() : null;
+            if (c == '\n') return line.ToString();
+            if (c == '\r')
+            {
+                if (input.Peek() == '\n') input.Read();
+                return line.ToString();
+            }
+            line.Append((char)c);
+            if (line.Length > ScriptParser.MaxLineChars)
+            {
+                tooLong = true;
+                return line.ToString();
             }
         }
     }

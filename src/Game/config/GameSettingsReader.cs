@@ -9,6 +9,8 @@ namespace DoubleTake.Game.Config;
 /// lists them). Nothing in it can stop the game: a file that is missing, unreadable or not a JSON
 /// object leaves every setting unset, with one line for the file; a missing setting, or one whose
 /// value is refused, is unset with one line naming it. Whatever needs an unset setting does nothing.
+/// Keys the game does not know are ignored with one line for them all, however many there are: it
+/// gives their count and the first few names, so a file of a million stray keys is one line.
 /// </summary>
 public static class GameSettingsReader
 {
@@ -29,6 +31,12 @@ public static class GameSettingsReader
         (nameof(GameSettings.DeveloperPage), SettingKind.Address),
         (nameof(GameSettings.PrivacyPolicy), SettingKind.Address),
     ];
+
+    /// <summary>Unknown keys named in their line; the rest are only counted.</summary>
+    public const int NamedUnknownKeys = 5;
+
+    /// <summary>Longest part of a key's name that a log line quotes.</summary>
+    private const int QuotedChars = 40;
 
     private static readonly JsonDocumentOptions Options = new() { CommentHandling = JsonCommentHandling.Skip };
 
@@ -73,10 +81,12 @@ public static class GameSettingsReader
 
     private static GameSettings Read(JsonElement root, ILogger log)
     {
-        var members = Members(root, "", log);
-        foreach (var key in members.Keys.Where(k => k != PromotedGamesKey && Flat.All(s => s.Key != k)))
-            log.LogWarning("The configuration's setting {Key} is not one the game knows: it is ignored", key);
+        bool Known(string key) => key == PromotedGamesKey || Flat.Any(s => s.Key == key);
+        var members = Members(root, "", Known, log);
+        var unknown = members.Keys.Where(k => !Known(k)).ToList();
         var values = Flat.ToDictionary(s => s.Key, s => Value(members, "", s.Key, s.Kind, log));
+        var promoted = PromotedGames(members, unknown, log);
+        ReportUnknown(unknown, log);
         return new GameSettings
         {
             InadsID = values[nameof(GameSettings.InadsID)],
@@ -85,14 +95,15 @@ public static class GameSettingsReader
             rewardedID = values[nameof(GameSettings.rewardedID)],
             VideoGameId = values[nameof(GameSettings.VideoGameId)],
             PackageId = values[nameof(GameSettings.PackageId)],
-            PromotedGames = PromotedGames(members, log),
+            PromotedGames = promoted,
             StoreAppPage = values[nameof(GameSettings.StoreAppPage)],
             DeveloperPage = values[nameof(GameSettings.DeveloperPage)],
             PrivacyPolicy = values[nameof(GameSettings.PrivacyPolicy)],
         };
     }
 
-    private static Dictionary<string, string> PromotedGames(Dictionary<string, JsonElement?> members, ILogger log)
+    /// <summary>The promoted games' packages; the object's unknown keys join <paramref name="unknown"/>.</summary>
+    private static Dictionary<string, string> PromotedGames(Dictionary<string, JsonElement?> members, List<string> unknown, ILogger log)
     {
         var games = new Dictionary<string, string>(StringComparer.Ordinal);
         if (!members.TryGetValue(PromotedGamesKey, out var element) || element is not { } found)
@@ -107,34 +118,58 @@ public static class GameSettingsReader
             return games;
         }
         var prefix = PromotedGamesKey + ".";
-        var inner = Members(found, prefix, log);
-        foreach (var key in inner.Keys.Where(k => !GameSettings.PromotedNames.Contains(k)))
-            log.LogWarning("The configuration's setting {Key} is not one the game knows: it is ignored", prefix + key);
+        var inner = Members(found, prefix, GameSettings.PromotedNames.Contains, log);
+        unknown.AddRange(inner.Keys.Where(k => !GameSettings.PromotedNames.Contains(k)).Select(k => prefix + k));
         foreach (var name in GameSettings.PromotedNames)
             if (Value(inner, prefix, name, SettingKind.Package, log) is { } package) games[name] = package;
         return games;
     }
 
-    /// <summary>The members of an object by key; a key given twice maps to null (refused, logged once).</summary>
-    private static Dictionary<string, JsonElement?> Members(JsonElement obj, string prefix, ILogger log)
+    /// <summary>The members of an object by key; a known key given twice maps to null (refused,
+    /// logged once). Names that are not readable text are ignored with one line for them all.</summary>
+    private static Dictionary<string, JsonElement?> Members(JsonElement obj, string prefix, Func<string, bool> known, ILogger log)
     {
         var members = new Dictionary<string, JsonElement?>(StringComparer.Ordinal);
+        var unreadable = 0;
         foreach (var member in obj.EnumerateObject())
         {
             if (Text(() => member.Name) is not { } name)
             {
-                var where = prefix.Length > 0 ? prefix.TrimEnd('.') : "its top level";
-                log.LogWarning("The configuration holds a setting under {Where} whose name is not readable text: it is ignored", where);
+                unreadable++;
                 continue;
             }
-            if (!members.TryAdd(name, member.Value) && members[name] is not null)
+            // An unknown key is ignored however often it comes: it is counted once among the unknown.
+            if (!members.TryAdd(name, member.Value) && members[name] is not null && known(name))
             {
                 members[name] = null;
                 log.LogWarning("The configuration's setting {Key} is refused: it is given more than once", prefix + name);
             }
         }
+        if (unreadable > 0)
+        {
+            var where = prefix.Length > 0 ? prefix.TrimEnd('.') : "its top level";
+            if (unreadable == 1)
+                log.LogWarning("The configuration holds a setting under {Where} whose name is not readable text: it is ignored", where);
+            else
+                log.LogWarning("The configuration holds {Count} settings under {Where} whose names are not readable text: they are ignored", unreadable, where);
+        }
         return members;
     }
+
+    /// <summary>One line for every key the game does not know: the only one by name, or the count and the first few.</summary>
+    private static void ReportUnknown(List<string> unknown, ILogger log)
+    {
+        if (unknown.Count == 0) return;
+        if (unknown.Count == 1)
+        {
+            log.LogWarning("The configuration's setting {Key} is not one the game knows: it is ignored", Quote(unknown[0]));
+            return;
+        }
+        var named = string.Join(", ", unknown.Take(NamedUnknownKeys).Select(Quote)) + (unknown.Count > NamedUnknownKeys ? ", …" : "");
+        log.LogWarning("The configuration holds {Count} settings the game does not know: they are ignored ({Keys})", unknown.Count, named);
+    }
+
+    private static string Quote(string key) => key.Length > QuotedChars ? key[..QuotedChars] + "…" : key;
 
     private static string? Value(Dictionary<string, JsonElement?> members, string prefix, string key, SettingKind kind, ILogger log)
     {

@@ -4,6 +4,8 @@ using DoubleTake.Game.Level;
 using DoubleTake.Game.Menu;
 using DoubleTake.Platform.Scene;
 using DoubleTake.Platform.Storage;
+using Microsoft.Extensions.Logging;
+using Microsoft.Extensions.Logging.Abstractions;
 
 namespace DoubleTake.Game.Lang;
 
@@ -37,10 +39,26 @@ public sealed class Languages : GameComponent
 
     public ISettingsStore settings = null!;
     public Node languagesPanel = null!;
+    public ILogger logger = NullLogger.Instance;
 
-    /// <summary>Applies the stored language; a fresh install gets English, which is then stored.</summary>
-    protected override void Start() =>
-        ChangeLanguage(settings.GetString(Run.Languages.Language, SettingsKeys.LanguageDefault));
+    /// <summary>Longest part of an unknown stored language quoted in its warning.</summary>
+    private const int QuotedChars = 40;
+
+    /// <summary>Applies the stored language; a fresh install gets English, which is then stored.
+    /// A stored value that is no language key (keys are matched whole and case-sensitively, so
+    /// "English" is none) would leave every label empty: English is applied and stored instead,
+    /// with one warning, so the next start finds a language it knows.</summary>
+    protected override void Start()
+    {
+        var stored = settings.GetString(Run.Languages.Language, SettingsKeys.LanguageDefault);
+        if (LanguageTables.Find(stored) is null)
+        {
+            logger.LogWarning("The stored language \"{Stored}\" is not one the game has: English is shown and stored instead",
+                stored.Length > QuotedChars ? stored[..QuotedChars] + "…" : stored);
+            stored = SettingsKeys.LanguageDefault;
+        }
+        ChangeLanguage(stored);
+    }
 
     public void ChangeLanguage(string lgg)
     {

@@ -22,7 +22,10 @@ internal static class LanguagePanel
 
     public static Languages Build(NodeKit kit, Node root, Node home, AllPanel allPanel, GameRun run, GameServices services)
     {
-        var languages = new Languages { Run = run, allPanel = allPanel, settings = services.Settings };
+        var languages = new Languages
+        {
+            Run = run, allPanel = allPanel, settings = services.Settings, logger = services.Logs.CreateLogger("DoubleTake.Language"),
+        };
 
         var open = kit.Button(home, "ShowLanguages", languages.ShowLanguages, "Sprites/ui/languages", new(110, 110), new(-270, -570));
         var icon = kit.Image(open, "languageIcon", "Sprites/ui/lang_english", new(240, 240), new(38, 38));

@@ -12,13 +12,14 @@ namespace DoubleTake.Platform.Resources;
 /// Texts try <c>.json</c>, <c>.txt</c>, then the bare path, and must be valid UTF-8 (a leading
 /// byte order mark is dropped). Pictures try <c>.png</c>, then <c>.jpg</c> and <c>.jpeg</c>; their
 /// size comes from the file header (<see cref="PictureHeader"/>) and their bytes are read only when
-/// the host opens them. Bytes try the exact path, then <c>.wav</c>, <c>.ttf</c>, <c>.png</c>.
+/// the host opens them. Sounds try <c>.wav</c>, then the bare path, and must pass the WAV check of
+/// <see cref="SoundHeader"/>. Bytes try the exact path, then <c>.wav</c>, <c>.ttf</c>, <c>.png</c>.
 /// </para>
 /// <para>
 /// Only regular files are opened, so a named pipe or a device at a resource path (a link to
 /// /dev/zero) fails at once instead of blocking or reading for ever, and no read takes more than
 /// <see cref="ResourceLimits"/> allow. A miss is null and logs nothing: the caller knows what a miss
-/// means. A file that is there but unusable is a failed read: a text hands the reason to its
+/// means. A file that is there but unusable is a failed read: a text or a sound hands the reason to its
 /// caller, a picture or bytes log it here, one error line with the resource path and the reason.
 /// Nothing is cached: level files are read once per level, and a fresh read lets an edited
 /// override take effect on the next load.
@@ -30,6 +31,7 @@ public sealed class FileResources : IResources
 
     private static readonly string[] TextExtensions = [".json", ".txt", ""];
     private static readonly string[] PictureExtensions = [".png", ".jpg", ".jpeg"];
+    private static readonly string[] SoundExtensions = [".wav", ""];
     private static readonly string[] ByteExtensions = ["", ".wav", ".ttf", ".png"];
     private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 
@@ -78,6 +80,22 @@ public sealed class FileResources : IResources
         var picture = ReadPicture(path, file, out var failure);
         if (picture is null) LogFailure("picture", path, failure!);
         return picture;
+    }
+
+    public byte[]? LoadSound(string path, out string? failure)
+    {
+        failure = null;
+        var file = Find(path, SoundExtensions);
+        if (file is null) return null;
+        var bytes = ResourceFile.Read(file, ResourceLimits.MaxSoundBytes, out failure);
+        if (bytes is null) return null;
+        // The bytes checked are the bytes handed on: the file may change after it was read.
+        if (SoundHeader.Check(bytes) is { } broken)
+        {
+            failure = $"{file}: {broken}";
+            return null;
+        }
+        return bytes;
     }
 
     public byte[]? LoadBytes(string path)

@@ -16,7 +16,14 @@ public interface IResources
     /// cannot be used is logged by the resources, once, with its path and the reason.</summary>
     Picture? LoadPicture(string path);
 
-    /// <summary>Raw bytes of a resource (sounds, fonts), by path with or without extension;
+    /// <summary>A sound's WAV file, by path without extension, once its structure has been checked
+    /// (<see cref="SoundHeader"/>: every size it declares fits inside a file within the sound cap),
+    /// or null. Then <paramref name="failure"/> is null when nothing is packed there, and otherwise
+    /// says what is wrong with the file that is. Like a text read it logs nothing: the player of
+    /// the sound says, once, what became of it.</summary>
+    byte[]? LoadSound(string path, out string? failure);
+
+    /// <summary>Raw bytes of a resource (fonts, or any file by its exact path), by path with or without extension;
     /// null and logged as for pictures.</summary>
     byte[]? LoadBytes(string path);
 }

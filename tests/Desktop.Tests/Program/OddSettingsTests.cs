@@ -43,7 +43,8 @@ public class OddSettingsTests
         Assert.Equal(["Sprites/ui/star_full", "Sprites/ui/star_full", "Sprites/ui/star_full"], stars);
         var settings = dump.GetProperty("settings");
         Assert.Equal(3, settings.GetProperty("level3").GetInt32());
-        Assert.Equal("Klingon", settings.GetProperty("language").GetString());
+        // A language the game has no table for is replaced by English, which is stored.
+        Assert.Equal("english", settings.GetProperty("language").GetString());
         Assert.All(dump.GetProperty("sounds").EnumerateArray(), s => Assert.False(s.GetProperty("audible").GetBoolean()));
         var toPerfect = dump.GetProperty("game").GetProperty("levelToNext").EnumerateArray().Select(e => e.GetInt32()).ToList();
         Assert.DoesNotContain(1, toPerfect);

@@ -13,15 +13,22 @@ public class FollowedScriptTests
     /// when each was asked for, as a driver on a pipe would see it.</summary>
     private sealed class WatchedInput(RunFixture run, params string[] lines) : TextReader
     {
+        private readonly string _text = string.Concat(lines.Select(l => l + "\n"));
         private int _next;
+        private bool _lineStart = true;
 
         public List<long> AskedAtFrame { get; } = new();
 
-        public override string? ReadLine()
+        public override int Read()
         {
-            AskedAtFrame.Add(run.Session.Scene.Clock.Frame);
-            return _next < lines.Length ? lines[_next++] : null;
+            if (_lineStart) AskedAtFrame.Add(run.Session.Scene.Clock.Frame);
+            if (_next == _text.Length) return -1;
+            var c = _text[_next++];
+            _lineStart = c == '\n';
+            return c;
         }
+
+        public override int Peek() => _next < _text.Length ? _text[_next] : -1;
     }
 
     private static int Follow(RunFixture run, TextReader input) =>
@@ -51,6 +58,48 @@ public class FollowedScriptTests
         Assert.Equal(ExitCodes.ScriptFailed, status);
         Assert.Equal(1, run.Clicks);
         Assert.StartsWith("line 2: unknown command 'jump'", run.Errors.ToString());
+    }
+
+    /// <summary>Endless input without a line break, as /dev/zero gives; counts what was taken from it.</summary>
+    private sealed class EndlessInput(char c) : TextReader
+    {
+        public long Taken { get; private set; }
+
+        public override int Read()
+        {
+            Taken++;
+            return c;
+        }
+
+        public override int Peek() => c;
+    }
+
+    [Fact]
+    public void Endless_input_without_a_line_break_fails_at_the_line_cap_with_its_start_echoed_cut()
+    {
+        var run = new RunFixture();
+        var input = new EndlessInput('\0');
+
+        var status = Follow(run, input);
+
+        Assert.Equal(ExitCodes.ScriptFailed, status);
+        Assert.Equal(ScriptParser.MaxLineChars + 1, input.Taken);
+        var error = run.Errors.ToString().TrimEnd();
+        Assert.StartsWith("line 1: the line is longer than 65536 characters: '\\x00\\x00", error);
+        Assert.EndsWith("…'", error);
+        Assert.InRange(error.Length, 1, 300);
+    }
+
+    [Theory]
+    [InlineData("click Play\nclick Play\n")]
+    [InlineData("click Play\r\nclick Play\r\n")]
+    [InlineData("click Play\rclick Play")]
+    public void Lines_end_as_a_text_reader_ends_them(string text)
+    {
+        var run = new RunFixture();
+
+        Assert.Equal(0, Follow(run, new StringReader(text)));
+        Assert.Equal(2, run.Clicks);
     }
 
     [Fact]

@@ -106,4 +106,41 @@ public class ScriptParserTests
         var script = ScriptParser.Parse("wait x\r\nframes 1\r\njump\r\n");
         Assert.Equal([1, 3], script.Errors.Select(e => e.Line));
     }
+
+    /// <summary>A bad line made long: the word it echoes, and the printed error as it must read.</summary>
+    public static TheoryData<string, string> LongBadLines()
+    {
+        var word = new string('w', 60_000);
+        var cut = new string('w', ScriptText.MaxEcho) + "…";
+        return new()
+        {
+            { word, $"line 1: unknown command '{cut}'" },
+            { "frames " + word, $"line 1: '{cut}' is not a whole number (a frame count)" },
+            { "key " + word, $"line 1: unknown key '{cut}'" },
+            { "ads " + word, $"line 1: '{new string('w', ScriptText.MaxEcho - 1)}…" },
+            { "wait 1 " + new string('x', 70_000), $"line 1: the line is longer than 65536 characters: 'wait 1 {new string('x', ScriptText.MaxEcho - 7)}…'" },
+            { "\0\0\u0007jump", "line 1: unknown command '\\x00\\x00\\x07jump'" },
+        };
+    }
+
+    [Theory]
+    [MemberData(nameof(LongBadLines))]
+    public void A_long_bad_line_is_echoed_cut_with_an_ellipsis(string line, string printed)
+    {
+        var error = Assert.Single(ScriptParser.Parse(line).Errors);
+
+        Assert.StartsWith(printed, error.ToString());
+        Assert.InRange(error.ToString().Length, 1, ScriptError.MaxPrinted + 20);
+    }
+
+    [Fact]
+    public void A_line_of_exactly_the_longest_length_is_still_read_as_a_command()
+    {
+        var line = "click " + new string('n', ScriptParser.MaxLineChars - 6);
+
+        var script = ScriptParser.Parse(line);
+
+        Assert.Empty(script.Errors);
+        Assert.Equal(ScriptParser.MaxLineChars - 6, Assert.IsType<ClickCommand>(Assert.Single(script.Commands)).Name.Length);
+    }
 }

@@ -110,6 +110,37 @@ public class GameSettingsReaderTests
         Assert.Contains(log.Lines, l => l.Message.Contains("BannerID") && l.Message.Contains("ignored"));
     }
 
+    /// <summary>The good file with stray members put at the start of the top level and of PromotedGames.</summary>
+    private static string WithStrays(string top, string promoted) =>
+        ("{" + top + ConfigFiles.Good[1..])
+            .Replace("\"PromotedGames\": {", "\"PromotedGames\": {" + promoted, StringComparison.Ordinal);
+
+    private static string Strays(string prefix, int count) =>
+        string.Concat(Enumerable.Range(0, count).Select(i => $"\"{prefix}{i}\": {i},"));
+
+    public static TheoryData<string, string, string, string[]> ManyStrays => new()
+    {
+        // what, top-level members, members of PromotedGames, pieces of the one line
+        { "4 MiB of unknown keys", Strays("k", 230_000), "", ["230000 settings", "k0, k1, k2, k3, k4, …"] },
+        { "unknown keys in both objects", Strays("a", 3), Strays("b", 4), ["7 settings", "a0, a1, a2, PromotedGames.b0, PromotedGames.b1, …"] },
+        { "one unknown key given 100,000 times", string.Concat(Enumerable.Repeat("\"Typo\": 1,", 100_000)), "", ["setting Typo is not one the game knows"] },
+        { "a key name of a megabyte", $"\"{new string('n', 1 << 20)}\": 1,", "", [new string('n', 40) + "… is not one the game knows"] },
+        { "names that are no text", string.Concat(Enumerable.Range(0, 50_000).Select(i => $"\"\\ud800{i}\": 1,")), "", ["50000 settings under its top level whose names are not readable"] },
+    };
+
+    [Theory]
+    [MemberData(nameof(ManyStrays))]
+    public void Stray_members_however_many_are_ignored_with_one_short_line_and_every_setting_is_kept(string what, string top, string promoted, string[] pieces)
+    {
+        var (settings, log) = Parse(WithStrays(top, promoted));
+
+        Assert.Equal(ConfigFiles.Values(Parse(ConfigFiles.Good).Settings), ConfigFiles.Values(settings));
+        var line = Assert.Single(log.Lines);
+        Assert.Equal(LogLevel.Warning, line.Level);
+        Assert.All(pieces, piece => Assert.Contains(piece, line.Message));
+        Assert.True(line.Message.Length < 300, $"{what}: a line of {line.Message.Length} characters");
+    }
+
     public static TheoryData<string, string> BrokenFiles => new()
     {
         { "", "not valid JSON" },

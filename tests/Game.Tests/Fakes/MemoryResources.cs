@@ -21,5 +21,11 @@ internal sealed class MemoryResources : IResources
     public Picture? LoadPicture(string path) =>
         Pictures.Contains(path) || (PictureFolder is { } folder && path.StartsWith(folder, StringComparison.Ordinal)) ? new Picture(path, 1320, 990, () => Stream.Null) : null;
 
+    public byte[]? LoadSound(string path, out string? failure)
+    {
+        failure = null;
+        return null;
+    }
+
     public byte[]? LoadBytes(string path) => null;
 }

@@ -1,5 +1,6 @@
 using DoubleTake.Game.Tests.Host;
 using DoubleTake.Platform.Storage;
+using Microsoft.Extensions.Logging;
 using Xunit;
 
 namespace DoubleTake.Game.Tests.Lang;
@@ -61,15 +62,27 @@ public class LanguagePanelSceneTests
         Assert.True(game.Shown("Game"));
     }
 
-    [Fact]
-    public void A_stored_language_that_is_not_one_of_the_nine_leaves_the_labels_empty_but_the_game_playable()
+    // The keys are lower case and matched exactly: "English" is no key, any more than "klingon".
+    [Theory]
+    [InlineData("English")]
+    [InlineData("")]
+    [InlineData("klingon")]
+    public void A_stored_language_that_is_not_one_of_the_nine_starts_the_game_in_english_and_stores_english(string stored)
     {
-        var game = new GameHost(new MemorySettingsStore([new("language", "Klingon")]));
-        Assert.Equal("", game.Text("StartBT"));
-        Assert.Equal("Klingon", game.Settings.GetString("language"));
-        game.Click("StartBT");
-        game.Wait(2);
-        Assert.True(game.Shown("transformLevels"));
-        Assert.Equal(": 0%", game.Text("completion"));
+        var game = new GameHost(new MemorySettingsStore([new("language", stored)]));
+
+        Assert.Equal("Start", game.Text("StartBT"));
+        Assert.Equal("Daily", game.Text("DailyBT"));
+        Assert.Equal("More Games", game.Text("MoreGame"));
+        Assert.Equal("english", game.Settings.GetString("language"));
+        Assert.False(game.Settings.HasUnsavedChanges);
+        var warning = Assert.Single(game.Logs.Log.Lines, l => l.Message.Contains("language", StringComparison.Ordinal));
+        Assert.Equal(LogLevel.Warning, warning.Level);
+        game.OpenList();
+        Assert.Equal("Completion: 0%", game.Text("completion"));
+
+        var restarted = new GameHost(game.Settings);
+        Assert.Equal("Start", restarted.Text("StartBT"));
+        Assert.DoesNotContain(restarted.Logs.Log.Lines, l => l.Message.Contains("language", StringComparison.Ordinal));
     }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using DoubleTake.Game.Ads;
 using DoubleTake.Game.Lang;
 using DoubleTake.Game.Menu;
+using DoubleTake.Game.Tests.Fakes;
 using DoubleTake.Game.Tests.Fixtures;
 using DoubleTake.Platform.Resources;
 using DoubleTake.Platform.Scene;
@@ -46,7 +47,7 @@ internal sealed class LanguageScene
         }
 
         // No advert network here: the banner calls of the panel do nothing.
-        Languages = new Languages { Run = Run, allTexts = Labels, settings = Settings, admobControl = new AdmobControl { Run = Run } };
+        Languages = new Languages { Run = Run, allTexts = Labels, settings = Settings, admobControl = new AdmobControl { Run = Run }, logger = Log };
         Open = home.ButtonNode("ShowLanguages", new(0, -560), new(200, 100), () => Languages.ShowLanguages());
         Panel = home.Group("languagesPanel", 0, 50, 640, 700);
         Panel.Image = new Image();
@@ -77,6 +78,7 @@ internal sealed class LanguageScene
 
     public GameRun Run { get; } = new();
     public MemorySettingsStore Settings { get; }
+    public ListLogger Log { get; } = new();
     public Platform.Scene.Scene Scene { get; }
     public Languages Languages { get; }
     public Label?[] Labels { get; } = new Label?[LanguageTables.EntryCount];

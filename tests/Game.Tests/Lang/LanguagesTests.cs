@@ -1,6 +1,7 @@
 using DoubleTake.Game.Lang;
 using DoubleTake.Game.Tests.Fixtures;
 using DoubleTake.Platform.Storage;
+using Microsoft.Extensions.Logging;
 using Xunit;
 
 namespace DoubleTake.Game.Tests.Lang;
@@ -99,32 +100,49 @@ public class LanguagesTests
         Assert.Equal("他のゲーム", game.Labels[13]!.Text);
     }
 
-    // A stored key is matched whole and case-sensitively: anything else leaves the empty start-up
-    // table, stores nothing and dims every button.
+    // A stored key is matched whole and case-sensitively: anything else is no language, and the
+    // game starts in English, stores that instead and says so once.
     [Theory]
     [InlineData("English")]
     [InlineData("ENGLISH")]
     [InlineData("english ")]
     [InlineData("Klingon")]
     [InlineData("")]
-    public void A_stored_key_that_is_no_language_applies_nothing_and_dims_every_button(string stored)
+    public void A_stored_key_that_is_no_language_falls_back_to_english_and_stores_it(string stored)
     {
         var settings = new MemorySettingsStore([new("language", stored)]);
         var game = new LanguageScene(settings);
 
-        Assert.Same(game.InitialTable, game.Run.Languages.currentLanguages);
-        Assert.Equal(stored, settings.GetString("language"));
-        Assert.Equal(0, settings.SaveCount);
-        Assert.All(game.ButtonAlphas(), a => Assert.Equal(0.7f, a));
-        Assert.Null(game.Icon.Image!.Picture);
-        Assert.Equal(": 3", game.Labels[0]!.Text);
-        Assert.Equal(": 0%", game.Labels[15]!.Text);
-        Assert.Equal("", game.Labels[7]!.Text);
+        Assert.Same(LanguageTables.english, game.Run.Languages.currentLanguages);
+        Assert.Equal("english", settings.GetString("language"));
+        Assert.Equal(1, settings.SaveCount);
+        Assert.False(settings.HasUnsavedChanges);
+        var warning = Assert.Single(game.Log.Lines);
+        Assert.Equal(LogLevel.Warning, warning.Level);
+        Assert.Contains($"\"{stored}\"", warning.Message);
+        var english = game.LanguageButton("english");
+        Assert.All(game.LanguageButtons, b => Assert.Equal(b == english ? 1f : 0.7f, b.Image!.Color.A));
+        Assert.Same(english.Image!.Picture, game.Icon.Image!.Picture);
+        Assert.Equal("Count: 3", game.Labels[0]!.Text);
+        Assert.Equal("Completion: 0%", game.Labels[15]!.Text);
+        Assert.Equal("Next", game.Labels[7]!.Text);
 
-        // The panel still works: a real choice recovers.
-        game.Choose("italia");
-        Assert.Equal("Contare: 3", game.Labels[0]!.Text);
-        Assert.Equal("italia", settings.GetString("language"));
+        // The stored fallback is a language: the next start applies it without a word.
+        var restarted = new LanguageScene(settings);
+        Assert.Same(LanguageTables.english, restarted.Run.Languages.currentLanguages);
+        Assert.Empty(restarted.Log.Lines);
+    }
+
+    [Fact]
+    public void A_huge_stored_language_is_quoted_cut_in_its_warning()
+    {
+        var settings = new MemorySettingsStore([new("language", new string('x', 100_000))]);
+        var game = new LanguageScene(settings);
+
+        var warning = Assert.Single(game.Log.Lines).Message;
+        Assert.InRange(warning.Length, 1, 300);
+        Assert.Contains(new string('x', 40) + "…", warning);
+        Assert.Equal("english", settings.GetString("language"));
     }
 
     [Fact]

@@ -99,6 +99,12 @@ internal sealed class AdStage
             return size is { } s ? new Picture(path, (int)s.X, (int)s.Y, () => Stream.Null) : null;
         }
 
+        public byte[]? LoadSound(string path, out string? failure)
+        {
+            failure = null;
+            return null;
+        }
+
         public byte[]? LoadBytes(string path) => null;
     }
 

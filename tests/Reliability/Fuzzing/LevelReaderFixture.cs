@@ -63,5 +63,12 @@ public sealed class OneText(string text) : IResources
     }
 
     public Picture? LoadPicture(string path) => null;
+
+    public byte[]? LoadSound(string path, out string? failure)
+    {
+        failure = null;
+        return null;
+    }
+
     public byte[]? LoadBytes(string path) => null;
 }
