@@ -51,10 +51,12 @@ public static class SessionFactory
                 Today = settings.DailyDate is { } date ? () => date : null,
                 WaitForWorkers = settings.WaitForWorkers,
             };
-            built = GameScene.Build(services, new ScreenView(settings.Screen.Width, settings.Screen.Height));
+            built = GameScene.Build(services, ScreenView.ForWindow(settings.Screen.Width, settings.Screen.Height));
             // Over the finished screens and before the start-up steps, which already ask for adverts.
             adLayer.AttachTo(built.Scene);
             adLayer.RectangleAt = RectangleSpot(built.Scene);
+            var scene = built.Scene;
+            scene.ViewChanged += () => adLayer.RectangleAt = RectangleSpot(scene);
             if (!built.Scene.Loaded) built.Scene.Load();
             return new GameSession(built, services, audio, ads, settings.DataFolder, owned: logs, adLayer: adLayer);
         }
@@ -65,11 +67,12 @@ public static class SessionFactory
         }
     }
 
-    /// <summary>The result screen has no room to spare for the medium rectangle: the Replay, Next
-    /// and Main buttons fill its foot and the rating prompt lies above them, so the rectangle goes
-    /// over the next level's preview, clear of every button. Relative to the canvas centre.</summary>
+    /// <summary>The result screen keeps a spot for the medium rectangle: in portrait it has no room
+    /// to spare (the Replay, Next and Main buttons fill its foot and the rating prompt lies above
+    /// them), so the spot lies over the next level's preview, clear of every button; in landscape
+    /// it lies beside the preview. Relative to the canvas centre.</summary>
     private static Vector2? RectangleSpot(Platform.Scene.Scene scene) =>
-        scene.Root.Find(PreviewNode) is { } preview ? Layout.CanvasBox(preview).Centre - AdLayer.CanvasSize / 2 : null;
+        scene.Root.Find(SpotNode) is { } spot ? Layout.CanvasBox(spot).Centre - scene.View.Canvas / 2 : null;
 
-    private const string PreviewNode = "nextLevelFrame";
+    private const string SpotNode = "advertSpot";
 }

@@ -290,7 +290,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game, IWindowControl
         var pp = GraphicsDevice.PresentationParameters;
         var scene = _session.Scene;
         if (scene.View.Width != pp.BackBufferWidth || scene.View.Height != pp.BackBufferHeight)
-            scene.View = new ScreenView(pp.BackBufferWidth, pp.BackBufferHeight);
+            scene.View = ScreenView.ForWindow(pp.BackBufferWidth, pp.BackBufferHeight);
     }
 
     /// <summary>Draws the current state into the back buffer again, once its pictures are ready:

@@ -97,6 +97,9 @@ public static class GameScene
         root.AddComponent(new KeyShortcuts { Run = run, bindings = Shortcuts(root, game) });
         SaveNotice.Build(kit, root, services.Settings, run);
 
+        var layout = new ScreenLayout(scene);
+        LandscapeLayout.Compose(layout, root, controller);
+        layout.Follow();
         WiringCheck.Verify(root);
         return new BuiltScene(scene, run, allPanel, controller, daily);
     }

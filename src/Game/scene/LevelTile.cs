@@ -16,9 +16,6 @@ internal static class LevelTile
     public static readonly Vector2 Pitch = new(206, 232);
     private static readonly Vector2 Thumbnail = new(176, 132);
 
-    /// <summary>The top of the grid's first row, below the container's top edge.</summary>
-    private const float TopMargin = 8;
-
     public static Node Template(NodeKit kit, Node parent, GameRun run)
     {
         var tile = NodeKit.Group(parent, "levelpref", Size);
@@ -41,13 +38,34 @@ internal static class LevelTile
     }
 
     /// <summary>Where tile n (1 to 100) sits in the container, whose pivot is its top centre.</summary>
-    public static Vector2 Position(int level)
+    public static Vector2 Position(int level) => Tall.Position(level);
+
+    public static float ContentHeight(int levels) => Tall.ContentHeight(levels);
+
+    /// <summary>The portrait list's grid: three columns of tiles at their built size.</summary>
+    public static readonly TileLayout Tall = new(Columns, 1f);
+
+    /// <summary>The landscape list's grid: tiles a fifth larger, as many columns as the width holds.</summary>
+    public static TileLayout Wide(float width)
+    {
+        const float scale = 1.2f;
+        return new((int)((width + Pitch.X * scale - Size.X * scale) / (Pitch.X * scale)), scale);
+    }
+}
+
+/// <summary>A grid of level tiles: how many columns, and how much larger than built each tile is drawn.</summary>
+internal readonly record struct TileLayout(int Columns, float Scale)
+{
+    private const float TopMargin = 8;
+
+    public Vector2 Position(int level)
     {
         var index = level - 1;
         var column = index % Columns;
         var row = index / Columns;
-        return new((column - (Columns - 1) / 2f) * Pitch.X, TopMargin + Size.Y / 2 + row * Pitch.Y);
+        var pitch = LevelTile.Pitch * Scale;
+        return new((column - (Columns - 1) / 2f) * pitch.X, TopMargin + LevelTile.Size.Y * Scale / 2 + row * pitch.Y);
     }
 
-    public static float ContentHeight(int levels) => TopMargin * 2 + (levels + Columns - 1) / Columns * Pitch.Y;
+    public float ContentHeight(int levels) => TopMargin * 2 + (levels + Columns - 1) / Columns * LevelTile.Pitch.Y * Scale;
 }

@@ -32,6 +32,9 @@ internal static class ResultScreen
         // The frame is drawn over the picture: its window has rounded corners.
         kit.Image(frame, "previewFrame", "Sprites/ui/preview_frame", new(540, 420)).Image!.BlocksPointer = false;
         controller.nextLevel = preview;
+        // Where the medium rectangle advert is centred: over the preview in portrait, where no
+        // other room is free; beside it in landscape.
+        NodeKit.Group(game, "advertSpot", new(300, 250), new(0, 30));
 
         DailyPanel(kit, game, controller);
         controller.rates = RatingPrompt(kit, game, services, run, packageId);

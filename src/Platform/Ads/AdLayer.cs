@@ -105,6 +105,17 @@ public sealed class AdLayer
     {
         if (Node.Parent is not null) throw new InvalidOperationException("the advert layer is already attached");
         scene.Root.Add(Node);
+        FollowCanvas(scene.View.Canvas);
+        scene.ViewChanged += () => FollowCanvas(scene.View.Canvas);
+    }
+
+    /// <summary>The layer covers the canvas of either orientation; the banners keep to its edges.</summary>
+    private void FollowCanvas(Vector2 canvas)
+    {
+        Node.Size = canvas;
+        Banners.Size = canvas;
+        Screens.Size = canvas;
+        foreach (var banner in _banners) banner.Place();
     }
 
     internal Node Banners { get; }

@@ -70,7 +70,7 @@ internal sealed class SimulatedBanner : IBannerView
     /// rectangles where the layer says, by default right above the bottom banner's strip.</summary>
     public void Place()
     {
-        var half = DesignCanvas.Height / 2;
+        var half = _layer.Node.Size.Y / 2;
         if (_shape == AdArtShape.Rectangle && _layer.RectangleAt is { } at) Node.AnchoredPosition = at;
         else if (_position == AdPosition.Top) Node.AnchoredPosition = new(0, -half + Node.Size.Y / 2);
         else if (_shape == AdArtShape.Rectangle) Node.AnchoredPosition = new(0, half - BottomStrip - Node.Size.Y / 2);

@@ -18,7 +18,17 @@ public sealed class Camera : Visual
     public float ReferenceFieldOfView { get; set; } = 60f;
 
     public Rgba BackgroundColor { get; set; } = Rgba.Black;
-    public Vector2 Position { get; set; } = new(DesignCanvas.Width / 2, DesignCanvas.Height / 2);
+    public Vector2 Position { get; set; } = DesignCanvas.Portrait / 2;
+
+    /// <summary>The canvas the camera shows on: it shows <see cref="Position"/> at its centre.</summary>
+    public Vector2 CanvasSize { get; private set; } = DesignCanvas.Portrait;
+
+    /// <summary>The canvas changed shape: a camera looking at the old centre looks at the new one.</summary>
+    public void FollowCanvas(Vector2 canvas)
+    {
+        if (Position == Centre) Position = canvas / 2;
+        CanvasSize = canvas;
+    }
 
     /// <summary>How much larger than on the canvas world-space content appears.</summary>
     public float Zoom
@@ -32,7 +42,7 @@ public sealed class Camera : Visual
         }
     }
 
-    private static Vector2 Centre => new(DesignCanvas.Width / 2, DesignCanvas.Height / 2);
+    private Vector2 Centre => CanvasSize / 2;
 
     public Vector2 WorldToCanvas(Vector2 world) => Centre + (world - Position) * Zoom;
 

@@ -24,11 +24,11 @@ public sealed class Scene
 
     public Scene(ScreenView view)
     {
-        View = view;
+        _view = view;
         Root = new Node("Canvas")
         {
-            Size = new(DesignCanvas.Width, DesignCanvas.Height),
-            LocalPosition = new(DesignCanvas.Width / 2, DesignCanvas.Height / 2),
+            Size = view.Canvas,
+            LocalPosition = view.Canvas / 2,
         };
         Root.OwnerScene = this;
         Lifecycle = new Lifecycle(this);
@@ -44,11 +44,43 @@ public sealed class Scene
     public SequenceRunner Sequences { get; }
     internal Lifecycle Lifecycle { get; }
 
-    /// <summary>The window (or simulated screen) the canvas is shown on.</summary>
-    public ScreenView View { get; set; }
+    private ScreenView _view;
+    private Camera? _camera;
+
+    /// <summary>The window (or simulated screen) the canvas is shown on. A view of the other
+    /// orientation turns the root onto its canvas first; then <see cref="ViewChanged"/> tells the
+    /// screens, between frames, so they are laid out anew before the next frame runs.</summary>
+    public ScreenView View
+    {
+        get => _view;
+        set
+        {
+            if (value == _view) return;
+            var turned = value.Landscape != _view.Landscape;
+            _view = value;
+            if (turned)
+            {
+                Root.Size = value.Canvas;
+                Root.LocalPosition = value.Canvas / 2;
+                _camera?.FollowCanvas(value.Canvas);
+            }
+            ViewChanged?.Invoke();
+        }
+    }
+
+    /// <summary>The window took another size or turned from portrait to landscape or back.</summary>
+    public event Action? ViewChanged;
 
     /// <summary>The camera that draws the nodes marked <see cref="Node.ThroughCamera"/>.</summary>
-    public Camera? MainCamera { get; set; }
+    public Camera? MainCamera
+    {
+        get => _camera;
+        set
+        {
+            _camera = value;
+            _camera?.FollowCanvas(_view.Canvas);
+        }
+    }
 
     public bool Loaded => Lifecycle.Loaded;
 

@@ -4,13 +4,22 @@ namespace DoubleTake.Platform.Scene;
 
 /// <summary>
 /// Maps the design canvas onto a window of a given pixel size: one uniform scale, centred, with
-/// bars where the window's shape differs from the canvas.
+/// room left over where the window's shape differs from the canvas. A landscape view lays the
+/// interface out on the landscape canvas; otherwise it is the portrait one.
 /// </summary>
-public readonly record struct ScreenView(int Width, int Height)
+public readonly record struct ScreenView(int Width, int Height, bool Landscape = false)
 {
-    public float Scale => Math.Min(Width / DesignCanvas.Width, Height / DesignCanvas.Height);
+    /// <summary>The view a window of this size is given: the window's shape picks the canvas.</summary>
+    public static ScreenView ForWindow(int width, int height) => new(width, height);
 
-    public Vector2 Offset => new((Width - DesignCanvas.Width * Scale) / 2f, (Height - DesignCanvas.Height * Scale) / 2f);
+    public Vector2 Canvas => Landscape ? DesignCanvas.Landscape : DesignCanvas.Portrait;
+
+    public float Scale => Math.Min(Width / Canvas.X, Height / Canvas.Y);
+
+    public Vector2 Offset => new((Width - Canvas.X * Scale) / 2f, (Height - Canvas.Y * Scale) / 2f);
+
+    /// <summary>The whole window in canvas units: the canvas and the room left over beside it.</summary>
+    public Box Visible => Box.FromCorners(ScreenToCanvas(Vector2.Zero), ScreenToCanvas(new(Width, Height)));
 
     public Vector2 CanvasToScreen(Vector2 canvas) => Offset + canvas * Scale;
 

@@ -1,0 +1,143 @@
+using System.Numerics;
+using DoubleTake.Game.Level;
+using DoubleTake.Game.Play;
+using DoubleTake.Platform.Scene;
+
+namespace DoubleTake.Game.Scene;
+
+/// <summary>
+/// Where the built screens go on the landscape canvas (1280 × 720, the portrait canvas on its
+/// side): the home screen's buttons in three columns under the title, the level list across the
+/// width, the two pictures side by side under the bar, the result screen's panels beside the next
+/// level's preview, and the panels and dialogs scaled to the lower canvas. Positions are relative
+/// to the parent's centre, as the builders place them.
+/// </summary>
+internal static class LandscapeLayout
+{
+    private static readonly Vector2 Canvas = DesignCanvas.Landscape;
+
+    /// <summary>The pictures' frames scaled so the two fit side by side between the bar and the
+    /// bottom banner's strip: 620 × 465 units each.</summary>
+    public const float PictureScale = 620f / PictureFrame.Width;
+
+    public static void Compose(ScreenLayout layout, Node root, GamePlayController controller)
+    {
+        FullCanvas(layout, root);
+        Home(layout, Child(root, "Home"));
+        Game(layout, controller);
+        Result(layout, controller);
+        Panels(layout, root);
+    }
+
+    /// <summary>The screens, overlays and their dims cover the landscape canvas and the room left
+    /// beside it; the backgrounds cover it with their shape kept, so no flat bar shows.</summary>
+    private static void FullCanvas(ScreenLayout layout, Node root)
+    {
+        var portrait = DesignCanvas.Portrait;
+        var whole = root.SelfAndDescendants().Where(n => n != root && n.Size == portrait).ToArray();
+        var backgrounds = whole.Where(n => n.Image?.Picture is not null).ToArray();
+        var groups = whole.Except(backgrounds).ToArray();
+        layout.OnView(view =>
+        {
+            var room = view.Landscape ? Vector2.Max(new(view.Visible.Width, view.Visible.Height), Canvas) : portrait;
+            foreach (var node in groups) node.Size = room;
+            var cover = view.Landscape ? MathF.Max(room.X / portrait.X, room.Y / portrait.Y) : 1f;
+            foreach (var node in backgrounds) node.Size = portrait * cover;
+        });
+    }
+
+    private static void Home(ScreenLayout layout, Node home)
+    {
+        var buttons = Child(home, "Main_BT");
+        layout.Wide(Child(home, "title"), at: new(0, -200), size: new(560, 226));
+        // The top row: the globe and Privacy at the left, the speaker at the right.
+        layout.Wide(Child(home, "ShowLanguages"), at: new(-575, -300));
+        layout.Wide(Child(home, "ShowGDPR"), at: new(-345, -300));
+        layout.Wide(Child(buttons, "SoundSymbol"), at: new(575, -300));
+        // Three columns under the title: the featured game, Daily over Start, the maker's links.
+        layout.Wide(Child(buttons, "ClickBt"), at: new(-410, 90));
+        layout.Wide(Child(buttons, "DailyBT"), at: new(0, 30));
+        layout.Wide(Child(buttons, "dailyRing"), at: new(206, 30));
+        layout.Wide(Child(buttons, "StartBT"), at: new(0, 160));
+        layout.Wide(Child(buttons, "MoreGame"), at: new(410, 30));
+        layout.Wide(Child(buttons, "Rate"), at: new(335, 160));
+        layout.Wide(Child(buttons, "ShowPanel"), at: new(485, 160));
+        layout.Wide(Child(home.Root, "tex"), at: new(0, 160));
+        layout.Wide(Child(home.Root, "saveNotice"), at: new(0, -322), size: new(1280, 76));
+        LevelList(layout, Child(home, "All_Levels"));
+    }
+
+    /// <summary>The list across the canvas, from under the top edge to the bottom banner's strip,
+    /// with as many columns of larger tiles as its width holds.</summary>
+    private static void LevelList(ScreenLayout layout, Node levels)
+    {
+        const float height = 612;
+        layout.Wide(levels, at: new(0, -352), size: new(1240, height));
+        layout.Wide(Child(levels, "CloseLevels"), at: new(-560, 62 - height / 2));
+        layout.Wide(Child(levels, "ShowMagnifierAds"), at: new(548, 62 - height / 2));
+        var viewport = Child(levels, "_levels");
+        var list = new Vector2(1200, height - 140);
+        layout.Wide(viewport, at: new(0, 128 + list.Y / 2), size: list);
+        var tiles = Child(viewport, "transformLevels");
+        layout.Wide(tiles, size: list);
+        var grid = tiles.GetComponent<TileGrid>()!;
+        layout.OnView(view => grid.Arrange(view.Landscape ? LevelTile.Wide(list.X) : LevelTile.Tall));
+    }
+
+    private static void Game(ScreenLayout layout, GamePlayController controller)
+    {
+        var bar = controller.panels;
+        layout.Wide(bar, at: new(0, -300), size: new(1280, 120));
+        layout.Wide(Child(bar, "bar"), size: new(1280, 120));
+        layout.Wide(controller.levelCaption, at: new(-520, -24));
+        layout.Wide(controller.levelNumberText, at: new(-520, 16));
+        layout.Wide(Child(bar, "counter"), at: new(-40, -4));
+        layout.Wide(controller.nextBoolBt, at: new(300, -4));
+        layout.Wide(Child(bar, "UseMag"), at: new(560, -6));
+
+        var pictureAt = new Vector2(322, 0);
+        var scale = new Vector2(PictureScale, PictureScale);
+        layout.Wide(controller.igs[0].Parent!.Parent!, at: -pictureAt, scale: scale);
+        layout.Wide(controller.igs[1].Parent!.Parent!, at: pictureAt, scale: scale);
+
+        layout.Wide(controller.showMissedBack, at: new(0, -300));
+        foreach (var name in new[] { "animWin", "animLose" })
+        {
+            var animation = Child(controller.readjson.Node, name);
+            layout.Wide(Child(animation, name + "Burst"), at: new(0, -60), size: new(520, 520));
+            layout.Wide(Child(animation, name + "Star"), at: new(0, -60), size: new(260, 260));
+            layout.Wide(Child(animation, name + "Title"), at: new(0, 200));
+        }
+    }
+
+    /// <summary>The result panel and the rating prompt at the left, the next level's preview in
+    /// the middle and the medium rectangle's spot at the right, the buttons along the foot. The
+    /// panels slide to their anchors, so each column is an anchor on the canvas.</summary>
+    private static void Result(ScreenLayout layout, GamePlayController controller)
+    {
+        var left = new Vector2(0.5f - 335f / Canvas.X, 0.5f);
+        var middle = new Vector2(0.5f + 150f / Canvas.X, 0.5f);
+        var panelScale = new Vector2(0.85f, 0.85f);
+        layout.Wide(controller.win, at: new(0, -185), scale: panelScale, anchor: left);
+        layout.Wide(controller.lose, at: new(0, -185), scale: panelScale, anchor: left);
+        layout.Wide(controller.rates.Node, at: new(0, 78), anchor: left);
+        var previewScale = new Vector2(0.63f, 0.63f);
+        layout.Wide(controller.nextLevel.Parent!, at: new(0, -100), scale: previewScale, anchor: middle);
+        layout.Wide(controller.dailyPanel, at: new(0, -100), scale: previewScale, anchor: middle);
+        layout.Wide(Child(controller.readjson.Node, "advertSpot"), at: new(480, -100));
+        layout.Wide(controller.buttons, at: new(0, 218));
+    }
+
+    /// <summary>The panels and dialogs keep their composition, scaled to the lower canvas.</summary>
+    private static void Panels(ScreenLayout layout, Node root)
+    {
+        (string Name, float Scale, float Y)[] boxes =
+        [
+            ("languagesBox", 0.78f, 0), ("gdprBox", 0.72f, 0), ("magBox", 0.98f, 12), ("moreGamesBox", 0.6f, 16),
+        ];
+        foreach (var (name, scale, y) in boxes) layout.Wide(Child(root, name), at: new(0, y), scale: new(scale, scale));
+    }
+
+    private static Node Child(Node under, string name) =>
+        under.Find(name) ?? throw new InvalidOperationException($"the landscape layout's node {name} is missing");
+}
