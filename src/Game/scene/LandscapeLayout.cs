@@ -68,15 +68,17 @@ internal static class LandscapeLayout
     }
 
     /// <summary>The list across the canvas, from under the top edge to the bottom banner's strip,
-    /// with as many columns of larger tiles as its width holds.</summary>
+    /// with as many columns of larger tiles as its width holds. The globe and Privacy stay over its
+    /// top left corner, so its back button sits at the top right beside the magnifier.</summary>
     private static void LevelList(ScreenLayout layout, Node levels)
     {
         const float height = 612;
         layout.Wide(levels, at: new(0, -352), size: new(1240, height));
-        layout.Wide(Child(levels, "CloseLevels"), at: new(-560, 62 - height / 2));
+        layout.Wide(Child(levels, "CloseLevels"), at: new(440, 62 - height / 2));
+        layout.Wide(Child(levels, "completionPanel"), at: new(120, 62));
         layout.Wide(Child(levels, "ShowMagnifierAds"), at: new(548, 62 - height / 2));
         var viewport = Child(levels, "_levels");
-        var list = new Vector2(1200, height - 140);
+        var list = new Vector2(1160, height - 140);
         layout.Wide(viewport, at: new(0, 128 + list.Y / 2), size: list);
         var tiles = Child(viewport, "transformLevels");
         layout.Wide(tiles, size: list);
@@ -116,16 +118,20 @@ internal static class LandscapeLayout
     private static void Result(ScreenLayout layout, GamePlayController controller)
     {
         var left = new Vector2(0.5f - 335f / Canvas.X, 0.5f);
-        var middle = new Vector2(0.5f + 150f / Canvas.X, 0.5f);
+        var middle = new Vector2(0.5f + 148f / Canvas.X, 0.5f);
         var panelScale = new Vector2(0.85f, 0.85f);
-        layout.Wide(controller.win, at: new(0, -185), scale: panelScale, anchor: left);
-        layout.Wide(controller.lose, at: new(0, -185), scale: panelScale, anchor: left);
-        layout.Wide(controller.rates.Node, at: new(0, 78), anchor: left);
-        var previewScale = new Vector2(0.63f, 0.63f);
-        layout.Wide(controller.nextLevel.Parent!, at: new(0, -100), scale: previewScale, anchor: middle);
-        layout.Wide(controller.dailyPanel, at: new(0, -100), scale: previewScale, anchor: middle);
-        layout.Wide(Child(controller.readjson.Node, "advertSpot"), at: new(480, -100));
-        layout.Wide(controller.buttons, at: new(0, 218));
+        layout.Wide(controller.win, at: new(0, -165), scale: panelScale, anchor: left);
+        layout.Wide(controller.lose, at: new(0, -165), scale: panelScale, anchor: left);
+        layout.Wide(controller.rates.Node, at: new(0, 100), anchor: left);
+        var previewScale = new Vector2(0.66f, 0.66f);
+        var frame = controller.nextLevel.Parent!;
+        layout.Wide(frame, at: new(0, -110), scale: previewScale, anchor: middle);
+        layout.Wide(controller.dailyPanel, at: new(0, -110), scale: previewScale, anchor: middle);
+        var caption = Child(frame, "nextLevelName");
+        layout.OnView(view => caption.SetShown(view.Landscape));
+        layout.Wide(Child(controller.readjson.Node, "advertSpot"), at: new(480, -110));
+        // The bottom banner is hidden while the result screen shows: the buttons may use its strip.
+        layout.Wide(controller.buttons, at: new(0, 240));
     }
 
     /// <summary>The panels and dialogs keep their composition, scaled to the lower canvas.</summary>

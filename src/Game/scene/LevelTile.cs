@@ -45,10 +45,10 @@ internal static class LevelTile
     /// <summary>The portrait list's grid: three columns of tiles at their built size.</summary>
     public static readonly TileLayout Tall = new(Columns, 1f);
 
-    /// <summary>The landscape list's grid: tiles a fifth larger, as many columns as the width holds.</summary>
+    /// <summary>The landscape list's grid: tiles larger by a sixth or so, as many columns as the width holds.</summary>
     public static TileLayout Wide(float width)
     {
-        const float scale = 1.2f;
+        const float scale = 1.12f;
         return new((int)((width + Pitch.X * scale - Size.X * scale) / (Pitch.X * scale)), scale);
     }
 }

@@ -32,6 +32,11 @@ internal static class ResultScreen
         // The frame is drawn over the picture: its window has rounded corners.
         kit.Image(frame, "previewFrame", "Sprites/ui/preview_frame", new(540, 420)).Image!.BlocksPointer = false;
         controller.nextLevel = preview;
+        // The level the preview plays, over it; the landscape layout shows it, where the preview
+        // stands apart from the result panel.
+        var caption = NodeKit.Label(frame, "nextLevelName", "Level", new(520, 70), new(0, -250), fontSize: 60, color: Palette.PanelText, bold: true);
+        caption.AddComponent(new PreviewCaption { Run = run });
+        caption.Hide();
         // Where the medium rectangle advert is centred: over the preview in portrait, where no
         // other room is free; beside it in landscape.
         NodeKit.Group(game, "advertSpot", new(300, 250), new(0, 30));

@@ -115,6 +115,7 @@ public sealed class AdLayer
         Node.Size = canvas;
         Banners.Size = canvas;
         Screens.Size = canvas;
+        Views.FollowCanvas(canvas);
         foreach (var banner in _banners) banner.Place();
     }
 

@@ -13,7 +13,7 @@ internal static class AdViews
     public const string CountdownName = "AdCountdown";
     public const string ProgressName = "AdProgress";
 
-    private static readonly Rgba Backing = Rgba.FromBytes(0x14, 0x16, 0x1c);
+    internal static readonly Rgba Backing = Rgba.FromBytes(0x14, 0x16, 0x1c);
     private static readonly Rgba Shade = Rgba.FromBytes(0x00, 0x00, 0x00, 0xa0);
     private static readonly Rgba Accent = Rgba.FromBytes(0xff, 0xc8, 0x3c);
     private static readonly Rgba ButtonText = Rgba.FromBytes(0x3a, 0x24, 0x10);

@@ -97,7 +97,7 @@ internal sealed class VideoShowing(AdLayer layer, PromotedGame game, Action<Show
     {
         Layer.Views.Countdown.Text = Math.Ceiling(Length - played - 1e-9).ToString(CultureInfo.InvariantCulture);
         var fill = Layer.Views.ProgressFill;
-        fill.Size = new((float)(played / Length) * DesignCanvas.Width, fill.Size.Y);
+        fill.Size = new((float)(played / Length) * (fill.Parent?.Size.X ?? DesignCanvas.Width), fill.Size.Y);
     }
 
     private void End(ShowResult result)

@@ -1,3 +1,4 @@
+using System.Numerics;
 using DoubleTake.Platform.Scene;
 
 namespace DoubleTake.Platform.Ads;
@@ -34,4 +35,34 @@ internal sealed class FullScreenViews
     public Node ProgressFill { get; }
 
     private static Node Page(Node overlay) => overlay.Add(new Node(overlay.Name + "Page") { Size = AdLayer.CanvasSize });
+
+    /// <summary>The adverts cover the canvas of either orientation. Their art is drawn for the
+    /// portrait canvas: on the landscape one it stands whole in the middle, on the overlay's dark
+    /// fill, and the controls keep to the canvas's corners and foot.</summary>
+    public void FollowCanvas(Vector2 canvas)
+    {
+        var portrait = AdLayer.CanvasSize;
+        var fit = MathF.Min(1, MathF.Min(canvas.X / portrait.X, canvas.Y / portrait.Y));
+        foreach (var overlay in new[] { Interstitial, Video }) overlay.Size = canvas;
+        InterstitialPage.Size = portrait * fit;
+        VideoPage.Size = portrait * fit;
+        var half = canvas / 2;
+        var portraitHalf = portrait / 2;
+        // Each control keeps its distance from the corner it sits in.
+        foreach (var name in new[] { AdViews.CloseName, AdViews.SkipName, AdViews.CountdownName })
+            foreach (var node in new[] { Interstitial.Find(name), Video.Find(name) })
+                if (node is not null) node.AnchoredPosition = Corner(node, half, portraitHalf);
+        var bar = Video.Find(AdViews.ProgressName)!;
+        bar.Size = new(canvas.X, bar.Size.Y);
+        bar.AnchoredPosition = new(0, half.Y - bar.Size.Y / 2);
+    }
+
+    private readonly Dictionary<Node, Vector2> _portraitPlaces = new();
+
+    private Vector2 Corner(Node node, Vector2 half, Vector2 portraitHalf)
+    {
+        if (!_portraitPlaces.TryGetValue(node, out var at)) _portraitPlaces[node] = at = node.AnchoredPosition;
+        var fromEdge = portraitHalf - new Vector2(MathF.Abs(at.X), MathF.Abs(at.Y));
+        return new(MathF.CopySign(half.X - fromEdge.X, at.X), MathF.CopySign(half.Y - fromEdge.Y, at.Y));
+    }
 }
