@@ -34,7 +34,7 @@ internal static class ResultScreen
         controller.nextLevel = preview;
         // The level the preview plays, over it; the landscape layout shows it, where the preview
         // stands apart from the result panel.
-        var caption = NodeKit.Label(frame, "nextLevelName", "Level", new(520, 70), new(0, -250), fontSize: 60, color: Palette.PanelText, bold: true);
+        var caption = NodeKit.Label(frame, "nextLevelName", "", new(520, 70), new(0, -250), fontSize: 60, color: Palette.PanelText, bold: true);
         caption.AddComponent(new PreviewCaption { Run = run });
         caption.Hide();
         // Where the medium rectangle advert is centred: over the preview in portrait, where no
