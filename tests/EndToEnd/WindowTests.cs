@@ -105,8 +105,8 @@ public sealed class WindowTests : IClassFixture<XServer>
     }
 
     [Theory]
-    [InlineData(900, 600)] // landscape: bars left and right
     [InlineData(600, 1400)] // taller than the canvas: bars above and below
+    [InlineData(700, 1000)] // wider than the canvas, still portrait: bars left and right
     public void A_window_resized_from_outside_keeps_its_content_scaled_and_centred(int width, int height)
     {
         var display = _x.RequireDisplay();
@@ -151,6 +151,36 @@ public sealed class WindowTests : IClassFixture<XServer>
         Assert.True(shot.PixelsDifferingFrom(clear, canvas.Left, canvas.Top, canvas.Right, canvas.Bottom, threshold: 8) > canvasArea * 9 / 10,
             "the canvas is not drawn over its new box");
         AssertLabelsDrawn(shot, dump);
+    }
+
+    [Fact]
+    public void A_level_resized_from_landscape_to_portrait_mid_play_keeps_its_finds_and_plays_on()
+    {
+        var display = _x.RequireDisplay();
+        // Two finds in landscape; the first dump, on standard output, tells the test to make the
+        // window portrait during the wait; then one more find in portrait.
+        const string script = "click YesButton\nwait 4.2\nclick btn0\nclick btn3_1\ndump wide.json\ndump -\nwait 20\nscreenshot tall.png\ndump tall.json\n"
+            + "click btn2\nwait 0.5\ndump after.json\n";
+        var run = GameProgram.Run(display, script, _ => Xdotool.Resize(display, Xdotool.FindGameWindow(display), 600, 1000),
+            "--screen", "1280x720", "--level", "1", "--seed", "7");
+        Assert.True(run.ExitCode == 0, run.ToString());
+
+        var wide = StateDump.Load(run.PathOf("wide.json"));
+        var tall = StateDump.Load(run.PathOf("tall.json"));
+        var after = StateDump.Load(run.PathOf("after.json"));
+        Assert.Equal((1280, 720), (wide.ScreenWidth, wide.ScreenHeight));
+        Assert.Equal((600, 1000), (tall.ScreenWidth, tall.ScreenHeight));
+        // Side by side in landscape, one above the other in portrait.
+        var (first, second) = (wide.Node("picture1Frame"), wide.Node("picture2Frame"));
+        Assert.True(first.X + first.Width <= second.X, "the pictures are not side by side in landscape");
+        (first, second) = (tall.Node("picture1Frame"), tall.Node("picture2Frame"));
+        Assert.True(first.Y + first.Height <= second.Y, "the pictures are not one above the other in portrait");
+
+        Assert.Equal("2/5", wide.Node("counts").Text);
+        Assert.Equal("2/5", tall.Node("counts").Text);
+        Assert.Equal(4, tall.Nodes.Count(n => n.Name == "effect" && n.Shown));
+        Assert.Equal("3/5", after.Node("counts").Text);
+        AssertLabelsDrawn(Screenshot.Load(run.PathOf("tall.png")), tall);
     }
 
     private static (float Scale, float Left, float Top) CanvasMapping(int width, int height)

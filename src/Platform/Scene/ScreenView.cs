@@ -10,7 +10,7 @@ namespace DoubleTake.Platform.Scene;
 public readonly record struct ScreenView(int Width, int Height, bool Landscape = false)
 {
     /// <summary>The view a window of this size is given: the window's shape picks the canvas.</summary>
-    public static ScreenView ForWindow(int width, int height) => new(width, height);
+    public static ScreenView ForWindow(int width, int height) => new(width, height, width > height);
 
     public Vector2 Canvas => Landscape ? DesignCanvas.Landscape : DesignCanvas.Portrait;
 

@@ -32,6 +32,7 @@ public class SceneTextFitTests : IDisposable
     private static readonly Dictionary<string, (int Width, int Height)> Layouts = new()
     {
         ["portrait"] = (720, 1280),
+        ["landscape"] = (1280, 720),
     };
 
     /// <summary>Labels the game writes while it plays, with the texts of a table each shows then.</summary>
@@ -72,7 +73,7 @@ public class SceneTextFitTests : IDisposable
         var faults = new List<string>();
         foreach (var (node, label) in Labels(layout, key))
         {
-            var area = label.Area.Within(Layout.CanvasBox(node));
+            var area = label.Area.Within(OwnBox(node));
             var laid = _painter.Layout(label, area.Width, area.Height, pixelsPerUnit: 1);
             Assert.NotNull(laid);
             var font = _fonts.Get(label.Bold, laid!.PixelSize)!;
@@ -85,7 +86,7 @@ public class SceneTextFitTests : IDisposable
                 faults.Add($"{what} is taller than its box: {laid.Lines.Length} lines");
             if (node.Image?.Picture?.Path == ButtonPicture && Ink(laid, font) is { } ink)
             {
-                var face = ButtonFace.Within(Layout.CanvasBox(node));
+                var face = ButtonFace.Within(OwnBox(node));
                 var drawn = ink with { X = ink.X + area.X, Y = ink.Y + area.Y };
                 if (drawn.X < face.X || drawn.Right > face.Right || drawn.Y < face.Y || drawn.Bottom > face.Bottom)
                     faults.Add($"{what} reaches the button's rim");
@@ -101,7 +102,7 @@ public class SceneTextFitTests : IDisposable
         var faults = new List<string>();
         foreach (var (node, label) in Labels(layout, key))
         {
-            var area = label.Area.Within(Layout.CanvasBox(node));
+            var area = label.Area.Within(OwnBox(node));
             var laid = _painter.Layout(label, area.Width, area.Height, pixelsPerUnit: 1)!;
             if (Ink(laid, _fonts.Get(label.Bold, laid.PixelSize)!) is not { } ink) continue;
             var off = ink.Centre.Y - area.Height / 2;
@@ -120,7 +121,7 @@ public class SceneTextFitTests : IDisposable
         var services = new GameServices(settings, FileResources.ForProgram(null), new JournalingAudioPlayer(journal),
             new SafeUrlOpener(new NoLauncher(), journal, NullLogger.Instance), new SeededRandom(1), NullLoggerFactory.Instance, journal);
         var (width, height) = Layouts[layout];
-        var built = GameScene.Build(services, new ScreenView(width, height));
+        var built = GameScene.Build(services, ScreenView.ForWindow(width, height));
         built.Scene.Tick(GameClock.FixedStep);
         built.AllPanel.SetCompletion(100);
         built.Controller.levelNumberText.Label!.Text = "100";
@@ -140,6 +141,16 @@ public class SceneTextFitTests : IDisposable
                 ShrinkToFit = shown.ShrinkToFit, Area = shown.Area,
             });
         }
+    }
+
+    /// <summary>The node's box in its own units: a label on a scaled panel is laid out in the
+    /// panel's units and drawn at its scale, as the renderer lays it out in pixels at its scale.</summary>
+    private static Box OwnBox(Node node)
+    {
+        var box = Layout.CanvasBox(node);
+        var scale = Layout.WorldScale(node);
+        if (scale.X == 0 || scale.Y == 0) return box;
+        return box with { Width = box.Width / MathF.Abs(scale.X), Height = box.Height / MathF.Abs(scale.Y) };
     }
 
     /// <summary>Where the glyphs of the laid-out lines put ink, relative to the box's top left; null

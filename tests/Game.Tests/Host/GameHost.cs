@@ -26,7 +26,7 @@ internal sealed class GameHost
     public const double BannerSeconds = 3.1;
 
     public GameHost(MemorySettingsStore? settings = null, int width = 720, int height = 1280, Action<MemoryResources>? content = null,
-        Func<GameServices, GameServices>? services = null, bool firstStart = false)
+        Func<GameServices, GameServices>? services = null, bool firstStart = false, bool byShape = false)
     {
         Settings = settings ?? new MemorySettingsStore();
         if (!firstStart && !Settings.HasKey(SettingsKeys.ShowGdpr))
@@ -45,7 +45,9 @@ internal sealed class GameHost
         Resources.PictureFolder = "Sprites/ui/";
         content?.Invoke(Resources);
         var outside = new GameServices(Settings, Resources, Audio, Urls, new SeededRandom(7), Logs, Journal);
-        Built = GameScene.Build(services?.Invoke(outside) ?? outside, new ScreenView(width, height));
+        // By shape, the window's shape picks the layout as the program's window does.
+        var view = byShape ? ScreenView.ForWindow(width, height) : new ScreenView(width, height);
+        Built = GameScene.Build(services?.Invoke(outside) ?? outside, view);
         Frames(1);
     }
 
