@@ -32,7 +32,8 @@ public sealed class PictureAids : GameComponent
     {
         var input = Scene.Input;
         var over = controller.PictureUnder(input.PointerPosition);
-        FollowWithRing(over, input.PointerPosition);
+        // A mouse gone from the window keeps its last position, but points at no picture.
+        FollowWithRing(input.PointerInWindow ? over : null, input.PointerPosition);
         if (input.PointerDown) _pressedPicture = over;
         if (input.PointerReleased && over is not null && over == _pressedPicture && !Scene.ReleaseEndedDrag && controller.isStart
             && Scene.HitTest(input.PointerPosition)?.Button is null)

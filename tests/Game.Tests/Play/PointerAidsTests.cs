@@ -86,6 +86,15 @@ public class PointerAidsTests
 
         Hover(game, game.Scene.ScreenBox(game.Node("counter")).Centre);
         Assert.False(game.Shown("ghostRing"));
+
+        // The mouse leaves the window from over a picture: its position stays, but the ring goes.
+        var edge = game.Scene.ScreenBox(first.Parent!);
+        var lastSeen = new Vector2(edge.X + 2, edge.Centre.Y);
+        Hover(game, lastSeen);
+        Assert.True(game.Shown("ghostRing"));
+        game.Scene.Input.SetPointer(lastSeen, held: false, wasHeld: false, inWindow: false);
+        game.Frames(1);
+        Assert.False(game.Shown("ghostRing"));
     }
 
     [Theory]
