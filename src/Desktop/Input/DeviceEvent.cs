@@ -18,8 +18,8 @@ internal enum DeviceEventKind
 /// <summary>
 /// One thing the window system reported, in the order it happened: the pointer moved, left or came
 /// back into the window, the primary button or the mouse's back button changed, the wheel turned, a
-/// key went down. Positions are window
-/// pixels; <see cref="Alt"/> tells whether an Alt key was held when the key went down.
+/// key went down. Positions are window pixels; <see cref="Alt"/> tells whether an Alt key was held
+/// when the key went down.
 /// </summary>
 internal readonly record struct DeviceEvent(DeviceEventKind Kind, Vector2 Position = default, Keys Key = Keys.None,
     bool Alt = false, int Notches = 0)

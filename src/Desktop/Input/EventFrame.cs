@@ -29,10 +29,11 @@ internal sealed class EventFrame
     public Vector2 Position { get; private set; }
 
     public bool Held { get; private set; }
+    public bool WasHeld { get; }
 
     /// <summary>Whether the pointer is over the window at the last event this frame took.</summary>
     public bool InWindow { get; private set; }
-    public bool WasHeld { get; }
+
     public bool BackPressed { get; private set; }
     public int WheelNotches { get; private set; }
 

@@ -5,8 +5,8 @@ using System.Runtime.InteropServices;
 namespace DoubleTake.Desktop.Input;
 
 /// <summary>
-/// Hears every mouse button, wheel and key event SDL receives, and the pointer leaving or entering the window, the moment it is queued, and passes
-/// it on in order. The polled mouse and keyboard state only says how things stand when the frame
+/// Hears every mouse button, wheel and key event SDL receives, and the pointer leaving or entering
+/// the window, the moment it is queued, and passes it on in order. The polled mouse and keyboard state only says how things stand when the frame
 /// begins, so a click or a key press that starts and ends between two frames (a touchpad tap,
 /// <c>xdotool click</c>) never shows in it. SDL may call from another thread than the frame loop.
 /// </summary>

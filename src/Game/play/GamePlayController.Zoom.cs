@@ -20,7 +20,7 @@ public sealed partial class GamePlayController
     private double _lastPictureClick = double.NegativeInfinity;
 
     /// <summary>Once per frame while the pictures are shown: a real pinch, the wheel over either
-    /// picture, and a double click on a picture or the Home key to return to the whole pictures.</summary>
+    /// picture (toward the pointer), and a double click on a picture or the Home key to return to the whole pictures.</summary>
     private void ZoomStep()
     {
         var input = Scene.Input;
