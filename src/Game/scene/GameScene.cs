@@ -79,6 +79,7 @@ public static class GameScene
         ResultScreen.Build(kit, game, controller, allPanel, services, run, services.Config.PackageId ?? "");
         controller.allPanel = allPanel;
         game.AddComponent(controller);
+        PointerAids.Build(kit, controller, soundControl, run);
 
         allPanel.Game = game;
         allPanel.gameplaycontroller = controller;
