@@ -97,6 +97,7 @@ public static class GameScene
         root.AddComponent(daily);
         root.AddComponent(new KeyShortcuts { Run = run, bindings = Shortcuts(root, game) });
         SaveNotice.Build(kit, root, services.Settings, run);
+        LinkNotice.Build(kit, root, services.Urls, run);
 
         WiringCheck.Verify(root);
         return new BuiltScene(scene, run, allPanel, controller, daily);
