@@ -1,4 +1,6 @@
+using System.Buffers;
 using DoubleTake.Desktop.Native;
+using DoubleTake.Desktop.Rendering;
 using DoubleTake.Game.Daily;
 using DoubleTake.LevelMaking.Daily;
 using DoubleTake.Platform.Resources;
@@ -7,7 +9,10 @@ namespace DoubleTake.Desktop.Daily;
 
 /// <summary>
 /// The game's daily puzzles, made on this machine by the level-making library into the data
-/// folder's cache and handed to the game as pictures read from there, like any resource.
+/// folder's cache and handed to the game as pictures read from there, like any resource. Each
+/// picture is decoded once on the worker, as the game's renderer will decode it, before the puzzle
+/// is handed over: a cached copy whose picture will not decode (whatever its manifest says) is made
+/// again, rather than shown broken. A puzzle the cache could not keep is handed over from memory.
 /// </summary>
 public sealed class DailyPuzzleSource(string cacheFolder) : IDailyPuzzleMaker
 {
@@ -31,23 +36,102 @@ public sealed class DailyPuzzleSource(string cacheFolder) : IDailyPuzzleMaker
     /// <summary>Below the frame loop and the window's drawing threads, so a frame never waits for the making.</summary>
     private const int WorkerNice = 10;
 
+    /// <summary>The decoding that proves a picture of another kind: the smallest thumbnail reads
+    /// every byte of the picture's data and holds few pixels.</summary>
+    private static readonly int ProvingDivisor = PictureScale.Divisors[^1];
+
     public DailyPuzzle Make(DateOnly date, IProgress<double> progress, CancellationToken cancel)
     {
-        MadePuzzle made;
-        using (Native.ThreadPriority.Lower(WorkerNice)) made = _maker.Make(date, progress, cancel);
-        if (!made.FromCache) GiveBackTheMakingsMemory();
-        var files = made.Files;
-        // Paths under the cache, named by the date, so two days never share a texture.
-        var resources = new FileResources([CacheFolder]);
-        var folder = Path.GetFileName(files.Folder);
-        Picture Load(string file) => resources.LoadPicture(folder + "/" + Path.GetFileNameWithoutExtension(file))
-            ?? throw new IOException($"the daily puzzle's picture {files.PathOf(file)} cannot be read");
-        return new DailyPuzzle(date, Load(DailyFiles.FirstPicture), Load(DailyFiles.SecondPicture), files.LevelFile)
+        var made = MakeOnWorker(date, progress, cancel, fromCache: true);
+        var puzzle = HandOver(made, out var failure);
+        if (puzzle is null && made.FromCache)
         {
-            Theme = files.Theme,
-            SeedOfDay = files.SeedOfDay,
-            FromCache = made.FromCache,
-            Took = made.Took,
-        };
+            made = MakeOnWorker(date, progress, cancel, fromCache: false);
+            puzzle = HandOver(made, out failure);
+        }
+        return puzzle ?? throw new IOException(failure);
+    }
+
+    private MadePuzzle MakeOnWorker(DateOnly date, IProgress<double> progress, CancellationToken cancel, bool fromCache)
+    {
+        MadePuzzle made;
+        using (Native.ThreadPriority.Lower(WorkerNice)) made = _maker.Make(date, progress, cancel, fromCache);
+        if (!made.FromCache) GiveBackTheMakingsMemory();
+        return made;
+    }
+
+    /// <summary>The puzzle ready to play, or null with the reason when a picture will not be read.</summary>
+    private static DailyPuzzle? HandOver(MadePuzzle made, out string? failure)
+    {
+        var files = made.Files;
+        try
+        {
+            // Paths named by the date, so two days never share a texture.
+            var resources = new FileResources([Path.GetDirectoryName(files.Folder)!]);
+            var folder = Path.GetFileName(files.Folder);
+            Picture? Load(string file, out string? why)
+            {
+                var name = Path.GetFileNameWithoutExtension(file);
+                string? error = null;
+                var picture = resources.LoadPicture(folder + "/" + name);
+                if (picture is null || !Decodes(picture, out error))
+                {
+                    why = $"the daily puzzle's picture {files.PathOf(file)} cannot be read" + (error is null ? "" : $" ({error})");
+                    return null;
+                }
+                why = null;
+                return made.NotKept is null ? picture : InMemory(picture, DailyDates.Text(files.Date) + "/" + name);
+            }
+            if (Load(DailyFiles.FirstPicture, out failure) is not { } first || Load(DailyFiles.SecondPicture, out failure) is not { } second) return null;
+            return new DailyPuzzle(files.Date, first, second, files.LevelFile)
+            {
+                Theme = files.Theme,
+                SeedOfDay = files.SeedOfDay,
+                FromCache = made.FromCache,
+                Took = made.Took,
+                NotKept = made.NotKept,
+            };
+        }
+        finally
+        {
+            DailyPuzzleMaker.Discard(made);
+        }
+    }
+
+    /// <summary>Whether the renderer's decoder reads the picture to its last row. A PNG of the
+    /// usual kind is read row by row into one row, without the pixels the renderer would keep.</summary>
+    private static bool Decodes(Picture picture, out string? error)
+    {
+        try
+        {
+            using var stream = picture.OpenRead();
+            using var rows = PngRows.Open(stream);
+            if (rows is null) return OtherPictureDecodes(picture, out error);
+            var row = new byte[rows.Width * 4];
+            for (var y = 0; y < rows.Height; y++) rows.ReadRow(row);
+            error = null;
+            return true;
+        }
+        catch (Exception e)
+        {
+            error = e.Message;
+            return false;
+        }
+    }
+
+    private static bool OtherPictureDecodes(Picture picture, out string? error)
+    {
+        var decoded = PictureDecoder.Decode(picture, ProvingDivisor, out error);
+        if (decoded is { Pooled: true }) ArrayPool<byte>.Shared.Return(decoded.Pixels);
+        return decoded is not null;
+    }
+
+    /// <summary>The picture's bytes, read now: its file is about to go.</summary>
+    private static Picture InMemory(Picture picture, string path)
+    {
+        using var stream = picture.OpenRead();
+        var bytes = new byte[stream.Length];
+        stream.ReadExactly(bytes);
+        return new Picture(path, picture.Width, picture.Height, () => new MemoryStream(bytes, writable: false));
     }
 }
