@@ -1,6 +1,4 @@
-using System.Buffers;
 using DoubleTake.Desktop.Native;
-using DoubleTake.Desktop.Rendering;
 using DoubleTake.Game.Daily;
 using DoubleTake.LevelMaking.Daily;
 using DoubleTake.Platform.Resources;
@@ -10,8 +8,8 @@ namespace DoubleTake.Desktop.Daily;
 /// <summary>
 /// The game's daily puzzles, made on this machine by the level-making library into the data
 /// folder's cache and handed to the game as pictures read from there, like any resource. Each
-/// picture is decoded once on the worker, as the game's renderer will decode it, before the puzzle
-/// is handed over: a cached copy whose picture will not decode (whatever its manifest says) is made
+/// picture's data is proven whole on the worker (<see cref="PngProof"/>) before the puzzle is
+/// handed over: a cached copy whose picture will not decode (whatever its manifest says) is made
 /// again, rather than shown broken. A puzzle the cache could not keep is handed over from memory.
 /// </summary>
 public sealed class DailyPuzzleSource(string cacheFolder) : IDailyPuzzleMaker
@@ -35,10 +33,6 @@ public sealed class DailyPuzzleSource(string cacheFolder) : IDailyPuzzleMaker
 
     /// <summary>Below the frame loop and the window's drawing threads, so a frame never waits for the making.</summary>
     private const int WorkerNice = 10;
-
-    /// <summary>The decoding that proves a picture of another kind: the smallest thumbnail reads
-    /// every byte of the picture's data and holds few pixels.</summary>
-    private static readonly int ProvingDivisor = PictureScale.Divisors[^1];
 
     public DailyPuzzle Make(DateOnly date, IProgress<double> progress, CancellationToken cancel)
     {
@@ -98,32 +92,18 @@ public sealed class DailyPuzzleSource(string cacheFolder) : IDailyPuzzleMaker
         }
     }
 
-    /// <summary>Whether the renderer's decoder reads the picture to its last row. A PNG of the
-    /// usual kind is read row by row into one row, without the pixels the renderer would keep.</summary>
     private static bool Decodes(Picture picture, out string? error)
     {
         try
         {
             using var stream = picture.OpenRead();
-            using var rows = PngRows.Open(stream);
-            if (rows is null) return OtherPictureDecodes(picture, out error);
-            var row = new byte[rows.Width * 4];
-            for (var y = 0; y < rows.Height; y++) rows.ReadRow(row);
-            error = null;
-            return true;
+            error = PngProof.Check(stream);
         }
-        catch (Exception e)
+        catch (IOException e)
         {
             error = e.Message;
-            return false;
         }
-    }
-
-    private static bool OtherPictureDecodes(Picture picture, out string? error)
-    {
-        var decoded = PictureDecoder.Decode(picture, ProvingDivisor, out error);
-        if (decoded is { Pooled: true }) ArrayPool<byte>.Shared.Return(decoded.Pixels);
-        return decoded is not null;
+        return error is null;
     }
 
     /// <summary>The picture's bytes, read now: its file is about to go.</summary>
