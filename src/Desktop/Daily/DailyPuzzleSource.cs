@@ -12,7 +12,7 @@ namespace DoubleTake.Desktop.Daily;
 /// handed over: a cached copy whose picture will not decode (whatever its manifest says) is made
 /// again, rather than shown broken. A puzzle the cache could not keep is handed over from memory.
 /// </summary>
-public sealed class DailyPuzzleSource(string cacheFolder) : IDailyPuzzleMaker
+public sealed class DailyPuzzleSource(string cacheFolder, bool lowerPriority = true) : IDailyPuzzleMaker
 {
     public const string CacheFolderName = "daily";
 
@@ -29,7 +29,10 @@ public sealed class DailyPuzzleSource(string cacheFolder) : IDailyPuzzleMaker
         NativeHeap.GiveBackFreeMemory();
     }
 
-    public static DailyPuzzleSource InDataFolder(string dataFolder) => new(Path.Combine(dataFolder, CacheFolderName));
+    /// <param name="lowerPriority">False when the frame loop waits for the making anyway (a
+    /// scripted run): there a lower priority only makes the wait longer on a busy machine.</param>
+    public static DailyPuzzleSource InDataFolder(string dataFolder, bool lowerPriority = true) =>
+        new(Path.Combine(dataFolder, CacheFolderName), lowerPriority);
 
     /// <summary>Below the frame loop and the window's drawing threads, so a frame never waits for the making.</summary>
     private const int WorkerNice = 10;
@@ -49,7 +52,7 @@ public sealed class DailyPuzzleSource(string cacheFolder) : IDailyPuzzleMaker
     private MadePuzzle MakeOnWorker(DateOnly date, IProgress<double> progress, CancellationToken cancel, bool fromCache)
     {
         MadePuzzle made;
-        using (Native.ThreadPriority.Lower(WorkerNice)) made = _maker.Make(date, progress, cancel, fromCache);
+        using (Native.ThreadPriority.Lower(lowerPriority ? WorkerNice : 0)) made = _maker.Make(date, progress, cancel, fromCache);
         if (!made.FromCache) GiveBackTheMakingsMemory();
         return made;
     }

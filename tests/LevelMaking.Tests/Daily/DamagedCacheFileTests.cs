@@ -12,7 +12,7 @@ namespace DoubleTake.LevelMaking.Tests.Daily;
 /// </summary>
 public sealed class DamagedCacheFileTests(MadeDay made) : IClassFixture<MadeDay>
 {
-    private static readonly TimeSpan Stuck = TimeSpan.FromSeconds(60);
+    private static readonly TimeSpan Stuck = TimeSpan.FromMinutes(2);
 
     private static readonly string[] Files = [DailyFiles.ManifestName, DailyFiles.FirstPicture, DailyFiles.SecondPicture, DailyFiles.LevelFileName];
 

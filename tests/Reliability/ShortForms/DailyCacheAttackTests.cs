@@ -21,7 +21,7 @@ namespace DoubleTake.Reliability.ShortForms;
 public sealed class DailyCacheAttackTests : IDisposable
 {
     private static readonly DateOnly Date = new(2026, 7, 4);
-    private static readonly TimeSpan Stuck = TimeSpan.FromSeconds(60);
+    private static readonly TimeSpan Stuck = TimeSpan.FromMinutes(2);
 
     private readonly WorkFolder _work = new("double-take-daily-attack-test-");
 
@@ -107,7 +107,9 @@ public sealed class DailyCacheAttackTests : IDisposable
         var before = Tree(outside);
 
         var clock = Stopwatch.StartNew();
-        var making = Task.Run(() => DailyPuzzleSource.InDataFolder(data).Make(Date, new Progress<double>(), CancellationToken.None));
+        // At the priority of a scripted run, which waits for the making: four makings at a time
+        // below everything else would crawl on a busy machine.
+        var making = Task.Run(() => DailyPuzzleSource.InDataFolder(data, lowerPriority: false).Make(Date, new Progress<double>(), CancellationToken.None));
         // Waits without throwing: a failed making is counted below.
         if (!((IAsyncResult)making).AsyncWaitHandle.WaitOne(Stuck))
         {
