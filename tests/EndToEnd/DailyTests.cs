@@ -69,7 +69,9 @@ public sealed class DailyTests : IClassFixture<XServer>
                 $$$"""{"version":1,"ints":{"showGdpr":1,"dailyStars":2,"dailyStreak":4},"strings":{"dailyDate":"{{{Text(today.AddDays(-1))}}}"}}""");
         }, new Dictionary<string, string?>(), "--screen", "720x1280");
         Assert.True(first.ExitCode == 0, first.ToString());
-        Assert.Contains($"The daily puzzle of {Text(today)} was made in", first.Stderr);
+        // Information goes to the log, not to the player's terminal.
+        Assert.Contains(StateDump.Load(first.PathOf("play.json")).Log, line => line.Contains($"The daily puzzle of {Text(today)} was made in"));
+        Assert.DoesNotContain("The daily puzzle of", first.Stderr);
 
         var play = StateDump.Load(first.PathOf("play.json"));
         var shot = Screenshot.Load(first.PathOf("play.png"));
@@ -90,8 +92,10 @@ public sealed class DailyTests : IClassFixture<XServer>
 
         var restart = GameProgram.RestartHeadless(first, SameDayAgain);
         Assert.True(restart.ExitCode == 0, restart.ToString());
-        Assert.Contains($"The daily puzzle of {Text(today)} came from the cache", restart.Stderr);
-        var settings = JsonDocument.Parse(restart.Stdout).RootElement.GetProperty("settings");
+        var restartDump = JsonDocument.Parse(restart.Stdout).RootElement;
+        Assert.Contains(restartDump.GetProperty("log").EnumerateArray(),
+            line => line.GetProperty("message").GetString()!.Contains($"The daily puzzle of {Text(today)} came from the cache"));
+        var settings = restartDump.GetProperty("settings");
         Assert.Equal(Text(today), settings.GetProperty("dailyDate").GetString());
         Assert.Equal(5, settings.GetProperty("dailyStreak").GetInt32());
         Assert.Equal(3, settings.GetProperty("dailyStars").GetInt32());

@@ -34,6 +34,7 @@ public sealed class PlayerRun : IDisposable
         };
         foreach (var arg in new[] { GameProgram.ProgramPath, "--data-dir", DataFolder }.Concat(options)) start.ArgumentList.Add(arg);
         start.Environment["DISPLAY"] = display;
+        start.Environment["XDG_STATE_HOME"] = Path.Combine(folder, "state");
         start.Environment.Remove("WAYLAND_DISPLAY");
         start.Environment.Remove("SDL_VIDEODRIVER");
         start.Environment[Desktop.Window.WindowHost.FirstFrameVariable] = "1";
@@ -77,8 +78,16 @@ public sealed class PlayerRun : IDisposable
         return run;
     }
 
+    /// <summary>The run's log file: information lines go there only, not to the terminal.</summary>
+    public string LogFile => Path.Combine(Folder, "state", "double-take", "double-take.log");
+
     /// <summary>How many log lines so far contain the text.</summary>
-    public int LogLines(string text) => Stderr.Split('\n').Count(line => line.Contains(text, StringComparison.Ordinal));
+    public int LogLines(string text)
+    {
+        if (!File.Exists(LogFile)) return 0;
+        using var reader = new StreamReader(new FileStream(LogFile, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete));
+        return reader.ReadToEnd().Split('\n').Count(line => line.Contains(text, StringComparison.Ordinal));
+    }
 
     /// <summary>Waits a few seconds for the log to hold at least the given number of lines with the text
     /// (the log is written from a queue, a little after the fact); returns the number then.</summary>

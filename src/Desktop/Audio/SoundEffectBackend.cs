@@ -1,3 +1,4 @@
+using DoubleTake.Desktop.Native;
 using DoubleTake.Platform.Audio;
 using DoubleTake.Platform.Resources;
 using Microsoft.Extensions.Logging;
@@ -10,7 +11,8 @@ namespace DoubleTake.Desktop.Audio;
 /// use and kept (a missing or refused one as nothing, so it is told once); each play is a fire-and-forget instance, so one-shots overlap. The device is
 /// opened by <see cref="OpenDevice"/> soon after start-up, so that the first click of the game does
 /// not wait for it (about 10 ms even where there is no device). Without an audio device one
-/// warning is logged and the game goes on silently.
+/// warning is logged and the game goes on silently; the sound libraries' own messages about it are
+/// kept off the terminal.
 /// </summary>
 internal sealed class SoundEffectBackend : IAudioBackend, IDisposable
 {
@@ -21,6 +23,8 @@ internal sealed class SoundEffectBackend : IAudioBackend, IDisposable
 
     public SoundEffectBackend(IResources resources, ILogger log)
     {
+        // Before OpenAL is loaded: its own complaints, and ALSA's, about a missing device stay off the terminal.
+        SoundLibraryMessages.Silence();
         _resources = resources;
         _log = log;
     }

@@ -7,9 +7,12 @@ namespace DoubleTake.Desktop.Daily;
 
 /// <summary>
 /// The game's daily puzzles, made on this machine by the level-making library into the data
-/// folder's cache and handed to the game as pictures read from there, like any resource.
+/// folder's cache and handed to the game as pictures read from there, like any resource. Each
+/// picture's data is proven whole on the worker (<see cref="PngProof"/>) before the puzzle is
+/// handed over: a cached copy whose picture will not decode (whatever its manifest says) is made
+/// again, rather than shown broken. A puzzle the cache could not keep is handed over from memory.
 /// </summary>
-public sealed class DailyPuzzleSource(string cacheFolder) : IDailyPuzzleMaker
+public sealed class DailyPuzzleSource(string cacheFolder, bool lowerPriority = true) : IDailyPuzzleMaker
 {
     public const string CacheFolderName = "daily";
 
@@ -26,28 +29,92 @@ public sealed class DailyPuzzleSource(string cacheFolder) : IDailyPuzzleMaker
         NativeHeap.GiveBackFreeMemory();
     }
 
-    public static DailyPuzzleSource InDataFolder(string dataFolder) => new(Path.Combine(dataFolder, CacheFolderName));
+    /// <param name="lowerPriority">False when the frame loop waits for the making anyway (a
+    /// scripted run): there a lower priority only makes the wait longer on a busy machine.</param>
+    public static DailyPuzzleSource InDataFolder(string dataFolder, bool lowerPriority = true) =>
+        new(Path.Combine(dataFolder, CacheFolderName), lowerPriority);
 
     /// <summary>Below the frame loop and the window's drawing threads, so a frame never waits for the making.</summary>
     private const int WorkerNice = 10;
 
     public DailyPuzzle Make(DateOnly date, IProgress<double> progress, CancellationToken cancel)
     {
-        MadePuzzle made;
-        using (Native.ThreadPriority.Lower(WorkerNice)) made = _maker.Make(date, progress, cancel);
-        if (!made.FromCache) GiveBackTheMakingsMemory();
-        var files = made.Files;
-        // Paths under the cache, named by the date, so two days never share a texture.
-        var resources = new FileResources([CacheFolder]);
-        var folder = Path.GetFileName(files.Folder);
-        Picture Load(string file) => resources.LoadPicture(folder + "/" + Path.GetFileNameWithoutExtension(file))
-            ?? throw new IOException($"the daily puzzle's picture {files.PathOf(file)} cannot be read");
-        return new DailyPuzzle(date, Load(DailyFiles.FirstPicture), Load(DailyFiles.SecondPicture), files.LevelFile)
+        var made = MakeOnWorker(date, progress, cancel, fromCache: true);
+        var puzzle = HandOver(made, out var failure);
+        if (puzzle is null && made.FromCache)
         {
-            Theme = files.Theme,
-            SeedOfDay = files.SeedOfDay,
-            FromCache = made.FromCache,
-            Took = made.Took,
-        };
+            made = MakeOnWorker(date, progress, cancel, fromCache: false);
+            puzzle = HandOver(made, out failure);
+        }
+        return puzzle ?? throw new IOException(failure);
+    }
+
+    private MadePuzzle MakeOnWorker(DateOnly date, IProgress<double> progress, CancellationToken cancel, bool fromCache)
+    {
+        MadePuzzle made;
+        using (Native.ThreadPriority.Lower(lowerPriority ? WorkerNice : 0)) made = _maker.Make(date, progress, cancel, fromCache);
+        if (!made.FromCache) GiveBackTheMakingsMemory();
+        return made;
+    }
+
+    /// <summary>The puzzle ready to play, or null with the reason when a picture will not be read.</summary>
+    private static DailyPuzzle? HandOver(MadePuzzle made, out string? failure)
+    {
+        var files = made.Files;
+        try
+        {
+            // Paths named by the date, so two days never share a texture.
+            var resources = new FileResources([Path.GetDirectoryName(files.Folder)!]);
+            var folder = Path.GetFileName(files.Folder);
+            Picture? Load(string file, out string? why)
+            {
+                var name = Path.GetFileNameWithoutExtension(file);
+                string? error = null;
+                var picture = resources.LoadPicture(folder + "/" + name);
+                if (picture is null || !Decodes(picture, out error))
+                {
+                    why = $"the daily puzzle's picture {files.PathOf(file)} cannot be read" + (error is null ? "" : $" ({error})");
+                    return null;
+                }
+                why = null;
+                return made.NotKept is null ? picture : InMemory(picture, DailyDates.Text(files.Date) + "/" + name);
+            }
+            if (Load(DailyFiles.FirstPicture, out failure) is not { } first || Load(DailyFiles.SecondPicture, out failure) is not { } second) return null;
+            return new DailyPuzzle(files.Date, first, second, files.LevelFile)
+            {
+                Theme = files.Theme,
+                SeedOfDay = files.SeedOfDay,
+                FromCache = made.FromCache,
+                Took = made.Took,
+                NotKept = made.NotKept,
+            };
+        }
+        finally
+        {
+            DailyPuzzleMaker.Discard(made);
+        }
+    }
+
+    private static bool Decodes(Picture picture, out string? error)
+    {
+        try
+        {
+            using var stream = picture.OpenRead();
+            error = PngProof.Check(stream);
+        }
+        catch (IOException e)
+        {
+            error = e.Message;
+        }
+        return error is null;
+    }
+
+    /// <summary>The picture's bytes, read now: its file is about to go.</summary>
+    private static Picture InMemory(Picture picture, string path)
+    {
+        using var stream = picture.OpenRead();
+        var bytes = new byte[stream.Length];
+        stream.ReadExactly(bytes);
+        return new Picture(path, picture.Width, picture.Height, () => new MemoryStream(bytes, writable: false));
     }
 }

@@ -11,12 +11,15 @@ internal enum DeviceEventKind
     BackButtonDown,
     Wheel,
     KeyDown,
+    PointerLeft,
+    PointerEntered,
 }
 
 /// <summary>
-/// One thing the window system reported, in the order it happened: the pointer moved, the primary
-/// button or the mouse's back button changed, the wheel turned, a key went down. Positions are window
-/// pixels; <see cref="Alt"/> tells whether an Alt key was held when the key went down.
+/// One thing the window system reported, in the order it happened: the pointer moved, left or came
+/// back into the window, the primary button or the mouse's back button changed, the wheel turned, a
+/// key went down. Positions are window pixels; <see cref="Alt"/> tells whether an Alt key was held
+/// when the key went down.
 /// </summary>
 internal readonly record struct DeviceEvent(DeviceEventKind Kind, Vector2 Position = default, Keys Key = Keys.None,
     bool Alt = false, int Notches = 0)
@@ -26,5 +29,7 @@ internal readonly record struct DeviceEvent(DeviceEventKind Kind, Vector2 Positi
     public static DeviceEvent Up(Vector2 at) => new(DeviceEventKind.PrimaryUp, at);
     public static DeviceEvent BackButton(Vector2 at) => new(DeviceEventKind.BackButtonDown, at);
     public static DeviceEvent WheelTurned(int notches) => new(DeviceEventKind.Wheel, Notches: notches);
+    public static DeviceEvent Left() => new(DeviceEventKind.PointerLeft);
+    public static DeviceEvent Entered() => new(DeviceEventKind.PointerEntered);
     public static DeviceEvent KeyPressed(Keys key, bool alt = false) => new(DeviceEventKind.KeyDown, Key: key, Alt: alt);
 }

@@ -18,10 +18,11 @@ internal sealed class EventFrame
     private bool _primaryTurned;
     private bool _fullScreenAsked;
 
-    public EventFrame(Vector2 position, bool held)
+    public EventFrame(Vector2 position, bool held, bool inWindow = true)
     {
         Position = _startPosition = position;
         Held = WasHeld = held;
+        InWindow = inWindow;
     }
 
     /// <summary>The primary pointer's position at the last event this frame took.</summary>
@@ -29,6 +30,10 @@ internal sealed class EventFrame
 
     public bool Held { get; private set; }
     public bool WasHeld { get; }
+
+    /// <summary>Whether the pointer is over the window at the last event this frame took.</summary>
+    public bool InWindow { get; private set; }
+
     public bool BackPressed { get; private set; }
     public int WheelNotches { get; private set; }
 
@@ -38,7 +43,7 @@ internal sealed class EventFrame
     /// <summary>Puts the frame's pointer, wheel, keys and back key into the scene's input.</summary>
     public void ApplyTo(InputState input)
     {
-        input.SetPointer(Position, Held, WasHeld);
+        input.SetPointer(Position, Held, WasHeld, InWindow);
         input.WheelNotches = WheelNotches;
         foreach (var key in _keys) input.KeysPressed.Add(key);
         if (BackPressed) input.BackPressed = true;
@@ -53,6 +58,12 @@ internal sealed class EventFrame
                 // The press or release of this frame happened where it happened, not where the pointer went after.
                 if (_primaryTurned) return false;
                 Position = e.Position;
+                InWindow = true;
+                return true;
+            case DeviceEventKind.PointerLeft or DeviceEventKind.PointerEntered:
+                // Like a move, it belongs after the press or release of this frame.
+                if (_primaryTurned) return false;
+                InWindow = e.Kind == DeviceEventKind.PointerEntered;
                 return true;
             case DeviceEventKind.PrimaryDown:
                 if (_primaryTurned) return false;

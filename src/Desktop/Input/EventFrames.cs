@@ -14,6 +14,7 @@ internal sealed class EventFrames
     private readonly Queue<DeviceEvent> _waiting = new();
     private Vector2 _position;
     private bool _held;
+    private bool _inWindow = true;
 
     public void Add(DeviceEvent e) => _arrived.Enqueue(e);
 
@@ -26,10 +27,11 @@ internal sealed class EventFrames
     public EventFrame Next()
     {
         while (_arrived.TryDequeue(out var e)) _waiting.Enqueue(e);
-        var frame = new EventFrame(_position, _held);
+        var frame = new EventFrame(_position, _held, _inWindow);
         while (_waiting.TryPeek(out var next) && frame.TryTake(next)) _waiting.Dequeue();
         _position = frame.Position;
         _held = frame.Held;
+        _inWindow = frame.InWindow;
         return frame;
     }
 

@@ -5,13 +5,16 @@ using System.Runtime.InteropServices;
 namespace DoubleTake.Desktop.Input;
 
 /// <summary>
-/// Hears every mouse button, wheel and key event SDL receives, the moment it is queued, and passes
-/// it on in order. The polled mouse and keyboard state only says how things stand when the frame
+/// Hears every mouse button, wheel and key event SDL receives, and the pointer leaving or entering
+/// the window, the moment it is queued, and passes it on in order. The polled mouse and keyboard state only says how things stand when the frame
 /// begins, so a click or a key press that starts and ends between two frames (a touchpad tap,
 /// <c>xdotool click</c>) never shows in it. SDL may call from another thread than the frame loop.
 /// </summary>
 internal sealed class SdlEventWatch : IDisposable
 {
+    private const uint WindowEvent = 0x200;
+    private const byte WindowEnter = 10;
+    private const byte WindowLeave = 11;
     private const uint KeyDown = 0x300;
     private const uint MouseMotion = 0x400;
     private const uint MouseButtonDown = 0x401;
@@ -59,6 +62,10 @@ internal sealed class SdlEventWatch : IDisposable
         var type = (uint)Marshal.ReadInt32(e, 0);
         switch (type)
         {
+            case WindowEvent:
+                // The pointer crossing the window's edge: a mouse outside points at nothing in the game.
+                var change = Marshal.ReadByte(e, 12);
+                return change == WindowEnter ? DeviceEvent.Entered() : change == WindowLeave ? DeviceEvent.Left() : null;
             case MouseMotion:
                 return DeviceEvent.Moved(At(e));
             case MouseButtonDown or MouseButtonUp:

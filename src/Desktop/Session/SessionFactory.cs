@@ -47,7 +47,7 @@ public static class SessionFactory
                 Config = config,
                 Ads = new SimulatedAdNetwork(adLayer),
                 Videos = new SimulatedVideoNetwork(adLayer),
-                DailyPuzzles = DailyPuzzleSource.InDataFolder(settings.DataFolder),
+                DailyPuzzles = DailyPuzzleSource.InDataFolder(settings.DataFolder, lowerPriority: !settings.WaitForWorkers),
                 Today = settings.DailyDate is { } date ? () => date : null,
                 WaitForWorkers = settings.WaitForWorkers,
             };

@@ -7,7 +7,9 @@ namespace DoubleTake.Desktop.Urls;
 
 /// <summary>
 /// Opens a checked address in the desktop's browser with <c>xdg-open</c>. The address goes in as one
-/// argument (never through a shell), and the game does not wait for the browser.
+/// argument (never through a shell), and the game does not wait for the browser. An opener that is
+/// missing, or that ends with a failure status (no browser, no method for the address), is told to
+/// the caller when it is known.
 /// </summary>
 public sealed class XdgOpenLauncher : IUrlLauncher
 {
@@ -20,7 +22,9 @@ public sealed class XdgOpenLauncher : IUrlLauncher
         _program = program;
     }
 
-    public void Launch(string url)
+    public void Launch(string url) => Launch(url, () => { });
+
+    public void Launch(string url, Action failed)
     {
         var start = new ProcessStartInfo(_program)
         {
@@ -29,14 +33,26 @@ public sealed class XdgOpenLauncher : IUrlLauncher
             CreateNoWindow = true,
         };
         start.ArgumentList.Add(url);
+        // Watching for the end is set up before the start, so an opener that fails at once is not missed.
+        var process = new Process { StartInfo = start, EnableRaisingEvents = true };
+        process.Exited += (_, _) =>
+        {
+            var status = process.ExitCode;
+            process.Dispose();
+            if (status == 0) return;
+            _log.LogWarning("cannot open {Url}: {Program} ended with status {Status}", url, _program, status);
+            failed();
+        };
         try
         {
-            using var process = Process.Start(start);
-            if (process is null) _log.LogWarning("{Program} did not start for {Url}", _program, url);
+            if (process.Start()) return;
+            _log.LogWarning("{Program} did not start for {Url}", _program, url);
         }
         catch (Win32Exception e)
         {
             _log.LogWarning("cannot open {Url}: {Program} is not available ({Error})", url, _program, e.Message);
         }
+        process.Dispose();
+        failed();
     }
 }

@@ -127,6 +127,8 @@ public sealed class DailyButton : GameComponent
         }
         var puzzle = making.Task.Result;
         _ready = puzzle;
+        if (puzzle.NotKept is { } notKept)
+            logger.LogWarning("The daily puzzle of {Date} is not kept for the next time: {Reason}", puzzle.DateText, notKept);
         if (puzzle.FromCache)
             logger.LogInformation("The daily puzzle of {Date} came from the cache in {Milliseconds:0} ms", puzzle.DateText, puzzle.Took.TotalMilliseconds);
         else

@@ -24,6 +24,10 @@ public sealed record DailyPuzzle(DateOnly Date, Picture First, Picture Second, s
     public int SeedOfDay { get; init; }
 
     public bool FromCache { get; init; }
+
+    /// <summary>Why the puzzle could not be kept in the cache for the next time (the cache is a
+    /// link, the date's place is taken by something else), or null when it is kept.</summary>
+    public string? NotKept { get; init; }
     public TimeSpan Took { get; init; }
 
     /// <summary>The date as the game shows and stores it: 2025-12-23.</summary>

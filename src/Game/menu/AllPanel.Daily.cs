@@ -8,12 +8,20 @@ public sealed partial class AllPanel
     /// <summary>The Daily button and its making; none in a scene built without it.</summary>
     public DailyButton? dailyButton;
 
-    /// <summary>Opens the game screen on a daily puzzle, as a level's tile opens a level.</summary>
+    /// <summary>Opens the game screen on a daily puzzle, as a level's tile opens a level. From the
+    /// home buttons there is no panel to fold: the puzzle's screen takes the home screen's place in
+    /// the same frame, so no frame shows the home screen emptied of its buttons.</summary>
     public void PlayDaily(DailyPuzzle puzzle)
     {
         Run.Daily.playing = puzzle;
         Main_BT.Hide();
-        AnimHideHome();
+        if (All_Levels.ShownInTree)
+        {
+            AnimHideHome();
+            return;
+        }
+        Game.Show();
+        Home.Hide();
     }
 
     /// <summary>Next on a daily result goes on with the levels, at the level the list offers

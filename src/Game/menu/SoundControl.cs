@@ -2,7 +2,7 @@ using DoubleTake.Platform.Audio;
 
 namespace DoubleTake.Game.Menu;
 
-/// <summary>Plays the game's three effects through the one audio player; muting switches the player off.</summary>
+/// <summary>Plays the game's effects through the one audio player; muting switches the player off.</summary>
 public sealed class SoundControl : GameComponent
 {
     public IAudioPlayer sound = null!;
@@ -13,11 +13,17 @@ public sealed class SoundControl : GameComponent
     public SoundClip? winSound;
     public float volume_winSound = 1f;
 
+    /// <summary>A click on a picture that found nothing; kept soft, it is no reproach.</summary>
+    public SoundClip? miss;
+    public float volume_miss = 0.5f;
+
     public void ClickSound() => Play(click, volume_click);
 
     public void CorrectSound() => Play(correct, volume_correct);
 
     public void WinSound() => Play(winSound, volume_winSound);
+
+    public void MissSound() => Play(miss, volume_miss);
 
     // A clip the scene leaves unset plays nothing.
     private void Play(SoundClip? clip, float volume)

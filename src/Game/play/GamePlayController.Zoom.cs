@@ -20,14 +20,13 @@ public sealed partial class GamePlayController
     private double _lastPictureClick = double.NegativeInfinity;
 
     /// <summary>Once per frame while the pictures are shown: a real pinch, the wheel over either
-    /// picture, and a double click on a picture or the Home key to return to the whole pictures.</summary>
+    /// picture (toward the pointer), and a double click on a picture or the Home key to return to the whole pictures.</summary>
     private void ZoomStep()
     {
         var input = Scene.Input;
         if (input.TouchCount > 0) PZoom();
-        if (input.WheelNotches != 0 && OverAPicture(input.PointerPosition))
-            // One notch away from the player zooms in by a step: a spread of the fingers of this size.
-            ZoomBy(-input.WheelNotches * WheelStep / zoomSpeed);
+        if (input.WheelNotches != 0 && PictureUnder(input.PointerPosition) is { } pointed)
+            WheelZoom(pointed, input.PointerPosition, input.WheelNotches);
         if (input.KeysPressed.Contains("Home")) ResetZoom();
         if (input.PointerReleased && OverAPicture(input.PointerPosition) && !Scene.ReleaseEndedDrag)
         {
@@ -41,11 +40,14 @@ public sealed partial class GamePlayController
         }
     }
 
-    private bool OverAPicture(System.Numerics.Vector2 screen)
+    private bool OverAPicture(System.Numerics.Vector2 screen) => PictureUnder(screen) is not null;
+
+    /// <summary>The picture the pointer is over, unless something shown above it takes the pointer.</summary>
+    public Node? PictureUnder(System.Numerics.Vector2 screen)
     {
         for (var node = Scene.HitTest(screen); node is not null; node = node.Parent)
-            if (Array.IndexOf(igs, node) >= 0) return true;
-        return false;
+            if (Array.IndexOf(igs, node) >= 0) return node;
+        return null;
     }
 
     /// <summary>Both pictures whole again: scale 1, centred in their frames.</summary>
@@ -76,12 +78,7 @@ public sealed partial class GamePlayController
     {
         if (igs.Length < 2) return;
         var lead = igs[0];
-        var s = (float)Math.Round(lead.Scale.X - (double)d * zoomSpeed, 2, MidpointRounding.ToEven);
-        // A candidate exactly on a limit takes it too: the wheel steps by a tenth, and leaving the
-        // scale as it was there would stop it a notch short of 1.5 and of the whole pictures.
-        var scale = Math.Clamp(s, LeastZoom, MostZoom);
-        lead.Scale = new(scale, scale);
-        igs[1].Scale = lead.Scale;
+        var s = ScaleBoth(d);
 
         var k = s - 1;
         if (k <= 0)
@@ -95,6 +92,48 @@ public sealed partial class GamePlayController
         var pivot = new System.Numerics.Vector2(0.5f - at.X / (10 * k * size.X), 0.5f - at.Y / (10 * k * size.Y));
         foreach (var node in igs) node.Pivot = pivot;
         // A new pivot shifts the pictures: keep them covering their frames, never an empty edge.
+        KeepCovering();
+    }
+
+    /// <summary>Scales both pictures by a pinch distance change d and returns the candidate scale
+    /// before the limits were applied.</summary>
+    private float ScaleBoth(float d)
+    {
+        var s = (float)Math.Round(igs[0].Scale.X - (double)d * zoomSpeed, 2, MidpointRounding.ToEven);
+        // A candidate exactly on a limit takes it too: the wheel steps by a tenth, and leaving the
+        // scale as it was there would stop it a notch short of 1.5 and of the whole pictures.
+        var scale = Math.Clamp(s, LeastZoom, MostZoom);
+        foreach (var node in igs) node.Scale = new(scale, scale);
+        return s;
+    }
+
+    /// <summary>The wheel zooms toward the pointer: the spot of the picture under it stays under
+    /// it, as far as the pictures can move and still cover their frames. Both pictures keep the
+    /// same scale and place, so the other picture zooms on the same spot.</summary>
+    private void WheelZoom(Node pointed, System.Numerics.Vector2 screen, int notches)
+    {
+        if (igs.Length < 2) return;
+        var before = Scene.ScreenBox(pointed);
+        var spot = new System.Numerics.Vector2((screen.X - before.X) / before.Width, (screen.Y - before.Y) / before.Height);
+        // One notch away from the player zooms in by a step: a spread of the fingers of this size.
+        ScaleBoth(-notches * WheelStep / zoomSpeed);
+        if (pointed.Scale.X <= LeastZoom)
+        {
+            // Back at the whole picture: nothing may stay offset inside its frame.
+            ResetZoom();
+            return;
+        }
+        var after = Scene.ScreenBox(pointed);
+        var landed = new System.Numerics.Vector2(after.X + spot.X * after.Width, after.Y + spot.Y * after.Height);
+        // Screen pixels per unit of the picture's own position, taken from the box it now has.
+        var perUnit = new System.Numerics.Vector2(after.Width / (pointed.Size.X * pointed.Scale.X), after.Height / (pointed.Size.Y * pointed.Scale.Y));
+        var at = pointed.AnchoredPosition + (screen - landed) / perUnit;
+        foreach (var node in igs) node.AnchoredPosition = at;
+        KeepCovering();
+    }
+
+    private void KeepCovering()
+    {
         for (var i = 0; i < igs.Length && i < scr.Length; i++)
             if (igs[i].Parent is { } view) scr[i].KeepCovering(view);
     }

@@ -79,6 +79,7 @@ public static class GameScene
         ResultScreen.Build(kit, game, controller, allPanel, services, run, services.Config.PackageId ?? "");
         controller.allPanel = allPanel;
         game.AddComponent(controller);
+        PointerAids.Build(kit, controller, soundControl, run);
 
         allPanel.Game = game;
         allPanel.gameplaycontroller = controller;
@@ -96,6 +97,7 @@ public static class GameScene
         root.AddComponent(daily);
         root.AddComponent(new KeyShortcuts { Run = run, bindings = Shortcuts(root, game) });
         SaveNotice.Build(kit, root, services.Settings, run);
+        LinkNotice.Build(kit, root, services.Urls, run);
 
         var layout = new ScreenLayout(scene);
         LandscapeLayout.Compose(layout, root, controller);

@@ -1,7 +1,9 @@
 using System.Security.Cryptography;
+using System.Text;
 using System.Text.Json;
 using DoubleTake.Game.Daily;
 using DoubleTake.LevelMaking.Files;
+using DoubleTake.Platform.Resources;
 
 namespace DoubleTake.LevelMaking.Daily;
 
@@ -21,6 +23,9 @@ public sealed class DailyFiles
 
     private const int MaxManifestBytes = 64 * 1024;
     private static readonly string[] Contents = [FirstPicture, SecondPicture, LevelFileName];
+
+    /// <summary>Every file the game writes into a puzzle's folder, the manifest last.</summary>
+    public static readonly IReadOnlyList<string> Written = [.. Contents, ManifestName];
 
     public DailyFiles(string folder, DateOnly date, string theme, int seedOfDay, string levelFile)
     {
@@ -55,39 +60,44 @@ public sealed class DailyFiles
     }
 
     /// <summary>The puzzle of the date in the folder, or null with the reason when it is missing,
-    /// damaged or incomplete.</summary>
+    /// damaged or incomplete. Its files are read as every file of the game is (see
+    /// <see cref="CacheFiles"/>): a named pipe, a device, a link or a file beyond the cap in its
+    /// place is damage like any other, found without waiting on it.</summary>
     public static DailyFiles? Open(string folder, DateOnly date, out string reason)
     {
         reason = "";
         try
         {
-            var manifestPath = Path.Combine(folder, ManifestName);
-            if (!File.Exists(manifestPath))
+            if (CacheFiles.IsLink(folder))
             {
-                reason = Directory.Exists(folder) ? "it has no manifest (left half-written)" : "it is not in the cache";
+                reason = "it is a link, not a folder the game made";
                 return null;
             }
-            if (new FileInfo(manifestPath).Length > MaxManifestBytes)
+            if (!Directory.Exists(folder))
             {
-                reason = "its manifest is too large";
+                reason = "it is not in the cache";
                 return null;
             }
-            var manifest = JsonSerializer.Deserialize<Manifest>(File.ReadAllBytes(manifestPath));
-            if (manifest is null || manifest.format != Format || manifest.date != DailyDates.Text(date) || manifest.files is null || manifest.theme is null)
+            if (ReadManifest(folder, out reason) is not { } manifest) return null;
+            if (manifest.date != DailyDates.Text(date))
             {
                 reason = "its manifest is not one of this date's";
                 return null;
             }
+            byte[]? levelBytes = null;
             foreach (var name in Contents)
             {
                 var path = Path.Combine(folder, name);
-                if (!manifest.files.TryGetValue(name, out var expected) || !File.Exists(path) || Hash(path) != expected)
+                var hash = name == LevelFileName
+                    ? HashOf(levelBytes = CacheFiles.Read(path, CapOf(name), out var failure))
+                    : Hash(path, out failure);
+                if (hash is null || hash != manifest.files[name])
                 {
-                    reason = $"{name} is missing or not what was made";
+                    reason = failure ?? $"{name} is not what was made";
                     return null;
                 }
             }
-            var levelFile = File.ReadAllText(Path.Combine(folder, LevelFileName));
+            var levelFile = Encoding.UTF8.GetString(levelBytes!);
             if (Files.LevelFile.Read(levelFile).Count != Game.Play.GamePlayController.Differences)
             {
                 reason = "its level file does not hold five differences";
@@ -102,6 +112,45 @@ public sealed class DailyFiles
         }
     }
 
+    /// <summary>Whether the folder holds a manifest that this game wrote (of any date), so that the
+    /// folder is one of its own puzzles.</summary>
+    public static bool HasOwnManifest(string folder)
+    {
+        try
+        {
+            return ReadManifest(folder, out _) is not null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or NotSupportedException)
+        {
+            return false;
+        }
+    }
+
+    /// <summary>The manifest of this format naming every file, or null with the reason.</summary>
+    private static Manifest? ReadManifest(string folder, out string reason)
+    {
+        var path = Path.Combine(folder, ManifestName);
+        var bytes = CacheFiles.Read(path, MaxManifestBytes, out var failure);
+        if (bytes is null)
+        {
+            reason = File.Exists(path) || CacheFiles.IsLink(path) ? failure! : "it has no manifest (left half-written)";
+            return null;
+        }
+        var manifest = JsonSerializer.Deserialize<Manifest>(bytes);
+        if (manifest is null || manifest.format != Format || manifest.date is null || manifest.theme is null || manifest.files is null
+            || !Contents.All(manifest.files.ContainsKey))
+        {
+            reason = "its manifest is not one of this game's";
+            return null;
+        }
+        reason = "";
+        return manifest;
+    }
+
+    /// <summary>The most a file of the puzzle may hold: a level's text or a picture's bytes, as
+    /// for the game's own levels.</summary>
+    private static long CapOf(string name) => name == LevelFileName ? ResourceLimits.MaxTextBytes : ResourceLimits.MaxBinaryBytes;
+
     /// <summary>Writes a file and flushes it to the disk, so a crash after the folder's rename
     /// cannot leave a file that the manifest vouches for with nothing in it.</summary>
     public static void WriteDurably(string path, byte[] bytes)
@@ -111,9 +160,19 @@ public sealed class DailyFiles
         stream.Flush(flushToDisk: true);
     }
 
+    /// <summary>Hashes a file the game wrote itself, moments ago.</summary>
     private static string Hash(string path)
     {
         using var stream = File.OpenRead(path);
         return Convert.ToHexString(SHA256.HashData(stream)).ToLowerInvariant();
     }
+
+    /// <summary>Hashes a file found in the cache, read by the cache's rules; null with the reason.</summary>
+    private static string? Hash(string path, out string? failure)
+    {
+        using var stream = CacheFiles.Open(path, CapOf(Path.GetFileName(path)), out failure);
+        return stream is null ? null : Convert.ToHexString(SHA256.HashData(stream)).ToLowerInvariant();
+    }
+
+    private static string? HashOf(byte[]? bytes) => bytes is null ? null : Convert.ToHexString(SHA256.HashData(bytes)).ToLowerInvariant();
 }

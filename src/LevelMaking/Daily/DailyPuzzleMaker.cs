@@ -8,7 +8,13 @@ using DoubleTake.LevelMaking.Validation;
 namespace DoubleTake.LevelMaking.Daily;
 
 /// <summary>What one call of the maker gave: the puzzle's files, and how they came about.</summary>
-public sealed record MadePuzzle(DailyFiles Files, bool FromCache, TimeSpan Took, IReadOnlyList<string> FailedSeeds);
+public sealed record MadePuzzle(DailyFiles Files, bool FromCache, TimeSpan Took, IReadOnlyList<string> FailedSeeds)
+{
+    /// <summary>Why the puzzle could not be kept in the cache, or null when it is there. Such a
+    /// puzzle's files are in a scratch folder, to be read at once and then given back with
+    /// <see cref="DailyPuzzleMaker.Discard"/>.</summary>
+    public string? NotKept { get; init; }
+}
 
 /// <summary>
 /// Makes the daily puzzle of a date into the cache folder, or finds it there. The level is made
@@ -16,10 +22,16 @@ public sealed record MadePuzzle(DailyFiles Files, bool FromCache, TimeSpan Took,
 /// from the files as written; a seed whose level fails gives way to the next seed of the day, in
 /// a fixed order, so every machine ends on the same puzzle. The folder is written under a scratch
 /// name and renamed into place only when whole; the cache keeps the last date made.
+/// <para>
+/// Only what the game made is ever removed (see <see cref="OwnFolders"/>). A cache that is not a
+/// folder of its own (a link to somewhere else, a file) is not used at all, and a date's place
+/// taken by something else is left as it is: the puzzle is then made in a scratch folder and handed
+/// over from there, not kept.
+/// </para>
 /// </summary>
 public sealed class DailyPuzzleMaker(string cacheRoot, FairnessRules? rules = null)
 {
-    private const string ScratchPrefix = ".making-";
+    private const string TemporaryPrefix = "double-take-daily-";
     private readonly LevelValidator validator = new(rules ?? new FairnessRules());
 
     public string CacheRoot { get; } = cacheRoot;
@@ -29,18 +41,20 @@ public sealed class DailyPuzzleMaker(string cacheRoot, FairnessRules? rules = nu
 
     public string FolderOf(DateOnly date) => Path.Combine(CacheRoot, DailyDates.Text(date));
 
+    /// <param name="fromCache">False to make the puzzle again even when the cache holds it whole
+    /// (its pictures turned out not to decode); the copy in the cache is replaced.</param>
     /// <exception cref="LevelFailedException">No seed of the day gave a fair level.</exception>
-    /// <exception cref="IOException">The cache folder cannot be written.</exception>
-    public MadePuzzle Make(DateOnly date, IProgress<double>? progress = null, CancellationToken cancel = default)
+    /// <exception cref="IOException">The puzzle's files cannot be written.</exception>
+    public MadePuzzle Make(DateOnly date, IProgress<double>? progress = null, CancellationToken cancel = default, bool fromCache = true)
     {
         var clock = Stopwatch.StartNew();
-        if (DailyFiles.Open(FolderOf(date), date, out _) is { } cached)
+        var refused = RefusedCache();
+        if (refused is null && fromCache && DailyFiles.Open(FolderOf(date), date, out _) is { } cached)
         {
             progress?.Report(1);
             return new MadePuzzle(cached, FromCache: true, clock.Elapsed, []);
         }
-        Directory.CreateDirectory(CacheRoot);
-        RemoveScratch();
+        if (refused is null) RemoveOwnScratch();
         var failures = new List<string>();
         var steady = new SteadyProgress(progress);
         for (int seed = 0; seed < DailyRecipe.SeedsPerDay; seed++)
@@ -48,13 +62,19 @@ public sealed class DailyPuzzleMaker(string cacheRoot, FairnessRules? rules = nu
             cancel.ThrowIfCancellationRequested();
             // The first seed may take the whole ring; a later one takes half of what is left.
             steady.NextSpan(seed == 0 ? 1 : 0.5);
-            string scratch = Path.Combine(CacheRoot, $"{ScratchPrefix}{Environment.ProcessId}-{Guid.NewGuid():N}");
+            // Without a cache of its own, a fresh private folder of the system's temporary folder.
+            string scratch = refused is null
+                ? Path.Combine(CacheRoot, OwnFolders.NewScratchName())
+                : Directory.CreateTempSubdirectory(TemporaryPrefix).FullName;
+            var handedOver = false;
             try
             {
                 var files = MakeSeed(date, seed, scratch, steady, cancel);
-                var placed = Commit(scratch, date, files);
+                var notKept = refused;
+                var placed = refused is null ? Commit(scratch, date, files, out notKept) : files;
+                handedOver = notKept is not null;
                 steady.Report(1);
-                return new MadePuzzle(placed, FromCache: false, clock.Elapsed, failures);
+                return new MadePuzzle(placed, FromCache: false, clock.Elapsed, failures) { NotKept = notKept };
             }
             catch (LevelFailedException e)
             {
@@ -62,11 +82,33 @@ public sealed class DailyPuzzleMaker(string cacheRoot, FairnessRules? rules = nu
             }
             finally
             {
-                if (Directory.Exists(scratch)) Directory.Delete(scratch, recursive: true);
+                if (!handedOver && Directory.Exists(scratch)) OwnFolders.Remove(scratch);
             }
         }
         throw new LevelFailedException(DailyRecipe.Number(date),
             $"the daily puzzle of {DailyDates.Text(date)}: none of its {DailyRecipe.SeedsPerDay} seeds gave a fair level ({failures[^1]})");
+    }
+
+    /// <summary>Removes the scratch folder of a puzzle that was not kept, once it has been read.</summary>
+    public static void Discard(MadePuzzle made)
+    {
+        if (made.NotKept is not null) OwnFolders.Remove(made.Files.Folder);
+    }
+
+    /// <summary>Why the cache folder cannot be the game's own, or null when it is (made if missing).</summary>
+    private string? RefusedCache()
+    {
+        if (CacheFiles.IsLink(CacheRoot)) return $"the daily cache {CacheRoot} is a link, which the game neither follows nor removes";
+        if (File.Exists(CacheRoot)) return $"the daily cache {CacheRoot} is not a folder";
+        try
+        {
+            Directory.CreateDirectory(CacheRoot);
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return $"the daily cache {CacheRoot} cannot be made ({e.Message})";
+        }
     }
 
     private DailyFiles MakeSeed(DateOnly date, int seed, string scratch, SteadyProgress progress, CancellationToken cancel)
@@ -93,37 +135,31 @@ public sealed class DailyPuzzleMaker(string cacheRoot, FairnessRules? rules = nu
         return new DailyFiles(scratch, date, pictures.Theme, seed, levelFile);
     }
 
-    /// <summary>The whole folder goes into place in one rename; whatever stood there (a damaged
-    /// copy) goes first, and so do the other dates: the cache is for the day.</summary>
-    private DailyFiles Commit(string scratch, DateOnly date, DailyFiles made)
+    /// <summary>The whole folder goes into place in one rename; a copy of the game's own that stood
+    /// there (a damaged one) goes first, and so do its puzzles of other dates: the cache is for the
+    /// day. When the date's place is taken by anything else, nothing moves, and the puzzle stays in
+    /// its scratch folder with the reason.</summary>
+    private DailyFiles Commit(string scratch, DateOnly date, DailyFiles made, out string? notKept)
     {
+        notKept = null;
         string target = FolderOf(date);
-        if (Directory.Exists(target)) Directory.Delete(target, recursive: true);
+        if ((CacheFiles.IsLink(target) || Path.Exists(target)) && !(OwnFolders.IsPuzzle(target) && OwnFolders.Remove(target)))
+        {
+            notKept = $"{target} is not a daily puzzle this game made, so it is left as it is";
+            return made;
+        }
         Directory.Move(scratch, target);
         foreach (var folder in Directory.GetDirectories(CacheRoot))
-        {
-            var name = Path.GetFileName(folder);
-            if (name != DailyDates.Text(date) && DailyDates.Parse(name) is not null) TryDelete(folder);
-        }
+            if (Path.GetFileName(folder) != DailyDates.Text(date) && OwnFolders.IsPuzzle(folder)) OwnFolders.Remove(folder);
         return new DailyFiles(target, date, made.Theme, made.SeedOfDay, made.LevelFile);
     }
 
     /// <summary>Scratch folders of a run that ended part way. One game at a time uses a data
-    /// folder, so none of them is still being written.</summary>
-    private void RemoveScratch()
+    /// folder, and one making at a time runs in it, so none of them is still being written.</summary>
+    private void RemoveOwnScratch()
     {
-        foreach (var folder in Directory.GetDirectories(CacheRoot, ScratchPrefix + "*")) TryDelete(folder);
-    }
-
-    private static void TryDelete(string folder)
-    {
-        try
-        {
-            Directory.Delete(folder, recursive: true);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-        }
+        foreach (var folder in Directory.GetDirectories(CacheRoot, OwnFolders.ScratchPrefix + "*"))
+            if (OwnFolders.IsScratch(folder)) OwnFolders.Remove(folder);
     }
 
     /// <summary>Reports on the caller's thread, at once (the framework's Progress posts elsewhere).</summary>

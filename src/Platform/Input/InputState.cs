@@ -34,6 +34,10 @@ public sealed class InputState
     /// <summary>The primary pointer's position in screen pixels.</summary>
     public Vector2 PointerPosition { get; private set; }
 
+    /// <summary>Whether the pointer is over the window; a mouse that has left it points at nothing,
+    /// though its last position stays.</summary>
+    public bool PointerInWindow { get; private set; } = true;
+
     public IReadOnlyList<Touch> Touches => _touches;
     public int TouchCount => _touches.Count;
 
@@ -47,9 +51,10 @@ public sealed class InputState
     public ISet<string> KeysPressed { get; } = new HashSet<string>(StringComparer.OrdinalIgnoreCase);
 
     /// <summary>Sets the primary pointer for this frame; down and released follow from the held state.</summary>
-    public void SetPointer(Vector2 position, bool held, bool wasHeld)
+    public void SetPointer(Vector2 position, bool held, bool wasHeld, bool inWindow = true)
     {
         PointerPosition = position;
+        PointerInWindow = inWindow;
         PointerHeld = held;
         PointerDown = held && !wasHeld;
         PointerReleased = !held && wasHeld;

@@ -5,12 +5,14 @@ using Microsoft.Extensions.Logging.Console;
 namespace DoubleTake.Platform.Logging;
 
 /// <summary>How the program logs: every line goes to the journal, to the log file when one is
-/// given and can be written, and to standard error unless <see cref="Console"/> is off.</summary>
+/// given and can be written, and to standard error unless <see cref="Console"/> is off. A player's
+/// terminal stays quiet: only warnings and errors reach standard error, the rest is in the file.</summary>
 public sealed record GameLoggingOptions
 {
     public string? LogFile { get; init; }
     public bool Console { get; init; } = true;
     public LogLevel MinimumLevel { get; init; } = LogLevel.Information;
+    public LogLevel ConsoleMinimumLevel { get; init; } = LogLevel.Warning;
 }
 
 public static class GameLogging
@@ -30,6 +32,7 @@ public static class GameLogging
             {
                 // Standard output belongs to the scripted mode ("dump -"); the log stays on standard error.
                 builder.AddConsole(console => console.LogToStandardErrorThreshold = LogLevel.Trace);
+                builder.AddFilter<ConsoleLoggerProvider>(null, options.ConsoleMinimumLevel);
                 builder.AddSimpleConsole(simple =>
                 {
                     simple.SingleLine = true;

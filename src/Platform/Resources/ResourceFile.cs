@@ -4,7 +4,7 @@ namespace DoubleTake.Platform.Resources;
 /// Opens and reads resource files the safe way: only regular files, and never more than a cap.
 /// Each method gives null and a reason (naming the file) instead of throwing.
 /// </summary>
-internal static class ResourceFile
+public static class ResourceFile
 {
     /// <summary>An open stream on the file, or null with the reason it may not be read.</summary>
     public static FileStream? Open(string file, long cap, out string? failure)

@@ -1,3 +1,5 @@
+using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using Microsoft.Extensions.Logging;
 
 namespace DoubleTake.Platform.Services;
@@ -8,6 +10,7 @@ namespace DoubleTake.Platform.Services;
 /// a store link <c>market://details?id=PACKAGE</c> (PACKAGE of ASCII letters, digits, '_' and '.')
 /// becomes the store's web page for that package, <c>STOREPAGE?id=PACKAGE</c>, since a desktop has
 /// no store app; anything else (other schemes, files, malformed links) is refused with a warning.
+/// An address the desktop then could not open is kept until the game takes it, to tell the player.
 /// </summary>
 public sealed class SafeUrlOpener : IUrlOpener
 {
@@ -18,6 +21,7 @@ public sealed class SafeUrlOpener : IUrlOpener
     private readonly Journal _journal;
     private readonly ILogger _log;
     private readonly string _storePage;
+    private readonly ConcurrentQueue<string> _unopened = new();
 
     /// <param name="storePage">The web address of the store's app page, without the query (a setting).</param>
     public SafeUrlOpener(IUrlLauncher launcher, Journal journal, ILogger logger, string storePage = DefaultStorePage)
@@ -39,8 +43,10 @@ public sealed class SafeUrlOpener : IUrlOpener
             _log.LogWarning("refused to open {Url}: {Reason}", url, reason);
             return;
         }
-        _launcher.Launch(target);
+        _launcher.Launch(target, () => _unopened.Enqueue(target));
     }
+
+    public bool TryTakeUnopened([NotNullWhen(true)] out string? url) => _unopened.TryDequeue(out url);
 
     /// <summary>The address to hand to the desktop, or null with the reason it is refused.</summary>
     public string? Resolve(string? url, out string? reason)

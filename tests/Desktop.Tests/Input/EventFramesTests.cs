@@ -126,6 +126,50 @@ public class EventFramesTests
     }
 
     [Fact]
+    public void The_pointer_leaving_the_window_points_at_nothing_until_it_comes_back_and_a_click_before_it_left_stays_inside()
+    {
+        var events = new EventFrames();
+        var input = new Platform.Input.InputState();
+        var seen = new List<string>();
+        DeviceEvent[][] arriving = [[Move(A), DeviceEvent.Left()], [], [DeviceEvent.Entered(), Move(B)], [Down(C), Up(C), DeviceEvent.Left()], [], []];
+        foreach (var batch in arriving)
+        {
+            events.AddRange(batch);
+            var frame = events.Next();
+            frame.ApplyTo(input);
+            seen.Add($"{Describe(frame, Vector2.Zero)} {(input.PointerInWindow ? "in" : "out")}");
+            input.ClearFrameEvents();
+        }
+        Assert.Equal(["- out", "- out", "- in", "down 55,600 in", "up 55,600 in", "- out"], seen);
+    }
+
+    public static TheoryData<uint, byte, string> WindowEvents => new()
+    {
+        // SDL event type, the window event's own kind, what the game hears
+        { 0x200, 11, "PointerLeft" },
+        { 0x200, 10, "PointerEntered" },
+        { 0x200, 5, "nothing" },
+    };
+
+    [Theory]
+    [MemberData(nameof(WindowEvents))]
+    public void The_window_system_reports_the_pointer_crossing_the_window_edge(uint type, byte kind, string heard)
+    {
+        var e = System.Runtime.InteropServices.Marshal.AllocHGlobal(56);
+        try
+        {
+            for (var i = 0; i < 56; i++) System.Runtime.InteropServices.Marshal.WriteByte(e, i, 0);
+            System.Runtime.InteropServices.Marshal.WriteInt32(e, 0, (int)type);
+            System.Runtime.InteropServices.Marshal.WriteByte(e, 12, kind);
+            Assert.Equal(heard, SdlEventWatch.Decode(e)?.Kind.ToString() ?? "nothing");
+        }
+        finally
+        {
+            System.Runtime.InteropServices.Marshal.FreeHGlobal(e);
+        }
+    }
+
+    [Fact]
     public void Clicks_within_one_frame_press_each_button_of_a_scene_through_its_pointer_router()
     {
         var scene = new Scene(new ScreenView(720, 1280));

@@ -1,6 +1,7 @@
 using DoubleTake.Desktop.Hosting;
 using DoubleTake.Desktop.Session;
 using DoubleTake.Desktop.Rendering;
+using DoubleTake.Game.Config;
 using DoubleTake.Game.Lang;
 using DoubleTake.Game.Scene;
 using DoubleTake.Platform.Audio;
@@ -35,12 +36,20 @@ public class SceneTextFitTests : IDisposable
         ["landscape"] = (1280, 720),
     };
 
+    /// <summary>The longest addresses the game hands to the desktop: a store page and the developer's page.</summary>
+    private static readonly string[] LongestLinks =
+    [
+        GameSettings.Defaults.StoreAppPage + "?id=" + GameSettings.Defaults.PromotedGames.Values.MaxBy(p => p.Length),
+        GameSettings.Defaults.DeveloperPage!,
+    ];
+
     /// <summary>Labels the game writes while it plays, with the texts of a table each shows then.</summary>
     private static readonly (string Node, Func<IReadOnlyList<string>, string> Text)[] Written =
     [
         ("levelCaption", table => table[LanguageTables.Daily]),
         ("dailyTitle", table => table[LanguageTables.Daily]),
         .. Enum.GetValues<SaveProblem>().Select(problem => ("saveNotice", (Func<IReadOnlyList<string>, string>)(table => SaveNotice.Text(problem, table)))),
+        .. LongestLinks.Select(url => ("linkNotice", (Func<IReadOnlyList<string>, string>)(table => LinkNotice.Text(url, table)))),
     ];
 
     /// <summary>The face of the button picture, inside its dark rim and above its shadow, as shares

@@ -192,4 +192,38 @@ public class DailyPlayTests
         Assert.Equal(("Niveau", "9"), (game.Text("levelCaption"), game.Text("levelNumber")));
         Assert.Equal("Sprites/9_1", game.Node("picture1").Image!.Picture!.Path);
     }
+
+    public static TheoryData<bool> PuzzleMadeBefore() => new() { false, true };
+
+    /// <summary>From the press of Daily until the puzzle runs, every frame shows the home buttons or
+    /// the puzzle's pictures: never the home screen emptied of its buttons while a panel that is not
+    /// there folds shut.</summary>
+    [Theory]
+    [MemberData(nameof(PuzzleMadeBefore))]
+    public void Every_frame_after_Daily_shows_the_home_buttons_or_the_puzzle(bool madeBefore)
+    {
+        var game = Host();
+        if (madeBefore)
+        {
+            game.PlayDaily();
+            game.Back();
+            game.Wait(1);
+        }
+
+        game.Click("DailyBT");
+        var until = DateTime.UtcNow + TimeSpan.FromSeconds(10);
+        var frames = 0;
+        while (!game.Shown("picture1") || game.Shown("Home"))
+        {
+            Assert.True(game.Shown("StartBT") || game.Shown("picture1"), $"frame {frames} after the press shows neither the home buttons nor the puzzle");
+            Assert.True(DateTime.UtcNow < until, "the puzzle did not open within 10 s");
+            Thread.Sleep(1);
+            game.Frames(1);
+            frames++;
+        }
+
+        Assert.False(game.Shown("StartBT"));
+        Assert.NotNull(game.Run.Daily.playing);
+        Assert.Equal(FakeDailyMaker.PicturePath(Today, 1), game.Node("picture1").Image!.Picture!.Path);
+    }
 }

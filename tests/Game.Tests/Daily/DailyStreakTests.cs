@@ -37,6 +37,51 @@ public class DailyStreakTests
         Assert.False(settings.HasUnsavedChanges, what);
     }
 
+    private static readonly DateOnly Far = new(2200, 12, 31);
+
+    /// <summary>Wins as they happen against the clock: the puzzle's date, the clock's date, stars.</summary>
+    public static TheoryData<string, DailyRecord, (DateOnly Won, DateOnly Clock, int Stars)[], DailyRecord> AgainstTheClock() => new()
+    {
+        { "a stored date after the clock's day, then a real win, starts again at one",
+            new(Far, 3, 7), [(D, D, 2)], new(D, 2, 1) },
+        { "a win of a later date than the clock's is not counted, and the next real day goes on",
+            new(D.AddDays(-1), 2, 4), [(Far, D, 3), (D, D, 1)], new(D, 1, 5) },
+        { "a clock set ahead for one play, then put right: the next real win starts again at one",
+            new(D.AddDays(-1), 2, 4), [(Far, Far, 3), (D, D, 2)], new(D, 2, 1) },
+        { "a clock set back starts again at one and never raises it",
+            DailyRecord.None, [(D, D, 3), (D.AddDays(1), D.AddDays(1), 3), (D.AddDays(-1), D.AddDays(-1), 2)], new(D.AddDays(-1), 2, 1) },
+        { "an earlier date played later changes nothing",
+            new(D, 3, 6), [(D.AddDays(-2), D, 1)], new(D, 3, 6) },
+    };
+
+    [Theory]
+    [MemberData(nameof(AgainstTheClock))]
+    public void The_streak_never_rests_on_a_date_after_the_clocks_day(string what, DailyRecord stored, (DateOnly Won, DateOnly Clock, int Stars)[] wins, DailyRecord expected)
+    {
+        var settings = new MemorySettingsStore();
+        if (stored.LastWin is { } last)
+        {
+            settings.SetString(SettingsKeys.DailyDate, DailyDates.Text(last));
+            settings.SetInt(SettingsKeys.DailyStars, stored.Stars);
+            settings.SetInt(SettingsKeys.DailyStreak, stored.Streak);
+        }
+        foreach (var (won, clock, stars) in wins) DailyStreak.Record(settings, won, stars, clock);
+
+        var now = wins[^1].Clock;
+        Assert.True(expected == DailyStreak.Load(settings, now), $"{what}: {DailyStreak.Load(settings, now)}");
+        Assert.Equal(DailyDates.Text(expected.LastWin!.Value), settings.GetString(SettingsKeys.DailyDate));
+        Assert.Equal(expected.Streak, settings.GetInt(SettingsKeys.DailyStreak));
+    }
+
+    [Fact]
+    public void A_stored_date_after_the_clocks_day_reads_as_no_win()
+    {
+        var settings = new MemorySettingsStore([new(SettingsKeys.DailyDate, "2200-12-31"), new(SettingsKeys.DailyStreak, 9)]);
+
+        Assert.Equal(DailyRecord.None, DailyStreak.Load(settings, D));
+        Assert.Equal(new DailyRecord(Far, 0, 9), DailyStreak.Load(settings, Far));
+    }
+
     [Theory]
     [InlineData("")]
     [InlineData("yesterday")]

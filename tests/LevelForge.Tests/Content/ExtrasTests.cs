@@ -16,6 +16,7 @@ public sealed class ExtrasTests(ForgedContent content) : IClassFixture<ForgedCon
             { ContentLayout.Interface("star_full"), 128, 128 },
             { ContentLayout.Interface("star_empty"), 128, 128 },
             { ContentLayout.Interface("marker"), 180, 180 },
+            { ContentLayout.Interface("cross"), 96, 96 },
             { ContentLayout.Interface("button"), 400, 128 },
             { ContentLayout.Interface("button_round"), 128, 128 },
             { ContentLayout.Interface("panel"), 640, 640 },
@@ -170,6 +171,7 @@ public sealed class ExtrasTests(ForgedContent content) : IClassFixture<ForgedCon
     [InlineData("click", 0.01, 0.2)]
     [InlineData("found", 0.2, 1.5)]
     [InlineData("win", 0.5, 3)]
+    [InlineData("miss", 0.05, 0.3)]
     public void Sounds_are_short_16_bit_mono_pcm_at_44100(string name, double shortest, double longest)
     {
         var bytes = File.ReadAllBytes(content.PathOf(ContentLayout.Sound(name)));

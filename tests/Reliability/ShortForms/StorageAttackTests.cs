@@ -5,6 +5,7 @@ using System.Runtime.InteropServices;
 using System.Text;
 using System.Text.Json;
 using DoubleTake.Desktop.Session;
+using DoubleTake.Game.Lang;
 using DoubleTake.Game.Scene;
 using DoubleTake.Platform.Storage;
 using DoubleTake.Reliability.Common;
@@ -138,10 +139,13 @@ public sealed class StorageAttackTests : IDisposable
         var lastWhole = File.ReadAllBytes(Path.Combine(disk.Path, FileSettingsStore.FileName));
         disk.Fill();
 
-        foreach (var (name, lines, _, _) in Saves)
+        // The notice speaks the language of the moment, the one chosen on the full disk too.
+        var table = LanguageTables.english;
+        foreach (var (name, lines, key, value) in Saves)
         {
             var shown = game.Step(lines);
-            Assert.True(shown.GetValueOrDefault("saveNotice") == SaveNotice.Text(SaveProblem.DiskFull), $"after the {name}: {game.Stderr}");
+            if (key == "language") table = LanguageTables.Find((string)value)!;
+            Assert.True(shown.GetValueOrDefault("saveNotice") == SaveNotice.Text(SaveProblem.DiskFull, table), $"after the {name}: {game.Stderr}");
             Assert.Equal(lastWhole, File.ReadAllBytes(Path.Combine(disk.Path, FileSettingsStore.FileName)));
             Assert.Equal([DataFolderLock.FileName, "filler", FileSettingsStore.FileName], Directory.GetFileSystemEntries(disk.Path).Select(Path.GetFileName).Order());
         }

@@ -9,7 +9,7 @@ public static class ContentExtras
     public static IReadOnlyList<string> Write(StagingArea staging, FontSet fonts)
     {
         var written = new List<string>();
-        foreach (var (name, samples) in new[] { ("click", SoundSynth.Click()), ("found", SoundSynth.Found()), ("win", SoundSynth.Win()) })
+        foreach (var (name, samples) in new[] { ("click", SoundSynth.Click()), ("found", SoundSynth.Found()), ("win", SoundSynth.Win()), ("miss", SoundSynth.Miss()) })
         {
             string path = ContentLayout.Sound(name);
             staging.Write(path, WavFile.Encode(samples));

@@ -19,6 +19,7 @@ public static class InterfaceArt
             ("star_full", StarPicture(full: true)),
             ("star_empty", StarPicture(full: false)),
             ("marker", Marker()),
+            ("cross", Cross()),
             ("button", Button()),
             ("button_round", RoundButton()),
             ("panel", Panel()),
@@ -81,6 +82,24 @@ public static class InterfaceArt
             using var white = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 12, Color = SKColors.White };
             canvas.DrawCircle(90, 90, 76, dark);
             canvas.DrawCircle(90, 90, 76, white);
+        }
+        return bitmap;
+    }
+
+    /// <summary>The mark of a click that found nothing: a white cross between dark rims, like the
+    /// find marker, so it reads on any picture.</summary>
+    private static SKBitmap Cross()
+    {
+        var bitmap = Canvas(96, 96, out var canvas);
+        using (canvas)
+        {
+            using var dark = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 22, StrokeCap = SKStrokeCap.Round, Color = Ink };
+            using var white = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 12, StrokeCap = SKStrokeCap.Round, Color = SKColors.White };
+            foreach (var paint in new[] { dark, white })
+            {
+                canvas.DrawLine(18, 18, 78, 78, paint);
+                canvas.DrawLine(78, 18, 18, 78, paint);
+            }
         }
         return bitmap;
     }

@@ -1,8 +1,9 @@
 namespace DoubleTake.LevelForge.Sound;
 
 /// <summary>
-/// The three sound clips, synthesised so no recorded audio is needed: a soft click, a bright
-/// two-note chime for a find and a short rising fanfare for a win.
+/// The sound clips, synthesised so no recorded audio is needed: a soft click, a bright two-note
+/// chime for a find, a short rising fanfare for a win and a low soft knock for a click that finds
+/// nothing.
 /// </summary>
 public static class SoundSynth
 {
@@ -37,6 +38,23 @@ public static class SoundSynth
         for (int i = 0; i < notes.Length; i++) AddBrass(s, i * 0.14, 0.16, notes[i], 0.5);
         foreach (double f in new[] { 523.25, 659.25, 783.99, 1046.5 }) AddBrass(s, 0.45, 0.95, f, 0.32);
         return Normalise(s, 0.85f);
+    }
+
+    /// <summary>A low, muffled knock that falls a little in pitch: it says "nothing there" without
+    /// sounding like a fault, and stays well below the find chime in loudness.</summary>
+    public static float[] Miss()
+    {
+        var s = new float[(int)(Rate * 0.16)];
+        double phase = 0;
+        for (int i = 0; i < s.Length; i++)
+        {
+            double t = i / (double)Rate;
+            double freq = 330 - 110 * Math.Min(1, t / 0.12);
+            phase += 2 * Math.PI * freq / Rate;
+            double envelope = Math.Min(1, t / 0.004) * Math.Exp(-t * 28);
+            s[i] = (float)(envelope * (Math.Sin(phase) + 0.2 * Math.Sin(2 * phase)));
+        }
+        return Normalise(s, 0.45f);
     }
 
     /// <summary>A struck bell: a few inharmonic partials that die away at their own rates.</summary>
