@@ -49,20 +49,21 @@ internal static class LandscapeLayout
     private static void Home(ScreenLayout layout, Node home)
     {
         var buttons = Child(home, "Main_BT");
-        layout.Wide(Child(home, "title"), at: new(0, -200), size: new(560, 226));
+        layout.Wide(Child(home, "title"), at: new(0, -215), size: new(500, 200));
         // The top row: the globe and Privacy at the left, the speaker at the right.
         layout.Wide(Child(home, "ShowLanguages"), at: new(-575, -300));
         layout.Wide(Child(home, "ShowGDPR"), at: new(-345, -300));
         layout.Wide(Child(buttons, "SoundSymbol"), at: new(575, -300));
         // Three columns under the title: the featured game, Daily over Start, the maker's links.
         layout.Wide(Child(buttons, "ClickBt"), at: new(-410, 90));
-        layout.Wide(Child(buttons, "DailyBT"), at: new(0, 30));
-        layout.Wide(Child(buttons, "dailyRing"), at: new(206, 30));
-        layout.Wide(Child(buttons, "StartBT"), at: new(0, 160));
-        layout.Wide(Child(buttons, "MoreGame"), at: new(410, 30));
-        layout.Wide(Child(buttons, "Rate"), at: new(335, 160));
-        layout.Wide(Child(buttons, "ShowPanel"), at: new(485, 160));
-        layout.Wide(Child(home.Root, "tex"), at: new(0, 160));
+        layout.Wide(Child(buttons, "DailyBT"), at: new(0, 42));
+        layout.Wide(Child(buttons, "dailyRing"), at: new(206, 42));
+        layout.Wide(Child(buttons, "StartBT"), at: new(0, 168));
+        layout.Wide(Child(buttons, "MoreGame"), at: new(410, 42));
+        layout.Wide(Child(buttons, "Rate"), at: new(335, 168));
+        layout.Wide(Child(buttons, "ShowPanel"), at: new(485, 168));
+        // The passing note under the title, clear of the buttons.
+        layout.Wide(Child(home.Root, "tex"), at: new(0, -70));
         layout.Wide(Child(home.Root, "saveNotice"), at: new(0, -322), size: new(1280, 76));
         LevelList(layout, Child(home, "All_Levels"));
     }
