@@ -44,8 +44,14 @@ public sealed class DamagedDailyCacheTests(TodaysPuzzle today) : IClassFixture<T
         click DailyBT
         wait 0.5
         expect Game shown
+        dump -
         quit
         """;
+
+    /// <summary>The run's log lines, one a line, from the dump it printed: information lines go
+    /// to the log, not to the terminal.</summary>
+    private static string Logged(ProgramRun run) => string.Join('\n',
+        JsonDocument.Parse(run.Stdout).RootElement.GetProperty("log").EnumerateArray().Select(line => line.GetProperty("message").GetString()));
 
     private static string Data(string folder) => Directory.CreateDirectory(Path.Combine(folder, "data")).FullName;
 
@@ -78,7 +84,7 @@ public sealed class DamagedDailyCacheTests(TodaysPuzzle today) : IClassFixture<T
         });
 
         Assert.True(run.ExitCode == 0, $"{file} as {attack}: {run}");
-        Assert.Contains(Made, run.Stderr);
+        Assert.Contains(Made, Logged(run));
     }
 
     public static TheoryData<string, Func<byte[], byte[]>> UndecodablePictures() => new()
@@ -102,11 +108,11 @@ public sealed class DamagedDailyCacheTests(TodaysPuzzle today) : IClassFixture<T
         });
 
         Assert.True(run.ExitCode == 0, $"{what}: {run}");
-        Assert.Contains(Made, run.Stderr);
-        Assert.DoesNotContain("could not be made", run.Stderr);
+        Assert.Contains(Made, Logged(run));
+        Assert.DoesNotContain("could not be made", Logged(run));
         var again = GameProgram.RestartHeadless(run, PressDaily);
         Assert.True(again.ExitCode == 0, $"{what}, the next run: {again}");
-        Assert.Contains("came from the cache", again.Stderr);
+        Assert.Contains("came from the cache", Logged(again));
     }
 
     [Fact]
@@ -124,8 +130,8 @@ public sealed class DamagedDailyCacheTests(TodaysPuzzle today) : IClassFixture<T
         });
 
         Assert.True(run.ExitCode == 0, run.ToString());
-        Assert.Contains(Made, run.Stderr);
-        Assert.Single(run.Stderr.Split('\n'), line => line.Contains("is not kept for the next time", StringComparison.Ordinal) && line.Contains("is a link"));
+        Assert.Contains(Made, Logged(run));
+        Assert.Single(Logged(run).Split('\n'), line => line.Contains("is not kept for the next time", StringComparison.Ordinal) && line.Contains("is a link"));
         Assert.Equal(before, Tree(photos!));
         Assert.NotNull(new FileInfo(run.PathOf("data/daily")).LinkTarget);
     }
