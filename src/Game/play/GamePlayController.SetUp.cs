@@ -16,6 +16,11 @@ public sealed partial class GamePlayController
     /// <summary>Where the banner leaves the screen to the right.</summary>
     public const float BannerExitX = 356;
 
+    /// <summary>Where the banner waits before it slides in and where it slides out to: the numbers
+    /// above on the portrait canvas; the landscape layout sets the wide screen's, off its edges.</summary>
+    public Vector2 bannerRest = BannerRest;
+    public float bannerExitX = BannerExitX;
+
     /// <summary>Scale of the first picture's elements on screens taller than 1.8 : 1.</summary>
     private const float TallScreenRatio = 1.8f;
     private const float DesignRatio = 1.78f;
@@ -29,11 +34,12 @@ public sealed partial class GamePlayController
         if (!ResetForLevel()) yield break;
         yield return Wait.Seconds(0);
 
+        startText.AnchoredPosition = bannerRest;
         startText.Show();
         Scene.Tweens.MoveAnchored(startText, Vector2.Zero, 1).SetEase(EaseKind.InOutBack);
         yield return Wait.Seconds(2);
 
-        Scene.Tweens.MoveAnchored(startText, new(BannerExitX, 0), 1).SetEase(EaseKind.InOutBack).OnComplete(StartAction);
+        Scene.Tweens.MoveAnchored(startText, new(bannerExitX, 0), 1).SetEase(EaseKind.InOutBack).OnComplete(StartAction);
     }
 
     /// <summary>Step one of the set-up, in one frame; false when the level cannot be played.</summary>
@@ -103,7 +109,7 @@ public sealed partial class GamePlayController
     /// <summary>The banner has left: it goes back to its resting place and the level runs.</summary>
     private void StartAction()
     {
-        startText.AnchoredPosition = BannerRest;
+        startText.AnchoredPosition = bannerRest;
         startText.Hide();
         isStart = true;
         Scene.Tweens.Cancel(startText);

@@ -104,13 +104,30 @@ internal static class LandscapeLayout
         layout.Wide(controller.igs[1].Parent!.Parent!, at: pictureAt, scale: scale);
 
         layout.Wide(controller.showMissedBack, at: new(0, -300));
+        StartBanner(layout, controller);
         foreach (var name in new[] { "animWin", "animLose" })
         {
             var animation = Child(controller.readjson.Node, name);
-            layout.Wide(Child(animation, name + "Burst"), at: new(0, -60), size: new(520, 520));
+            // The burst grows to 1.3 times its size: 460 units keep it inside the canvas's height.
+            layout.Wide(Child(animation, name + "Burst"), at: new(0, -60), size: new(460, 460));
             layout.Wide(Child(animation, name + "Star"), at: new(0, -60), size: new(260, 260));
             layout.Wide(Child(animation, name + "Title"), at: new(0, 200));
         }
+    }
+
+    /// <summary>The start banner slides in from off the left edge of the window and out past its
+    /// right edge; the portrait canvas keeps its own numbers.</summary>
+    private static void StartBanner(ScreenLayout layout, GamePlayController controller)
+    {
+        var banner = controller.startText;
+        layout.OnView(view =>
+        {
+            // Half the window and half the banner, and a little more for the ease's overshoot to settle in.
+            var offEdge = view.Visible.Width / 2 + banner.Size.X * banner.Scale.X / 2 + 20;
+            controller.bannerRest = view.Landscape ? new(-offEdge, 0) : GamePlayController.BannerRest;
+            controller.bannerExitX = view.Landscape ? offEdge : GamePlayController.BannerExitX;
+            if (!banner.SelfShown) banner.AnchoredPosition = controller.bannerRest;
+        });
     }
 
     /// <summary>The result panel and the rating prompt at the left, the next level's preview in
