@@ -130,26 +130,31 @@ internal static class LandscapeLayout
         });
     }
 
-    /// <summary>The result panel and the rating prompt at the left, the next level's preview in
-    /// the middle and the medium rectangle's spot at the right, the buttons along the foot. The
-    /// panels slide to their anchors, so each column is an anchor on the canvas.</summary>
+    /// <summary>The result panel over the rating prompt at the left; at the right, centred on that
+    /// column's height, the next level's preview with the medium rectangle's spot beside it; the
+    /// buttons along the foot, centred under both. The panels slide to their anchors, so each column
+    /// is an anchor on the canvas.</summary>
     private static void Result(ScreenLayout layout, GamePlayController controller)
     {
-        var left = new Vector2(0.5f - 335f / Canvas.X, 0.5f);
-        var middle = new Vector2(0.5f + 148f / Canvas.X, 0.5f);
+        var left = new Vector2(0.5f - 320f / Canvas.X, 0.5f);
+        var middle = new Vector2(0.5f + 153.5f / Canvas.X, 0.5f);
         var panelScale = new Vector2(0.85f, 0.85f);
-        layout.Wide(controller.win, at: new(0, -165), scale: panelScale, anchor: left);
-        layout.Wide(controller.lose, at: new(0, -165), scale: panelScale, anchor: left);
-        layout.Wide(controller.rates.Node, at: new(0, 100), anchor: left);
-        var previewScale = new Vector2(0.66f, 0.66f);
+        layout.Wide(controller.win, at: new(0, -160), scale: panelScale, anchor: left);
+        layout.Wide(controller.lose, at: new(0, -160), scale: panelScale, anchor: left);
+        layout.Wide(controller.rates.Node, at: new(0, 110), anchor: left);
+        // The left column spans from 322 units above the middle to 209 under it; the preview with
+        // its caption above it is centred on that, the rectangle on the preview. The prompt's
+        // gentle pulse keeps its own scale, so the preview is the one made small enough to clear it.
+        const float rightY = -32;
+        var previewScale = new Vector2(0.58f, 0.58f);
         var frame = controller.nextLevel.Parent!;
-        layout.Wide(frame, at: new(0, -110), scale: previewScale, anchor: middle);
-        layout.Wide(controller.dailyPanel, at: new(0, -110), scale: previewScale, anchor: middle);
+        layout.Wide(frame, at: new(0, rightY), scale: previewScale, anchor: middle);
+        layout.Wide(controller.dailyPanel, at: new(0, rightY), scale: previewScale, anchor: middle);
         var caption = Child(frame, "nextLevelName");
         layout.OnView(view => caption.SetShown(view.Landscape));
-        layout.Wide(Child(controller.readjson.Node, "advertSpot"), at: new(480, -110));
+        layout.Wide(Child(controller.readjson.Node, "advertSpot"), at: new(470, rightY));
         // The bottom banner is hidden while the result screen shows: the buttons may use its strip.
-        layout.Wide(controller.buttons, at: new(0, 240));
+        layout.Wide(controller.buttons, at: new(0, 262));
     }
 
     /// <summary>The panels and dialogs keep their composition, scaled to the lower canvas.</summary>
