@@ -149,7 +149,9 @@ internal static class LandscapeLayout
         var previewScale = new Vector2(0.58f, 0.58f);
         var frame = controller.nextLevel.Parent!;
         layout.Wide(frame, at: new(0, rightY), scale: previewScale, anchor: middle);
-        layout.Wide(controller.dailyPanel, at: new(0, rightY), scale: previewScale, anchor: middle);
+        // The daily's result has no rectangle beside it: its panel takes the middle of the right part.
+        var rightPart = new Vector2(0.5f + 308.5f / Canvas.X, 0.5f);
+        layout.Wide(controller.dailyPanel, at: new(0, rightY), scale: new(0.8f, 0.8f), anchor: rightPart);
         var caption = Child(frame, "nextLevelName");
         layout.OnView(view => caption.SetShown(view.Landscape));
         layout.Wide(Child(controller.readjson.Node, "advertSpot"), at: new(470, rightY));
