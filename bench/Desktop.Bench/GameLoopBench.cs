@@ -10,15 +10,16 @@ namespace DoubleTake.Bench;
 /// </summary>
 internal static class GameLoopBench
 {
-    public const int Width = 720, Height = 1280;
     private const int TimedRuns = 5;
+    private const int BareFrames = 180;
     private const int BannerSearchFrames = 120;
     private static readonly TimeSpan RunLimit = TimeSpan.FromMinutes(3);
 
     private sealed record Figures(
         double BuildLongestMs, double BuildLongestAfterClickMs, double IdleMedianMs, double HomeMb, double BuiltMb, double ScrolledMb, double LevelMb,
-        double HomeTexturesMb, double LevelTexturesMb, double OpenLongestMs, double PlayMedianMs, double ZoomedMedianMs)
+        double HomeTexturesMb, double LevelTexturesMb, double OpenLongestMs, double PlayMedianMs, double ZoomedMedianMs, double BarePlayMedianMs)
     {
+        public double PlayToBareRatio => PlayMedianMs / BarePlayMedianMs;
         public double ZoomRatio => ZoomedMedianMs / PlayMedianMs;
         public double BuildRatio => BuildLongestMs / IdleMedianMs;
         public double BuildRatioAfterClick => BuildLongestAfterClickMs / IdleMedianMs;
@@ -28,14 +29,15 @@ internal static class GameLoopBench
         public double OpenRatio => OpenLongestMs / PlayMedianMs;
     }
 
-    public static void Run()
+    /// <summary>The loop in a window of the given size: 720x1280 is the portrait layout, 1920x1080 the landscape one.</summary>
+    public static void Run(int width, int height)
     {
         var folder = Directory.CreateTempSubdirectory("double-take-loop-").FullName;
         try
         {
-            var bannerAfter = FindBanner(folder);
-            var runs = Enumerable.Range(0, TimedRuns).Select(i => Timed(folder, bannerAfter, i)).ToList();
-            Print(runs, bannerAfter);
+            var (bannerAfter, wheelAt) = FindBanner(folder, width, height);
+            var runs = Enumerable.Range(0, TimedRuns).Select(i => Timed(folder, width, height, bannerAfter, wheelAt, i)).ToList();
+            Print(runs, bannerAfter, width, height);
         }
         finally
         {
@@ -43,24 +45,29 @@ internal static class GameLoopBench
         }
     }
 
-    /// <summary>Frames from the click's release to the first frame with the start banner shown.</summary>
-    private static int FindBanner(string folder)
+    /// <summary>Frames from the click's release to the first frame with the start banner shown, and
+    /// the centre of the first picture, where the wheel zooms.</summary>
+    private static (int BannerAfter, (float X, float Y) WheelAt) FindBanner(string folder, int width, int height)
     {
-        var script = new LoopScript(Path.Combine(folder, "search"));
+        var script = new LoopScript(Path.Combine(folder, "search"), width, height);
         Directory.CreateDirectory(Path.Combine(folder, "search"));
-        Play(folder, "search", script.SearchingTheBanner(BannerSearchFrames));
+        Play(folder, "search", script.SearchingTheBanner(BannerSearchFrames), width, height);
         CheckScrolledBack(script);
+        var picture = DumpView.Read(script.DumpPath(LoopScript.Search(BannerSearchFrames))).Rect("picture1")
+            ?? throw new InvalidOperationException("picture1 is not shown after the click on level 1");
         for (var j = 1; j <= BannerSearchFrames; j++)
-            if (DumpView.Read(script.DumpPath(LoopScript.Search(j))).Shown("startText")) return j;
+            if (DumpView.Read(script.DumpPath(LoopScript.Search(j))).Shown("startText")) return (j, (picture[0] + picture[2] / 2, picture[1] + picture[3] / 2));
         throw new InvalidOperationException($"the start banner did not show within {BannerSearchFrames} frames of the click on level 1");
     }
 
-    private static Figures Timed(string folder, int bannerAfter, int run)
+    private static Figures Timed(string folder, int width, int height, int bannerAfter, (float X, float Y) wheelAt, int run)
     {
         var name = "run" + run.ToString(CultureInfo.InvariantCulture);
-        var script = new LoopScript(Path.Combine(folder, name));
+        var script = new LoopScript(Path.Combine(folder, name), width, height) { WheelAt = wheelAt };
         Directory.CreateDirectory(Path.Combine(folder, name));
-        var log = Play(folder, name, script.Timed(bannerAfter));
+        var log = Play(folder, name, script.Timed(bannerAfter), width, height);
+        // Right after the game, so that both see the same load on the machine.
+        var bare = BarePlay(DumpView.Read(script.DumpPath(LoopScript.Play1)), width, height);
         var frame = new Dictionary<string, long>();
         foreach (var mark in new[] { LoopScript.Home, LoopScript.Built, LoopScript.Idle, LoopScript.BeforeClick, LoopScript.Play0, LoopScript.Play1,
                      LoopScript.Zoomed0, LoopScript.Zoomed1 })
@@ -87,11 +94,28 @@ internal static class GameLoopBench
             LevelTexturesMb: log.At(frame[LoopScript.Play1]).TextureKb / 1024.0,
             OpenLongestMs: log.Between(frame[LoopScript.BeforeClick], banner, spare).Max(f => f.Ms),
             PlayMedianMs: ChildProcess.Median(log.Between(frame[LoopScript.Play0], frame[LoopScript.Play1], spare).Select(f => f.Ms)),
-            ZoomedMedianMs: ChildProcess.Median(log.Between(frame[LoopScript.Zoomed0], frame[LoopScript.Zoomed1], spare).Select(f => f.Ms)));
+            ZoomedMedianMs: ChildProcess.Median(log.Between(frame[LoopScript.Zoomed0], frame[LoopScript.Zoomed1], spare).Select(f => f.Ms)),
+            BarePlayMedianMs: bare);
+    }
+
+    /// <summary>The bare window drawing the level's two pictures in the boxes the game drew them in
+    /// (from the dump of play), as fast as it can: its median frame, in milliseconds.</summary>
+    private static double BarePlay(DumpView play, int width, int height)
+    {
+        List<string> args = [Locations.BareWindow, "--size", $"{width}x{height}", "--frames", BareFrames.ToString(CultureInfo.InvariantCulture)];
+        foreach (var node in new[] { "picture1", "picture2" })
+        {
+            var (path, box) = (play.Picture(node), play.Rect(node));
+            if (path is null || box is null) throw new InvalidOperationException($"{node} is not shown with a picture in play");
+            args.Add("--draw");
+            args.Add(string.Join(",", [Locations.Content(path), .. box.Select(v => v.ToString(CultureInfo.InvariantCulture))]));
+        }
+        var (_, line) = ChildProcess.TimeToLine([.. args], "median frame ");
+        return double.Parse(line["median frame ".Length..].Split(' ')[0], CultureInfo.InvariantCulture);
     }
 
     /// <summary>Runs the game on a script in a fresh data folder (a first start) and returns its frame log.</summary>
-    private static FrameLog Play(string folder, string name, string script)
+    private static FrameLog Play(string folder, string name, string script, int width, int height)
     {
         var scriptPath = Path.Combine(folder, name + ".script");
         var logPath = Path.Combine(folder, name + ".frames.csv");
@@ -99,7 +123,7 @@ internal static class GameLoopBench
         File.WriteAllText(scriptPath, script);
         var env = new Dictionary<string, string> { [Desktop.Window.FrameTimeLog.Variable] = logPath };
         var (code, errors) = ChildProcess.Run(
-            [Locations.Game, "--script", scriptPath, "--data-dir", data, "--screen", $"{Width}x{Height}", "--seed", "1"], env, RunLimit);
+            [Locations.Game, "--script", scriptPath, "--data-dir", data, "--screen", $"{width}x{height}", "--seed", "1"], env, RunLimit);
         if (code != 0) throw new InvalidOperationException($"the game ended with status {code} on the benchmark script:\n{errors}");
         return FrameLog.Read(logPath);
     }
@@ -130,14 +154,14 @@ internal static class GameLoopBench
             throw new InvalidOperationException("the list did not scroll back to level 1 before the click");
     }
 
-    private static void Print(IReadOnlyList<Figures> runs, int bannerAfter)
+    private static void Print(IReadOnlyList<Figures> runs, int bannerAfter, int width, int height)
     {
         string Row(Func<Figures, double> pick, string format) =>
             ChildProcess.Median(runs.Select(pick)).ToString(format, CultureInfo.InvariantCulture).PadLeft(8)
             + "   (runs: " + string.Join(", ", runs.Select(r => pick(r).ToString(format, CultureInfo.InvariantCulture))) + ")";
 
         Console.WriteLine();
-        Console.WriteLine($"Game loop in the window, {Width}x{Height}, scripted, wall time per frame (median of {runs.Count} runs):");
+        Console.WriteLine($"Game loop in the window, {width}x{height}, scripted, wall time per frame (median of {runs.Count} runs):");
         Console.WriteLine($"  list building its 100 tiles, longest frame   {Row(r => r.BuildLongestMs, "F1")} ms");
         Console.WriteLine($"    the same without the frame of the click    {Row(r => r.BuildLongestAfterClickMs, "F1")} ms");
         Console.WriteLine($"  idle list, median frame                      {Row(r => r.IdleMedianMs, "F1")} ms");
@@ -146,6 +170,9 @@ internal static class GameLoopBench
         Console.WriteLine($"  tile click to the start banner ({bannerAfter + 2} frames), longest {Row(r => r.OpenLongestMs, "F1")} ms");
         Console.WriteLine($"  play, median frame                           {Row(r => r.PlayMedianMs, "F1")} ms");
         Console.WriteLine($"  ratio                                        {Row(r => r.OpenRatio, "F2")}   goal <= 2");
+        Console.WriteLine($"  bare sprite batch, the level's two pictures in the same boxes, median");
+        Console.WriteLine($"                                               {Row(r => r.BarePlayMedianMs, "F1")} ms");
+        Console.WriteLine($"  play against the bare loop                   {Row(r => r.PlayToBareRatio, "F2")}   goal <= 1.25");
         Console.WriteLine($"  play with both pictures zoomed in, median    {Row(r => r.ZoomedMedianMs, "F1")} ms");
         Console.WriteLine($"  ratio to unzoomed play                       {Row(r => r.ZoomRatio, "F2")}   goal <= 1.25");
         Console.WriteLine("Resident memory of the game process:");

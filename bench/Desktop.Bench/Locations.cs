@@ -12,6 +12,10 @@ internal static class Locations
 
     public static string Game => Path.Combine(Root, "src", "Desktop", "bin", Configuration, "net10.0", "double-take.dll");
     public static string BareWindow => Path.Combine(Root, "bench", "BareWindow", "bin", Configuration, "net10.0", "bare-window.dll");
+    /// <summary>The file of a picture resource of the built game (resource paths have no extension).</summary>
+    public static string Content(string resourcePath) =>
+        Path.Combine(Path.GetDirectoryName(Game)!, "Resources", resourcePath.Replace('/', Path.DirectorySeparatorChar) + ".png");
+
     public static string Self => typeof(Locations).Assembly.Location;
 
     private static string FindRoot()

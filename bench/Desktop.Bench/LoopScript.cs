@@ -19,8 +19,18 @@ internal sealed class LoopScript
     private const int ScrollDrags = 8;
 
     private readonly string _folder;
+    private readonly int _width, _height;
 
-    public LoopScript(string folder) => _folder = folder;
+    public LoopScript(string folder, int width, int height)
+    {
+        _folder = folder;
+        _width = width;
+        _height = height;
+    }
+
+    /// <summary>Where the wheel zooms: over the first picture, found in the search run's last dump
+    /// (the centre of the portrait layout's first picture until then).</summary>
+    public (float X, float Y) WheelAt { get; init; } = (360, 380);
 
     public string DumpPath(string name) => Path.Combine(_folder, name + ".json");
 
@@ -38,8 +48,10 @@ internal sealed class LoopScript
         s.AppendLine("wait 2");
         Mark(s, Idle);
         // Every thumbnail is drawn once: the memory figure counts all 100, not only the first rows.
-        for (var i = 0; i < ScrollDrags; i++) s.AppendLine("drag 360 1050 360 350 0.2").AppendLine("wait 0.5");
-        for (var i = 0; i < ScrollDrags; i++) s.AppendLine("drag 360 350 360 1050 0.2").AppendLine("wait 0.5");
+        // Drags down the middle of the window, from 82% to 27% of its height (1050 to 350 in 720x1280).
+        var (x, low, high) = (_width / 2, (int)(_height * 0.82), (int)(_height * 0.27));
+        for (var i = 0; i < ScrollDrags; i++) s.AppendLine(Invariant($"drag {x} {low} {x} {high} 0.2")).AppendLine("wait 0.5");
+        for (var i = 0; i < ScrollDrags; i++) s.AppendLine(Invariant($"drag {x} {high} {x} {low} 0.2")).AppendLine("wait 0.5");
         s.AppendLine("wait 3");
         Mark(s, BeforeClick);
         s.AppendLine("click level1");
@@ -72,7 +84,7 @@ internal sealed class LoopScript
         s.AppendLine("wait 3");
         Mark(s, Play1);
         // Both pictures at their largest: the wheel over the first one, then let the zoom settle.
-        s.AppendLine("wheel 360 380 10");
+        s.AppendLine(Invariant($"wheel {WheelAt.X:F0} {WheelAt.Y:F0} 10"));
         s.AppendLine("wait 1");
         Mark(s, Zoomed0);
         s.AppendLine("wait 3");
@@ -106,4 +118,10 @@ internal sealed class DumpView
     public bool Shown(string name) => Nodes.Any(n => n.Name == name && n.Shown);
 
     public float[]? Rect(string name) => Nodes.Where(n => n.Name == name && n.Shown).Select(n => n.Rect).FirstOrDefault();
+
+    /// <summary>The resource path of the picture a shown node draws, if it draws one.</summary>
+    public string? Picture(string name) =>
+        _root.GetProperty("nodes").EnumerateArray()
+            .Where(n => n.GetProperty("name").GetString() == name && n.GetProperty("shown").GetBoolean() && n.TryGetProperty("picture", out _))
+            .Select(n => n.GetProperty("picture").GetString()).FirstOrDefault();
 }
