@@ -47,6 +47,9 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game, IWindowControl
     private WindowMemory? _memory;
     private Point _windowedPosition;
     private bool _fullScreenAtStart;
+    private Point? _positionAtStart;
+    private int _framesSinceLooked;
+    private int _looksForPlace;
 
     /// <summary>The session may still be building on another thread: the window and its GL context
     /// are made meanwhile, and the game waits for the session only once the device exists.</summary>
@@ -114,7 +117,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game, IWindowControl
         _fullScreen = new FullScreenSwitch(Window, DisplaySize, SetBackBuffer, _log);
         _devices.Listen();
         FollowScreenSize();
-        Exiting += (_, _) => _memory?.SaveLast();
+        Exiting += (_, _) => _memory?.SaveLast(DestroyedWindowWatch.Destroyed ? null : CurrentPlacement());
     }
 
     /// <summary>A player's window comes back as it was left: its size, its place (when that is still
@@ -130,7 +133,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game, IWindowControl
             _windowedSize = size;
             SetBackBuffer(size.Width, size.Height, fullScreen: false);
         }
-        if (placement.Position is { } at) Window.Position = new Point(at.X, at.Y);
+        if (placement.Position is { } at) Window.Position = (_positionAtStart = new Point(at.X, at.Y)).Value;
         else if (monitors.Count > 0)
         {
             var area = monitors[0].Usable;
@@ -139,11 +142,25 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game, IWindowControl
         _fullScreenAtStart = placement.FullScreen;
     }
 
+    /// <summary>Before the window is shown nobody knows the window manager's frame, which then pushes
+    /// the window down by its title bar: once the manager has placed it, it is put where it was left
+    /// once more. A manager that has not placed it within a few seconds keeps its own place.</summary>
+    private void PutBackWhereLeft()
+    {
+        if (_positionAtStart is not { } place) return;
+        if (++_looksForPlace > 30 || IsFullScreen) _positionAtStart = null;
+        else if (_fullScreen?.WindowPosition is { } now && now != place)
+        {
+            Window.Position = place;
+            _positionAtStart = null;
+        }
+    }
+
     /// <summary>The window as the next start should find it: while full screen, the window it goes back to.</summary>
     private WindowPlacement CurrentPlacement()
     {
         if (IsFullScreen) return new WindowPlacement(_windowedSize, (_windowedPosition.X, _windowedPosition.Y), true);
-        _windowedPosition = Window.Position;
+        _windowedPosition = _fullScreen?.WindowPosition ?? Window.Position;
         var bounds = Window.ClientBounds;
         return new WindowPlacement(bounds.Width, bounds.Height, (_windowedPosition.X, _windowedPosition.Y), false);
     }
@@ -190,7 +207,13 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game, IWindowControl
             _fullScreenAtStart = false;
             if (!IsFullScreen) ToggleFullScreen();
         }
-        _memory?.Observe(CurrentPlacement());
+        // The window's place is asked of the X server, a round trip: a few times a second is enough.
+        if (_memory is not null && ++_framesSinceLooked >= WindowMemory.FramesBetweenLooks)
+        {
+            _framesSinceLooked = 0;
+            PutBackWhereLeft();
+            _memory.Observe(CurrentPlacement());
+        }
         _session.Frame(_pacing.FrameTime(gameTime));
         _awaitingDraw = true;
         base.Update(gameTime);
@@ -270,7 +293,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game, IWindowControl
         if (!IsFullScreen)
         {
             _windowedSize = (Window.ClientBounds.Width, Window.ClientBounds.Height);
-            _windowedPosition = Window.Position;
+            _windowedPosition = _fullScreen.WindowPosition;
             _fullScreen.Enter(_windowedSize.Width, _windowedSize.Height);
         }
         else

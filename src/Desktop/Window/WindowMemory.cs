@@ -17,14 +17,17 @@ internal sealed class WindowMemory
     public const string Y = "windowY";
     public const string FullScreen = "windowFullScreen";
 
-    /// <summary>Frames a new placement must last before it is saved.</summary>
-    public const int SettleFrames = 30;
+    /// <summary>Frames between two looks at the window.</summary>
+    public const int FramesBetweenLooks = 10;
+
+    /// <summary>Looks a new placement must last before it is saved (about half a second).</summary>
+    public const int SettleLooks = 3;
 
     private readonly ISettingsStore _store;
     private readonly bool _keepSize;
     private WindowPlacement? _saved;
     private WindowPlacement? _pending;
-    private int _unchangedFrames;
+    private int _unchangedLooks;
 
     public WindowMemory(ISettingsStore store, bool keepSize)
     {
@@ -43,7 +46,7 @@ internal sealed class WindowMemory
         return new WindowPlacement(width, height, position, store.GetInt(FullScreen) != 0);
     }
 
-    /// <summary>Called every frame with the window as it is now.</summary>
+    /// <summary>Called a few times a second with the window as it is now.</summary>
     public void Observe(WindowPlacement now)
     {
         if (now == _saved)
@@ -53,16 +56,17 @@ internal sealed class WindowMemory
         }
         if (now != _pending)
         {
-            (_pending, _unchangedFrames) = (now, 0);
+            (_pending, _unchangedLooks) = (now, 0);
             return;
         }
-        if (++_unchangedFrames >= SettleFrames) Save(now);
+        if (++_unchangedLooks >= SettleLooks) Save(now);
     }
 
-    /// <summary>At exit: the last placement seen is written whether or not it has settled.</summary>
-    public void SaveLast()
+    /// <summary>At exit: the window as it is last (or, when it can no longer be asked, as it was
+    /// last seen) is written whether or not it has settled.</summary>
+    public void SaveLast(WindowPlacement? now)
     {
-        if (_pending is { } last) Save(last);
+        if ((now ?? _pending) is { } last && last != _saved) Save(last);
     }
 
     private void Save(WindowPlacement placement)
