@@ -202,7 +202,8 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game, IWindowControl
             return;
         }
         if (InputBindings.FullScreenKeyNames.Any(scene.Input.KeysPressed.Contains)) ToggleFullScreen();
-        if (_fullScreenAtStart)
+        // Asked before the window manager has taken the window in, full screen would be refused.
+        if (_fullScreenAtStart && _presented && (_positionAtStart is null || _looksForPlace >= 3))
         {
             _fullScreenAtStart = false;
             if (!IsFullScreen) ToggleFullScreen();
