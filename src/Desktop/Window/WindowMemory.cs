@@ -25,6 +25,7 @@ internal sealed class WindowMemory
 
     private readonly ISettingsStore _store;
     private readonly bool _keepSize;
+    /// <summary>The placement the store holds, or the window's first; null until the window is first looked at.</summary>
     private WindowPlacement? _saved;
     private WindowPlacement? _pending;
     private int _unchangedLooks;
@@ -33,7 +34,6 @@ internal sealed class WindowMemory
     {
         _store = store;
         _keepSize = keepSize;
-        _saved = Read(store);
     }
 
     /// <summary>What the last run left; null when it left no size.</summary>
@@ -49,6 +49,9 @@ internal sealed class WindowMemory
     /// <summary>Called a few times a second with the window as it is now.</summary>
     public void Observe(WindowPlacement now)
     {
+        // The window as it opened is what the store already says, or what the next start works out
+        // again: only what the player changes afterwards is saved.
+        _saved ??= now;
         if (now == _saved)
         {
             _pending = null;
@@ -66,7 +69,7 @@ internal sealed class WindowMemory
     /// last seen) is written whether or not it has settled.</summary>
     public void SaveLast(WindowPlacement? now)
     {
-        if ((now ?? _pending) is { } last && last != _saved) Save(last);
+        if (_saved is not null && (now ?? _pending) is { } last && last != _saved) Save(last);
     }
 
     private void Save(WindowPlacement placement)
