@@ -48,8 +48,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game, IWindowControl
     private Point _windowedPosition;
     private bool _fullScreenAtStart;
     private Point? _positionAtStart;
-    // The first frame looks at once: the window as it opened is the one not to save.
-    private int _framesSinceLooked = WindowMemory.FramesBetweenLooks - 1;
+    private int _framesSinceLooked;
     private int _looksForPlace;
 
     /// <summary>The session may still be building on another thread: the window and its GL context
