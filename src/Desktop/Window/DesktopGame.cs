@@ -209,7 +209,8 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game, IWindowControl
             if (!IsFullScreen) ToggleFullScreen();
         }
         // The window's place is asked of the X server, a round trip: a few times a second is enough.
-        if (_memory is not null && ++_framesSinceLooked >= WindowMemory.FramesBetweenLooks)
+        // A minimised window has no size worth keeping.
+        if (_memory is not null && ++_framesSinceLooked >= WindowMemory.FramesBetweenLooks && Window.ClientBounds is { Width: > 0, Height: > 0 })
         {
             _framesSinceLooked = 0;
             PutBackWhereLeft();
