@@ -17,13 +17,13 @@ public sealed class PlayerRun : IDisposable
     private readonly StringBuilder _stderr = new();
     private readonly TaskCompletionSource _firstFrame = new(TaskCreationOptions.RunContinuationsAsynchronously);
 
-    private PlayerRun(string display, string folder, IEnumerable<string> options)
+    private PlayerRun(string display, string folder, IEnumerable<string> options, bool fresh = true)
     {
         Display = display;
         Folder = folder;
         // A player who answered the consent question at an earlier start: the home screen takes clicks at once.
         Directory.CreateDirectory(DataFolder);
-        File.WriteAllText(SettingsFile, """{"version":1,"ints":{"showGdpr":1},"strings":{}}""");
+        if (fresh) File.WriteAllText(SettingsFile, """{"version":1,"ints":{"showGdpr":1},"strings":{}}""");
         var start = new ProcessStartInfo("dotnet")
         {
             WorkingDirectory = folder,
@@ -64,17 +64,22 @@ public sealed class PlayerRun : IDisposable
     }
 
     /// <summary>Starts the game and waits for its first frame to be on screen.</summary>
-    public static PlayerRun Start(string display, params string[] options)
+    public static PlayerRun Start(string display, params string[] options) =>
+        Started(new PlayerRun(display, Directory.CreateTempSubdirectory("double-take-e2e-").FullName, options));
+
+    /// <summary>Starts the game again in the folder of an earlier run that has ended, with the settings it left.</summary>
+    public static PlayerRun Again(PlayerRun earlier, params string[] options) =>
+        Started(new PlayerRun(earlier.Display, earlier.Folder, options, fresh: false));
+
+    private static PlayerRun Started(PlayerRun run)
     {
-        var folder = Directory.CreateTempSubdirectory("double-take-e2e-").FullName;
-        var run = new PlayerRun(display, folder, options);
         var started = Task.WhenAny(run._firstFrame.Task, run._process.WaitForExitAsync()).Wait(StartTimeout);
         if (!started || !run._firstFrame.Task.IsCompleted)
         {
             run.Dispose();
             throw new InvalidOperationException($"the game showed no first frame: {run.Stderr}");
         }
-        run.Window = Xdotool.FindGameWindow(display);
+        run.Window = Xdotool.FindGameWindow(run.Display);
         return run;
     }
 

@@ -22,6 +22,11 @@ public static class Xdotool
         Run(display, sync ? ["windowsize", "--sync", window.ToString(), width.ToString(), height.ToString()]
             : ["windowsize", window.ToString(), width.ToString(), height.ToString()]);
 
+    /// <summary>Moves the window to a place on the screen, as a player's drag of its title bar does,
+    /// and waits until it is there.</summary>
+    public static void MoveWindow(string display, ulong window, int x, int y) =>
+        Run(display, "windowmove", "--sync", window.ToString(), x.ToString(), y.ToString());
+
     /// <summary>Destroys the window outright, as a task manager's close does: no close message, the window just goes.</summary>
     public static void Destroy(string display, ulong window) => Run(display, "windowclose", window.ToString());
 

@@ -43,6 +43,13 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game, IWindowControl
     private bool _resizing;
     private bool _awaitingDraw;
     private FullScreenSwitch? _fullScreen;
+    private readonly bool _scripted;
+    private WindowMemory? _memory;
+    private Point _windowedPosition;
+    private bool _fullScreenAtStart;
+    private Point? _positionAtStart;
+    private int _framesSinceLooked;
+    private int _looksForPlace;
 
     /// <summary>The session may still be building on another thread: the window and its GL context
     /// are made meanwhile, and the game waits for the session only once the device exists.</summary>
@@ -55,6 +62,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game, IWindowControl
         _firstFramePresented = firstFramePresented;
         _pacing = new FramePacing(scripted: driver is not null, options.FixedStep);
         _asked = options.Screen is { } asked ? (asked.Width, asked.Height) : null;
+        _scripted = options.Scripted || driver is not null;
         _windowedSize = WindowHost.PlannedScreenSize(options);
         _graphics = new GraphicsDeviceManager(this)
         {
@@ -97,10 +105,11 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game, IWindowControl
         if (_asked is { } asked && asked != _windowedSize)
             _log.LogInformation("the window asked for, {AskedWidth}x{AskedHeight}, is larger than the screen; it opens at {Width}x{Height}",
                 asked.Width, asked.Height, _windowedSize.Width, _windowedSize.Height);
+        _limits = WindowLimits.Query();
+        if (!_scripted) PlaceAsLastTime();
         var minimum = WindowSizing.AtLeastMinimum(0, 0);
         Sdl.SetWindowMinimumSize(Window.Handle, Math.Min(minimum.Width, _windowedSize.Width), Math.Min(minimum.Height, _windowedSize.Height));
         // A window manager keeps the window within these; a window made larger anyway is put back before it is drawn into.
-        _limits = WindowLimits.Query();
         Sdl.SetWindowMaximumSize(Window.Handle, _limits.MaxWidth, _limits.MaxHeight);
         WindowIcon.Apply(Window.Handle, WindowIcon.DefaultPath, _log);
         DestroyedWindowWatch.Watch(Window.Handle);
@@ -108,6 +117,52 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game, IWindowControl
         _fullScreen = new FullScreenSwitch(Window, DisplaySize, SetBackBuffer, _log);
         _devices.Listen();
         FollowScreenSize();
+        Exiting += (_, _) => _memory?.SaveLast(DestroyedWindowWatch.Destroyed ? null : CurrentPlacement());
+    }
+
+    /// <summary>A player's window comes back as it was left: its size, its place (when that is still
+    /// on a monitor; else centred) and full screen, entered once the window is shown.</summary>
+    private void PlaceAsLastTime()
+    {
+        _memory = new WindowMemory(_session.Settings, keepSize: _asked is null);
+        var monitors = WindowMemory.Monitors();
+        var placement = WindowSizing.Place(monitors, WindowMemory.Read(_session.Settings), _asked);
+        var size = _limits.Clamp(placement.Width, placement.Height);
+        if (size != _windowedSize)
+        {
+            _windowedSize = size;
+            SetBackBuffer(size.Width, size.Height, fullScreen: false);
+        }
+        if (placement.Position is { } at) Window.Position = (_positionAtStart = new Point(at.X, at.Y)).Value;
+        else if (monitors.Count > 0)
+        {
+            var area = monitors[0].Usable;
+            Window.Position = new Point(area.X + (area.Width - size.Width) / 2, area.Y + (area.Height - size.Height) / 2);
+        }
+        _fullScreenAtStart = placement.FullScreen;
+    }
+
+    /// <summary>Before the window is shown nobody knows the window manager's frame, which then pushes
+    /// the window down by its title bar: once the manager has placed it, it is put where it was left
+    /// once more. A manager that has not placed it within a few seconds keeps its own place.</summary>
+    private void PutBackWhereLeft()
+    {
+        if (_positionAtStart is not { } place) return;
+        if (++_looksForPlace > 30 || IsFullScreen) _positionAtStart = null;
+        else if (_fullScreen?.WindowPosition is { } now && now != place)
+        {
+            Window.Position = place;
+            _positionAtStart = null;
+        }
+    }
+
+    /// <summary>The window as the next start should find it: while full screen, the window it goes back to.</summary>
+    private WindowPlacement CurrentPlacement()
+    {
+        if (IsFullScreen) return new WindowPlacement(_windowedSize, (_windowedPosition.X, _windowedPosition.Y), true);
+        _windowedPosition = _fullScreen?.WindowPosition ?? Window.Position;
+        var bounds = Window.ClientBounds;
+        return new WindowPlacement(bounds.Width, bounds.Height, (_windowedPosition.X, _windowedPosition.Y), false);
     }
 
     protected override void LoadContent()
@@ -147,6 +202,20 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game, IWindowControl
             return;
         }
         if (InputBindings.FullScreenKeyNames.Any(scene.Input.KeysPressed.Contains)) ToggleFullScreen();
+        // Asked before the window manager has taken the window in, full screen would be refused.
+        if (_fullScreenAtStart && _presented && (_positionAtStart is null || _looksForPlace >= 3))
+        {
+            _fullScreenAtStart = false;
+            if (!IsFullScreen) ToggleFullScreen();
+        }
+        // The window's place is asked of the X server, a round trip: a few times a second is enough.
+        // A minimised window has no size worth keeping.
+        if (_memory is not null && ++_framesSinceLooked >= WindowMemory.FramesBetweenLooks && Window.ClientBounds is { Width: > 0, Height: > 0 })
+        {
+            _framesSinceLooked = 0;
+            PutBackWhereLeft();
+            _memory.Observe(CurrentPlacement());
+        }
         _session.Frame(_pacing.FrameTime(gameTime));
         _awaitingDraw = true;
         base.Update(gameTime);
@@ -226,6 +295,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game, IWindowControl
         if (!IsFullScreen)
         {
             _windowedSize = (Window.ClientBounds.Width, Window.ClientBounds.Height);
+            _windowedPosition = _fullScreen.WindowPosition;
             _fullScreen.Enter(_windowedSize.Width, _windowedSize.Height);
         }
         else

@@ -47,6 +47,9 @@ internal sealed class FullScreenSwitch
         }
     }
 
+    /// <summary>Where the window is on the screen: the X server's word when there is one.</summary>
+    public Point WindowPosition => X11?.Position() is { } at ? new Point(at.X, at.Y) : _window.Position;
+
     /// <summary>Full screen; the window goes back to the given size if the window manager will not have it.</summary>
     public void Enter(int windowedWidth, int windowedHeight)
     {

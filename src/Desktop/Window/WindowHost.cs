@@ -28,7 +28,7 @@ public static class WindowHost
     /// size asked for, or the one that fits the monitor. The window keeps the scene's screen equal
     /// to its back buffer afterwards, so a window manager that changes it is followed.</summary>
     public static (int Width, int Height) PlannedScreenSize(WindowOptions options) =>
-        WindowSizing.Opening(options.Screen is { } s ? (s.Width, s.Height) : null);
+        WindowSizing.Opening(options.Screen is { } s ? (s.Width, s.Height) : null, options.Scripted);
 
     /// <summary>Opens the window and runs the frame loop. Returns the exit status: the script's, 0
     /// when the player closed the window (1 when it was closed while a script still ran), 3 when the game crashed or a scripted frame stalled, 4

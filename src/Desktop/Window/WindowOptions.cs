@@ -12,9 +12,13 @@ public sealed record WindowOptions
     /// <summary>Every frame advances game time by exactly 1/60 s.</summary>
     public bool FixedStep { get; init; }
 
+    /// <summary>A script drives the run: the window opens at the scripted default and leaves the remembered window alone.</summary>
+    public bool Scripted { get; init; }
+
     public static WindowOptions From(DesktopOptions options) => new()
     {
         Screen = options.Screen,
         FixedStep = options.FixedStep || options.ScriptPath is not null,
+        Scripted = options.ScriptPath is not null || options.Follow,
     };
 }

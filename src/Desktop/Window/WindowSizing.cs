@@ -4,12 +4,31 @@ using DoubleTake.Platform.Scene;
 
 namespace DoubleTake.Desktop.Window;
 
-/// <summary>The window's opening size: portrait 9:16 at 90% of the monitor's usable height, never
-/// wider than 90% of its width, never below the smallest window the game allows; a size asked for
-/// on the command line, never larger than the monitor's usable area.</summary>
+/// <summary>The window's opening size: on a landscape monitor 16:9 at 80% of its usable area, on a
+/// portrait one 9:16 at 90% of its usable height, never wider than 90% of its width; never below the
+/// smallest window the game allows; a size asked for on the command line, never larger than the
+/// monitor's usable area. A scripted run keeps the portrait rule on every monitor, so a script sees
+/// the same screen wherever it runs.</summary>
 internal static class WindowSizing
 {
     public const float ShareOfUsableArea = 0.9f;
+
+    /// <summary>A landscape window leaves the taskbar and the desktop around it in sight.</summary>
+    public const float LandscapeShareOfUsableArea = 0.8f;
+
+    /// <summary>The player's default: landscape on a monitor wider than tall, portrait otherwise.</summary>
+    public static (int Width, int Height) Default(int usableWidth, int usableHeight)
+    {
+        if (usableWidth <= usableHeight) return FitToMonitor(usableWidth, usableHeight);
+        var width = usableWidth * LandscapeShareOfUsableArea;
+        var height = width * 9 / 16;
+        if (height > usableHeight * LandscapeShareOfUsableArea)
+        {
+            height = usableHeight * LandscapeShareOfUsableArea;
+            width = height * 16 / 9;
+        }
+        return AtLeastMinimumOfItsShape((int)MathF.Round(width), (int)MathF.Round(height));
+    }
 
     public static (int Width, int Height) FitToMonitor(int usableWidth, int usableHeight)
     {
@@ -23,17 +42,42 @@ internal static class WindowSizing
         return AtLeastMinimum((int)MathF.Round(width), (int)MathF.Round(height));
     }
 
+    /// <summary>A landscape window's smallest size is the portrait one turned on its side.</summary>
+    public static (int Width, int Height) AtLeastMinimumOfItsShape(int width, int height) => width > height
+        ? (Math.Max(width, DesignCanvas.MinimumWindowHeight), Math.Max(height, DesignCanvas.MinimumWindowWidth))
+        : AtLeastMinimum(width, height);
+
     public static (int Width, int Height) AtLeastMinimum(int width, int height) =>
         (Math.Max(width, DesignCanvas.MinimumWindowWidth), Math.Max(height, DesignCanvas.MinimumWindowHeight));
 
     /// <summary>The size to open with: the one asked for on the command line, made smaller with
     /// its shape kept when the monitor SDL reports cannot hold it, or one that fits the monitor (the
     /// smallest allowed when it reports none).</summary>
-    public static (int Width, int Height) Opening((int Width, int Height)? asked)
+    public static (int Width, int Height) Opening((int Width, int Height)? asked, bool scripted)
     {
         var area = Usable.Value;
         if (asked is { } size) return area is { } usable ? FitInside(size, usable.W, usable.H) : size;
-        return area is { } monitor ? FitToMonitor(monitor.W, monitor.H) : AtLeastMinimum(0, 0);
+        if (area is not { } monitor) return AtLeastMinimum(0, 0);
+        return scripted ? FitToMonitor(monitor.W, monitor.H) : Default(monitor.W, monitor.H);
+    }
+
+    /// <summary>Where and how large a player's window opens, given the monitors and what the last run
+    /// left: the remembered size, fitted to its monitor when it has grown larger than that (a size
+    /// asked for on the command line wins over it); the remembered position when the window's top left
+    /// corner lies on a monitor, else none (the window is centred on the first monitor); full screen as it was.</summary>
+    public static WindowPlacement Place(IReadOnlyList<DesktopMonitor> monitors, WindowPlacement? remembered, (int Width, int Height)? asked)
+    {
+        var home = remembered is { Position: { } at } ? monitors.FirstOrDefault(m => m.Bounds.Contains(at.X, at.Y)) : null;
+        var position = home is not null ? remembered!.Position : null;
+        var area = (home ?? monitors.FirstOrDefault())?.Usable;
+        var fullScreen = remembered?.FullScreen ?? false;
+        if (asked is { } size) return new WindowPlacement(area is { } a ? FitInside(size, a.Width, a.Height) : size, position, fullScreen);
+        if (remembered is { } r)
+        {
+            var kept = AtLeastMinimumOfItsShape(r.Width, r.Height);
+            return new WindowPlacement(area is { } a ? FitInside(kept, a.Width, a.Height) : kept, position, fullScreen);
+        }
+        return new WindowPlacement(area is { } usable ? Default(usable.Width, usable.Height) : AtLeastMinimum(0, 0), null, false);
     }
 
     /// <summary>A size scaled down, its ratio kept, until it fits the given area; one that fits is kept as it is.</summary>

@@ -49,6 +49,11 @@ internal sealed class X11Window
     public (int Width, int Height) Size() =>
         XGetGeometry(_display, _window, out _, out _, out _, out var width, out var height, out _, out _) != 0 ? ((int)width, (int)height) : (0, 0);
 
+    /// <summary>Where the window's corner is on the screen, as the server has it: SDL's own idea of it
+    /// goes wrong once the window manager has moved the frame around it.</summary>
+    public (int X, int Y)? Position() =>
+        XTranslateCoordinates(_display, _window, XDefaultRootWindow(_display), 0, 0, out var x, out var y, out _) != 0 ? (x, y) : null;
+
     /// <summary>A property of 32-bit items (atoms, windows), empty when the window does not have it.</summary>
     private ulong[] Property(ulong window, string name)
     {
@@ -86,4 +91,8 @@ internal sealed class X11Window
 
     [DllImport(Library)]
     private static extern int XFree(IntPtr data);
+
+    [DllImport(Library)]
+    private static extern int XTranslateCoordinates(IntPtr display, ulong source, ulong destination, int sourceX, int sourceY,
+        out int x, out int y, out ulong child);
 }
