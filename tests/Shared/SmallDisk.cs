@@ -2,14 +2,14 @@ using System.Diagnostics;
 using System.Runtime.InteropServices;
 using Xunit;
 
-namespace DoubleTake.EndToEnd;
+namespace DoubleTake.Tests.Shared;
 
 /// <summary>
 /// A disk of a few kilobytes (a tmpfs mounted on a fresh folder), which a test fills to stand for
 /// a full disk or mounts read-only. Mounting needs root, as the tests have in CI; elsewhere the
 /// tests that need one are skipped, saying why.
 /// </summary>
-public sealed class SmallDisk : IDisposable
+internal sealed class SmallDisk : IDisposable
 {
     private const int Kilobytes = 64;
 
@@ -106,7 +106,7 @@ public sealed class SmallDisk : IDisposable
 }
 
 /// <summary>A test that needs a <see cref="SmallDisk"/>: skipped, with the reason, where none can be mounted.</summary>
-public sealed class SmallDiskFactAttribute : FactAttribute
+internal sealed class SmallDiskFactAttribute : FactAttribute
 {
     public SmallDiskFactAttribute()
     {
@@ -115,7 +115,7 @@ public sealed class SmallDiskFactAttribute : FactAttribute
 }
 
 /// <summary>A theory that needs a <see cref="SmallDisk"/>: skipped, with the reason, where none can be mounted.</summary>
-public sealed class SmallDiskTheoryAttribute : TheoryAttribute
+internal sealed class SmallDiskTheoryAttribute : TheoryAttribute
 {
     public SmallDiskTheoryAttribute()
     {
