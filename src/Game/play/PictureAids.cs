@@ -8,7 +8,8 @@ namespace DoubleTake.Game.Play;
 /// Two small helps for playing with a mouse. While the pointer is over one picture, a faint ring
 /// sits on the same spot of the other one, so the eye can compare the two. A click on a picture
 /// that lands on no difference shows a cross there that fades within half a second, with a soft
-/// sound; it costs nothing and nothing is kept of it. A drag that pans the pictures is no click.
+/// sound; it costs nothing and nothing is kept of it. A drag that pans the pictures is no click,
+/// and neither is the second click of a double click, which puts the pictures back whole.
 /// </summary>
 public sealed class PictureAids : GameComponent
 {
@@ -27,6 +28,7 @@ public sealed class PictureAids : GameComponent
     private Node? _pressedPicture;
     private Node? _cross;
     private double _crossShownAt;
+    private double _lastPictureClick = double.NegativeInfinity;
 
     protected override void Update()
     {
@@ -35,7 +37,13 @@ public sealed class PictureAids : GameComponent
         // A mouse gone from the window keeps its last position, but points at no picture.
         FollowWithRing(input.PointerInWindow ? over : null, input.PointerPosition);
         if (input.PointerDown) _pressedPicture = over;
-        if (input.PointerReleased && over is not null && over == _pressedPicture && !Scene.ReleaseEndedDrag && controller.isStart
+        if (input.PointerReleased && over is not null && !Scene.ReleaseEndedDrag && SecondOfADoubleClick())
+        {
+            // The click that resets the zoom is no miss, and the first click's cross goes with it.
+            _cross?.Hide();
+            _cross = null;
+        }
+        else if (input.PointerReleased && over is not null && over == _pressedPicture && !Scene.ReleaseEndedDrag && controller.isStart
             && Scene.HitTest(input.PointerPosition)?.Button is null)
             Missed(over, input.PointerPosition);
         if (input.PointerReleased) _pressedPicture = null;
@@ -61,6 +69,16 @@ public sealed class PictureAids : GameComponent
             rings[r].SetShown(shown);
             if (shown) Place(rings[r], SamePoint(pictures[i], pictures[r], screen));
         }
+    }
+
+    /// <summary>Counts the clicks on a picture as the zoom does: a second one within the double
+    /// click's time makes a double click, and the one after it starts again.</summary>
+    private bool SecondOfADoubleClick()
+    {
+        var now = Scene.Clock.Time;
+        var second = now - _lastPictureClick <= GamePlayController.DoubleClickSeconds;
+        _lastPictureClick = second ? double.NegativeInfinity : now;
+        return second;
     }
 
     private void Missed(Node picture, Vector2 screen)

@@ -160,6 +160,28 @@ public class PointerAidsTests
         Assert.DoesNotContain("miss", game.Journal.Sounds.Skip(soundsBefore).Select(s => s.Clip));
     }
 
+    [Fact]
+    public void A_double_click_that_puts_the_pictures_back_whole_is_one_miss_at_most_and_leaves_no_cross()
+    {
+        var game = new GameHost();
+        game.Play(1);
+        var spot = game.Scene.ScreenBox(game.Node("picture1")).Centre + new Vector2(10, 20);
+        game.Wheel(spot, 4);
+        var soundsBefore = game.Journal.Sounds.Count;
+
+        game.ClickAt(spot);
+        Assert.True(game.Shown("missCross"));
+        game.ClickAt(spot);
+
+        Assert.Equal(Vector2.One, game.Node("picture1").Scale);
+        Assert.False(game.Shown("missCross"));
+        Assert.Single(game.Journal.Sounds.Skip(soundsBefore), s => s.Clip == "miss");
+        // A third click starts counting again: it is a miss of its own.
+        game.ClickAt(spot);
+        Assert.True(game.Shown("missCross"));
+        Assert.Equal(2, game.Journal.Sounds.Skip(soundsBefore).Count(s => s.Clip == "miss"));
+    }
+
     /// <summary>The pointer moved over a point with no button held, for one frame.</summary>
     private static void Hover(GameHost game, Vector2 at)
     {
