@@ -100,7 +100,7 @@ public static class GameScene
         LinkNotice.Build(kit, root, services.Urls, run);
 
         var layout = new ScreenLayout(scene);
-        LandscapeLayout.Compose(layout, root, controller);
+        LandscapeLayout.Compose(layout, root, controller, kit.Picture);
         layout.Follow();
         WiringCheck.Verify(root);
         return new BuiltScene(scene, run, allPanel, controller, daily);

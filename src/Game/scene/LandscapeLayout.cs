@@ -1,6 +1,7 @@
 using System.Numerics;
 using DoubleTake.Game.Level;
 using DoubleTake.Game.Play;
+using DoubleTake.Platform.Resources;
 using DoubleTake.Platform.Scene;
 
 namespace DoubleTake.Game.Scene;
@@ -9,25 +10,29 @@ namespace DoubleTake.Game.Scene;
 /// Where the built screens go on the landscape canvas (1280 × 720, the portrait canvas on its
 /// side): the home screen's buttons in three columns under the title, the level list across the
 /// width, the two pictures side by side under the bar, the result screen's panels beside the next
-/// level's preview, and the panels and dialogs scaled to the lower canvas. Positions are relative
-/// to the parent's centre, as the builders place them.
+/// level's preview, and the panels and dialogs recomposed wide, on a wide panel. Positions are
+/// relative to the parent's centre, as the builders place them. The game's bar, the pictures and
+/// the notice strips follow the window's own room, so a 16:10 or 4:3 window has no gap above the bar.
 /// </summary>
 internal static class LandscapeLayout
 {
     private static readonly Vector2 Canvas = DesignCanvas.Landscape;
 
-    /// <summary>The pictures' frames scaled so the two fit side by side between the bar and the
-    /// bottom banner's strip: 620 × 465 units each.</summary>
-    public const float PictureScale = 620f / PictureFrame.Width;
+    /// <summary>The height of the bottom banner's strip, kept free under the pictures.</summary>
+    private const float BannerStrip = 100;
 
-    public static void Compose(ScreenLayout layout, Node root, GamePlayController controller)
+    public static void Compose(ScreenLayout layout, Node root, GamePlayController controller, Func<string, Picture?> picture)
     {
         FullCanvas(layout, root);
         Home(layout, Child(root, "Home"));
         Game(layout, controller);
         Result(layout, controller);
-        Panels(layout, root);
+        Panels(layout, root, picture("Sprites/ui/panel_wide"));
+        Notices(layout, root);
     }
+
+    /// <summary>The whole window in canvas units, at least the canvas: what the screens cover.</summary>
+    private static Vector2 Room(ScreenView view) => Vector2.Max(new(view.Visible.Width, view.Visible.Height), Canvas);
 
     /// <summary>The screens, overlays and their dims cover the landscape canvas and the room left
     /// beside it; the backgrounds cover it with their shape kept, so no flat bar shows.</summary>
@@ -39,7 +44,7 @@ internal static class LandscapeLayout
         var groups = whole.Except(backgrounds).ToArray();
         layout.OnView(view =>
         {
-            var room = view.Landscape ? Vector2.Max(new(view.Visible.Width, view.Visible.Height), Canvas) : portrait;
+            var room = view.Landscape ? Room(view) : portrait;
             foreach (var node in groups) node.Size = room;
             var cover = view.Landscape ? MathF.Max(room.X / portrait.X, room.Y / portrait.Y) : 1f;
             foreach (var node in backgrounds) node.Size = portrait * cover;
@@ -49,11 +54,12 @@ internal static class LandscapeLayout
     private static void Home(ScreenLayout layout, Node home)
     {
         var buttons = Child(home, "Main_BT");
-        layout.Wide(Child(home, "title"), at: new(0, -215), size: new(500, 200));
-        // The top row: the globe and Privacy at the left, the speaker at the right.
-        layout.Wide(Child(home, "ShowLanguages"), at: new(-575, -300));
-        layout.Wide(Child(home, "ShowGDPR"), at: new(-345, -300));
-        layout.Wide(Child(buttons, "SoundSymbol"), at: new(575, -300));
+        layout.Wide(Child(home, "title"), at: new(0, -190), size: new(500, 200));
+        // The top row: the globe and Privacy at the left, the speaker at the right. The globe and
+        // Privacy stay shown over the level list, so they sit in its head, left of its completion line.
+        layout.Wide(Child(home, "ShowLanguages"), at: new(-500, -290), scale: new(0.8f, 0.8f));
+        layout.Wide(Child(home, "ShowGDPR"), at: new(-275, -290));
+        layout.Wide(Child(buttons, "SoundSymbol"), at: new(575, -290));
         // Three columns under the title: the featured game, Daily over Start, the maker's links.
         layout.Wide(Child(buttons, "ClickBt"), at: new(-410, 90));
         layout.Wide(Child(buttons, "DailyBT"), at: new(0, 42));
@@ -64,13 +70,12 @@ internal static class LandscapeLayout
         layout.Wide(Child(buttons, "ShowPanel"), at: new(485, 168));
         // The passing note under the title, clear of the buttons.
         layout.Wide(Child(home.Root, "tex"), at: new(0, -70));
-        layout.Wide(Child(home.Root, "saveNotice"), at: new(0, -322), size: new(1280, 76));
         LevelList(layout, Child(home, "All_Levels"));
     }
 
     /// <summary>The list across the canvas, from under the top edge to the bottom banner's strip,
-    /// with as many columns of larger tiles as its width holds. The globe and Privacy stay over its
-    /// top left corner, so its back button sits at the top right beside the magnifier.</summary>
+    /// with as many columns of larger tiles as its width holds. The globe and Privacy take the left
+    /// of its head, so its back button sits at the top right beside the magnifier.</summary>
     private static void LevelList(ScreenLayout layout, Node levels)
     {
         const float height = 612;
@@ -89,21 +94,21 @@ internal static class LandscapeLayout
 
     private static void Game(ScreenLayout layout, GamePlayController controller)
     {
+        // The bar across the window's top edge, whatever room the window leaves above the canvas.
         var bar = controller.panels;
-        layout.Wide(bar, at: new(0, -300), size: new(1280, 120));
-        layout.Wide(Child(bar, "bar"), size: new(1280, 120));
+        layout.WideBy(bar, at: view => new(0, -Room(view).Y / 2 + BarHeight / 2), size: view => new(Room(view).X, BarHeight));
+        layout.WideBy(Child(bar, "bar"), at: _ => Vector2.Zero, size: view => new(Room(view).X, BarHeight));
         layout.Wide(controller.levelCaption, at: new(-520, -24));
         layout.Wide(controller.levelNumberText, at: new(-520, 16));
         layout.Wide(Child(bar, "counter"), at: new(-40, -4));
         layout.Wide(controller.nextBoolBt, at: new(300, -4));
         layout.Wide(Child(bar, "UseMag"), at: new(560, -6));
 
-        var pictureAt = new Vector2(322, 0);
-        var scale = new Vector2(PictureScale, PictureScale);
-        layout.Wide(controller.igs[0].Parent!.Parent!, at: -pictureAt, scale: scale);
-        layout.Wide(controller.igs[1].Parent!.Parent!, at: pictureAt, scale: scale);
+        foreach (var (picture, side) in new[] { (controller.igs[0], -1f), (controller.igs[1], 1f) })
+            layout.WideBy(picture.Parent!.Parent!, at: view => new(side * PictureCentreX(view), PicturesCentreY),
+                scale: view => new(PictureScaleIn(view), PictureScaleIn(view)));
 
-        layout.Wide(controller.showMissedBack, at: new(0, -300));
+        layout.WideBy(controller.showMissedBack, at: view => new(0, -Room(view).Y / 2 + BarHeight / 2));
         StartBanner(layout, controller);
         foreach (var name in new[] { "animWin", "animLose" })
         {
@@ -114,6 +119,28 @@ internal static class LandscapeLayout
             layout.Wide(Child(animation, name + "Title"), at: new(0, 200));
         }
     }
+
+    private const float BarHeight = 120;
+
+    /// <summary>Gaps between the pictures and the window's sides, and between the two pictures.</summary>
+    private const float PictureSideGap = 10, PictureMiddleGap = 24, PictureEndGap = 12;
+
+    /// <summary>The pictures' middle line: halfway between the bar's foot and the banner's strip,
+    /// the same whatever the window's height, as both keep to the window's edges.</summary>
+    private const float PicturesCentreY = (BarHeight - BannerStrip) / 2;
+
+    /// <summary>The pictures' scale: as large as the window's width holds two side by side and
+    /// its height holds one between the bar and the banner's strip, and never past one texel per
+    /// pixel of the largest windows.</summary>
+    private static float PictureScaleIn(ScreenView view)
+    {
+        var room = Room(view);
+        var byWidth = (room.X - 2 * PictureSideGap - PictureMiddleGap) / 2 / PictureFrame.Width;
+        var byHeight = (room.Y - BarHeight - BannerStrip - 2 * PictureEndGap) / PictureFrame.Height;
+        return MathF.Min(1, MathF.Min(byWidth, byHeight));
+    }
+
+    private static float PictureCentreX(ScreenView view) => PictureMiddleGap / 2 + PictureFrame.Width * PictureScaleIn(view) / 2;
 
     /// <summary>The start banner slides in from off the left edge of the window and out past its
     /// right edge; the portrait canvas keeps its own numbers.</summary>
@@ -159,14 +186,75 @@ internal static class LandscapeLayout
         layout.Wide(controller.buttons, at: new(0, 262));
     }
 
-    /// <summary>The panels and dialogs keep their composition, scaled to the lower canvas.</summary>
-    private static void Panels(ScreenLayout layout, Node root)
+    /// <summary>The panels and dialogs laid out across a wide panel, each with its close button at
+    /// the panel's top right corner, as on a desktop.</summary>
+    private static void Panels(ScreenLayout layout, Node root, Picture? widePanel)
     {
-        (string Name, float Scale, float Y)[] boxes =
-        [
-            ("languagesBox", 0.78f, 0), ("gdprBox", 0.72f, 0), ("magBox", 0.98f, 12), ("moreGamesBox", 0.6f, 16),
-        ];
-        foreach (var (name, scale, y) in boxes) layout.Wide(Child(root, name), at: new(0, y), scale: new(scale, scale));
+        Languages(layout, Child(root, "languagesBox"), widePanel);
+        Consent(layout, Child(root, "gdprBox"), widePanel);
+        Magnifier(layout, Child(root, "magBox"), widePanel);
+        OtherGames(layout, Child(root, "moreGamesBox"), widePanel);
+    }
+
+    /// <summary>The nine badges in a row of five over a row of four, under the title.</summary>
+    private static void Languages(ScreenLayout layout, Node box, Picture? widePanel)
+    {
+        layout.Wide(box, size: new(1100, 580), picture: widePanel);
+        layout.Wide(Child(box, "languagesTitle"), at: new(0, -215));
+        var badges = box.Children.Where(n => n.Button?.BoundTo == "ChangeLanguage").ToArray();
+        for (var i = 0; i < badges.Length; i++)
+        {
+            var (row, column, inRow) = i < 5 ? (0, i, 5) : (1, i - 5, badges.Length - 5);
+            layout.Wide(badges[i], at: new(200 * (column - (inRow - 1) / 2f), -70 + 210 * row));
+        }
+        layout.Wide(Child(box, "HideLanguages"), at: new(490, -230));
+    }
+
+    /// <summary>The question at the left; the answers, Not in Europe and the policy's link in a
+    /// column at the right, under the title across the top.</summary>
+    private static void Consent(ScreenLayout layout, Node box, Picture? widePanel)
+    {
+        layout.Wide(box, size: new(1120, 640), picture: widePanel);
+        layout.Wide(Child(box, "gdprTitle"), at: new(0, -250), size: new(880, 80));
+        layout.Wide(Child(box, "gdprQuestion"), at: new(-275, 35), size: new(480, 460));
+        const float column = 262;
+        layout.Wide(Child(box, "YesButton"), at: new(column - 122, -60));
+        layout.Wide(Child(box, "NoButton"), at: new(column + 122, -60));
+        layout.Wide(Child(box, "NotEuropeanButton"), at: new(column, 60));
+        layout.Wide(Child(box, "SeelistadProviders"), at: new(column, 170));
+        layout.Wide(Child(box, "HideGDPR"), at: new(505, -265));
+    }
+
+    /// <summary>The magnifier and its count at the left; the hint over the video's button at the right.</summary>
+    private static void Magnifier(ScreenLayout layout, Node box, Picture? widePanel)
+    {
+        layout.Wide(box, at: new(0, 25), size: new(960, 500), picture: widePanel);
+        layout.Wide(Child(box, "magRibbon"), at: new(0, -240));
+        layout.Wide(Child(box, "magIcon"), at: new(-260, 10));
+        layout.Wide(Child(box, "magHint"), at: new(140, -45), size: new(560, 110));
+        layout.Wide(Child(box, "ShowRewardedVideo"), at: new(140, 85));
+        layout.Wide(Child(box, "HideMagnifierAds"), at: new(420, -190));
+    }
+
+    /// <summary>The six games in three columns of two rows.</summary>
+    private static void OtherGames(ScreenLayout layout, Node box, Picture? widePanel)
+    {
+        layout.Wide(box, at: new(0, 25), size: new(1040, 640), picture: widePanel);
+        layout.Wide(Child(box, "moreGamesRibbon"), at: new(0, -310));
+        var games = box.Children.Where(n => n.Name.StartsWith("Go", StringComparison.Ordinal)).ToArray();
+        for (var i = 0; i < games.Length; i++)
+            layout.Wide(games[i], at: new(-310 + 310 * (i % 3), -100 + 260 * (i / 3)));
+        layout.Wide(Child(box, "HidePanel"), at: new(455, -260));
+    }
+
+    /// <summary>The save notice along the window's top edge, the link notice right above the
+    /// bottom banner's strip, each across the window.</summary>
+    private static void Notices(ScreenLayout layout, Node root)
+    {
+        var save = Child(root, "saveNotice");
+        layout.WideBy(save, at: view => new(0, (save.Size.Y - Room(view).Y) / 2), size: view => new(Room(view).X, save.Size.Y));
+        var link = Child(root, "linkNotice");
+        layout.WideBy(link, at: view => new(0, (Room(view).Y - link.Size.Y) / 2 - BannerStrip), size: view => new(Room(view).X, link.Size.Y));
     }
 
     private static Node Child(Node under, string name) =>

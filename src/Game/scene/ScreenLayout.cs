@@ -1,4 +1,5 @@
 using System.Numerics;
+using DoubleTake.Platform.Resources;
 using DoubleTake.Platform.Scene;
 
 namespace DoubleTake.Game.Scene;
@@ -20,11 +21,25 @@ internal sealed class ScreenLayout
     public bool Landscape { get; private set; }
 
     /// <summary>Where a node goes on the landscape canvas (relative to its parent, as built).</summary>
-    public void Wide(Node node, Vector2? at = null, Vector2? size = null, Vector2? scale = null, Vector2? anchor = null)
+    public void Wide(Node node, Vector2? at = null, Vector2? size = null, Vector2? scale = null, Vector2? anchor = null, Picture? picture = null)
     {
         var portrait = new Place(at is null ? null : node.AnchoredPosition, size is null ? null : node.Size,
-            scale is null ? null : node.Scale, anchor is null ? null : node.Anchor);
-        _entries.Add(new Entry(node, portrait, new Place(at, size, scale, anchor)));
+            scale is null ? null : node.Scale, anchor is null ? null : node.Anchor, picture is null ? null : node.Image?.Picture);
+        _entries.Add(new Entry(node, portrait, new Place(at, size, scale, anchor, picture)));
+    }
+
+    /// <summary>Where a node goes on the landscape canvas by the window's own room (a bar kept to
+    /// the window's top edge, pictures as large as the window allows), worked out at every change
+    /// of the view; in portrait it keeps its place as built.</summary>
+    public void WideBy(Node node, Func<ScreenView, Vector2> at, Func<ScreenView, Vector2>? size = null, Func<ScreenView, Vector2>? scale = null)
+    {
+        var (builtAt, builtSize, builtScale) = (node.AnchoredPosition, node.Size, node.Scale);
+        OnView(view =>
+        {
+            if (size is not null) node.Size = view.Landscape ? size(view) : builtSize;
+            if (scale is not null) node.Scale = view.Landscape ? scale(view) : builtScale;
+            node.AnchoredPosition = view.Landscape ? at(view) : builtAt;
+        });
     }
 
     /// <summary>A step that lays something out by rule rather than by place (the tile grid's
@@ -52,7 +67,7 @@ internal sealed class ScreenLayout
 
     private sealed record Entry(Node Node, Place Portrait, Place Landscape);
 
-    private sealed record Place(Vector2? At, Vector2? Size, Vector2? Scale, Vector2? Anchor)
+    private sealed record Place(Vector2? At, Vector2? Size, Vector2? Scale, Vector2? Anchor, Picture? Picture)
     {
         public void Put(Node node)
         {
@@ -61,6 +76,7 @@ internal sealed class ScreenLayout
             if (Size is { } size) node.Size = size;
             if (Scale is { } scale) node.Scale = scale;
             if (At is { } at) node.AnchoredPosition = at;
+            if (Picture is not null && node.Image is { } image) image.Picture = Picture;
         }
     }
 }

@@ -105,18 +105,23 @@ public sealed class AdLayer
     {
         if (Node.Parent is not null) throw new InvalidOperationException("the advert layer is already attached");
         scene.Root.Add(Node);
-        FollowCanvas(scene.View.Canvas);
-        scene.ViewChanged += () => FollowCanvas(scene.View.Canvas);
+        FollowCanvas(scene.View);
+        scene.ViewChanged += () => FollowCanvas(scene.View);
     }
 
-    /// <summary>The layer covers the canvas of either orientation; the banners keep to its edges.</summary>
-    private void FollowCanvas(Vector2 canvas)
+    /// <summary>The layer covers the canvas of either orientation. On the landscape one the banners
+    /// keep to the window's edges and the full-screen adverts cover the whole window, whatever room
+    /// its shape leaves beside the canvas; the portrait canvas keeps its own edges.</summary>
+    private void FollowCanvas(ScreenView view)
     {
+        var canvas = view.Canvas;
+        var room = view.Landscape ? Vector2.Max(canvas, new(view.Visible.Width, view.Visible.Height)) : canvas;
         Node.Size = canvas;
-        Banners.Size = canvas;
-        Screens.Size = canvas;
-        Views.FollowCanvas(canvas);
+        Banners.Size = room;
+        Screens.Size = room;
+        Views.FollowCanvas(room);
         foreach (var banner in _banners) banner.Place();
+        FullScreen?.Reshape();
     }
 
     internal Node Banners { get; }

@@ -27,11 +27,27 @@ internal abstract class FullScreenAdvert
     public bool Open()
     {
         if (!Layer.TryTakeFullScreen(this)) return false;
-        Layer.SetCreative(Page, _game, AdArtShape.FullScreen, AdLayer.CanvasSize, Overlay.Name + "Creative");
+        PutPage();
         Started();
         Overlay.Show();
         Layer.RefreshNames();
         return true;
+    }
+
+    /// <summary>The page again for a canvas that turned while the advert is up.</summary>
+    public void Reshape()
+    {
+        if (Ended) return;
+        PutPage();
+        Layer.RefreshNames();
+    }
+
+    /// <summary>The page drawn for the canvas's shape (the landscape one on a wide canvas), as large
+    /// as the window holds it whole.</summary>
+    private void PutPage()
+    {
+        var wide = Layer.Node.Size.X > Layer.Node.Size.Y;
+        Layer.SetCreative(Page, _game, wide ? AdArtShape.FullScreenWide : AdArtShape.FullScreen, Page.Size, Overlay.Name + "Creative");
     }
 
     protected virtual void Started() { }

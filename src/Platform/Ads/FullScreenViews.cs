@@ -36,16 +36,15 @@ internal sealed class FullScreenViews
 
     private static Node Page(Node overlay) => overlay.Add(new Node(overlay.Name + "Page") { Size = AdLayer.CanvasSize });
 
-    /// <summary>The adverts cover the canvas of either orientation. Their art is drawn for the
-    /// portrait canvas: on the landscape one it stands whole in the middle, on the overlay's dark
-    /// fill, and the controls keep to the canvas's corners and foot.</summary>
+    /// <summary>The adverts cover the room they are given (the canvas, or on a landscape canvas the
+    /// whole window); the page is the room, and the art drawn for the canvas's shape stands in it
+    /// as large as it goes whole. The controls keep to the room's corners and foot.</summary>
     public void FollowCanvas(Vector2 canvas)
     {
         var portrait = AdLayer.CanvasSize;
-        var fit = MathF.Min(1, MathF.Min(canvas.X / portrait.X, canvas.Y / portrait.Y));
         foreach (var overlay in new[] { Interstitial, Video }) overlay.Size = canvas;
-        InterstitialPage.Size = portrait * fit;
-        VideoPage.Size = portrait * fit;
+        InterstitialPage.Size = canvas;
+        VideoPage.Size = canvas;
         var half = canvas / 2;
         var portraitHalf = portrait / 2;
         // Each control keeps its distance from the corner it sits in.

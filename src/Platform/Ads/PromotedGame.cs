@@ -2,7 +2,7 @@ namespace DoubleTake.Platform.Ads;
 
 /// <summary>
 /// A game of the maker that the house adverts promote: its name, which names its art
-/// ("Sprites/ads/" + lower-case name + "_banner", "_mrec", "_full"), and its store package, which
+/// ("Sprites/ads/" + lower-case name + "_banner", "_mrec", "_full", "_full_wide"), and its store package, which
 /// a click on the advert opens. A game without a package is still shown; its advert opens nothing.
 /// </summary>
 public sealed record PromotedGame(string Name, string? PackageId)
@@ -18,6 +18,7 @@ public sealed record PromotedGame(string Name, string? PackageId)
     {
         AdArtShape.Banner => "_banner",
         AdArtShape.Rectangle => "_mrec",
+        AdArtShape.FullScreenWide => "_full_wide",
         _ => "_full",
     };
 
@@ -27,10 +28,12 @@ public sealed record PromotedGame(string Name, string? PackageId)
         names.Select(name => new PromotedGame(name, packages.TryGetValue(name, out var package) ? package : null)).ToArray();
 }
 
-/// <summary>The three shapes the forge draws every advert in: 640 × 100, 600 × 500 and 720 × 1280.</summary>
+/// <summary>The shapes the forge draws every advert in: 640 × 100, 600 × 500, 720 × 1280 and,
+/// for the full-screen adverts on a landscape canvas, 1280 × 720.</summary>
 public enum AdArtShape
 {
     Banner,
     Rectangle,
     FullScreen,
+    FullScreenWide,
 }

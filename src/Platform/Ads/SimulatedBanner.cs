@@ -70,11 +70,10 @@ internal sealed class SimulatedBanner : IBannerView
     /// rectangles where the layer says, by default right above the bottom banner's strip.</summary>
     public void Place()
     {
-        var half = _layer.Node.Size.Y / 2;
-        // On a canvas wider than the strip its dark backing would show as side strips beside the
-        // art: there only the art shows, centred on the screen's own background.
-        if (_shape == AdArtShape.Banner && Node.Image is { } backing)
-            backing.Color = _layer.Node.Size.X > DesignCanvas.Width ? Rgba.Transparent : AdViews.Backing;
+        var half = _layer.Banners.Size.Y / 2;
+        // The strip is wider than the banner's art: its dark backing would show as side strips
+        // beside it, so only the art shows, centred on the screen's own background.
+        if (_shape == AdArtShape.Banner && Node.Image is { } backing) backing.Color = Rgba.Transparent;
         if (_shape == AdArtShape.Rectangle && _layer.RectangleAt is { } at) Node.AnchoredPosition = at;
         else if (_position == AdPosition.Top) Node.AnchoredPosition = new(0, -half + Node.Size.Y / 2);
         else if (_shape == AdArtShape.Rectangle) Node.AnchoredPosition = new(0, half - BottomStrip - Node.Size.Y / 2);

@@ -20,6 +20,7 @@ public sealed class ExtrasTests(ForgedContent content) : IClassFixture<ForgedCon
             { ContentLayout.Interface("button"), 400, 128 },
             { ContentLayout.Interface("button_round"), 128, 128 },
             { ContentLayout.Interface("panel"), 640, 640 },
+            { ContentLayout.Interface("panel_wide"), 1280, 640 },
             { ContentLayout.Interface("tile_frame"), 296, 232 },
             { ContentLayout.Interface("magnifier"), 128, 128 },
             { ContentLayout.Interface("sound_on"), 128, 128 },
@@ -48,6 +49,7 @@ public sealed class ExtrasTests(ForgedContent content) : IClassFixture<ForgedCon
             data.Add(ContentLayout.Advert(game + "_banner"), 640, 100);
             data.Add(ContentLayout.Advert(game + "_mrec"), 600, 500);
             data.Add(ContentLayout.Advert(game + "_full"), 720, 1280);
+            data.Add(ContentLayout.Advert(game + "_full_wide"), 1280, 720);
         }
         return data;
     }

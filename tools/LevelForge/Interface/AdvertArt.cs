@@ -8,8 +8,9 @@ using static DoubleTake.LevelForge.Interface.Widgets;
 namespace DoubleTake.LevelForge.Interface;
 
 /// <summary>
-/// House adverts for the maker's six promoted games, in three shapes each: a bottom banner
-/// (640 x 100), a medium rectangle (600 x 500) and a full-screen portrait page (720 x 1280).
+/// House adverts for the maker's six promoted games, in four shapes each: a bottom banner
+/// (640 x 100), a medium rectangle (600 x 500), a full-screen portrait page (720 x 1280) and a
+/// full-screen landscape page (1280 x 720) for wide windows.
 /// </summary>
 public static class AdvertArt
 {
@@ -31,9 +32,9 @@ public static class AdvertArt
         foreach (var game in Games)
         {
             string id = game.Name.ToLowerInvariant();
-            foreach (var (shape, width, height) in new[] { ("banner", 640, 100), ("mrec", 600, 500), ("full", 720, 1280) })
+            foreach (var (shape, width, height) in new[] { ("banner", 640, 100), ("mrec", 600, 500), ("full", 720, 1280), ("full_wide", 1280, 720) })
             {
-                using var picture = Draw(game, fonts, width, height);
+                using var picture = Draw(game, fonts, width, height, fullWide: shape == "full_wide");
                 string path = ContentLayout.Advert($"{id}_{shape}");
                 staging.Write(path, PngFiles.Encode(picture));
                 written.Add(path);
@@ -42,14 +43,15 @@ public static class AdvertArt
         return written;
     }
 
-    private static SKBitmap Draw(Promoted game, FontSet fonts, int width, int height)
+    private static SKBitmap Draw(Promoted game, FontSet fonts, int width, int height, bool fullWide)
     {
         var bitmap = Canvas(width, height, out var canvas);
         using (canvas)
         {
             LevelMaking.Core.Ink.Gradient(canvas, new SKRect(0, 0, width, height), game.Sky, LevelMaking.Core.Ink.Blend(game.Sky, game.Ground, 0.6f), game.Ground);
             bool wide = width > height * 3;
-            if (wide)
+            if (fullWide) FullWide(canvas, game, fonts, width, height);
+            else if (wide)
             {
                 Hero(canvas, game, 60, height / 2f, height * 0.8f);
                 Lettering.Centred(canvas, fonts, game.Name, width * 0.4f, height * 0.36f, 44, 260, SKColors.White, Widgets.Ink, 7);
@@ -70,6 +72,23 @@ public static class AdvertArt
             }
         }
         return bitmap;
+    }
+
+    /// <summary>The landscape page: the game's hero large at the left among its props, the name,
+    /// the tagline and the button in a column at the right.</summary>
+    private static void FullWide(SKCanvas canvas, Promoted game, FontSet fonts, int width, int height)
+    {
+        float unit = height;
+        float heroX = width * 0.32f, textX = width * 0.7f;
+        LevelMaking.Core.Ink.Glow(canvas, heroX, height * 0.5f, unit * 0.5f, SKColors.White.WithAlpha(90));
+        SceneRenderer.DrawProp(canvas, new Prop(game.Extra, width * 0.1f, height * 0.2f, unit * 0.2f, LevelMaking.Core.Ink.Shade(game.HeroColour, 0.3f), new SKColor(250, 220, 120), 0, Detail: true));
+        SceneRenderer.DrawProp(canvas, new Prop(game.Extra, width * 0.52f, height * 0.78f, unit * 0.15f, LevelMaking.Core.Ink.Shade(game.HeroColour, 0.2f), new SKColor(250, 220, 120), 0));
+        SceneRenderer.DrawProp(canvas, new Prop(game.Extra, width * 0.9f, height * 0.12f, unit * 0.1f, LevelMaking.Core.Ink.Shade(game.HeroColour, 0.25f), new SKColor(250, 220, 120), 0));
+        Hero(canvas, game, heroX, height * 0.52f, unit * 0.55f);
+        Lettering.Centred(canvas, fonts, game.Name, textX, height * 0.3f, unit * 0.2f, width * 0.5f, SKColors.White, Widgets.Ink, unit * 0.025f);
+        Lettering.Centred(canvas, fonts, game.Tagline, textX, height * 0.52f, unit * 0.08f, width * 0.5f, SKColors.White, Widgets.Ink, unit * 0.012f);
+        float bw = unit * 0.55f, bh = unit * 0.15f;
+        PlayButton(canvas, fonts, new SKRect(textX - bw / 2, height * 0.66f, textX + bw / 2, height * 0.66f + bh));
     }
 
     private static void Hero(SKCanvas canvas, Promoted game, float x, float y, float size) =>

@@ -22,7 +22,9 @@ public static class InterfaceArt
             ("cross", Cross()),
             ("button", Button()),
             ("button_round", RoundButton()),
-            ("panel", Panel()),
+            ("panel", Panel(640, 640)),
+            // The landscape layout's panels and dialogs are wide: their own panel keeps the corners round.
+            ("panel_wide", Panel(1280, 640)),
             ("tile_frame", TileFrame()),
             ("magnifier", Magnifier()),
             ("sound_on", Speaker(muted: false)),
@@ -118,18 +120,18 @@ public static class InterfaceArt
         return bitmap;
     }
 
-    private static SKBitmap Panel()
+    private static SKBitmap Panel(int width, int height)
     {
-        var bitmap = Canvas(640, 640, out var canvas);
+        var bitmap = Canvas(width, height, out var canvas);
         using (canvas)
         {
-            var outer = new SKRect(12, 10, 628, 622);
+            var outer = new SKRect(12, 10, width - 12, height - 18);
             using var path = new SKPath();
             path.AddRoundRect(outer, 56, 56);
             Shadow(canvas, path, 8, 8);
             LevelMaking.Core.Ink.Fill(canvas, path, Cream, true, 8);
             using var inner = new SKPath();
-            inner.AddRoundRect(new SKRect(36, 34, 604, 598), 38, 38);
+            inner.AddRoundRect(new SKRect(36, 34, width - 36, height - 42), 38, 38);
             LevelMaking.Core.Ink.Stroke(canvas, inner, new SKColor(240, 200, 150), 4);
         }
         return bitmap;
