@@ -244,7 +244,7 @@ internal static class LandscapeLayout
         var games = box.Children.Where(n => n.Name.StartsWith("Go", StringComparison.Ordinal)).ToArray();
         for (var i = 0; i < games.Length; i++)
             layout.Wide(games[i], at: new(-310 + 310 * (i % 3), -100 + 260 * (i / 3)));
-        layout.Wide(Child(box, "HidePanel"), at: new(455, -260));
+        layout.Wide(Child(box, "HidePanel"), at: new(468, -276));
     }
 
     /// <summary>The save notice along the window's top edge, the link notice right above the

@@ -29,12 +29,14 @@ public class SceneTextFitTests : IDisposable
     /// of the size it is drawn at: room for descenders and for accents over capitals.</summary>
     private const float Centred = 0.2f;
 
-    /// <summary>The layouts the screens are composed for, each with a window size that picks it.</summary>
-    private static readonly Dictionary<string, (int Width, int Height)> Layouts = new()
+    /// <summary>The layouts the screens are composed for, each with the window sizes that pick it:
+    /// the landscape canvas at 16:9 and in the room a 16:10, 4:3 or 21:9 window leaves beside it
+    /// (the strips across the window follow its width), the portrait canvas in portrait windows.</summary>
+    private static readonly Dictionary<string, (int Width, int Height)> Layouts = new[]
     {
-        ["portrait"] = (720, 1280),
-        ["landscape"] = (1280, 720),
-    };
+        (1280, 720), (1920, 1080), (2560, 1440), (1280, 800), (1366, 768), (3440, 1440), (1024, 768),
+        (720, 1280), (1080, 1920), (480, 720),
+    }.ToDictionary(size => $"{size.Item1}x{size.Item2}", size => size);
 
     /// <summary>The longest addresses the game hands to the desktop: a store page and the developer's page.</summary>
     private static readonly string[] LongestLinks =

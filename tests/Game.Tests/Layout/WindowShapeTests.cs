@@ -1,6 +1,7 @@
 using System.Numerics;
 using DoubleTake.Game.Level;
 using DoubleTake.Game.Play;
+using DoubleTake.Game.Tests.Fakes;
 using DoubleTake.Game.Tests.Host;
 using DoubleTake.Platform.Scene;
 using Xunit;
@@ -34,7 +35,15 @@ public class WindowShapeTests
         ("result after an early finish", g => g.Win(1, 3)),
         ("missed differences", g => { g.Win(1, 3); g.Click("ShowMissed"); g.Wait(1); }),
         ("lost", g => { g.Play(1); g.Built.Controller.Lose(); g.Wait(GameHost.ResultSeconds); }),
+        ("daily puzzle", g => g.PlayDaily()),
+        ("daily result", g => g.WinDaily(5)),
+        ("languages over the list", g => { g.OpenList(); g.Click("ShowLanguages"); g.Wait(1); }),
+        ("consent over the list", g => { g.OpenList(); g.Click("ShowGDPR"); g.Wait(1); }),
     ];
+
+    /// <summary>The game as the table's windows show it, with a daily puzzle to play.</summary>
+    private static GameHost Game(int width, int height) => new(width: width, height: height, byShape: true,
+        services: s => s with { DailyPuzzles = new FakeDailyMaker(), Today = () => new DateOnly(2026, 4, 2) });
 
     [Theory]
     [MemberData(nameof(Windows))]
@@ -43,7 +52,7 @@ public class WindowShapeTests
         var faults = new List<string>();
         foreach (var (screen, open) in Screens)
         {
-            var game = new GameHost(width: width, height: height, byShape: true);
+            var game = Game(width, height);
             open(game);
             var reachable = new List<(Node Button, Box Box)>();
             foreach (var button in game.Scene.AllNodes().Where(n => n.Button is not null && n.ShownInTree))
@@ -81,11 +90,32 @@ public class WindowShapeTests
 
     [Theory]
     [MemberData(nameof(Windows))]
+    public void The_notice_strips_lie_across_the_window_the_save_notice_at_its_top_the_link_notice_above_the_banner(int width, int height)
+    {
+        var game = Game(width, height);
+        var save = game.Scene.ScreenBox(game.Node("saveNotice"));
+        var link = game.Scene.ScreenBox(game.Node("linkNotice"));
+        var canvasTop = game.Scene.View.CanvasToScreen(Vector2.Zero).Y;
+        var canvasFoot = game.Scene.View.CanvasToScreen(game.Scene.View.Canvas).Y;
+        var landscape = width > height;
+        foreach (var (name, box) in new[] { ("save", save), ("link", link) })
+        {
+            Assert.True(box.X >= -0.5f && box.Right <= width + 0.5f && box.Y >= -0.5f && box.Bottom <= height + 0.5f, $"the {name} notice {Show(box)} leaves the window");
+            // Across the window in landscape; across the canvas in portrait.
+            Assert.True(box.Width >= (landscape ? width : DesignCanvas.Width * game.Scene.View.Scale) - 1, $"the {name} notice {Show(box)} is narrower than the window");
+        }
+        Assert.Equal(landscape ? 0 : canvasTop, save.Y, 0.5f);
+        var bannerTop = (landscape ? height : canvasFoot) - 100 * game.Scene.View.Scale;
+        Assert.Equal(bannerTop, link.Bottom, 0.5f);
+    }
+
+    [Theory]
+    [MemberData(nameof(Windows))]
     public void A_click_at_each_differences_centre_finds_it_on_either_picture(int width, int height)
     {
         foreach (var second in new[] { false, true })
         {
-            var game = new GameHost(width: width, height: height, byShape: true);
+            var game = Game(width, height);
             game.Play(1);
             var picture = game.Built.Controller.igs[second ? 1 : 0];
             var box = game.Scene.ScreenBox(picture);
@@ -115,7 +145,7 @@ public class WindowShapeTests
     [Fact]
     public void The_pictures_stand_side_by_side_as_large_as_the_window_allows()
     {
-        foreach (var (width, height, least) in new[] { (1920, 1080, 880f), (1280, 800, 580f) })
+        foreach (var (width, height, least) in new[] { (1920, 1080, 880f), (1280, 800, 580f), (1920, 1200, 880f), (3440, 1440, 880f), (1024, 768, 480f) })
         {
             var game = new GameHost(width: width, height: height, byShape: true);
             game.Play(1);
@@ -128,6 +158,14 @@ public class WindowShapeTests
                 Assert.True(first.Width * first.Height + second.Width * second.Height >= 0.55f * width * height, "the pictures take less than 55% of the window");
             var bar = game.Scene.ScreenBox(game.Built.Controller.panels);
             Assert.True(bar.Bottom <= first.Y, "the bar lies over the pictures");
+            // The bar keeps to the window's top edge and spans it, whatever room the window's shape leaves.
+            Assert.Equal(0, bar.Y, 0.5f);
+            Assert.Equal(width, bar.Width, 0.5f);
+            // As large as the window allows: the width holds no larger pair, or the height no larger picture.
+            var widthLeft = width - (second.Right - first.X);
+            var heightLeft = height - bar.Height - 100 * game.Scene.View.Scale - first.Height;
+            Assert.True(widthLeft < 0.05f * width || heightLeft < 0.05f * height || first.Width >= 2 * PictureFrame.Width - 1,
+                $"at {width}x{height} the pictures leave {widthLeft:0} px of the width and {heightLeft:0} px of the height");
         }
     }
 

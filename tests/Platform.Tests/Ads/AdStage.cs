@@ -93,6 +93,7 @@ internal sealed class AdStage
                 _ when path.EndsWith("_banner") => new(640, 100),
                 _ when path.EndsWith("_mrec") => new(600, 500),
                 _ when path.EndsWith("_full") => new(720, 1280),
+                _ when path.EndsWith("_full_wide") => new(1280, 720),
                 "Sprites/ui/close" => new(96, 96),
                 _ => null,
             };
