@@ -11,11 +11,18 @@ public sealed class ManagedXServer : IDisposable
 {
     private static readonly TimeSpan StartTimeout = TimeSpan.FromSeconds(15);
 
-    private readonly XServer _server = new();
+    private readonly XServer _server;
     private readonly Process? _manager;
 
-    public ManagedXServer()
+    public ManagedXServer() : this([])
     {
+    }
+
+    /// <summary>A managed server started with extra Xvfb arguments, e.g. "-screen 0 1920x1080x24"
+    /// for a monitor of another shape.</summary>
+    internal ManagedXServer(string[] xvfbArguments)
+    {
+        _server = new XServer(xvfbArguments);
         if (_server.Display is not { } display)
         {
             Problem = _server.Problem;

@@ -154,15 +154,26 @@ public sealed class WindowTests : IClassFixture<XServer>
     }
 
     [Fact]
-    public void A_level_resized_from_landscape_to_portrait_mid_play_keeps_its_finds_and_plays_on()
+    public void A_level_resized_from_landscape_to_portrait_mid_play_keeps_its_finds_and_plays_on() =>
+        LevelTurnedMidPlayKeepsItsFinds(_x.RequireDisplay());
+
+    /// <summary>Two finds in a landscape window, the window made portrait, one more find: also run
+    /// under a window manager, which resizes the window in its own time.</summary>
+    internal static void LevelTurnedMidPlayKeepsItsFinds(string display)
     {
-        var display = _x.RequireDisplay();
         // Two finds in landscape; the first dump, on standard output, tells the test to make the
         // window portrait during the wait; then one more find in portrait.
         const string script = "click YesButton\nwait 4.2\nclick btn0\nclick btn3_1\ndump wide.json\ndump -\nwait 20\nscreenshot tall.png\ndump tall.json\n"
             + "click btn2\nwait 0.5\ndump after.json\n";
-        var run = GameProgram.Run(display, script, _ => Xdotool.Resize(display, Xdotool.FindGameWindow(display), 600, 1000),
-            "--screen", "1280x720", "--level", "1", "--seed", "7");
+        var run = GameProgram.Run(display, script, _ =>
+        {
+            // As a drag of the window's corner goes: through a portrait size the landscape window's
+            // smallest size allows, then, once the game has turned, narrower.
+            var window = Xdotool.FindGameWindow(display);
+            Xdotool.Resize(display, window, 800, 1000);
+            Thread.Sleep(TimeSpan.FromSeconds(1));
+            Xdotool.Resize(display, window, 600, 1000);
+        }, "--screen", "1280x720", "--level", "1", "--seed", "7");
         Assert.True(run.ExitCode == 0, run.ToString());
 
         var wide = StateDump.Load(run.PathOf("wide.json"));

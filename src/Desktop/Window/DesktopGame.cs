@@ -107,8 +107,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game, IWindowControl
                 asked.Width, asked.Height, _windowedSize.Width, _windowedSize.Height);
         _limits = WindowLimits.Query();
         if (!_scripted) PlaceAsLastTime();
-        var minimum = WindowSizing.AtLeastMinimum(0, 0);
-        Sdl.SetWindowMinimumSize(Window.Handle, Math.Min(minimum.Width, _windowedSize.Width), Math.Min(minimum.Height, _windowedSize.Height));
+        KeepMinimumOfItsShape(_windowedSize.Width, _windowedSize.Height);
         // A window manager keeps the window within these; a window made larger anyway is put back before it is drawn into.
         Sdl.SetWindowMaximumSize(Window.Handle, _limits.MaxWidth, _limits.MaxHeight);
         WindowIcon.Apply(Window.Handle, WindowIcon.DefaultPath, _log);
@@ -354,13 +353,29 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game, IWindowControl
         FollowScreenSize();
     }
 
+    private (int Width, int Height) _minimum;
+
+    /// <summary>The window manager keeps the window at least the smallest of the shape it has now,
+    /// so a portrait window stays as wide as its layout needs and a landscape one as high, while
+    /// each can still be drawn out into the other shape. A window opened smaller on a small screen
+    /// is not made larger.</summary>
+    private void KeepMinimumOfItsShape(int width, int height)
+    {
+        var (least, lowest) = WindowSizing.MinimumOfItsShape(width, height);
+        var minimum = (Math.Min(least, width), Math.Min(lowest, height));
+        if (minimum == _minimum) return;
+        _minimum = minimum;
+        Sdl.SetWindowMinimumSize(Window.Handle, minimum.Item1, minimum.Item2);
+    }
+
     /// <summary>The scene's screen is always the back buffer the frame is drawn into.</summary>
     private void FollowScreenSize()
     {
         var pp = GraphicsDevice.PresentationParameters;
         var scene = _session.Scene;
-        if (scene.View.Width != pp.BackBufferWidth || scene.View.Height != pp.BackBufferHeight)
-            scene.View = ScreenView.ForWindow(pp.BackBufferWidth, pp.BackBufferHeight);
+        if (scene.View.Width == pp.BackBufferWidth && scene.View.Height == pp.BackBufferHeight) return;
+        scene.View = ScreenView.ForWindow(pp.BackBufferWidth, pp.BackBufferHeight);
+        if (!IsFullScreen) KeepMinimumOfItsShape(pp.BackBufferWidth, pp.BackBufferHeight);
     }
 
     /// <summary>Draws the current state into the back buffer again, once its pictures are ready:

@@ -42,10 +42,24 @@ internal static class WindowSizing
         return AtLeastMinimum((int)MathF.Round(width), (int)MathF.Round(height));
     }
 
-    /// <summary>A landscape window's smallest size is the portrait one turned on its side.</summary>
-    public static (int Width, int Height) AtLeastMinimumOfItsShape(int width, int height) => width > height
-        ? (Math.Max(width, DesignCanvas.MinimumWindowHeight), Math.Max(height, DesignCanvas.MinimumWindowWidth))
-        : AtLeastMinimum(width, height);
+    /// <summary>The smallest landscape window: the portrait minimum turned on its side, made larger
+    /// by the share the landscape layout takes off the pictures (0.94 of the canvas's scale), so a
+    /// difference's tap area is as large on the smallest window of either shape.</summary>
+    public const int MinimumLandscapeWidth = 770;
+    public const int MinimumLandscapeHeight = 433;
+
+    /// <summary>The smallest window of a window's shape: a portrait window may not be narrower than
+    /// the portrait minimum nor a landscape one lower than the landscape minimum, yet either can
+    /// grow into the other shape and then shrink to its minimum.</summary>
+    public static (int Width, int Height) MinimumOfItsShape(int width, int height) => width > height
+        ? (MinimumLandscapeWidth, MinimumLandscapeHeight)
+        : (DesignCanvas.MinimumWindowWidth, DesignCanvas.MinimumWindowHeight);
+
+    public static (int Width, int Height) AtLeastMinimumOfItsShape(int width, int height)
+    {
+        var (least, lowest) = MinimumOfItsShape(width, height);
+        return (Math.Max(width, least), Math.Max(height, lowest));
+    }
 
     public static (int Width, int Height) AtLeastMinimum(int width, int height) =>
         (Math.Max(width, DesignCanvas.MinimumWindowWidth), Math.Max(height, DesignCanvas.MinimumWindowHeight));
