@@ -27,8 +27,11 @@ internal static class LandscapeLayout
         Home(layout, Child(root, "Home"));
         Game(layout, controller);
         Result(layout, controller);
-        Panels(layout, root, picture("Sprites/ui/panel_wide"));
+        var widePanel = picture("Sprites/ui/panel_wide");
+        Panels(layout, root, widePanel);
         Notices(layout, root);
+        // The wide boxes of the other screens keep round corners on the wide panel too.
+        foreach (var name in new[] { "All_Levels", "rates", "tks", "tex" }) layout.Wide(Child(root, name), picture: widePanel);
     }
 
     /// <summary>The whole window in canvas units, at least the canvas: what the screens cover.</summary>
