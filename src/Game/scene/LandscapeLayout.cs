@@ -57,7 +57,7 @@ internal static class LandscapeLayout
     private static void Home(ScreenLayout layout, Node home)
     {
         var buttons = Child(home, "Main_BT");
-        layout.Wide(Child(home, "title"), at: new(0, -190), size: new(500, 200));
+        layout.Wide(Child(home, "title"), at: new(0, -196), size: new(500, 200));
         // The top row: the globe and Privacy at the left, the speaker at the right. The globe and
         // Privacy stay shown over the level list, so they sit in its head, left of its completion line.
         layout.Wide(Child(home, "ShowLanguages"), at: new(-500, -290), scale: new(0.8f, 0.8f));
@@ -72,7 +72,7 @@ internal static class LandscapeLayout
         layout.Wide(Child(buttons, "Rate"), at: new(335, 168));
         layout.Wide(Child(buttons, "ShowPanel"), at: new(485, 168));
         // The passing note under the title, clear of the buttons.
-        layout.Wide(Child(home.Root, "tex"), at: new(0, -70));
+        layout.Wide(Child(home.Root, "tex"), at: new(0, -60));
         LevelList(layout, Child(home, "All_Levels"));
     }
 
