@@ -10,18 +10,33 @@ namespace DoubleTake.Desktop.Rendering;
 internal sealed record DecodedPicture(int Width, int Height, byte[] Pixels, bool Pooled = false)
 {
     public int Length => Width * Height * 4;
+
+    /// <summary>Every pixel has full alpha: drawn at full opacity, it hides whatever lies under it.</summary>
+    public bool Opaque => IsOpaque(Pixels.AsSpan(0, Length));
+
+    private static bool IsOpaque(ReadOnlySpan<byte> rgba)
+    {
+        for (var i = 3; i < rgba.Length; i += 4)
+            if (rgba[i] != 255) return false;
+        return true;
+    }
 }
 
 /// <summary>
 /// Turns a picture's file into pixels, at full size or divided by a <see cref="PictureScale"/>
-/// divisor. Runs on a worker thread: decoding a full level picture takes longer than a frame. PNGs
+/// divisor, and of all of it or of a <see cref="PictureRegion"/>. Runs on a worker thread: decoding a full level picture takes longer than a frame. PNGs
 /// of the usual kinds are read row by row, so a thumbnail costs its own pixels and two rows of the
 /// file; other files (JPEG, interlaced or 16-bit PNG, …) are decoded whole first.
 /// </summary>
 internal static class PictureDecoder
 {
     /// <summary>The pixels, or null when the picture cannot be opened or decoded.</summary>
-    public static DecodedPicture? Decode(Picture picture, int divisor, out string? error)
+    public static DecodedPicture? Decode(Picture picture, int divisor, out string? error) => Decode(picture, divisor, PictureRegion.Whole, out error);
+
+    /// <summary>The pixels of a region of the picture (clamped to the file's size), or null when
+    /// the picture cannot be opened or decoded. Rows above the region are decoded and dropped:
+    /// a PNG cannot be read from the middle.</summary>
+    public static DecodedPicture? Decode(Picture picture, int divisor, PictureRegion region, out string? error)
     {
         try
         {
@@ -29,8 +44,11 @@ internal static class PictureDecoder
             using (var stream = picture.OpenRead())
             using (var rows = PngRows.Open(stream))
                 if (rows is not null)
-                    return divisor > 1 ? Shrink(rows, divisor) : Whole(rows);
-            return DecodeWhole(picture, divisor);
+                {
+                    var part = Clamp(region, rows.Width, rows.Height);
+                    return divisor > 1 ? Shrink(rows, divisor, part) : Whole(rows, part);
+                }
+            return DecodeWhole(picture, divisor, region);
         }
         catch (Exception e)
         {
@@ -39,41 +57,66 @@ internal static class PictureDecoder
         }
     }
 
-    private static DecodedPicture Whole(PngRows rows)
+    private static PictureRegion Clamp(PictureRegion region, int width, int height)
     {
-        var rowBytes = rows.Width * 4;
-        var pixels = new byte[rowBytes * rows.Height];
-        for (var y = 0; y < rows.Height; y++)
+        var whole = region.In(width, height);
+        var x = Math.Clamp(whole.X, 0, width - 1);
+        var y = Math.Clamp(whole.Y, 0, height - 1);
+        return new PictureRegion(x, y, Math.Clamp(whole.Width, 1, width - x), Math.Clamp(whole.Height, 1, height - y));
+    }
+
+    private static DecodedPicture Whole(PngRows rows, PictureRegion part)
+    {
+        var rowBytes = part.Width * 4;
+        var pixels = new byte[rowBytes * part.Height];
+        var cut = part.Width != rows.Width;
+        // Rows above the region and rows cut at the sides pass through a row of the file's width.
+        var fileRow = cut || part.Y > 0 ? new byte[rows.Width * 4] : null;
+        for (var y = 0; y < part.Y + part.Height; y++)
         {
-            var row = pixels.AsSpan(y * rowBytes, rowBytes);
-            rows.ReadRow(row);
+            var row = y < part.Y ? default : pixels.AsSpan((y - part.Y) * rowBytes, rowBytes);
+            if (y < part.Y || cut)
+            {
+                rows.ReadRow(fileRow);
+                if (y < part.Y) continue;
+                fileRow.AsSpan(part.X * 4, rowBytes).CopyTo(row);
+            }
+            else rows.ReadRow(row);
             Premultiply(row);
         }
-        return new DecodedPicture(rows.Width, rows.Height, pixels);
+        return new DecodedPicture(part.Width, part.Height, pixels);
     }
 
     /// <summary>Thumbnails take their arrays from the shared pool: a hundred of them would otherwise
     /// leave megabytes of large-object garbage behind after their upload.</summary>
-    private static DecodedPicture Shrink(PngRows rows, int divisor)
+    private static DecodedPicture Shrink(PngRows rows, int divisor, PictureRegion part)
     {
-        var box = new BoxDownscaler(rows.Width, rows.Height, divisor, ArrayPool<byte>.Shared.Rent);
+        var box = new BoxDownscaler(part.Width, part.Height, divisor, ArrayPool<byte>.Shared.Rent);
         var row = new byte[rows.Width * 4];
-        for (var y = 0; y < rows.Height; y++)
+        for (var y = 0; y < part.Y + part.Height; y++)
         {
             rows.ReadRow(row);
-            box.AddRow(row);
+            if (y >= part.Y) box.AddRow(row.AsSpan(part.X * 4, part.Width * 4));
         }
         return box.Result() with { Pooled = true };
     }
 
-    private static DecodedPicture DecodeWhole(Picture picture, int divisor)
+    private static DecodedPicture DecodeWhole(Picture picture, int divisor, PictureRegion region)
     {
         ImageResult image;
         using (var stream = picture.OpenRead())
             image = ImageResult.FromStream(stream, ColorComponents.RedGreenBlueAlpha);
-        if (divisor > 1) return BoxDownscaler.Shrink(image.Data, image.Width, image.Height, divisor);
-        Premultiply(image.Data);
-        return new DecodedPicture(image.Width, image.Height, image.Data);
+        var part = Clamp(region, image.Width, image.Height);
+        var data = image.Data;
+        if (part.Width != image.Width || part.Height != image.Height)
+        {
+            data = new byte[part.Width * part.Height * 4];
+            for (var y = 0; y < part.Height; y++)
+                image.Data.AsSpan(((part.Y + y) * image.Width + part.X) * 4, part.Width * 4).CopyTo(data.AsSpan(y * part.Width * 4));
+        }
+        if (divisor > 1) return BoxDownscaler.Shrink(data, part.Width, part.Height, divisor);
+        Premultiply(data);
+        return new DecodedPicture(part.Width, part.Height, data);
     }
 
     /// <summary>Straight alpha to premultiplied, in place.</summary>
