@@ -82,10 +82,20 @@ internal sealed class TextureCache : IDisposable
         return entry.Texture is { } texture ? new CachedTexture(texture, region, entry.Opaque) : StandIn(picture, divisor, region);
     }
 
-    /// <summary>The textures on the device for a picture: their sizes, divisors and regions.</summary>
-    internal IReadOnlyList<(int Width, int Height, int Divisor, PictureRegion Region)> Held(string path) =>
-        _entries.Where(e => e.Key.Path == path && e.Value.Texture is not null)
-            .Select(e => (e.Value.Texture!.Width, e.Value.Texture.Height, e.Key.Divisor, e.Key.Region)).ToArray();
+    /// <summary>The textures of a picture, on the device or decoded for it (a cache without a device
+    /// only decodes): their sizes, divisors and regions.</summary>
+    internal IReadOnlyList<(int Width, int Height, int Divisor, PictureRegion Region)> Sizes(string path)
+    {
+        var sizes = new List<(int, int, int, PictureRegion)>();
+        foreach (var (key, entry) in _entries)
+        {
+            if (key.Path != path) continue;
+            var texture = entry.Texture ?? entry.Partial;
+            if (texture is not null) sizes.Add((texture.Width, texture.Height, key.Divisor, key.Region));
+            else if (entry.Decoding is { IsCompletedSuccessfully: true, Result: { } decoded }) sizes.Add((decoded.Width, decoded.Height, key.Divisor, key.Region));
+        }
+        return sizes;
+    }
 
     /// <summary>Start of a frame: uploads what the workers have decoded, up to the frame's share,
     /// and releases idle textures over budget.</summary>
