@@ -1,24 +1,73 @@
 using System.Buffers;
+using DoubleTake.Desktop.Native;
 using DoubleTake.Platform.Resources;
 using StbImageSharp;
 
 namespace DoubleTake.Desktop.Rendering;
 
 /// <summary>Decoded pixels of a picture, RGBA with premultiplied alpha, ready to upload: the first
-/// Width * Height * 4 bytes of <see cref="Pixels"/>. A pooled array goes back to the shared pool
-/// once uploaded.</summary>
-internal sealed record DecodedPicture(int Width, int Height, byte[] Pixels, bool Pooled = false)
+/// Width * Height * 4 bytes of a managed array (a thumbnail's, which may come from the shared pool)
+/// or of <see cref="NativePixels"/> (a large picture's). Disposed once uploaded: a pooled array goes
+/// back to the pool, native pixels are freed.</summary>
+internal sealed class DecodedPicture : IDisposable
 {
+    private readonly bool _pooled;
+    private readonly NativePixels? _native;
+    private bool _disposed;
+
+    public DecodedPicture(int width, int height, byte[] pixels, bool pooled = false)
+    {
+        (Width, Height, Pixels, _pooled) = (width, height, pixels, pooled);
+        Opaque = IsOpaque(pixels.AsSpan(0, Length));
+    }
+
+    public DecodedPicture(int width, int height, NativePixels pixels, bool opaque)
+    {
+        (Width, Height, _native, Opaque) = (width, height, pixels, opaque);
+        Pixels = [];
+    }
+
+    public int Width { get; }
+    public int Height { get; }
     public int Length => Width * Height * 4;
 
-    /// <summary>Every pixel has full alpha: drawn at full opacity, it hides whatever lies under it.</summary>
-    public bool Opaque => IsOpaque(Pixels.AsSpan(0, Length));
+    /// <summary>The managed array of the pixels; empty for native ones.</summary>
+    public byte[] Pixels { get; }
 
-    private static bool IsOpaque(ReadOnlySpan<byte> rgba)
+    /// <summary>Every pixel has full alpha: drawn at full opacity, it hides whatever lies under it.</summary>
+    public bool Opaque { get; }
+
+    /// <summary>An array holding <paramref name="count"/> bytes of the pixels from <paramref name="offset"/>,
+    /// and where they start in it: the managed array itself, or <paramref name="staging"/> with native
+    /// pixels copied into it.</summary>
+    public (byte[] Array, int Start) Band(int offset, int count, byte[] staging)
+    {
+        if (_native is null) return (Pixels, offset);
+        _native.CopyTo(offset, staging, count);
+        return (staging, 0);
+    }
+
+    public byte[] ToArray()
+    {
+        var copy = new byte[Length];
+        var (array, start) = Band(0, Length, copy);
+        if (array != copy) array.AsSpan(start, Length).CopyTo(copy);
+        return copy;
+    }
+
+    public static bool IsOpaque(ReadOnlySpan<byte> rgba)
     {
         for (var i = 3; i < rgba.Length; i += 4)
             if (rgba[i] != 255) return false;
         return true;
+    }
+
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        _native?.Dispose();
+        if (_pooled) ArrayPool<byte>.Shared.Return(Pixels);
     }
 }
 
@@ -65,26 +114,37 @@ internal static class PictureDecoder
         return new PictureRegion(x, y, Math.Clamp(whole.Width, 1, width - x), Math.Clamp(whole.Height, 1, height - y));
     }
 
+    /// <summary>A picture of a megabyte or more is written to native pixels, freed once uploaded;
+    /// a smaller one to a managed array (native blocks that small would stay in the decoding
+    /// thread's heap after they are freed).</summary>
     private static DecodedPicture Whole(PngRows rows, PictureRegion part)
     {
         var rowBytes = part.Width * 4;
-        var pixels = new byte[rowBytes * part.Height];
-        var cut = part.Width != rows.Width;
-        // Rows above the region and rows cut at the sides pass through a row of the file's width.
-        var fileRow = cut || part.Y > 0 ? new byte[rows.Width * 4] : null;
-        for (var y = 0; y < part.Y + part.Height; y++)
+        var length = rowBytes * part.Height;
+        var managed = length < NativeHeap.LargeBlock ? new byte[length] : null;
+        var native = managed is null ? new NativePixels(length) : null;
+        try
         {
-            var row = y < part.Y ? default : pixels.AsSpan((y - part.Y) * rowBytes, rowBytes);
-            if (y < part.Y || cut)
+            var fileRow = new byte[rows.Width * 4];
+            var opaque = true;
+            for (var y = 0; y < part.Y + part.Height; y++)
             {
                 rows.ReadRow(fileRow);
                 if (y < part.Y) continue;
-                fileRow.AsSpan(part.X * 4, rowBytes).CopyTo(row);
+                var row = fileRow.AsSpan(part.X * 4, rowBytes);
+                Premultiply(row);
+                opaque = opaque && DecodedPicture.IsOpaque(row);
+                var at = (y - part.Y) * rowBytes;
+                if (managed is not null) row.CopyTo(managed.AsSpan(at));
+                else native!.Write(at, fileRow, part.X * 4, rowBytes);
             }
-            else rows.ReadRow(row);
-            Premultiply(row);
+            return managed is not null ? new DecodedPicture(part.Width, part.Height, managed) : new DecodedPicture(part.Width, part.Height, native!, opaque);
         }
-        return new DecodedPicture(part.Width, part.Height, pixels);
+        catch
+        {
+            native?.Dispose();
+            throw;
+        }
     }
 
     /// <summary>Thumbnails take their arrays from the shared pool: a hundred of them would otherwise
@@ -98,7 +158,8 @@ internal static class PictureDecoder
             rows.ReadRow(row);
             if (y >= part.Y) box.AddRow(row.AsSpan(part.X * 4, part.Width * 4));
         }
-        return box.Result() with { Pooled = true };
+        var result = box.Result();
+        return new DecodedPicture(result.Width, result.Height, result.Pixels, pooled: true);
     }
 
     private static DecodedPicture DecodeWhole(Picture picture, int divisor, PictureRegion region)

@@ -162,8 +162,12 @@ internal sealed class SceneRenderer : IDisposable
         var region = clip == _screen ? PictureRegion.InView(picture.Width, picture.Height, target, _screen) : PictureRegion.Whole;
         if (Textures.Get(picture, divisor, region) is not { } cached || _batch is null) return;
         var drawn = cached.Region.Within(target, picture.Width, picture.Height);
-        _batch.Picture(cached.Texture, drawn, color, hidesUnder: cached.Opaque && color.A == 255);
+        _batch.Picture(cached.Texture, drawn, color, hidesUnder: cached.Opaque && color.A == 255 && Large(drawn));
     }
+
+    /// <summary>Drawing unblended ends the batch's run: worth it only for a picture that covers
+    /// much of the window (the level's pictures, a background), not for every thumbnail.</summary>
+    private bool Large(RectangleF drawn) => drawn.Width * drawn.Height * 10f >= (float)_screen.Width * _screen.Height;
 
     /// <summary>The largest box of the picture's shape inside the node's box, centred.</summary>
     private static RectangleF Fit(Box box, int width, int height)

@@ -1,4 +1,3 @@
-using System.Buffers;
 using DoubleTake.Desktop.Native;
 using DoubleTake.Platform.Resources;
 using Microsoft.Extensions.Logging;
@@ -43,6 +42,7 @@ internal sealed class TextureCache : IDisposable
     private readonly SemaphoreSlim _decoders = new(Decoders);
     private long _bytes;
     private long _frame;
+    private byte[] _staging = [];
 
     public TextureCache(GraphicsDevice device, ILogger log) : this(log) => _device = device;
 
@@ -143,8 +143,17 @@ internal sealed class TextureCache : IDisposable
         entry.Partial ??= new Texture2D(_device!, decoded.Width, decoded.Height, false, SurfaceFormat.Color) { Name = path };
         var rowBytes = decoded.Width * 4;
         var rows = (int)Math.Clamp(byteLimit / rowBytes, 1, decoded.Height - entry.RowsUploaded);
-        var region = new Microsoft.Xna.Framework.Rectangle(0, entry.RowsUploaded, decoded.Width, rows);
-        entry.Partial.SetData(0, region, decoded.Pixels, entry.RowsUploaded * rowBytes, rows * rowBytes);
+        // Native pixels go up through the staging array, a band of rows at a time: a frame's share.
+        var band = (int)Math.Clamp(UploadBytesPerFrame / rowBytes, 1, decoded.Height);
+        if (decoded.Pixels.Length == 0 && _staging.Length < band * rowBytes) _staging = new byte[band * rowBytes];
+        for (var sent = 0; sent < rows;)
+        {
+            var count = Math.Min(band, rows - sent);
+            var first = entry.RowsUploaded + sent;
+            var (array, start) = decoded.Band(first * rowBytes, count * rowBytes, _staging);
+            entry.Partial.SetData(0, new Microsoft.Xna.Framework.Rectangle(0, first, decoded.Width, count), array, start, count * rowBytes);
+            sent += count;
+        }
         entry.RowsUploaded += rows;
         if (entry.RowsUploaded == decoded.Height)
         {
@@ -154,7 +163,7 @@ internal sealed class TextureCache : IDisposable
             entry.Opaque = decoded.Opaque;
             _bytes += entry.Bytes;
             entry.Decoding = Task.FromResult<DecodedPicture?>(null);
-            if (decoded.Pooled) ArrayPool<byte>.Shared.Return(decoded.Pixels);
+            decoded.Dispose();
         }
         return (long)rows * rowBytes;
     }
@@ -223,6 +232,7 @@ internal sealed class TextureCache : IDisposable
         {
             entry.Texture?.Dispose();
             entry.Partial?.Dispose();
+            if (entry.Decoding is { IsCompletedSuccessfully: true, Result: { } decoded }) decoded.Dispose();
         }
         _entries.Clear();
         _pending.Clear();

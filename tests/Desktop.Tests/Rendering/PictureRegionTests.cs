@@ -63,7 +63,7 @@ public class PictureRegionTests
             samples.AsSpan(((region.Y + y) * width + region.X) * 4, region.Width * 4).CopyTo(cut.AsSpan(y * region.Width * 4));
         var expected = BoxDownscaler.Shrink(cut, region.Width, region.Height, divisor);
         Assert.Equal((expected.Width, expected.Height), (part.Width, part.Height));
-        Assert.Equal(expected.Pixels[..expected.Length], part.Pixels[..part.Length]);
+        Assert.Equal(expected.ToArray(), part.ToArray());
     }
 
     [Fact]
@@ -73,6 +73,14 @@ public class PictureRegionTests
         Assert.True(new DecodedPicture(2, 1, Opaque(255)).Opaque);
         Assert.False(new DecodedPicture(2, 1, Opaque(254)).Opaque);
         // A pooled array's bytes past the picture are not the picture's.
-        Assert.True(new DecodedPicture(1, 1, Opaque(0), Pooled: true).Opaque);
+        Assert.True(new DecodedPicture(1, 1, Opaque(0), pooled: true).Opaque);
+        // Decoded whole, the pixels are told apart as they are read.
+        foreach (var (lastAlpha, opaque) in new[] { ((byte)255, true), ((byte)254, false) })
+        {
+            var file = PngWriter.Encode(2, 1, PngWriter.Rgba, Opaque(lastAlpha), [0]);
+            using var decoded = PictureDecoder.Decode(new Picture("Sprites/test", 2, 1, () => new MemoryStream(file)), 1, out var error);
+            Assert.True(decoded is not null, error);
+            Assert.Equal(opaque, decoded.Opaque);
+        }
     }
 }
