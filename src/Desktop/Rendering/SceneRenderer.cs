@@ -165,9 +165,10 @@ internal sealed class SceneRenderer : IDisposable
         _batch.Picture(cached.Texture, drawn, color, hidesUnder: cached.Opaque && color.A == 255 && Large(drawn));
     }
 
-    /// <summary>Drawing unblended ends the batch's run: worth it only for a picture that covers
-    /// much of the window (the level's pictures, a background), not for every thumbnail.</summary>
-    private bool Large(RectangleF drawn) => drawn.Width * drawn.Height * 10f >= (float)_screen.Width * _screen.Height;
+    /// <summary>Drawing unblended ends the batch's run: worth it only for a picture that covers a
+    /// twentieth of the window or more (the level's pictures, a background, the bottom banner), not
+    /// for every thumbnail.</summary>
+    private bool Large(RectangleF drawn) => drawn.Width * drawn.Height * 20f >= (float)_screen.Width * _screen.Height;
 
     /// <summary>The largest box of the picture's shape inside the node's box, centred.</summary>
     private static RectangleF Fit(Box box, int width, int height)

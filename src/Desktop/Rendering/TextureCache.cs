@@ -203,6 +203,11 @@ internal sealed class TextureCache : IDisposable
 
     private void ReleaseIdle()
     {
+        // A screen whose own pictures pass the budget keeps them all: looked over without sorting.
+        var oldest = long.MaxValue;
+        foreach (var entry in _entries.Values)
+            if (entry.Texture is not null) oldest = Math.Min(oldest, entry.LastUsed);
+        if (_frame - oldest < IdleFramesBeforeRelease) return;
         var released = false;
         foreach (var (key, entry) in _entries.OrderBy(e => e.Value.LastUsed).ToArray())
         {
