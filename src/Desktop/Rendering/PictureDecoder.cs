@@ -73,9 +73,10 @@ internal sealed class DecodedPicture : IDisposable
 
 /// <summary>
 /// Turns a picture's file into pixels, at full size or divided by a <see cref="PictureScale"/>
-/// divisor, and of all of it or of a <see cref="PictureRegion"/>. Runs on a worker thread: decoding a full level picture takes longer than a frame. PNGs
-/// of the usual kinds are read row by row, so a thumbnail costs its own pixels and two rows of the
-/// file; other files (JPEG, interlaced or 16-bit PNG, …) are decoded whole first.
+/// divisor, all of it or a <see cref="PictureRegion"/> of it. Runs on a worker thread: decoding a
+/// full level picture takes longer than a frame. PNGs of the usual kinds are read row by row, so a
+/// thumbnail costs its own pixels and two rows of the file; other files (JPEG, interlaced or 16-bit
+/// PNG, …) are decoded whole first.
 /// </summary>
 internal static class PictureDecoder
 {
