@@ -11,8 +11,9 @@ internal readonly record struct PictureRegion(int X, int Y, int Width, int Heigh
     public static readonly PictureRegion Whole = default;
 
     /// <summary>A region is cut in steps of this share of the picture, so that a picture moved by a
-    /// few pixels keeps its texture.</summary>
-    private const int Steps = 16;
+    /// few pixels keeps its texture: the portrait background covering a 16:9, 16:10, 5:4 or 4:3
+    /// window keeps the same half of its rows, so a window resized among those shapes keeps it.</summary>
+    private const int Steps = 8;
 
     public bool IsWhole => Width == 0 || Height == 0;
 

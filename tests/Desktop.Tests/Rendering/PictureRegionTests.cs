@@ -9,32 +9,34 @@ namespace DoubleTake.Desktop.Tests.Rendering;
 /// gives the same pixels as cutting them out of the whole picture.</summary>
 public class PictureRegionTests
 {
-    private static readonly Rectangle Screen = new(0, 0, 1920, 1080);
-
-    /// <summary>The portrait background art, 1440x2560, drawn in a box of a 1920x1080 window;
-    /// the region expected (all zero: the whole picture).</summary>
+    /// <summary>The portrait background art, 1440x2560, drawn in a box of a window 1920 wide
+    /// (1080 high unless told); the region expected (all zero: the whole picture).</summary>
     [Theory]
     // Covering the landscape window: drawn 1920x3413 from 1167 above the top, rows 875 to 1685
-    // show, kept in sixteenths (160 rows).
-    [InlineData("a background covering a landscape window", 0f, -1166.7f, 1920f, 3413.3f, 0, 800, 1440, 960)]
+    // show, kept in eighths (320 rows); at 16:10 and at 4:3 the same eighths show.
+    [InlineData("a background covering a 16:9 window", 0f, -1166.7f, 1920f, 3413.3f, 0, 640, 1440, 1280)]
+    [InlineData("a background covering a 16:10 window", 0f, -1106.7f, 1920f, 3413.3f, 0, 640, 1440, 1280, 1200)]
+    [InlineData("a background covering a 4:3 window", 0f, -986.7f, 1920f, 3413.3f, 0, 640, 1440, 1280, 1440)]
     // Overflowing one end only: a panel sliding in keeps the whole picture all the way.
     [InlineData("sliding in from below", 0f, 500f, 1920f, 3413.3f, 0, 0, 0, 0)]
     [InlineData("inside the window", 100f, 100f, 900f, 700f, 0, 0, 0, 0)]
     // Past both ends, but most of it in view: not worth a texture of its own.
     [InlineData("a little past both ends", 0f, -50f, 1920f, 1180f, 0, 0, 0, 0)]
     // Past both ends on both axes: both are cut.
-    [InlineData("past every edge", -1920f, -1080f, 5760f, 3240f, 450, 800, 540, 960)]
-    public void Only_the_rows_and_columns_in_view_are_kept(string what, float x, float y, float w, float h, int rx, int ry, int rw, int rh)
+    [InlineData("past every edge", -1920f, -1080f, 5760f, 3240f, 360, 640, 720, 1280)]
+    public void Only_the_rows_and_columns_in_view_are_kept(string what, float x, float y, float w, float h, int rx, int ry, int rw, int rh,
+        int screenHeight = 1080)
     {
+        var screen = new Rectangle(0, 0, 1920, screenHeight);
         var drawn = new RectangleF(x, y, w, h);
         const int width = 1440, height = 2560;
-        var region = PictureRegion.InView(width, height, drawn, Screen);
+        var region = PictureRegion.InView(width, height, drawn, screen);
         Assert.Equal(new PictureRegion(rx, ry, rw, rh), region);
         if (region.IsWhole) return;
         // What the region covers on screen includes the whole window.
         var onScreen = region.Within(drawn, width, height);
-        Assert.True(onScreen.X <= Screen.Left + 0.01f && onScreen.Y <= Screen.Top + 0.01f, what);
-        Assert.True(onScreen.X + onScreen.Width >= Screen.Right - 0.01f && onScreen.Y + onScreen.Height >= Screen.Bottom - 0.01f, what);
+        Assert.True(onScreen.X <= screen.Left + 0.01f && onScreen.Y <= screen.Top + 0.01f, what);
+        Assert.True(onScreen.X + onScreen.Width >= screen.Right - 0.01f && onScreen.Y + onScreen.Height >= screen.Bottom - 0.01f, what);
     }
 
     /// <summary>Both decoding routes (rows of an 8-bit PNG, a 16-bit one decoded whole), at full size and divided.</summary>
