@@ -9,7 +9,8 @@ namespace DoubleTake.Desktop.Native;
 internal static class NativeHeap
 {
     private const int MmapThresholdOption = -3;
-    private const int LargeBlock = 1 << 20;
+    /// <summary>From this size on a block is a mapping of its own (see <see cref="ReturnLargeBlocks"/>).</summary>
+    public const int LargeBlock = 1 << 20;
     private static int _largeBlocksReturned;
 
     [DllImport("libc", EntryPoint = "malloc_trim")]

@@ -5,7 +5,8 @@ namespace DoubleTake.Desktop.Rendering;
 
 /// <summary>
 /// A sprite batch that draws inside a scissor rectangle. Changing the rectangle flushes what was
-/// batched so far, so the draws of a clipped subtree form one run of their own.
+/// batched so far, so the draws of a clipped subtree form one run of their own; so does switching
+/// between blended drawing and the unblended drawing of opaque pictures.
 /// </summary>
 internal sealed class ClippedBatch : IDisposable
 {
@@ -13,6 +14,7 @@ internal sealed class ClippedBatch : IDisposable
 
     private readonly GraphicsDevice _device;
     private Rectangle _scissor;
+    private BlendState _blend = BlendState.AlphaBlend;
     private bool _open;
 
     public ClippedBatch(GraphicsDevice device)
@@ -25,6 +27,16 @@ internal sealed class ClippedBatch : IDisposable
 
     public SpriteBatch Sprites { get; }
 
+    /// <summary>The batch, blending: what text and other translucent drawing go through.</summary>
+    public SpriteBatch Blended
+    {
+        get
+        {
+            Blend(BlendState.AlphaBlend);
+            return Sprites;
+        }
+    }
+
     /// <summary>A white pixel, stretched for plain colour boxes.</summary>
     public Texture2D Pixel { get; }
 
@@ -34,7 +46,7 @@ internal sealed class ClippedBatch : IDisposable
     {
         _scissor = scissor;
         _device.ScissorRectangle = scissor;
-        Sprites.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, DepthStencilState.None, Scissored);
+        Sprites.Begin(SpriteSortMode.Deferred, _blend, SamplerState.LinearClamp, DepthStencilState.None, Scissored);
         _open = true;
     }
 
@@ -52,12 +64,28 @@ internal sealed class ClippedBatch : IDisposable
         _open = false;
     }
 
-    public void Fill(RectangleF box, Color color) =>
-        Sprites.Draw(Pixel, new Vector2(box.X, box.Y), null, color, 0f, Vector2.Zero, new Vector2(box.Width, box.Height), SpriteEffects.None, 0f);
+    public void Fill(RectangleF box, Color color)
+    {
+        Blended.Draw(Pixel, new Vector2(box.X, box.Y), null, color, 0f, Vector2.Zero, new Vector2(box.Width, box.Height), SpriteEffects.None, 0f);
+    }
 
-    public void Picture(Texture2D texture, RectangleF box, Color color) =>
+    /// <param name="hidesUnder">The picture has no transparent pixel and is drawn at full opacity:
+    /// drawn unblended it looks the same, and a software rasteriser can drop what lies under it.</param>
+    public void Picture(Texture2D texture, RectangleF box, Color color, bool hidesUnder = false)
+    {
+        Blend(hidesUnder ? BlendState.Opaque : BlendState.AlphaBlend);
         Sprites.Draw(texture, new Vector2(box.X, box.Y), null, color, 0f, Vector2.Zero,
             new Vector2(box.Width / texture.Width, box.Height / texture.Height), SpriteEffects.None, 0f);
+    }
+
+    private void Blend(BlendState blend)
+    {
+        if (blend == _blend) return;
+        var open = _open;
+        End();
+        _blend = blend;
+        if (open) Begin(_scissor);
+    }
 
     public void Dispose()
     {

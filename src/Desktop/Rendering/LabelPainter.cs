@@ -31,7 +31,7 @@ internal sealed class LabelPainter
         foreach (var line in laid.Lines)
         {
             var at = origin + line.Offset;
-            font.DrawText(batch.Sprites, line.Text, new Microsoft.Xna.Framework.Vector2(at.X, at.Y), color);
+            font.DrawText(batch.Blended, line.Text, new Microsoft.Xna.Framework.Vector2(at.X, at.Y), color);
         }
     }
 

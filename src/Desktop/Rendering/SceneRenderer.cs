@@ -11,7 +11,10 @@ namespace DoubleTake.Desktop.Rendering;
 /// clips its children limits their drawing to its box; clips nest by intersecting. What lies wholly
 /// outside the current clip (the list's tiles scrolled away) is neither drawn nor has its picture
 /// decoded; its children are still visited, since they may lie outside its box, unless it clips
-/// them. Pictures are asked for at the size they are drawn, so thumbnails decode small.
+/// them. Pictures are asked for at the size they are drawn, so thumbnails decode small, and a
+/// picture running past the window's edges (a background covering a window of another shape) only
+/// for the part in view. A picture with no transparent pixel drawn at full opacity is drawn without
+/// blending: the software rasteriser then drops what lay under it instead of shading it.
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
@@ -21,6 +24,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly LabelPainter? _labels;
     private readonly GlyphWarmer? _glyphs;
     private ScreenView? _drawnView;
+    private Rectangle _screen;
 
     private static readonly TimeSpan ResizeWait = TimeSpan.FromSeconds(2);
 
@@ -85,7 +89,8 @@ internal sealed class SceneRenderer : IDisposable
     {
         var view = scene.View;
         var root = scene.Root;
-        if (root.SelfShown) DrawNode(root, NodeTransform.ForRoot(root), screen ?? new Rectangle(0, 0, view.Width, view.Height), scene.MainCamera, view);
+        _screen = screen ?? new Rectangle(0, 0, view.Width, view.Height);
+        if (root.SelfShown) DrawNode(root, NodeTransform.ForRoot(root), _screen, scene.MainCamera, view);
     }
 
     private void DrawNode(Node node, NodeTransform at, Rectangle clip, Camera? camera, ScreenView view)
@@ -94,8 +99,8 @@ internal sealed class SceneRenderer : IDisposable
         var box = at.ScreenBox(node, camera, view);
         if (Culling.Overlaps(box, clip))
         {
-            if (node.Image is { } image) DrawImage(image, box, at.Alpha);
-            if (node.Renderer is { } renderer) DrawRenderer(renderer, box, at.Alpha);
+            if (node.Image is { } image) DrawImage(image, box, at.Alpha, clip);
+            if (node.Renderer is { } renderer) DrawRenderer(renderer, box, at.Alpha, clip);
         }
         // A label's text may reach past its box: the painter culls by the laid-out lines.
         if (node.Label is { } label && _labels is not null) _labels.Draw(_batch!, label, label.Area.Within(box), at.PixelsPerUnit(camera, view), at.Alpha, clip);
@@ -118,7 +123,7 @@ internal sealed class SceneRenderer : IDisposable
         _batch?.SetScissor(clip);
     }
 
-    private void DrawImage(Image image, Box box, float alpha)
+    private void DrawImage(Image image, Box box, float alpha, Rectangle clip)
     {
         var color = Premultiplied.From(image.Color, alpha);
         if (color.A == 0) return;
@@ -129,30 +134,41 @@ internal sealed class SceneRenderer : IDisposable
         }
         if (!image.PreserveAspect)
         {
-            DrawPicture(picture, new RectangleF(box.X, box.Y, box.Width, box.Height), color);
+            DrawPicture(picture, new RectangleF(box.X, box.Y, box.Width, box.Height), color, clip);
             return;
         }
         if (picture.Width > 0 && picture.Height > 0)
         {
-            DrawPicture(picture, Fit(box, picture.Width, picture.Height), color);
+            DrawPicture(picture, Fit(box, picture.Width, picture.Height), color, clip);
             return;
         }
         // A picture of unknown size is fitted by its texture, which is then the whole picture.
         if (Textures.Get(picture) is { } texture) _batch?.Picture(texture, Fit(box, texture.Width, texture.Height), color);
     }
 
-    private void DrawRenderer(PictureRenderer renderer, Box box, float alpha)
+    private void DrawRenderer(PictureRenderer renderer, Box box, float alpha, Rectangle clip)
     {
         if (renderer.Picture is not { } picture) return;
         var color = Premultiplied.From(renderer.Color, alpha);
-        if (color.A > 0) DrawPicture(picture, new RectangleF(box.X, box.Y, box.Width, box.Height), color);
+        if (color.A > 0) DrawPicture(picture, new RectangleF(box.X, box.Y, box.Width, box.Height), color, clip);
     }
 
-    private void DrawPicture(Picture picture, RectangleF target, Color color)
+    /// <param name="clip">Where the picture may draw: only a picture clipped by the window alone is
+    /// cut to the part in view, since one clipped by a view of its own (a zoomed picture, a tile of
+    /// the list) moves within that view.</param>
+    private void DrawPicture(Picture picture, RectangleF target, Color color, Rectangle clip)
     {
         var divisor = PictureScale.DivisorFor(picture.Width, picture.Height, target.Width, target.Height);
-        if (Textures.Get(picture, divisor) is { } texture) _batch?.Picture(texture, target, color);
+        var region = clip == _screen ? PictureRegion.InView(picture.Width, picture.Height, target, _screen) : PictureRegion.Whole;
+        if (Textures.Get(picture, divisor, region) is not { } cached || _batch is null) return;
+        var drawn = cached.Region.Within(target, picture.Width, picture.Height);
+        _batch.Picture(cached.Texture, drawn, color, hidesUnder: cached.Opaque && color.A == 255 && Large(drawn));
     }
+
+    /// <summary>Drawing unblended ends the batch's run: worth it only for a picture that covers a
+    /// twentieth of the window or more (the level's pictures, a background, the bottom banner), not
+    /// for every thumbnail.</summary>
+    private bool Large(RectangleF drawn) => drawn.Width * drawn.Height * 20f >= (float)_screen.Width * _screen.Height;
 
     /// <summary>The largest box of the picture's shape inside the node's box, centred.</summary>
     private static RectangleF Fit(Box box, int width, int height)

@@ -1,4 +1,3 @@
-using System.Buffers;
 using DoubleTake.Desktop.Native;
 using DoubleTake.Platform.Resources;
 using Microsoft.Extensions.Logging;
@@ -7,21 +6,25 @@ using Microsoft.Xna.Framework.Graphics;
 namespace DoubleTake.Desktop.Rendering;
 
 /// <summary>
-/// Textures of pictures by resource path and <see cref="PictureScale"/> divisor: a picture drawn both
-/// large and as a thumbnail has a texture for each. The first request queues decoding on a worker
-/// thread (two at a time, so that decoding leaves the cores to the frame); until the texture is
-/// complete, the same picture at another size stands in if there is one, else nothing is drawn.
-/// Decoded pixels go to the device on the main thread at the start of the following frames, a band
-/// of rows at a time, so that no frame uploads more than about a megabyte. A picture that cannot be
-/// decoded stays empty for the run (logged once). Textures not drawn for a while are released when
-/// the cache grows past its budget. The cache can be made before the graphics device exists, so the
-/// first screen's pictures decode while the window opens; they are uploaded once it is attached.
+/// Textures of pictures by resource path, <see cref="PictureScale"/> divisor and <see cref="PictureRegion"/>:
+/// a picture drawn both large and as a thumbnail has a texture for each. The first request queues
+/// decoding on a worker thread (two at a time, so that decoding leaves the cores to the frame);
+/// until the texture is complete, the same picture at another size that holds the region asked for
+/// stands in if there is one, else nothing is drawn. Decoded pixels go to the device on the main
+/// thread at the start of the following frames, a band of rows at a time, so that no frame uploads
+/// more than about a megabyte. A picture that cannot be decoded stays empty for the run (logged
+/// once). Textures not drawn for a couple of seconds are released when the cache grows past its
+/// budget, the least recently drawn first: the list's thumbnails once the list has been left or
+/// scrolled far from them, a screen's art once another screen shows. The cache can be made before
+/// the graphics device exists, so the first screen's pictures decode while the window opens; they
+/// are uploaded once it is attached.
 /// </summary>
 internal sealed class TextureCache : IDisposable
 {
-    /// <summary>All 100 thumbnails at a large window's scale and a few levels' pictures fit; one level's
-    /// two pictures take about 10 MB.</summary>
-    private const long ByteBudget = 128L * 1024 * 1024;
+    /// <summary>The screen in view and a few rows of the list either side of it fit: at 1920x1080 the
+    /// game screen takes about 18 MB (its two pictures 10 MB of it), the home screen about 12 MB,
+    /// a thumbnail a third of a megabyte (all 100 would take 33 MB, and at 2560x1440 130 MB).</summary>
+    internal const long ByteBudget = 40L * 1024 * 1024;
 
     private const int IdleFramesBeforeRelease = 120;
 
@@ -39,6 +42,7 @@ internal sealed class TextureCache : IDisposable
     private readonly SemaphoreSlim _decoders = new(Decoders);
     private long _bytes;
     private long _frame;
+    private byte[] _staging = [];
 
     public TextureCache(GraphicsDevice device, ILogger log) : this(log) => _device = device;
 
@@ -60,17 +64,37 @@ internal sealed class TextureCache : IDisposable
     /// <summary>The texture of a picture divided by a <see cref="PictureScale"/> divisor if it is
     /// ready, or the same picture at another size meanwhile; otherwise starts decoding it and
     /// returns null.</summary>
-    public Texture2D? Get(Picture picture, int divisor = 1)
+    public Texture2D? Get(Picture picture, int divisor = 1) => Get(picture, divisor, PictureRegion.Whole)?.Texture;
+
+    /// <summary>The texture of a region of a picture divided by a divisor if it is ready, or the
+    /// same picture at another size holding that region meanwhile; otherwise starts decoding it and
+    /// returns null.</summary>
+    public CachedTexture? Get(Picture picture, int divisor, PictureRegion region)
     {
-        var key = new Key(picture.Path, divisor);
+        var key = new Key(picture.Path, divisor, region);
         if (!_entries.TryGetValue(key, out var entry))
         {
-            entry = new Entry(Task.Run(() => DecodeInTurn(picture, divisor)));
+            entry = new Entry(Task.Run(() => DecodeInTurn(picture, divisor, region)));
             _entries[key] = entry;
             _pending.Add(key);
         }
         entry.LastUsed = _frame;
-        return entry.Texture ?? StandIn(picture.Path, divisor);
+        return entry.Texture is { } texture ? new CachedTexture(texture, region, entry.Opaque) : StandIn(picture, divisor, region);
+    }
+
+    /// <summary>The textures of a picture, on the device or decoded for it (a cache without a device
+    /// only decodes): their sizes, divisors and regions.</summary>
+    internal IReadOnlyList<(int Width, int Height, int Divisor, PictureRegion Region)> Sizes(string path)
+    {
+        var sizes = new List<(int, int, int, PictureRegion)>();
+        foreach (var (key, entry) in _entries)
+        {
+            if (key.Path != path) continue;
+            var texture = entry.Texture ?? entry.Partial;
+            if (texture is not null) sizes.Add((texture.Width, texture.Height, key.Divisor, key.Region));
+            else if (entry.Decoding is { IsCompletedSuccessfully: true, Result: { } decoded }) sizes.Add((decoded.Width, decoded.Height, key.Divisor, key.Region));
+        }
+        return sizes;
     }
 
     /// <summary>Start of a frame: uploads what the workers have decoded, up to the frame's share,
@@ -119,28 +143,38 @@ internal sealed class TextureCache : IDisposable
         entry.Partial ??= new Texture2D(_device!, decoded.Width, decoded.Height, false, SurfaceFormat.Color) { Name = path };
         var rowBytes = decoded.Width * 4;
         var rows = (int)Math.Clamp(byteLimit / rowBytes, 1, decoded.Height - entry.RowsUploaded);
-        var region = new Microsoft.Xna.Framework.Rectangle(0, entry.RowsUploaded, decoded.Width, rows);
-        entry.Partial.SetData(0, region, decoded.Pixels, entry.RowsUploaded * rowBytes, rows * rowBytes);
+        // Native pixels go up through the staging array, a band of rows at a time: a frame's share.
+        var band = (int)Math.Clamp(UploadBytesPerFrame / rowBytes, 1, decoded.Height);
+        if (decoded.Pixels.Length == 0 && _staging.Length < band * rowBytes) _staging = new byte[band * rowBytes];
+        for (var sent = 0; sent < rows;)
+        {
+            var count = Math.Min(band, rows - sent);
+            var first = entry.RowsUploaded + sent;
+            var (array, start) = decoded.Band(first * rowBytes, count * rowBytes, _staging);
+            entry.Partial.SetData(0, new Microsoft.Xna.Framework.Rectangle(0, first, decoded.Width, count), array, start, count * rowBytes);
+            sent += count;
+        }
         entry.RowsUploaded += rows;
         if (entry.RowsUploaded == decoded.Height)
         {
             entry.Texture = entry.Partial;
             entry.Partial = null;
             entry.Bytes = decoded.Length;
+            entry.Opaque = decoded.Opaque;
             _bytes += entry.Bytes;
             entry.Decoding = Task.FromResult<DecodedPicture?>(null);
-            if (decoded.Pooled) ArrayPool<byte>.Shared.Return(decoded.Pixels);
+            decoded.Dispose();
         }
         return (long)rows * rowBytes;
     }
 
     /// <summary>Decodes when one of the decoding slots is free, in the order the pictures were asked for.</summary>
-    private async Task<DecodedPicture?> DecodeInTurn(Picture picture, int divisor)
+    private async Task<DecodedPicture?> DecodeInTurn(Picture picture, int divisor, PictureRegion region)
     {
         await _decoders.WaitAsync().ConfigureAwait(false);
         try
         {
-            return PictureDecoder.Decode(picture, divisor, out var error) ?? Fail(picture, error);
+            return PictureDecoder.Decode(picture, divisor, region, out var error) ?? Fail(picture, error);
         }
         finally
         {
@@ -148,26 +182,33 @@ internal sealed class TextureCache : IDisposable
         }
     }
 
-    /// <summary>The nearest other size of the same picture that is on the device (a resized window
-    /// changes every thumbnail's size; the old ones show until the new ones arrive).</summary>
-    private Texture2D? StandIn(string path, int divisor)
+    /// <summary>The nearest other size of the same picture that is on the device and holds the
+    /// region asked for (a resized window changes every thumbnail's size; the old ones show until
+    /// the new ones arrive).</summary>
+    private CachedTexture? StandIn(Picture picture, int divisor, PictureRegion region)
     {
-        var divisors = PictureScale.Divisors;
-        var at = divisors.IndexOf(divisor);
-        if (at < 0) return null;
-        for (var step = 1; step < divisors.Length; step++)
-            foreach (var other in (ReadOnlySpan<int>)[at - step, at + step])
-                if (other >= 0 && other < divisors.Length && _entries.TryGetValue(new Key(path, divisors[other]), out var entry)
-                    && entry.Texture is { } texture)
-                {
-                    entry.LastUsed = _frame;
-                    return texture;
-                }
-        return null;
+        var wanted = region.In(picture.Width, picture.Height);
+        var at = PictureScale.Divisors.IndexOf(divisor);
+        (Entry Entry, PictureRegion Region, int Distance)? best = null;
+        foreach (var (key, entry) in _entries)
+        {
+            if (key.Path != picture.Path || entry.Texture is null || !key.Region.In(picture.Width, picture.Height).Contains(wanted)) continue;
+            var distance = Math.Abs(PictureScale.Divisors.IndexOf(key.Divisor) - at);
+            if (best is null || distance < best.Value.Distance) best = (entry, key.Region, distance);
+        }
+        if (best is not { } found) return null;
+        found.Entry.LastUsed = _frame;
+        return new CachedTexture(found.Entry.Texture!, found.Region, found.Entry.Opaque);
     }
 
     private void ReleaseIdle()
     {
+        // A screen whose own pictures pass the budget keeps them all: looked over without sorting.
+        var oldest = long.MaxValue;
+        foreach (var entry in _entries.Values)
+            if (entry.Texture is not null) oldest = Math.Min(oldest, entry.LastUsed);
+        if (_frame - oldest < IdleFramesBeforeRelease) return;
+        var released = false;
         foreach (var (key, entry) in _entries.OrderBy(e => e.Value.LastUsed).ToArray())
         {
             if (_bytes <= ByteBudget || _frame - entry.LastUsed < IdleFramesBeforeRelease) break;
@@ -175,7 +216,11 @@ internal sealed class TextureCache : IDisposable
             entry.Texture.Dispose();
             _bytes -= entry.Bytes;
             _entries.Remove(key);
+            released = true;
         }
+        // The driver keeps a small texture's pixels in the C library's heap, which holds on to
+        // freed blocks unless asked to give them back.
+        if (released) NativeHeap.GiveBackFreeMemory();
     }
 
     private DecodedPicture? Fail(Picture picture, string? error)
@@ -192,13 +237,14 @@ internal sealed class TextureCache : IDisposable
         {
             entry.Texture?.Dispose();
             entry.Partial?.Dispose();
+            if (entry.Decoding is { IsCompletedSuccessfully: true, Result: { } decoded }) decoded.Dispose();
         }
         _entries.Clear();
         _pending.Clear();
         _bytes = 0;
     }
 
-    private readonly record struct Key(string Path, int Divisor);
+    private readonly record struct Key(string Path, int Divisor, PictureRegion Region);
 
     private sealed class Entry(Task<DecodedPicture?> decoding)
     {
@@ -211,5 +257,9 @@ internal sealed class TextureCache : IDisposable
         public int RowsUploaded { get; set; }
         public long Bytes { get; set; }
         public long LastUsed { get; set; }
+        public bool Opaque { get; set; }
     }
 }
+
+/// <summary>A texture from the cache and the region of the picture it holds; an opaque one hides what it is drawn over.</summary>
+internal readonly record struct CachedTexture(Texture2D Texture, PictureRegion Region, bool Opaque);

@@ -32,8 +32,8 @@ public class PictureDecoderTests
         Assert.True(decoded is not null, route + ": " + error);
         Assert.Equal((4, 2), (decoded.Width, decoded.Height));
         // 200 * 51 / 255 = 40, 100 * 51 / 255 = 20.
-        Assert.Equal(new byte[] { 40, 20, 0, 51 }, decoded.Pixels[..4]);
-        Assert.Equal(new byte[] { 0, 0, 250, 255 }, decoded.Pixels[8..12]);
+        Assert.Equal(new byte[] { 40, 20, 0, 51 }, decoded.ToArray()[..4]);
+        Assert.Equal(new byte[] { 0, 0, 250, 255 }, decoded.ToArray()[8..12]);
     }
 
     [Theory]
@@ -45,7 +45,7 @@ public class PictureDecoderTests
         Assert.Equal((2, 1), (decoded.Width, decoded.Height));
         // Left square: three columns by two rows, four translucent orange pixels and two opaque blue.
         // A thumbnail's array may come from a pool, longer than its pixels.
-        Assert.Equal(BoxDownscaler.Shrink(Samples, 4, 2, 3).Pixels, decoded.Pixels[..decoded.Length]);
+        Assert.Equal(BoxDownscaler.Shrink(Samples, 4, 2, 3).Pixels, decoded.ToArray());
     }
 
     [Fact]
