@@ -25,7 +25,8 @@ public sealed class LevelPipeline(LevelValidator validator, bool thumbnails)
         staging.Write(ContentLayout.Picture(level, 2), PngFiles.Encode(pictures.Second));
         staging.Write(ContentLayout.LevelFile(level), LevelFile.Write(pictures.SpotsInUnits(validator.Rules)));
 
-        var report = ValidateFiles(validator, level, staging.Root);
+        // The files prove what a player sees; what only the scene can tell comes from the making.
+        var report = ValidateFiles(validator, level, staging.Root) is var files && files.Plan is null ? files with { Plan = pictures.Report.Plan } : files;
         if (!report.Passed)
         {
             throw new LevelFailedException(level, report.Failures[0]);
