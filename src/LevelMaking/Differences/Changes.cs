@@ -66,7 +66,6 @@ public static class Changes
             Rotation = prop.Rotation + degrees,
             X = pivot.X + dx * cos - dy * sin,
             Y = pivot.Y + dx * sin + dy * cos,
-            Contact = prop.Contact,
         };
     }
 

@@ -14,6 +14,7 @@ public sealed class DifferencePlanner(Scene scene, Difficulty difficulty, Fairne
 {
     private readonly ChangeProbe probe = new(scene, rules);
     private readonly Dictionary<DifferenceKind, List<Option>> optionsByKind = [];
+    private readonly Overlaps.Masks masks = new();
 
     /// <summary>A proven difference with what the search needs to rank it.</summary>
     private sealed record Option(Difference Difference, bool Strict, double Score);
@@ -28,9 +29,9 @@ public sealed class DifferencePlanner(Scene scene, Difficulty difficulty, Fairne
     // rarer kinds are not crowded out over the game.
     private static readonly DifferenceKind[] SubstitutesFirst =
     [
-        DifferenceKind.PartChanged, DifferenceKind.Swapped, DifferenceKind.DetailChanged, DifferenceKind.Mirrored,
-        DifferenceKind.Moved, DifferenceKind.Rotated, DifferenceKind.Recoloured, DifferenceKind.Resized,
-        DifferenceKind.Added, DifferenceKind.Removed,
+        DifferenceKind.PartChanged, DifferenceKind.DetailChanged, DifferenceKind.Mirrored, DifferenceKind.Recoloured,
+        DifferenceKind.Resized, DifferenceKind.Rotated, DifferenceKind.Added, DifferenceKind.Removed,
+        DifferenceKind.Moved, DifferenceKind.Swapped,
     ];
 
     /// <summary>Where a numbered level's kinds start: five different kinds, walking through all
@@ -155,7 +156,6 @@ public sealed class DifferencePlanner(Scene scene, Difficulty difficulty, Fairne
             double fit = Math.Abs(Math.Log(region.Area / difficulty.IntendedArea)) + Math.Abs(Math.Log(region.WorstContrast / difficulty.IntendedContrast));
             options.Add(new Option(option, strict, 0.3 * room - fit + rng.NextDouble() * 0.8));
         }
-        if (Environment.GetEnvironmentVariable("DIFF_DEBUG") is not null) Console.Error.WriteLine($"{scene.Theme} {kind}: {options.Count} options " + string.Join(" ", options.Select(o => $"{o.Difference.SpotX:0},{o.Difference.SpotY:0}{(o.Difference.InSky ? "s" : "")}")));
         return options.OrderByDescending(o => o.Score).ToList();
     }
 
@@ -184,8 +184,7 @@ public sealed class DifferencePlanner(Scene scene, Difficulty difficulty, Fairne
     private bool PilesUp(int index, Change change)
     {
         var near = scene.Props.Where((p, i) => i != index && p.Bounds.IntersectsWith(change.Area)).ToList();
-        if (near.Count == 0) return false;
-        return Overlaps.Count([.. near, change.Second!]) > Overlaps.Count([.. near, change.First!]);
+        return near.Count(p => Overlaps.Piled(change.Second!, p, masks)) > near.Count(p => Overlaps.Piled(change.First!, p, masks));
     }
 
     /// <summary>How much of the area nearer props cover (an estimate from their bounds).</summary>

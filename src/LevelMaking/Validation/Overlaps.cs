@@ -17,23 +17,46 @@ public static class Overlaps
 
     public static int Count(IReadOnlyList<Prop> props)
     {
+        var masks = new Masks();
         var near = props.Where(p => PropFacts.Layer(p) != PropLayer.Far).ToList();
-        var boxes = near.Select(p => PropPixels.Round(p.Bounds)).ToList();
-        var masks = new bool[near.Count][];
-        bool[] MaskOf(int i) => masks[i] ??= PropPixels.Mask(near[i], boxes[i]);
         int count = 0;
         for (int i = 0; i < near.Count; i++)
         {
             for (int j = i + 1; j < near.Count; j++)
             {
-                var a = near[i];
-                var b = near[j];
-                if (!boxes[i].IntersectsWith(boxes[j]) || PropFacts.Layer(a) != PropFacts.Layer(b) || PropFacts.Stands(a) != PropFacts.Stands(b)) continue;
-                if (RestsOn(a, boxes[j], MaskOf(j)) || RestsOn(b, boxes[i], MaskOf(i))) continue;
-                if (Piled(boxes[i], MaskOf(i), boxes[j], MaskOf(j))) count++;
+                if (Piled(near[i], near[j], masks)) count++;
             }
         }
         return count;
+    }
+
+    /// <summary>Whether two props are piled on each other; masks already drawn are kept in the
+    /// given store, so a caller asking about the same props again does not draw them again.</summary>
+    public static bool Piled(Prop a, Prop b, Masks masks)
+    {
+        if (PropFacts.Layer(a) == PropLayer.Far || PropFacts.Layer(a) != PropFacts.Layer(b) || PropFacts.Stands(a) != PropFacts.Stands(b)) return false;
+        var (boxA, maskA) = masks.Of(a);
+        var (boxB, maskB) = masks.Of(b);
+        if (!boxA.IntersectsWith(boxB)) return false;
+        if (RestsOn(a, boxB, maskB) || RestsOn(b, boxA, maskA)) return false;
+        return Piled(boxA, maskA, boxB, maskB);
+    }
+
+    /// <summary>Props' drawn pixels, each drawn once.</summary>
+    public sealed class Masks
+    {
+        private readonly Dictionary<Prop, (SKRectI Box, bool[] Mask)> drawn = new(ReferenceEqualityComparer.Instance);
+
+        public (SKRectI Box, bool[] Mask) Of(Prop prop)
+        {
+            if (!drawn.TryGetValue(prop, out var entry))
+            {
+                var box = PropPixels.Round(prop.Bounds);
+                entry = (box, PropPixels.Mask(prop, box));
+                drawn[prop] = entry;
+            }
+            return entry;
+        }
     }
 
     private static bool RestsOn(Prop prop, SKRectI box, bool[] mask) =>

@@ -14,6 +14,8 @@ public sealed class LevelPipeline(LevelValidator validator, bool thumbnails)
 {
     public const int ThumbnailWidth = 264;
     public const int ThumbnailHeight = 198;
+    public const int PreviewWidth = 330;
+    public const int PreviewHeight = 248;
 
     private readonly LevelGenerator generator = new(validator);
 
@@ -33,7 +35,12 @@ public sealed class LevelPipeline(LevelValidator validator, bool thumbnails)
         }
         return new LevelOutcome(level, pictures.Theme, pictures.Differences.Select(d => d.Kind).ToList(),
             pictures.FirstObjects, pictures.SecondObjects, pictures.Attempts, report,
-            thumbnails ? Thumbnail(pictures.First) : null, thumbnails ? Thumbnail(pictures.Second) : null, clock.Elapsed.TotalSeconds);
+            thumbnails ? Thumbnail(pictures.First, ThumbnailWidth, ThumbnailHeight) : null,
+            thumbnails ? Thumbnail(pictures.Second, ThumbnailWidth, ThumbnailHeight) : null, clock.Elapsed.TotalSeconds)
+        {
+            FirstPreview = thumbnails ? Thumbnail(pictures.First, PreviewWidth, PreviewHeight) : null,
+            SecondPreview = thumbnails ? Thumbnail(pictures.Second, PreviewWidth, PreviewHeight) : null,
+        };
     }
 
     /// <summary>Validates one level as it lies in a content folder.</summary>
@@ -66,9 +73,9 @@ public sealed class LevelPipeline(LevelValidator validator, bool thumbnails)
         }
     }
 
-    private static SKImage Thumbnail(SKBitmap picture)
+    private static SKImage Thumbnail(SKBitmap picture, int width, int height)
     {
-        var info = new SKImageInfo(ThumbnailWidth, ThumbnailHeight, SKColorType.Rgba8888, SKAlphaType.Premul);
+        var info = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul);
         using var small = picture.Resize(info, new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.Linear));
         return SKImage.FromBitmap(small);
     }
