@@ -84,14 +84,22 @@ public static class Changes
         };
     }
 
-    /// <summary>Another kind of object of the same scene, standing or floating alike, in this
-    /// prop's place at about its size and in its own colours.</summary>
+    /// <summary>How far, in picture pixels, the scene must show the newcomer's kind from the
+    /// swapped prop's height: an owl does not take a star's place in the sky, nor a cloud a
+    /// balloon's over the street.</summary>
+    private const float SwapReach = 160;
+
+    /// <summary>Another kind of object of the same scene, found there at about the same height,
+    /// standing or floating alike, in this prop's place at about its size and in its own colours.</summary>
     private static Prop? Swap(Scene scene, int index, SeededRandom rng)
     {
         var prop = scene.Props[index];
         bool stands = PropFacts.Stands(prop);
+        bool sky = PropFacts.InSky(scene, prop);
+        float Foot(Prop p) => PropFacts.Stands(p) ? p.Y + p.Size / 2 : p.Y;
         var others = scene.Props
-            .Where(p => p.Art.Name != prop.Art.Name && PropFacts.Stands(p) == stands && PropFacts.Layer(p) == PropFacts.Layer(prop) && p.Candidate)
+            .Where(p => p.Art.Name != prop.Art.Name && PropFacts.Stands(p) == stands && PropFacts.Layer(p) == PropFacts.Layer(prop) && p.Candidate &&
+                        PropFacts.InSky(scene, p) == sky && Math.Abs(Foot(p) - Foot(prop)) <= SwapReach)
             .GroupBy(p => p.Art.Name).Select(g => g.First()).ToList();
         if (others.Count == 0) return null;
         var other = rng.Pick(others);

@@ -23,7 +23,7 @@ public sealed class DifferencePlanner(Scene scene, Difficulty difficulty, Fairne
     private const float Margin = PictureFrame.EdgeMargin * PictureFrame.PixelsPerUnit;
     private const float Gap = PictureFrame.MinimumSpotGap * PictureFrame.PixelsPerUnit;
     private const float Slack = 2;
-    private const int SearchBudget = 20000;
+    private const int SearchBudget = 2000000;
 
     // The kinds that fewest props can take come first when a kind must be substituted, so the
     // rarer kinds are not crowded out over the game.
@@ -56,7 +56,10 @@ public sealed class DifferencePlanner(Scene scene, Difficulty difficulty, Fairne
     {
         foreach (bool strict in new[] { true, false })
         {
-            var options = Enum.GetValues<DifferenceKind>().ToDictionary(k => k, k => Options(k, banned, strict, rng));
+            // Each kind's options are proven when the search first asks for them: most plans
+            // never need a substitute, and proving a kind draws every prop that could take it.
+            var proven = new Dictionary<DifferenceKind, List<Difference>>();
+            List<Difference> options(DifferenceKind k) => proven.TryGetValue(k, out var o) ? o : proven[k] = Options(k, banned, strict, rng);
             foreach (var substitute in Enum.GetValues<Substitution>())
             {
                 var placed = new List<Difference>();
@@ -81,13 +84,13 @@ public sealed class DifferencePlanner(Scene scene, Difficulty difficulty, Fairne
         return null;
     }
 
-    private bool Search(IReadOnlyList<DifferenceKind> kinds, int slot, Dictionary<DifferenceKind, List<Difference>> options,
+    private bool Search(IReadOnlyList<DifferenceKind> kinds, int slot, Func<DifferenceKind, List<Difference>> options,
         List<Difference> placed, Substitution substitute, ref int budget)
     {
         if (slot == kinds.Count) return true;
         foreach (var kind in KindsInPreference(kinds[slot], placed, substitute))
         {
-            foreach (var option in options[kind])
+            foreach (var option in options(kind))
             {
                 if (--budget < 0) return false;
                 if (!Fits(option, placed)) continue;
