@@ -17,7 +17,7 @@ public static class PlausibleColours
         new(150, 100, 210), new(240, 120, 170), new(60, 190, 180), new(250, 250, 245), new(40, 80, 160),
     ];
 
-    private static readonly SKColor[] Leaves = [new(70, 150, 60), new(120, 180, 60), new(40, 100, 60), new(150, 170, 60), new(90, 120, 40)];
+    private static readonly SKColor[] Leaves = [new(70, 150, 60), new(150, 195, 60), new(30, 80, 45), new(60, 125, 115), new(90, 120, 40)];
     private static readonly SKColor[] Stones = [new(150, 150, 160), new(190, 180, 165), new(105, 105, 115), new(170, 140, 115), new(215, 210, 200)];
     private static readonly SKColor[] Woods = [new(165, 110, 65), new(110, 70, 40), new(200, 155, 100), new(240, 235, 225), new(90, 120, 80)];
     private static readonly SKColor[] Painted = [new(220, 50, 50), new(50, 100, 190), new(50, 140, 80), new(240, 190, 40), new(240, 240, 235), new(40, 45, 55)];
