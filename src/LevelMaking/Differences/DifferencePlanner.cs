@@ -104,14 +104,19 @@ public sealed class DifferencePlanner(Scene scene, Difficulty difficulty, Fairne
 
     /// <summary>How freely a kind the scene cannot serve may be replaced: not at all, by a kind
     /// the level does not have yet, or, when the scene leaves so little room that nothing else
-    /// fits (one row of ground under a wide sky), by any kind.</summary>
+    /// fits (one row of ground under a wide sky), by a kind the level has only once.</summary>
     private enum Substitution { None, NewKind, AnyKind }
+
+    /// <summary>How many differences of one kind a level may have when kinds must repeat, so it
+    /// still has at least three kinds.</summary>
+    private const int MostOfOneKind = 2;
 
     private static IEnumerable<DifferenceKind> KindsInPreference(DifferenceKind wanted, IReadOnlyList<Difference> placed, Substitution substitute)
     {
         yield return wanted;
         if (substitute == Substitution.None) yield break;
-        foreach (var k in SubstitutesFirst.Where(k => k != wanted && (substitute == Substitution.AnyKind || placed.All(p => p.Kind != k)))) yield return k;
+        int most = substitute == Substitution.AnyKind ? MostOfOneKind : 1;
+        foreach (var k in SubstitutesFirst.Where(k => k != wanted && placed.Count(p => p.Kind == k) < most)) yield return k;
     }
 
     private bool Fits(Difference option, IReadOnlyList<Difference> placed) =>

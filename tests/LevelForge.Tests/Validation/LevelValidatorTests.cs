@@ -105,8 +105,27 @@ public class LevelValidatorTests
         Assert.Equal(12, report.Spots[3].Region!.Thickness);
         Assert.Equal(60, report.Spots[0].Region!.Thickness);
         Assert.Equal(12, report.SmallestThickness);
-        // Flat pictures with five small squares: only the cells the squares' edges cross are not empty.
-        Assert.InRange(report.EmptyShare, 0.8, 0.99);
+        // The cells are judged on the first picture, which is flat: nothing in any of them.
+        Assert.Equal(1, report.EmptyShare);
+    }
+
+    [Fact]
+    public void A_cell_with_edges_in_it_is_not_empty_and_a_gentle_gradient_is()
+    {
+        var level = SyntheticLevel.Fair();
+        var p = level.First.Pixels;
+        for (int y = 0; y < level.First.Height; y++)
+        {
+            for (int x = 0; x < level.First.Width; x++)
+            {
+                int i = (y * level.First.Width + x) * 4;
+                // Thin dark stripes over the left half; a soft gradient, like a sky, over the right.
+                byte v = x < level.First.Width / 2 ? (byte)(x / 4 % 2 == 0 ? 40 : 200) : (byte)(100 + y * 100 / level.First.Height);
+                p[i] = p[i + 1] = p[i + 2] = v;
+            }
+        }
+
+        Assert.Equal(0.5, EmptyCells.Share(level.First), 3);
     }
 
     [Theory]
