@@ -27,17 +27,29 @@ public sealed class ChangeProbe(Scene scene, FairnessRules rules) : IDisposable
 
     /// <summary>The region of a change that passes with headroom, or none.</summary>
     public DiffRegion? Passing(Difference difference) =>
-        Measure(difference) is { } r && r.Area >= rules.MinimumArea * Headroom && r.WorstContrast >= rules.MinimumContrast * Headroom ? r : null;
+        Measure(difference) is { } r && r.Area >= rules.MinimumArea * Headroom && r.WorstContrast >= rules.MinimumContrast * Headroom &&
+        r.Thickness >= rules.MinimumThickness + ThicknessHeadroom ? r : null;
 
-    /// <summary>The single region the change makes inside its tap area, or none when it makes
-    /// no region or more than one.</summary>
+    /// <summary>A thin change is thin on the anti-aliased rim too: two pixels more keep a
+    /// change clear of the line however the edge pixels fall.</summary>
+    private const int ThicknessHeadroom = 2;
+
+    /// <summary>The single region the change makes in a tap-sized square about the middle of
+    /// its area, in picture pixels; none when it makes no region or more than one, or when the
+    /// region reaches the square's side and may go on beyond it.</summary>
     public DiffRegion? Measure(Difference difference)
     {
         int side = (int)rules.TapPixels;
-        var crop = SKRectI.Create((int)(difference.SpotX - side / 2f), (int)(difference.SpotY - side / 2f), side, side);
+        int left = Math.Clamp((int)MathF.Round(difference.Area.MidX - side / 2f), 0, rules.PixelWidth - side);
+        int top = Math.Clamp((int)MathF.Round(difference.Area.MidY - side / 2f), 0, rules.PixelHeight - side);
+        var crop = SKRectI.Create(left, top, side, side);
         var (first, second) = Levels.LevelGenerator.Pictures(scene, [difference]);
         var regions = DiffRegions.Find(RenderCrop(first, crop, firstCrop), RenderCrop(second, crop, secondCrop), rules);
-        return regions.Count == 1 ? regions[0] : null;
+        if (regions.Count != 1) return null;
+        var r = regions[0];
+        bool cut = (r.Left == 0 && left > 0) || (r.Top == 0 && top > 0) ||
+                   (r.Right == side - 1 && left + side < rules.PixelWidth) || (r.Bottom == side - 1 && top + side < rules.PixelHeight);
+        return cut ? null : r with { Left = r.Left + left, Right = r.Right + left, Top = r.Top + top, Bottom = r.Bottom + top };
     }
 
     private RgbaImage RenderCrop(Scene picture, SKRectI crop, byte[] into)

@@ -12,6 +12,12 @@ public enum DifferenceKind
     Mirrored,
     Rotated,
     DetailChanged,
+    /// <summary>The prop stands a little way off in picture 2.</summary>
+    Moved,
+    /// <summary>Another kind of object of the scene stands in the prop's place in picture 2.</summary>
+    Swapped,
+    /// <summary>One part of a large object changes: a window lit, a door's colour, an awning's stripes.</summary>
+    PartChanged,
 }
 
 /// <summary>
@@ -20,7 +26,11 @@ public enum DifferenceKind
 /// change lies in <see cref="Area"/>; <see cref="SpotX"/>, <see cref="SpotY"/> is the centre of
 /// its tap area in picture pixels.
 /// </summary>
-public sealed record Difference(DifferenceKind Kind, int PropIndex, Prop? First, Prop? Second, SKRect Area, float SpotX, float SpotY);
+public sealed record Difference(DifferenceKind Kind, int PropIndex, Prop? First, Prop? Second, SKRect Area, float SpotX, float SpotY)
+{
+    /// <summary>Whether the changed prop hangs in the open sky, where a level may hide only one.</summary>
+    public bool InSky { get; init; }
+}
 
 /// <summary>How hard a level is, rising gently from level 1 to 100.</summary>
 public readonly record struct Difficulty(int Level)
@@ -31,7 +41,7 @@ public readonly record struct Difficulty(int Level)
     private float Lerp(float easy, float hard) => easy + (hard - easy) * Progress;
 
     /// <summary>Longest side, in picture pixels, of the area a difference may touch.</summary>
-    public float LargestTarget => Lerp(172, 140);
+    public float LargestTarget => Lerp(176, 150);
 
     /// <summary>Shortest side the area should have, so early differences are plainly visible.</summary>
     public float SmallestTarget => Lerp(80, 52);
@@ -43,6 +53,12 @@ public readonly record struct Difficulty(int Level)
     /// <summary>How far a recolour moves the lightness (CIELAB-like percent).</summary>
     public float LightnessShift => Lerp(30, 16);
 
+    /// <summary>How far a recoloured object's colour must at least move (CIELAB distance).</summary>
+    public float RecolourDistance => Lerp(45, 25);
+
+    /// <summary>How far a moved prop goes, as a share of its width.</summary>
+    public float MoveShare => Lerp(1f, 0.75f);
+
     /// <summary>Share of a target that nearer props may hide.</summary>
     public float HiddenShare => Lerp(0.05f, 0.4f);
 
@@ -50,7 +66,7 @@ public readonly record struct Difficulty(int Level)
 
     /// <summary>The size of change, in differing picture pixels, a level prefers: plain at first,
     /// small at the end (falling geometrically, so each step feels alike).</summary>
-    public double IntendedArea => 4000 * Math.Pow(700 / 4000.0, Progress);
+    public double IntendedArea => 4000 * Math.Pow(1500 / 4000.0, Progress);
 
     /// <summary>The strength of change (mean CIELAB distance) a level prefers.</summary>
     public double IntendedContrast => 45 * Math.Pow(18 / 45.0, Progress);

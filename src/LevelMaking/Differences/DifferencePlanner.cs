@@ -14,6 +14,7 @@ public sealed class DifferencePlanner(Scene scene, Difficulty difficulty, Fairne
 {
     private readonly ChangeProbe probe = new(scene, rules);
     private readonly Dictionary<DifferenceKind, List<Option>> optionsByKind = [];
+    private readonly Overlaps.Masks masks = new();
 
     /// <summary>A proven difference with what the search needs to rank it.</summary>
     private sealed record Option(Difference Difference, bool Strict, double Score);
@@ -22,14 +23,15 @@ public sealed class DifferencePlanner(Scene scene, Difficulty difficulty, Fairne
     private const float Margin = PictureFrame.EdgeMargin * PictureFrame.PixelsPerUnit;
     private const float Gap = PictureFrame.MinimumSpotGap * PictureFrame.PixelsPerUnit;
     private const float Slack = 2;
-    private const int SearchBudget = 20000;
+    private const int SearchBudget = 2000000;
 
     // The kinds that fewest props can take come first when a kind must be substituted, so the
     // rarer kinds are not crowded out over the game.
     private static readonly DifferenceKind[] SubstitutesFirst =
     [
-        DifferenceKind.DetailChanged, DifferenceKind.Mirrored, DifferenceKind.Rotated, DifferenceKind.Recoloured,
-        DifferenceKind.Resized, DifferenceKind.Added, DifferenceKind.Removed,
+        DifferenceKind.PartChanged, DifferenceKind.DetailChanged, DifferenceKind.Mirrored, DifferenceKind.Recoloured,
+        DifferenceKind.Resized, DifferenceKind.Rotated, DifferenceKind.Added, DifferenceKind.Removed,
+        DifferenceKind.Moved, DifferenceKind.Swapped,
     ];
 
     /// <summary>Where a numbered level's kinds start: five different kinds, walking through all
@@ -54,8 +56,11 @@ public sealed class DifferencePlanner(Scene scene, Difficulty difficulty, Fairne
     {
         foreach (bool strict in new[] { true, false })
         {
-            var options = Enum.GetValues<DifferenceKind>().ToDictionary(k => k, k => Options(k, banned, strict, rng));
-            foreach (bool substitute in new[] { false, true })
+            // Each kind's options are proven when the search first asks for them: most plans
+            // never need a substitute, and proving a kind draws every prop that could take it.
+            var proven = new Dictionary<DifferenceKind, List<Difference>>();
+            List<Difference> options(DifferenceKind k) => proven.TryGetValue(k, out var o) ? o : proven[k] = Options(k, banned, strict, rng);
+            foreach (var substitute in Enum.GetValues<Substitution>())
             {
                 var placed = new List<Difference>();
                 int budget = SearchBudget;
@@ -70,7 +75,7 @@ public sealed class DifferencePlanner(Scene scene, Difficulty difficulty, Fairne
     {
         foreach (bool strict in new[] { true, false })
         {
-            foreach (var kind in KindsInPreference(wanted, others, substitute: true))
+            foreach (var kind in KindsInPreference(wanted, others, Substitution.NewKind))
             {
                 var found = Options(kind, banned, strict, rng).FirstOrDefault(o => Fits(o, others));
                 if (found is not null) return found;
@@ -79,13 +84,13 @@ public sealed class DifferencePlanner(Scene scene, Difficulty difficulty, Fairne
         return null;
     }
 
-    private bool Search(IReadOnlyList<DifferenceKind> kinds, int slot, Dictionary<DifferenceKind, List<Difference>> options,
-        List<Difference> placed, bool substitute, ref int budget)
+    private bool Search(IReadOnlyList<DifferenceKind> kinds, int slot, Func<DifferenceKind, List<Difference>> options,
+        List<Difference> placed, Substitution substitute, ref int budget)
     {
         if (slot == kinds.Count) return true;
         foreach (var kind in KindsInPreference(kinds[slot], placed, substitute))
         {
-            foreach (var option in options[kind])
+            foreach (var option in options(kind))
             {
                 if (--budget < 0) return false;
                 if (!Fits(option, placed)) continue;
@@ -97,14 +102,25 @@ public sealed class DifferencePlanner(Scene scene, Difficulty difficulty, Fairne
         return false;
     }
 
-    private static IEnumerable<DifferenceKind> KindsInPreference(DifferenceKind wanted, IReadOnlyList<Difference> placed, bool substitute)
+    /// <summary>How freely a kind the scene cannot serve may be replaced: not at all, by a kind
+    /// the level does not have yet, or, when the scene leaves so little room that nothing else
+    /// fits (one row of ground under a wide sky), by a kind the level has only once.</summary>
+    private enum Substitution { None, NewKind, AnyKind }
+
+    /// <summary>How many differences of one kind a level may have when kinds must repeat, so it
+    /// still has at least three kinds.</summary>
+    private const int MostOfOneKind = 2;
+
+    private static IEnumerable<DifferenceKind> KindsInPreference(DifferenceKind wanted, IReadOnlyList<Difference> placed, Substitution substitute)
     {
         yield return wanted;
-        if (!substitute) yield break;
-        foreach (var k in SubstitutesFirst.Where(k => k != wanted && placed.All(p => p.Kind != k))) yield return k;
+        if (substitute == Substitution.None) yield break;
+        int most = substitute == Substitution.AnyKind ? MostOfOneKind : 1;
+        foreach (var k in SubstitutesFirst.Where(k => k != wanted && placed.Count(p => p.Kind == k) < most)) yield return k;
     }
 
-    private static bool Fits(Difference option, IReadOnlyList<Difference> placed) =>
+    private bool Fits(Difference option, IReadOnlyList<Difference> placed) =>
+        (!option.InSky || placed.Count(p => p.InSky) < rules.MostInSky) &&
         placed.All(p => p.PropIndex != option.PropIndex && Math.Max(Math.Abs(p.SpotX - option.SpotX), Math.Abs(p.SpotY - option.SpotY)) - Tap >= Gap);
 
     /// <summary>The proven differences of this kind whose props are not set aside, best first.</summary>
@@ -118,52 +134,65 @@ public sealed class DifferencePlanner(Scene scene, Difficulty difficulty, Fairne
         return all.Where(o => (o.Strict || !strict) && !banned.Contains(o.Difference.PropIndex)).Select(o => o.Difference).ToList();
     }
 
-    /// <summary>Every prop that can take this kind of change, tried on its own, ranked: spots
-    /// towards the edges and corners leave the most room for the others, changes near the
-    /// level's intended size and strength make the difficulty rise smoothly, and a random part
-    /// keeps the choice from becoming predictable.</summary>
+    /// <summary>Every prop that can take this kind of change, tried on its own, ranked: changes
+    /// near the level's intended size and strength make the difficulty rise smoothly, spots a
+    /// little away from the middle leave room for the others, and a random part keeps the
+    /// choice from becoming predictable.</summary>
     private List<Option> Prove(DifferenceKind kind, SeededRandom rng)
     {
         var props = scene.Props;
         var options = new List<Option>();
         for (int index = 0; index < props.Count; index++)
         {
-            if (!props[index].Candidate || !Changes.Applies(kind, props[index])) continue;
-            var (first, second) = Changes.Make(kind, props[index], rng, difficulty);
-            var area = Union(first?.Bounds, second?.Bounds);
+            var prop = props[index];
+            // A large object's parts may change even where the object itself must stay.
+            if (!(prop.Candidate || kind == DifferenceKind.PartChanged) || !Changes.Applies(kind, prop)) continue;
+            if (Changes.Make(kind, scene, index, rng, difficulty) is not { } change) continue;
+            var area = change.Area;
             float longest = Math.Max(area.Width, area.Height);
             if (longest > Math.Min(difficulty.LargestTarget, Tap - 2 * Slack)) continue;
             float hidden = HiddenShare(index, area);
             if (hidden > 0.6f) continue;
+            if (kind is DifferenceKind.Moved or DifferenceKind.Swapped && PilesUp(index, change)) continue;
+            if (kind == DifferenceKind.Mirrored && PropPixels.ChangedShare(change.First!, change.Second!, rules.NoiseLevel) < rules.MinimumMirrorShare) continue;
             bool strict = longest >= difficulty.SmallestTarget && hidden <= difficulty.HiddenShare;
-            if (PlaceSpot(area) is not { } s) continue;
-            var option = new Difference(kind, index, first, second, area, s.X, s.Y);
-            if (probe.Passing(option) is not { } region) continue;
+            var trial = new Difference(kind, index, change.First, change.Second, area, area.MidX, area.MidY);
+            if (probe.Passing(trial) is not { } region || PlaceSpot(region) is not { } s) continue;
+            var option = trial with { SpotX = s.X, SpotY = s.Y, InSky = PropFacts.InSky(scene, prop) };
             double room = Math.Abs(s.X - PictureFrame.PixelWidth / 2f) / PictureFrame.PixelWidth +
                           Math.Abs(s.Y - PictureFrame.PixelHeight / 2f) / PictureFrame.PixelHeight;
             double fit = Math.Abs(Math.Log(region.Area / difficulty.IntendedArea)) + Math.Abs(Math.Log(region.WorstContrast / difficulty.IntendedContrast));
-            options.Add(new Option(option, strict, room - fit + rng.NextDouble() * 0.8));
+            options.Add(new Option(option, strict, 0.3 * room - fit + rng.NextDouble() * 0.8));
         }
         return options.OrderByDescending(o => o.Score).ToList();
     }
 
     public void Dispose() => probe.Dispose();
 
-    /// <summary>The centre of a tap area that holds the whole area and keeps the edge margin,
-    /// in whole pixels (half interface units), as near the area's middle as it can be.</summary>
-    private static (float X, float Y)? PlaceSpot(SKRect area)
+    /// <summary>The centre of a tap area on the middle of the change it holds, in whole pixels
+    /// (half interface units), moved in from the edge only as far as the margin needs. A change
+    /// so near the edge that its tap area would have to move further off it is not taken; nor is
+    /// one that does not fit in a tap area with a little slack.</summary>
+    private (float X, float Y)? PlaceSpot(DiffRegion region)
     {
-        var x = Axis(area.Left, area.Right, area.MidX, PictureFrame.PixelWidth);
-        var y = Axis(area.Top, area.Bottom, area.MidY, PictureFrame.PixelHeight);
+        var x = Axis(region.Left, region.Right + 1, region.MidX, PictureFrame.PixelWidth);
+        var y = Axis(region.Top, region.Bottom + 1, region.MidY, PictureFrame.PixelHeight);
         return x is { } px && y is { } py ? (px, py) : null;
 
-        static float? Axis(float low, float high, float mid, float extent)
+        float? Axis(float low, float high, float mid, float extent)
         {
             float half = Tap / 2;
-            float min = MathF.Ceiling(Math.Max(high - half + Slack, Margin + half));
-            float max = MathF.Floor(Math.Min(low + half - Slack, extent - Margin - half));
-            return min <= max ? Math.Clamp(MathF.Round(mid), min, max) : null;
+            float centre = Math.Clamp(MathF.Round(mid), Margin + half, extent - Margin - half);
+            if (Math.Abs(centre - mid) > rules.MostEdgeShift) return null;
+            return high - centre <= half - Slack && centre - low <= half - Slack ? centre : null;
         }
+    }
+
+    /// <summary>Whether a moved or swapped-in prop lands on a neighbour it did not touch before.</summary>
+    private bool PilesUp(int index, Change change)
+    {
+        var near = scene.Props.Where((p, i) => i != index && p.Bounds.IntersectsWith(change.Area)).ToList();
+        return near.Count(p => Overlaps.Piled(change.Second!, p, masks)) > near.Count(p => Overlaps.Piled(change.First!, p, masks));
     }
 
     /// <summary>How much of the area nearer props cover (an estimate from their bounds).</summary>

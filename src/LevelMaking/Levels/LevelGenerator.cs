@@ -58,24 +58,32 @@ public sealed class LevelGenerator(LevelValidator validator)
                 progress?.Report(Progress(attempts, 0.5));
                 var spots = differences.Select(d => validator.Rules.ToUnits(d.SpotX, d.SpotY)).ToList();
                 var report = validator.Validate(level, RgbaImage.FromBitmap(first), RgbaImage.FromBitmap(second), spots);
+                var (facts, planFailures) = PlanChecks.Check(level, scene, differences, validator.Rules);
+                report = report with { Plan = facts, Failures = [.. report.Failures, .. planFailures] };
                 if (report.Passed)
                 {
                     progress?.Report(1);
-                    return new LevelPictures(level, theme.Name, differences, first, second, firstScene.Props.Count, secondScene.Props.Count, report, attempts);
+                    return new LevelPictures(level, theme.Name, differences, first, second, firstScene.Props.Count, secondScene.Props.Count, report, attempts) { Scene = scene };
                 }
                 first.Dispose();
                 second.Dispose();
                 lastFailure = report.Failures[0];
-                var failedSpots = report.Spots.Where(s => !s.Passed).ToList();
+                var failedSpots = report.Spots.Where(s => !s.Passed).Select(s => s.Index).ToList();
+                // A rule of the plan names its spot; one about the whole level (the sky) sets
+                // aside the props of every spot it is about.
+                failedSpots.AddRange(PlanFailures(planFailures, differences.Count));
                 if (failedSpots.Count == 0)
                 {
                     break;
                 }
-                foreach (var spot in failedSpots) banned.Add(differences[spot.Index].PropIndex);
+                foreach (int spot in failedSpots) banned.Add(differences[spot].PropIndex);
             }
         }
         throw new LevelFailedException(level, lastFailure ?? $"level {level}: rule 'five spots': the scene has no room for five well-separated differences that pass the fairness rules");
     }
+
+    private static IEnumerable<int> PlanFailures(IReadOnlyList<string> failures, int spots) =>
+        failures.SelectMany(f => Enumerable.Range(0, spots).Where(i => f.Contains($" of spot {i + 1} "))).Distinct();
 
     /// <summary>How far the making has got, from 0 to 1 (reached when a level is returned). Each
     /// attempt may take half of what is left, so the figure never goes back however many it takes.</summary>

@@ -17,6 +17,9 @@ public sealed class LevelPictures(int level, string theme, IReadOnlyList<Differe
     public int SecondObjects { get; } = secondObjects;
     public LevelReport Report { get; } = report;
 
+    /// <summary>The scene the pictures were drawn from, before any difference.</summary>
+    public Core.Scene? Scene { get; init; }
+
     /// <summary>How many times the pictures were drawn before every difference passed.</summary>
     public int Attempts { get; } = attempts;
 

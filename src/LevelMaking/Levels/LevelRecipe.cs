@@ -22,7 +22,7 @@ public sealed record LevelRecipe(
     int Compositions = LevelRecipe.LevelCompositions,
     int MaxAttempts = LevelRecipe.LevelAttempts)
 {
-    public const int LevelCompositions = 6;
+    public const int LevelCompositions = 20;
     public const int LevelAttempts = 12;
 
     /// <summary>Level 1 to 100 of the game, exactly as the forge has always made it.</summary>

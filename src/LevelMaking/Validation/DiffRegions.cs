@@ -5,6 +5,15 @@ public sealed record DiffRegion(int Left, int Top, int Right, int Bottom, int Ar
 {
     /// <summary>The weakest of the three contrasts: what the least favoured player sees.</summary>
     public double WorstContrast => Math.Min(Contrast, Math.Min(DeutanContrast, ProtanContrast));
+
+    /// <summary>How thick the change is at its thickest, in picture pixels: twice the depth of
+    /// its deepest pixel, counted in steps (sideways or diagonal) to the nearest unchanged pixel.
+    /// A thin outline or a stripe has little depth however long it is.</summary>
+    public int Thickness { get; init; }
+
+    public float MidX => (Left + Right + 1) / 2f;
+
+    public float MidY => (Top + Bottom + 1) / 2f;
 }
 
 /// <summary>
@@ -40,6 +49,7 @@ public static class DiffRegions
             }
         }
         var roots = LinkCells(cellMarked, cw, ch, Math.Max(1, rules.LinkDistance / Cell));
+        var depth = Depths(differs, w, h);
         var stats = new Dictionary<int, Accumulator>();
         for (int y = 0; y < h; y++)
         {
@@ -52,10 +62,36 @@ public static class DiffRegions
                     acc = new Accumulator(x, y);
                     stats[root] = acc;
                 }
-                acc.Add(x, y, a, b, (y * w + x) * 4);
+                acc.Add(x, y, a, b, (y * w + x) * 4, depth[y * w + x]);
             }
         }
         return stats.Values.Select(s => s.ToRegion()).OrderBy(r => r.Top).ThenBy(r => r.Left).ToList();
+    }
+
+    /// <summary>For each differing pixel, the chessboard distance to the nearest pixel that does
+    /// not differ (the picture's border counts as not differing), in two sweeps.</summary>
+    private static int[] Depths(bool[] differs, int w, int h)
+    {
+        var d = new int[w * h];
+        int At(int x, int y) => x < 0 || y < 0 || x >= w || y >= h ? 0 : d[y * w + x];
+        for (int y = 0; y < h; y++)
+        {
+            for (int x = 0; x < w; x++)
+            {
+                if (!differs[y * w + x]) continue;
+                d[y * w + x] = 1 + Math.Min(Math.Min(At(x - 1, y), At(x - 1, y - 1)), Math.Min(At(x, y - 1), At(x + 1, y - 1)));
+            }
+        }
+        for (int y = h - 1; y >= 0; y--)
+        {
+            for (int x = w - 1; x >= 0; x--)
+            {
+                int i = y * w + x;
+                if (!differs[i]) continue;
+                d[i] = Math.Min(d[i], 1 + Math.Min(Math.Min(At(x + 1, y), At(x + 1, y + 1)), Math.Min(At(x, y + 1), At(x - 1, y + 1))));
+            }
+        }
+        return d;
     }
 
     private static UnionFind LinkCells(bool[] marked, int cw, int ch, int reach)
@@ -84,11 +120,12 @@ public static class DiffRegions
 
     private sealed class Accumulator(int x, int y)
     {
-        private int left = x, top = y, right = x, bottom = y, area;
+        private int left = x, top = y, right = x, bottom = y, area, depth;
         private double normal, deutan, protan;
 
-        public void Add(int px, int py, byte[] a, byte[] b, int i)
+        public void Add(int px, int py, byte[] a, byte[] b, int i, int pixelDepth)
         {
+            depth = Math.Max(depth, pixelDepth);
             left = Math.Min(left, px); right = Math.Max(right, px);
             top = Math.Min(top, py); bottom = Math.Max(bottom, py);
             area++;
@@ -100,7 +137,7 @@ public static class DiffRegions
         private static double Distance(byte[] a, byte[] b, int i, ColourScience.Vision vision) =>
             ColourScience.ToLab(a[i], a[i + 1], a[i + 2], vision).DistanceTo(ColourScience.ToLab(b[i], b[i + 1], b[i + 2], vision));
 
-        public DiffRegion ToRegion() => new(left, top, right, bottom, area, normal / area, deutan / area, protan / area);
+        public DiffRegion ToRegion() => new(left, top, right, bottom, area, normal / area, deutan / area, protan / area) { Thickness = 2 * depth };
     }
 
     private sealed class UnionFind

@@ -18,9 +18,33 @@ public sealed record FairnessRules
     /// mirrored bird whose head and tail both change counts as one difference.</summary>
     public int LinkDistance { get; init; } = 32;
 
-    /// <summary>Smallest number of differing picture pixels of one difference (400 px is 100
-    /// square interface units).</summary>
-    public int MinimumArea { get; init; } = 400;
+    /// <summary>Smallest number of differing picture pixels of one difference: 300 square pixels
+    /// of the picture as the player sees it, at 2 picture pixels per screen unit each way.</summary>
+    public int MinimumArea { get; init; } = 300 * PictureFrame.PixelsPerUnit * PictureFrame.PixelsPerUnit;
+
+    /// <summary>Smallest thickness of a difference at its thickest, in picture pixels (6 units
+    /// on screen): a solid core of the change survives when it is shrunk by 3 units from every
+    /// side, so a change of thin stripes or outlines alone does not count as seen.</summary>
+    public int MinimumThickness { get; init; } = 6 * PictureFrame.PixelsPerUnit;
+
+    /// <summary>Smallest share of a mirrored object's own pixels the mirror must change: a cloud
+    /// or a rock looks the same either way round.</summary>
+    public double MinimumMirrorShare { get; init; } = 0.4;
+
+    /// <summary>Most differences a level may hide in the open sky, where the eye finds them first.</summary>
+    public int MostInSky { get; init; } = 1;
+
+    /// <summary>How far, in picture pixels, a tap area's centre may lie from the middle of its
+    /// change beyond what the picture's edge forces (rounding to half units and anti-aliasing).</summary>
+    public float CentringTolerance { get; init; } = 3 * PictureFrame.PixelsPerUnit;
+
+    /// <summary>How far, in picture pixels, the edge margin may push a tap area off the middle of
+    /// its change: further, and the ring would sit beside the thing instead of around it.</summary>
+    public float MostEdgeShift { get; init; } = 8 * PictureFrame.PixelsPerUnit;
+
+    /// <summary>Largest share of empty cells (<see cref="EmptyCells"/>) a picture may have, or
+    /// none to measure the share without judging it.</summary>
+    public double? MaximumEmptyShare { get; init; }
 
     /// <summary>Smallest mean CIELAB distance between the two pictures over a region, for normal
     /// vision and for both red-green simulations.</summary>

@@ -64,6 +64,13 @@ public sealed class LevelValidator(FairnessRules rules)
             {
                 if (r.Area < Rules.MinimumArea)
                     problems.Add($"rule 'minimum area': spot {i + 1} differs in {r.Area} px, expected at least {Rules.MinimumArea}");
+                if (r.Thickness < Rules.MinimumThickness)
+                    problems.Add($"rule 'minimum thickness': spot {i + 1} is {r.Thickness} px thick at its thickest, expected at least {Rules.MinimumThickness}");
+                var (off, pushed) = Offset(r, spots[i]);
+                if (off > Rules.CentringTolerance)
+                    problems.Add($"rule 'tap area on its change': the tap area of spot {i + 1} is {off / PictureFrame.PixelsPerUnit:0.#} units off the middle of its change, expected at most {Rules.CentringTolerance / PictureFrame.PixelsPerUnit:0.#} beyond what the edge forces");
+                if (pushed > Rules.MostEdgeShift)
+                    problems.Add($"rule 'tap area on its change': spot {i + 1}'s change lies so near the edge that its tap area sits {pushed / PictureFrame.PixelsPerUnit:0.#} units off it, expected at most {Rules.MostEdgeShift / PictureFrame.PixelsPerUnit:0.#}");
                 if (r.Contrast < Rules.MinimumContrast)
                     problems.Add($"rule 'minimum contrast': spot {i + 1} has mean CIELAB distance {r.Contrast:0.0}, expected at least {Rules.MinimumContrast}");
                 if (r.DeutanContrast < Rules.MinimumContrast)
@@ -74,7 +81,23 @@ public sealed class LevelValidator(FairnessRules rules)
             failures.AddRange(problems.Select(p => $"level {level}: {p}"));
             checks.Add(new SpotCheck(i, spotsInUnits[i].X, spotsInUnits[i].Y, mine.Count == 1 ? mine[0] : null, problems));
         }
-        return new LevelReport(level, checks, regions, failures);
+        double empty = EmptyCells.Share(first);
+        if (Rules.MaximumEmptyShare is { } most && empty > most)
+        {
+            Fail("empty cells", $"{empty:P0} of the picture's cells are empty, expected at most {most:P0}");
+        }
+        return new LevelReport(level, checks, regions, failures) { EmptyShare = empty };
+    }
+
+    /// <summary>How far a spot lies from where it should (on the middle of its change, moved
+    /// inwards only as far as the edge margin needs), and how far the margin moved it, the larger
+    /// of the two axes each.</summary>
+    private (float Off, float Pushed) Offset(DiffRegion region, (float X, float Y) spot)
+    {
+        float low = Rules.MarginPixels + Rules.TapPixels / 2;
+        float wantX = Math.Clamp(region.MidX, low, Rules.PixelWidth - low);
+        float wantY = Math.Clamp(region.MidY, low, Rules.PixelHeight - low);
+        return (Math.Max(Math.Abs(spot.X - wantX), Math.Abs(spot.Y - wantY)), Math.Max(Math.Abs(region.MidX - wantX), Math.Abs(region.MidY - wantY)));
     }
 
     private void CheckPlacement(List<(float X, float Y)> spots, IReadOnlyList<(float X, float Y)> units, Action<string, string> fail)

@@ -15,7 +15,8 @@ public sealed class AllLevelsTests(ForgedContent content, ITestOutputHelper log)
 {
     private static readonly IEnumerable<int> Levels = Enumerable.Range(1, 100);
 
-    private sealed record ManifestEntry(int level, string theme, string[] kinds, int objectsFirst, int objectsSecond, int smallestArea, double smallestContrast);
+    private sealed record ManifestEntry(int level, string theme, string[] kinds, int objectsFirst, int objectsSecond, int smallestArea, double smallestContrast,
+        int smallestThickness, int? skyDifferences, double[]? mirrorShares, int? overlaps);
 
     [Fact]
     public void Every_level_is_proven_fair_from_its_files()
@@ -70,8 +71,23 @@ public sealed class AllLevelsTests(ForgedContent content, ITestOutputHelper log)
         Assert.All(manifest, e => Assert.True(e.kinds.Distinct().Count() >= 3, $"level {e.level}: {string.Join(",", e.kinds)}"));
         var perKind = manifest.SelectMany(e => e.kinds).GroupBy(k => k).ToDictionary(g => g.Key, g => g.Count());
         log.WriteLine(string.Join(", ", perKind.Select(k => $"{k.Key} {k.Value}")));
-        Assert.Equal(7, perKind.Count);
-        Assert.All(perKind, k => Assert.True(k.Value >= 40, $"{k.Key} is used {k.Value} times"));
+        // A switched detail or a part of a large object changes only where the art has one thick
+        // enough to be seen, so those two kinds follow the art; every other kind serves any scene.
+        string[] everywhere = ["Removed", "Added", "Recoloured", "Resized", "Mirrored", "Rotated", "Moved", "Swapped"];
+        Assert.All(everywhere, k => Assert.True(perKind.GetValueOrDefault(k) >= 30, $"{k} is used {perKind.GetValueOrDefault(k)} times"));
+    }
+
+    [Fact]
+    public void Every_level_keeps_the_rules_only_its_scene_can_prove()
+    {
+        var rules = new FairnessRules();
+
+        Assert.All(Manifest(), e =>
+        {
+            Assert.True(e.skyDifferences is { } sky && sky <= rules.MostInSky, $"level {e.level}: {e.skyDifferences} differences in the sky");
+            Assert.All(e.mirrorShares!, share => Assert.True(share >= rules.MinimumMirrorShare, $"level {e.level}: a mirror changes {share:P0}"));
+            Assert.True(e.smallestArea >= rules.MinimumArea && e.smallestThickness >= rules.MinimumThickness, $"level {e.level}: {e.smallestArea} px, {e.smallestThickness} px thick");
+        });
     }
 
     [Fact]
@@ -99,6 +115,13 @@ public sealed class AllLevelsTests(ForgedContent content, ITestOutputHelper log)
             using var codec = SKCodec.Create(content.PathOf(Path.Combine(ContentLayout.Review, sheet)));
             Assert.True(codec.Info.Width * codec.Info.Height >= 100 * LevelPipeline.ThumbnailWidth * LevelPipeline.ThumbnailHeight, sheet);
         }
+        var sideBySide = Directory.GetFiles(content.PathOf(ContentLayout.Review), "side_by_side_*.png").Order().ToList();
+        Assert.Equal(10, sideBySide.Count);
+        Assert.All(sideBySide, sheet =>
+        {
+            using var codec = SKCodec.Create(sheet);
+            Assert.True(codec.Info.Width * codec.Info.Height >= 20 * LevelPipeline.PreviewWidth * LevelPipeline.PreviewHeight, sheet);
+        });
         Assert.Contains("total: 100/100 levels pass", File.ReadAllText(content.PathOf(Path.Combine(ContentLayout.Review, "validation.txt"))));
     }
 

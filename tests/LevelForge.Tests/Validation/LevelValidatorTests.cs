@@ -13,7 +13,14 @@ public class LevelValidatorTests
         ["a change poking out of its tap area"] = () => SyntheticLevel.Fair().Square(SyntheticLevel.FiveSpots[1], 60, SyntheticLevel.Paint, dx: 70),
         ["a spot without a change"] = () => WithSpotRemoved(SyntheticLevel.FiveSpots[4]),
         ["two changes far apart in one spot"] = () => WithSquare(2, 20, SyntheticLevel.Paint).Square(SyntheticLevel.FiveSpots[2], 16, SyntheticLevel.Paint, dx: 70, dy: 70),
-        ["two parts of one change close together"] = () => SyntheticLevel.Fair().Square(SyntheticLevel.FiveSpots[2], 24, SyntheticLevel.Paint, dx: 50),
+        ["two parts of one change close together"] = () => SyntheticLevel.Fair().Square(SyntheticLevel.FiveSpots[2], 24, SyntheticLevel.Paint, dx: 50).Square(SyntheticLevel.FiveSpots[2], 24, SyntheticLevel.Paint, dx: -50),
+        ["a change just big enough"] = () => WithSquare(3, 35, SyntheticLevel.Paint),
+        ["a change a little too small"] = () => WithSquare(3, 34, SyntheticLevel.Paint),
+        ["a stripe 6 units thick"] = () => WithStripe(3, 12),
+        ["a stripe 5 units thick"] = () => WithStripe(3, 10),
+        ["a change beside the middle of its tap area"] = () => WithSquare(1, 0, SyntheticLevel.Paint).Square(SyntheticLevel.FiveSpots[1], 60, SyntheticLevel.Paint, dx: 20),
+        ["a change at the edge, its tap area moved in a little"] = () => AtTheEdge(push: 12),
+        ["a change at the edge, its tap area moved off it"] = () => AtTheEdge(push: 24),
         ["a tiny change"] = () => WithSquare(3, 12, SyntheticLevel.Paint),
         ["a faint change"] = () => WithSquare(3, 60, (132, 172, 212)),
         ["a red-green change"] = () => RedGreen(ColourScience.Vision.Deuteranopia),
@@ -35,6 +42,13 @@ public class LevelValidatorTests
     [InlineData("a spot without a change", "rule 'one region per spot'")]
     [InlineData("two changes far apart in one spot", "rule 'one region per spot'")]
     [InlineData("a tiny change", "rule 'minimum area'")]
+    [InlineData("a change just big enough", null)]
+    [InlineData("a change a little too small", "rule 'minimum area'")]
+    [InlineData("a stripe 6 units thick", null)]
+    [InlineData("a stripe 5 units thick", "rule 'minimum thickness'")]
+    [InlineData("a change beside the middle of its tap area", "rule 'tap area on its change'")]
+    [InlineData("a change at the edge, its tap area moved in a little", null)]
+    [InlineData("a change at the edge, its tap area moved off it", "rule 'tap area on its change'")]
     [InlineData("a faint change", "rule 'minimum contrast'")]
     [InlineData("a red-green change", "rule 'deuteranopia contrast'")]
     [InlineData("a red-green change lost to protanopia", "rule 'protanopia contrast'")]
@@ -84,6 +98,48 @@ public class LevelValidatorTests
     }
 
     [Fact]
+    public void Measures_how_thick_each_change_is_and_how_much_of_the_picture_is_empty()
+    {
+        var report = WithStripe(3, 12).Validate();
+
+        Assert.Equal(12, report.Spots[3].Region!.Thickness);
+        Assert.Equal(60, report.Spots[0].Region!.Thickness);
+        Assert.Equal(12, report.SmallestThickness);
+        // The cells are judged on the first picture, which is flat: nothing in any of them.
+        Assert.Equal(1, report.EmptyShare);
+    }
+
+    [Fact]
+    public void A_cell_with_edges_in_it_is_not_empty_and_a_gentle_gradient_is()
+    {
+        var level = SyntheticLevel.Fair();
+        var p = level.First.Pixels;
+        for (int y = 0; y < level.First.Height; y++)
+        {
+            for (int x = 0; x < level.First.Width; x++)
+            {
+                int i = (y * level.First.Width + x) * 4;
+                // Thin dark stripes over the left half; a soft gradient, like a sky, over the right.
+                byte v = x < level.First.Width / 2 ? (byte)(x / 4 % 2 == 0 ? 40 : 200) : (byte)(100 + y * 100 / level.First.Height);
+                p[i] = p[i + 1] = p[i + 2] = v;
+            }
+        }
+
+        Assert.Equal(0.5, EmptyCells.Share(level.First), 3);
+    }
+
+    [Theory]
+    [InlineData(null, true)]
+    [InlineData(0.4, false)]
+    public void Empty_cells_are_judged_only_when_a_largest_share_is_set(double? most, bool passes)
+    {
+        var report = SyntheticLevel.Fair().Validate(new FairnessRules { MaximumEmptyShare = most });
+
+        Assert.Equal(passes, report.Passed);
+        if (!passes) Assert.Contains(report.Failures, f => f.StartsWith("level 7: rule 'empty cells'"));
+    }
+
+    [Fact]
     public void A_tap_area_under_48_px_on_the_smallest_window_fails()
     {
         var report = SyntheticLevel.Fair().Validate(new FairnessRules { TapOnSmallestWindow = 45 });
@@ -110,6 +166,26 @@ public class LevelValidatorTests
             level.Square(SyntheticLevel.FiveSpots[i], i == spot ? side : 60, i == spot ? colour : SyntheticLevel.Paint);
         }
         return level;
+    }
+
+    /// <summary>Spot's square replaced by a long upright stripe of the given width in picture
+    /// pixels: big enough in area, but only as thick as its width.</summary>
+    private static SyntheticLevel WithStripe(int spot, int width)
+    {
+        var level = WithSquare(spot, 0, SyntheticLevel.Paint);
+        for (int dy = -60; dy < 60; dy += width) level.Square(SyntheticLevel.FiveSpots[spot], width, SyntheticLevel.Paint, dy: dy + width / 2);
+        return level;
+    }
+
+    /// <summary>The first spot as far left as the edge margin lets a tap area go, its change that
+    /// many picture pixels nearer the edge still.</summary>
+    private static SyntheticLevel AtTheEdge(int push)
+    {
+        var level = WithSquare(0, 0, SyntheticLevel.Paint);
+        var rules = new FairnessRules();
+        float leftmost = (rules.MarginPixels + rules.TapPixels / 2 - rules.PixelWidth / 2f) / 2;
+        level.Spots[0] = (leftmost, SyntheticLevel.FiveSpots[0].Y);
+        return level.Square(level.Spots[0], 60, SyntheticLevel.Paint, dx: -push);
     }
 
     private static SyntheticLevel WithSpotRemoved((float X, float Y) spot)

@@ -93,6 +93,8 @@ public sealed class ForgeRun(ForgeOptions options, string? repositoryRoot, TextW
         {
             outcome.FirstThumbnail?.Dispose();
             outcome.SecondThumbnail?.Dispose();
+            outcome.FirstPreview?.Dispose();
+            outcome.SecondPreview?.Dispose();
         }
 
         output.WriteLine(ValidationTable.Summary(ordered));

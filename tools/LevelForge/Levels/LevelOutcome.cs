@@ -16,4 +16,10 @@ public sealed record LevelOutcome(
     LevelReport Report,
     SKImage? FirstThumbnail,
     SKImage? SecondThumbnail,
-    double Seconds);
+    double Seconds)
+{
+    /// <summary>Both pictures at half the frame's size, for the side-by-side sheets.</summary>
+    public SKImage? FirstPreview { get; init; }
+
+    public SKImage? SecondPreview { get; init; }
+}

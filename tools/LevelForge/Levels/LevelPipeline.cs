@@ -14,6 +14,8 @@ public sealed class LevelPipeline(LevelValidator validator, bool thumbnails)
 {
     public const int ThumbnailWidth = 264;
     public const int ThumbnailHeight = 198;
+    public const int PreviewWidth = 330;
+    public const int PreviewHeight = 248;
 
     private readonly LevelGenerator generator = new(validator);
 
@@ -25,14 +27,20 @@ public sealed class LevelPipeline(LevelValidator validator, bool thumbnails)
         staging.Write(ContentLayout.Picture(level, 2), PngFiles.Encode(pictures.Second));
         staging.Write(ContentLayout.LevelFile(level), LevelFile.Write(pictures.SpotsInUnits(validator.Rules)));
 
-        var report = ValidateFiles(validator, level, staging.Root);
+        // The files prove what a player sees; what only the scene can tell comes from the making.
+        var report = ValidateFiles(validator, level, staging.Root) is var files && files.Plan is null ? files with { Plan = pictures.Report.Plan } : files;
         if (!report.Passed)
         {
             throw new LevelFailedException(level, report.Failures[0]);
         }
         return new LevelOutcome(level, pictures.Theme, pictures.Differences.Select(d => d.Kind).ToList(),
             pictures.FirstObjects, pictures.SecondObjects, pictures.Attempts, report,
-            thumbnails ? Thumbnail(pictures.First) : null, thumbnails ? Thumbnail(pictures.Second) : null, clock.Elapsed.TotalSeconds);
+            thumbnails ? Thumbnail(pictures.First, ThumbnailWidth, ThumbnailHeight) : null,
+            thumbnails ? Thumbnail(pictures.Second, ThumbnailWidth, ThumbnailHeight) : null, clock.Elapsed.TotalSeconds)
+        {
+            FirstPreview = thumbnails ? Thumbnail(pictures.First, PreviewWidth, PreviewHeight) : null,
+            SecondPreview = thumbnails ? Thumbnail(pictures.Second, PreviewWidth, PreviewHeight) : null,
+        };
     }
 
     /// <summary>Validates one level as it lies in a content folder.</summary>
@@ -65,9 +73,9 @@ public sealed class LevelPipeline(LevelValidator validator, bool thumbnails)
         }
     }
 
-    private static SKImage Thumbnail(SKBitmap picture)
+    private static SKImage Thumbnail(SKBitmap picture, int width, int height)
     {
-        var info = new SKImageInfo(ThumbnailWidth, ThumbnailHeight, SKColorType.Rgba8888, SKAlphaType.Premul);
+        var info = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul);
         using var small = picture.Resize(info, new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.Linear));
         return SKImage.FromBitmap(small);
     }

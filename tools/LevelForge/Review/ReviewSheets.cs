@@ -9,8 +9,9 @@ namespace DoubleTake.LevelForge.Review;
 
 /// <summary>
 /// Sheets for a person to review the content at a glance: every level's first picture side by
-/// side, every level's second picture with its five differences circled, the validator's table,
-/// and a manifest of what each level is made of.
+/// side, every level's second picture with its five differences circled, both pictures of every
+/// level side by side with the differences ringed, the validator's table, and a manifest of what
+/// each level is made of.
 /// </summary>
 public static class ReviewSheets
 {
@@ -28,7 +29,7 @@ public static class ReviewSheets
         using (var sheet = Sheet(outcomes, circle: true, fonts)) PngFiles.Save(sheet, staging.PathOf(circled));
         staging.Write(validation, table);
         staging.Write(manifest, Manifest(outcomes));
-        return [contact, circled, validation, manifest];
+        return [contact, circled, validation, manifest, .. SideBySideSheets.Write(staging, outcomes, fonts)];
     }
 
     private static SKBitmap Sheet(IReadOnlyList<LevelOutcome> outcomes, bool circle, FontSet fonts)
@@ -70,6 +71,11 @@ public static class ReviewSheets
             attempts = o.Attempts,
             seconds = Math.Round(o.Seconds, 2),
             smallestArea = o.Report.SmallestArea,
+            smallestThickness = o.Report.SmallestThickness,
             smallestContrast = Math.Round(o.Report.SmallestContrast, 2),
+            emptyShare = Math.Round(o.Report.EmptyShare, 3),
+            overlaps = o.Report.Plan?.Overlaps,
+            skyDifferences = o.Report.Plan?.SkyDifferences,
+            mirrorShares = o.Report.Plan?.MirrorShares.Select(m => Math.Round(m, 3)).ToArray(),
         }), new JsonSerializerOptions { WriteIndented = true });
 }

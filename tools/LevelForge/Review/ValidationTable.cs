@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using DoubleTake.Game.Level;
 using DoubleTake.LevelForge.Levels;
 using DoubleTake.LevelMaking.Themes;
 using DoubleTake.LevelMaking.Validation;
@@ -7,17 +8,23 @@ using DoubleTake.LevelMaking.Validation;
 namespace DoubleTake.LevelForge.Review;
 
 /// <summary>
-/// The validator's table: per level the smallest area and the weakest contrast of its five
-/// differences (normal vision, deuteranopia, protanopia), and the totals, so the difficulty
-/// curve can be read down the columns.
+/// The validator's table: per level the smallest difference's area and thickness (as the player
+/// sees the picture, in its 660-pixel frame), the weakest contrast of its five differences
+/// (normal vision, deuteranopia, protanopia), the share of empty cells, the props piled on each
+/// other, the differences in the sky and the least-changed mirror; then the totals, so the
+/// difficulty curve and the weak levels can be read down the columns.
 /// </summary>
 public static class ValidationTable
 {
-    private const string Header = "level  theme          objects  kinds                                             smallest area px  contrast normal / deutan / protan  result";
+    private const string Header =
+        "level  theme          objects  kinds                                                    area  thick  contrast normal / deutan / protan  empty  overlaps  sky  mirror  result";
+
+    /// <summary>Picture pixels per pixel of the frame the player sees, each way.</summary>
+    private const int Scale = PictureFrame.PixelsPerUnit;
 
     public static string Format(IReadOnlyList<LevelOutcome> outcomes, IReadOnlyDictionary<int, string>? failures = null)
     {
-        var sb = new StringBuilder(Header).Append('\n');
+        var sb = new StringBuilder(Legend).Append(Header).Append('\n');
         foreach (var o in outcomes)
         {
             string kinds = string.Join(",", o.Kinds.Select(k => k.ToString().ToLowerInvariant()));
@@ -32,13 +39,18 @@ public static class ValidationTable
 
     public static string Format(IReadOnlyList<LevelReport> reports)
     {
-        var sb = new StringBuilder(Header).Append('\n');
+        var sb = new StringBuilder(Legend).Append(Header).Append('\n');
         foreach (var r in reports)
         {
             sb.Append(Row(r, ThemeCatalogue.ForLevel(r.Level).Name, "-", "-"));
         }
         return sb.Append(Summary(reports)).Append('\n').ToString();
     }
+
+    private const string Legend =
+        "# area: the smallest difference's changed pixels, in square pixels of the 660-pixel frame; thick: its thickness at its thickest, in frame pixels\n" +
+        "# empty: share of the first picture's 12 x 9 cells with nothing in them; overlaps: pairs of props piled on each other\n" +
+        "# sky: differences in the open sky; mirror: the smallest share of a mirrored object's pixels that change (- when the files alone were read)\n";
 
     public static string Summary(IReadOnlyList<LevelOutcome> outcomes) => Summary(outcomes.Select(o => o.Report).ToList());
 
@@ -48,18 +60,34 @@ public static class ValidationTable
         int passed = reports.Count(r => r.Passed);
         if (measured.Count == 0) return $"total: {passed}/{reports.Count} levels pass";
         var smallest = measured.MinBy(r => r.SmallestArea)!;
+        var thinnest = measured.MinBy(r => r.SmallestThickness)!;
         var faintest = measured.MinBy(r => r.SmallestContrast)!;
-        return string.Create(CultureInfo.InvariantCulture,
-            $"total: {passed}/{reports.Count} levels pass; smallest area {smallest.SmallestArea} px (level {smallest.Level}); " +
-            $"smallest contrast {faintest.SmallestContrast:0.0} (level {faintest.Level})");
+        var emptiest = measured.MaxBy(r => r.EmptyShare)!;
+        var summary = string.Create(CultureInfo.InvariantCulture,
+            $"total: {passed}/{reports.Count} levels pass; smallest area {Area(smallest)} (level {smallest.Level}); " +
+            $"thinnest {Thickness(thinnest)} (level {thinnest.Level}); smallest contrast {faintest.SmallestContrast:0.0} (level {faintest.Level}); " +
+            $"empty cells {measured.Average(r => r.EmptyShare):P0} on average, {emptiest.EmptyShare:P0} at most (level {emptiest.Level})");
+        var planned = measured.Where(r => r.Plan is not null).ToList();
+        if (planned.Count == 0) return summary;
+        return summary + string.Create(CultureInfo.InvariantCulture,
+            $"; overlaps {planned.Sum(r => r.Plan!.Overlaps)} in all; sky differences {planned.Sum(r => r.Plan!.SkyDifferences)}, " +
+            $"at most {planned.Max(r => r.Plan!.SkyDifferences)} in a level; mirrors {planned.Sum(r => r.Plan!.MirrorShares.Count)}");
     }
+
+    private static string Area(LevelReport r) => string.Create(CultureInfo.InvariantCulture, $"{r.SmallestArea / (double)(Scale * Scale):0} px²");
+
+    private static string Thickness(LevelReport r) => string.Create(CultureInfo.InvariantCulture, $"{r.SmallestThickness / (double)Scale:0.#} px");
 
     private static string Row(LevelReport r, string theme, string objects, string kinds)
     {
         double normal = r.Regions.Count == 0 ? 0 : r.Regions.Min(x => x.Contrast);
         double deutan = r.Regions.Count == 0 ? 0 : r.Regions.Min(x => x.DeutanContrast);
         double protan = r.Regions.Count == 0 ? 0 : r.Regions.Min(x => x.ProtanContrast);
+        string overlaps = r.Plan is { } p ? p.Overlaps.ToString(CultureInfo.InvariantCulture) : "-";
+        string sky = r.Plan is { } q ? q.SkyDifferences.ToString(CultureInfo.InvariantCulture) : "-";
+        string mirror = r.Plan is { MirrorShares.Count: > 0 } m ? m.MirrorShares.Min().ToString("P0", CultureInfo.InvariantCulture) : "-";
         return string.Create(CultureInfo.InvariantCulture,
-            $"{r.Level,5}  {theme,-13}  {objects,7}  {kinds,-48}  {r.SmallestArea,16}  {normal,15:0.0} / {deutan,6:0.0} / {protan,6:0.0}  {(r.Passed ? "ok" : "FAILED")}\n");
+            $"{r.Level,5}  {theme,-13}  {objects,7}  {kinds,-55}  {r.SmallestArea / (double)(Scale * Scale),5:0}  {r.SmallestThickness / (double)Scale,5:0.#}  " +
+            $"{normal,15:0.0} / {deutan,6:0.0} / {protan,6:0.0}  {r.EmptyShare,5:P0}  {overlaps,8}  {sky,3}  {mirror,6}  {(r.Passed ? "ok" : "FAILED")}\n");
     }
 }
