@@ -23,7 +23,37 @@ public sealed record Prop(
     /// <summary>Room around the art's box for its outline, shadow and anti-aliasing, in box units.</summary>
     private const float Bleed = 0.1f;
 
-    public PropLook Look => new(Main, Second, Detail);
+    public PropLook Look => new(Main, Second, Detail) { Switches = Switches, Accent = Accent };
+
+    // What the scene knows about the prop and the differences need. Every fact is optional: an
+    // unstated one is estimated by the planner from the prop's place and art, so a scene that
+    // states none of them keeps working.
+
+    /// <summary>Which depth the prop belongs to; none when the scene did not say.</summary>
+    public PropLayer? Layer { get; init; }
+
+    /// <summary>Whether the prop hangs in the open sky (or open water above the sea floor); none
+    /// when the scene did not say.</summary>
+    public bool? InSky { get; init; }
+
+    /// <summary>Where, in picture pixels, the prop touches what holds it (the ground under a
+    /// standing thing, the branch under a perched owl); none when the scene did not say. Another
+    /// prop drawn over this point is what the prop rests on, so the two may overlap.</summary>
+    public SKPoint? Contact { get; init; }
+
+    /// <summary>Main colours the thing could believably have (greens for a pine, straw for a hay
+    /// bale); a recolour picks only from these. None when the scene did not say.</summary>
+    public IReadOnlyList<SKColor>? Colours { get; init; }
+
+    /// <summary>The parts of a large object a difference may change on their own: a window that
+    /// can be lit, a door's colour, an awning's stripes.</summary>
+    public IReadOnlyList<PropHook> Hooks { get; init; } = [];
+
+    /// <summary>Switched-on parts of the art, one bit each, as the hooks name them.</summary>
+    public uint Switches { get; init; }
+
+    /// <summary>The colour of an accent part (a door) when a hook gives it one.</summary>
+    public SKColor Accent { get; init; } = SKColors.Transparent;
 
     /// <summary>Every pixel this prop can change lies inside these bounds.</summary>
     public SKRect Bounds
@@ -47,3 +77,20 @@ public sealed record Prop(
         }
     }
 }
+
+/// <summary>The depth a prop belongs to: far things sit behind, near things frame the scene.</summary>
+public enum PropLayer
+{
+    Far,
+    Middle,
+    Near,
+}
+
+/// <summary>
+/// A part of a prop's art that a difference may change without touching the rest of it.
+/// <see cref="Part"/> is where the part lies in the art's local box (height 1, centred on the
+/// origin, y down, before any mirror). A hook with <see cref="Colours"/> recolours the part
+/// (<see cref="PropLook.Accent"/>, a door); one without switches <see cref="Switch"/> in
+/// <see cref="PropLook.Switches"/> (a lit window, an awning's stripes).
+/// </summary>
+public sealed record PropHook(string Name, SKRect Part, uint Switch = 0, IReadOnlyList<SKColor>? Colours = null);

@@ -16,8 +16,16 @@ public enum ArtTraits
     NaturalColour = 8,
 }
 
-/// <summary>How one prop is coloured and whether its switchable detail is on.</summary>
-public readonly record struct PropLook(SKColor Main, SKColor Second, bool Detail);
+/// <summary>How one prop is coloured and whether its switchable detail is on; a large object
+/// also reads its switched parts and accent colour (see <see cref="PropHook"/>).</summary>
+public readonly record struct PropLook(SKColor Main, SKColor Second, bool Detail)
+{
+    public uint Switches { get; init; }
+
+    public SKColor Accent { get; init; }
+
+    public bool IsOn(uint part) => (Switches & part) != 0;
+}
 
 /// <summary>
 /// One kind of drawn object. It draws itself in a local box of height 1 and width
