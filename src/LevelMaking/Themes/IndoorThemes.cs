@@ -98,6 +98,7 @@ public sealed class KitchenTableTheme : ComposedTheme
             b.Perch(dresser, KitchenArt.Cup, dresser.X - 0.2f * dresser.Size, shelf, 52, Palette.Pick(rng, Palette.Bright), Palette.Pick(rng, Palette.Bright));
             b.Perch(dresser, KitchenArt.Cup, dresser.X + 0.2f * dresser.Size, shelf, 52, Palette.Pick(rng, Palette.Bright), Palette.Pick(rng, Palette.Bright));
         }
+        Shelf(b, Math.Clamp(windowX, 300, W - 300), 470);
         if (layout != 0) Shelf(b, windowX < W / 2 ? 1010 : 310, 380);
         if (layout == 2) Shelf(b, heroX, 300);
         Landscape.Groups(b, layout == 1 ? windowX : heroX, tableTop + 70, 850, clutter, r => r.Next(0, 10) switch

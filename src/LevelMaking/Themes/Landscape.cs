@@ -71,7 +71,7 @@ public static class Landscape
         for (int i = 0; i < count; i++)
         {
             var (x, y) = centres[i];
-            b.Cluster(perGroup, x, y, rng.Range(170, 220), (front - back) * 0.22f, minSize, maxSize, r => pick(r));
+            b.Cluster(perGroup, x, y, rng.Range(170, 220), (front - back) * 0.22f, minSize, maxSize, r => pick(r), highest: back - 20, lowest: front);
         }
         // A crowded scene leaves less room per group: the groups spread a little wider until the
         // scene holds about as many things as the level asks for.
@@ -81,7 +81,7 @@ public static class Landscape
             for (int i = 0; i < count && b.Props.Count < wanted; i++)
             {
                 var (x, y) = centres[i];
-                b.Cluster(2, x, y, 240 + round * 40, (front - back) * (0.3f + round * 0.08f), minSize, maxSize * 0.9f, r => pick(r));
+                b.Cluster(2, x, y, 240 + round * 40, (front - back) * (0.3f + round * 0.08f), minSize, maxSize * 0.9f, r => pick(r), highest: back - 20, lowest: front);
             }
         }
     }

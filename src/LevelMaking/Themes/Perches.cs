@@ -21,6 +21,7 @@ public static class Perches
         "lighthouse" => [new(0.14f, -0.31f)],
         "shopfront" => [new(-0.3f, -0.5f), new(0.3f, -0.5f)],
         "shipwreck" => [new(-0.55f, 0.0f)],
+        "reefarch" => [new(-0.62f, -0.12f), new(0.62f, -0.12f)],
         "dresser" => [new(-0.2f, -0.5f), new(0.22f, -0.5f)],
         _ => [],
     };

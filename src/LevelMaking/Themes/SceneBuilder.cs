@@ -148,7 +148,8 @@ public sealed class SceneBuilder(SeededRandom rng)
     /// Returns how many found room.
     /// </summary>
     public int Cluster(int count, float x, float baseY, float spreadX, float spreadY, float minSize, float maxSize,
-        Func<SeededRandom, (PropArt Art, SKColor Main, SKColor Second)> pick, bool shadow = true, bool candidate = true)
+        Func<SeededRandom, (PropArt Art, SKColor Main, SKColor Second)> pick, bool shadow = true, bool candidate = true,
+        float highest = 0, float lowest = H - 6)
     {
         int placed = 0;
         for (int i = 0; i < count; i++)
@@ -156,7 +157,7 @@ public sealed class SceneBuilder(SeededRandom rng)
             var (art, main, second) = pick(Rng);
             for (int attempt = 0; attempt < 30; attempt++)
             {
-                float by = Math.Clamp(baseY + Rng.Range(-spreadY, spreadY), 0, H - 6);
+                float by = Math.Clamp(baseY + Rng.Range(-spreadY, spreadY), highest, lowest);
                 float size = Rng.Range(minSize, maxSize) * (0.9f + 0.2f * by / H);
                 size = candidate ? Fit(art, size) : Math.Max(SmallestProp, size);
                 float px = x + Rng.Range(-spreadX, spreadX);

@@ -92,13 +92,13 @@ public sealed class UnderwaterTheme : ComposedTheme
             Silhouettes.KelpWall(rng, 760, 160, new SKColor(30, 100, 110, 200)),
             Backdrops.Hills(rng, 750, 30, new SKColor(220, 200, 150), new SKColor(180, 160, 110)),
             Silhouettes.Grain(rng, new SKRect(0, 770, W, H), 600, new SKColor(245, 230, 190, 130), new SKColor(150, 130, 90, 120), 10));
-        b.Frame(FrameArt.Kelp, 20, H - 300, 600, new SKColor(40, 130, 80), SKColors.White);
-        b.Frame(FrameArt.Kelp, W - 20, H - 280, 560, new SKColor(50, 140, 70), SKColors.White, mirrored: true);
-        b.Frame(FrameArt.Boulder, 110, H - 20, 160, new SKColor(90, 100, 110), new SKColor(200, 110, 130));
+        b.Frame(FrameArt.Kelp, 0, H - 300, 560, new SKColor(40, 130, 80), SKColors.White);
+        b.Frame(FrameArt.Kelp, W, H - 280, 520, new SKColor(50, 140, 70), SKColors.White, mirrored: true);
+        b.Frame(FrameArt.Boulder, 60, H - 10, 140, new SKColor(90, 100, 110), new SKColor(200, 110, 130));
         float heroX = Landscape.HeroX(rng, layout);
         var hero = layout == 1
-            ? b.Hero(HeroArt.Shipwreck, heroX, 840, 250, new SKColor(130, 95, 65), new SKColor(200, 190, 160))
-            : b.Hero(HeroArt.ReefArch, heroX, 840, 270, Palette.Pick(rng, [new(240, 130, 120), new(200, 110, 190), new(240, 160, 90)]), new SKColor(250, 220, 120));
+            ? b.Hero(HeroArt.Shipwreck, heroX, 830, 220, new SKColor(130, 95, 65), new SKColor(200, 190, 160))
+            : b.Hero(HeroArt.ReefArch, heroX, 830, 240, Palette.Pick(rng, [new(240, 130, 120), new(200, 110, 190), new(240, 160, 90)]), new SKColor(250, 220, 120));
         if (layout == 2)
         {
             b.Far(HeroArt.Shipwreck, heroX < W / 2 ? heroX + 360 : heroX - 360, 780, 170, new SKColor(130, 95, 65), new SKColor(200, 190, 160), 0.6f);
@@ -112,7 +112,9 @@ public sealed class UnderwaterTheme : ComposedTheme
             4 => (SeaArt.Starfish, Palette.Pick(r, [new(240, 120, 60), new(250, 170, 60), new(230, 80, 110)]), new SKColor(255, 240, 200)),
             _ => (NatureArt.Rock, Palette.Pick(r, [new(110, 120, 130), new(130, 125, 120)]), SKColors.White),
         }, 60, 110);
-        b.Flock((int)(13 * clutter), new SKRect(110, 100, W - 110, 740), 60, 90, r => (SeaArt.Fish, Palette.Pick(r, Palette.Bright), Palette.Pick(r, Palette.Bright)), 8);
+        // Fish swim in two shoals, high in the water and over the reef, leaving the floor's things clear.
+        b.Flock((int)(7 * clutter), new SKRect(110, 100, W - 110, 330), 60, 90, r => (SeaArt.Fish, Palette.Pick(r, Palette.Bright), Palette.Pick(r, Palette.Bright)), 8);
+        b.Flock((int)(7 * clutter), new SKRect(110, 380, W - 110, 540), 60, 90, r => (SeaArt.Fish, Palette.Pick(r, Palette.Bright), Palette.Pick(r, Palette.Bright)), 8, sky: false);
         b.Flock(5, new SKRect(120, 60, W - 120, 760), 50, 56, r => (SeaArt.Bubble, new SKColor(230, 250, 255), SKColors.White));
         return new Scene(Name, backdrop, b.Props, Backdrops.Vignette);
     }
