@@ -126,4 +126,19 @@ public static class SkyArt
         Glow(c, 0, 0, 0.48f, l.Main.WithAlpha(160));
         Circle(c, 0, 0, 0.12f, Shade(l.Main, 0.5f), false);
     });
+    /// <summary>A bird in flight, wings up: the only bird drawn in open sky.</summary>
+    public static readonly PropArt Gull = new("gull", 2f, ArtTraits.Asymmetric | ArtTraits.Detail, (c, l) =>
+    {
+        using var wings = new SKPath();
+        wings.MoveTo(-0.95f, -0.25f);
+        wings.QuadTo(-0.45f, -0.5f, 0f, 0.1f);
+        wings.QuadTo(0.45f, -0.5f, 0.95f, -0.25f);
+        wings.QuadTo(0.45f, -0.2f, 0f, 0.35f);
+        wings.QuadTo(-0.45f, -0.2f, -0.95f, -0.25f);
+        wings.Close();
+        Fill(c, wings, l.Main, true, 0.03f);
+        Oval(c, -0.2f, 0.02f, 0.3f, 0.3f, l.Main);
+        Poly(c, new SKColor(245, 170, 40), false, 0.28f, 0.1f, 0.45f, 0.16f, 0.28f, 0.22f);
+        if (l.Detail) Poly(c, l.Second, false, -0.95f, -0.25f, -0.7f, -0.36f, -0.75f, -0.2f);
+    });
 }

@@ -44,6 +44,12 @@ public static class Ink
         canvas.DrawPath(path, paint);
     }
 
+    public static void Flat(SKCanvas canvas, SKRect rect, SKColor color)
+    {
+        using var paint = new SKPaint { IsAntialias = true, Color = color };
+        canvas.DrawRect(rect, paint);
+    }
+
     public static void Stroke(SKCanvas canvas, SKPath path, SKColor color, float width)
     {
         using var paint = new SKPaint

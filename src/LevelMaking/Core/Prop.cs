@@ -6,7 +6,7 @@ namespace DoubleTake.LevelMaking.Core;
 /// One object placed in a scene, in picture pixels. <see cref="Size"/> is the height of the
 /// art's local box; <see cref="Order"/> sorts drawing (larger is nearer and drawn later).
 /// </summary>
-public sealed record Prop(
+public sealed partial record Prop(
     PropArt Art,
     float X,
     float Y,
@@ -63,13 +63,18 @@ public sealed record Prop(
             float halfW = (Art.Aspect / 2 + Bleed) * Size;
             float top = (-0.5f - Bleed) * Size;
             float bottom = (0.5f + Bleed + (Shadow ? 0.08f : 0)) * Size;
+            // A lean shadow reaches sideways on the ground beyond the art's box.
+            float lean = Shadow ? Math.Abs(ShadowLean) * ShadowReach * Size : 0;
             double rad = Rotation * Math.PI / 180;
             float cos = (float)Math.Cos(rad), sin = (float)Math.Sin(rad);
-            Span<SKPoint> corners = [new(-halfW, top), new(halfW, top), new(-halfW, bottom), new(halfW, bottom)];
+            var pivot = Pivot;
+            Span<SKPoint> corners = [new(-halfW - lean, top), new(halfW + lean, top), new(-halfW - lean, bottom), new(halfW + lean, bottom)];
             float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
-            foreach (var p in corners)
+            foreach (var corner in corners)
             {
-                float x = X + p.X * cos - p.Y * sin, y = Y + p.X * sin + p.Y * cos;
+                // Turned about the pivot, as the renderer turns it.
+                float px = X + corner.X - pivot.X, py = Y + corner.Y - pivot.Y;
+                float x = pivot.X + px * cos - py * sin, y = pivot.Y + px * sin + py * cos;
                 minX = Math.Min(minX, x); maxX = Math.Max(maxX, x);
                 minY = Math.Min(minY, y); maxY = Math.Max(maxY, y);
             }

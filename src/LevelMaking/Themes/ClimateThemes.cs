@@ -5,148 +5,177 @@ using static DoubleTake.LevelMaking.Themes.SceneBuilder;
 
 namespace DoubleTake.LevelMaking.Themes;
 
-public sealed class WinterTheme : ITheme
+/// <summary>A snowy valley around a cottage, an igloo or a log cabin, under snow-capped peaks.</summary>
+public sealed class WinterTheme : ComposedTheme
 {
-    public string Name => "winter";
+    public override string Name => "winter";
 
-    public Scene Compose(SeededRandom rng, float clutter)
+    public override int Layouts => 3;
+
+    public override Scene Compose(SeededRandom rng, float clutter, int layout)
     {
-        var b = new SceneBuilder(rng);
+        var b = new SceneBuilder(rng) { Snowy = true };
+        var day = rng.Pick([Daylight.Morning, Daylight.Noon, Daylight.Evening]).Place(rng);
+        day.Apply(b);
+        const float horizon = 580;
         var backdrop = Backdrops.All(
-            c => Backdrops.Sky(c, 600, new SKColor(150, 180, 220), new SKColor(230, 235, 245)),
-            Backdrops.Hills(rng, 450, 70, new SKColor(210, 220, 240), new SKColor(185, 200, 225)),
-            Backdrops.Hills(rng, 580, 30, new SKColor(250, 252, 255), new SKColor(215, 225, 240)),
-            Backdrops.Specks(rng, new SKRect(0, 0, W, H), 240, new SKColor(255, 255, 255, 200), 1.5f, 3.5f));
+            Landscape.Sky(rng, day, horizon),
+            Silhouettes.Ridge(rng, 470, 230, day.Far(new SKColor(150, 165, 200), 0.35f), new SKColor(250, 252, 255)),
+            Backdrops.Hills(rng, 500, 50, day.Far(new SKColor(215, 225, 245), 0.2f), new SKColor(200, 210, 235)),
+            Silhouettes.TreeLine(rng, 560, 110, day.Far(new SKColor(60, 100, 100), 0.35f), pines: true),
+            Landscape.Ground(rng, horizon, new SKColor(225, 232, 245), new SKColor(245, 248, 255), tufts: false),
+            Backdrops.Specks(rng, new SKRect(0, 0, W, H), 300, new SKColor(255, 255, 255, 220), 1.5f, 3.5f));
+        Landscape.Corners(b, FrameArt.Boulder, new SKColor(150, 160, 180), new SKColor(250, 252, 255), FrameArt.Branch, new SKColor(40, 95, 80), new SKColor(90, 70, 55));
         for (int i = 0; i < 6; i++)
         {
-            var pine = new Prop(NatureArt.Pine, rng.Range(40, W - 40), 0, rng.Range(200, 300), Palette.Pick(rng, [new(50, 110, 90), new(40, 100, 80)]), SKColors.White, 0, Detail: true, Candidate: false);
-            b.Add(pine with { Y = rng.Range(560, 620) - pine.Size / 2, Order = pine.Y - 2000 });
+            b.Far(NatureArt.Pine, rng.Range(40, W - 40), rng.Range(580, 620), rng.Range(170, 230), Palette.Pick(rng, [new(50, 110, 90), new(40, 100, 80)]), SKColors.White, 0.5f);
         }
-        b.Stand(TownArt.House, rng.Range(200, W - 200), rng.Range(620, 660), rng.Range(200, 240), Palette.Pick(rng, [new(190, 80, 70), new(120, 90, 70)]), new SKColor(245, 248, 255), candidate: false);
-        b.Scatter(3, 640, 960, 80, 120, r => (WinterArt.Snowman, Palette.Pick(r, [new(220, 50, 50), new(60, 110, 200), new(60, 160, 80)]), new SKColor(40, 40, 50)));
-        b.Scatter((int)(5 * clutter), 640, 970, 36, 60, r => (WinterArt.Gift, Palette.Pick(r, Palette.Bright), Palette.Pick(r, Palette.Bright)));
-        b.Scatter(2, 660, 950, 45, 60, r => (WinterArt.Sled, Palette.Pick(r, [new(200, 50, 50), new(160, 110, 70)]), new SKColor(60, 110, 200)));
-        b.Scatter(3, 640, 960, 50, 80, r => (WinterArt.Penguin, Palette.Pick(r, Palette.Bright), SKColors.White));
-        b.Scatter(3, 650, 970, 36, 52, r => (WinterArt.Mitten, Palette.Pick(r, Palette.Bright), SKColors.White));
-        b.Scatter(4, 640, 970, 50, 90, r => (NatureArt.Pine, Palette.Pick(r, Palette.Leaves), SKColors.White));
-        b.Scatter(3, 640, 960, 36, 56, r => (NatureArt.Rock, Palette.Pick(r, Palette.Stones), SKColors.White));
-        b.ScatterFloating((int)(6 * clutter), new SKRect(80, 60, W - 80, 560), 44, 66, r => (WinterArt.Snowflake, new SKColor(255, 255, 255), SKColors.White));
-        b.ScatterFloating(4, new SKRect(100, 80, W - 100, 420), 34, 50, r => (NatureArt.Bird, new SKColor(220, 60, 60), new SKColor(90, 60, 50)), 10);
+        float heroX = Landscape.HeroX(rng, layout);
+        var hero = layout switch
+        {
+            0 => b.Hero(HeroArt.Cottage, heroX, 680, 260, Palette.Pick(rng, [new(190, 80, 70), new(120, 90, 70)]), new SKColor(245, 248, 255), HeroArt.Hooks(HeroArt.Cottage), HeroArt.WindowLeft, rng.Pick(HeroArt.DoorColours)),
+            1 => b.Hero(HeroArt.Igloo, heroX, 690, 200, new SKColor(235, 242, 252), SKColors.White),
+            _ => b.Hero(HeroArt.Cabin, heroX, 680, 250, new SKColor(150, 100, 60), new SKColor(245, 248, 255), HeroArt.Hooks(HeroArt.Cabin), HeroArt.WindowLeft, rng.Pick(HeroArt.DoorColours)),
+        };
+        Perches.OnHero(b, hero, NatureArt.Bird, new SKColor(220, 60, 60), new SKColor(90, 60, 50), 52);
+        Landscape.Groups(b, heroX, 650, 930, clutter, r => r.Next(0, 7) switch
+        {
+            0 => (WinterArt.Snowman, Palette.Pick(r, [new(220, 50, 50), new(60, 110, 200), new(60, 160, 80)]), new SKColor(40, 40, 50)),
+            1 => (WinterArt.Gift, Palette.Pick(r, Palette.Bright), Palette.Pick(r, Palette.Bright)),
+            2 => (WinterArt.Sled, Palette.Pick(r, [new(200, 50, 50), new(160, 110, 70)]), new SKColor(60, 110, 200)),
+            3 => (WinterArt.Penguin, Palette.Pick(r, Palette.Bright), SKColors.White),
+            4 => (WinterArt.Mitten, Palette.Pick(r, Palette.Bright), SKColors.White),
+            5 => (NatureArt.Pine, Palette.Pick(r, [new(50, 110, 90), new(40, 100, 80)]), SKColors.White),
+            _ => (NatureArt.Rock, Palette.Pick(r, Palette.Stones), SKColors.White),
+        }, 60, 110);
+        b.Flock(4, new SKRect(120, 120, W - 120, 380), 56, 70, r => (SkyArt.Gull, new SKColor(80, 80, 90), new SKColor(200, 60, 60)), 10);
+        b.Cluster(5, W / 2, 600, 560, 12, 70, 100, r => r.Chance(0.5) ? (NatureArt.Pine, Palette.Pick(r, [new(50, 110, 90), new(40, 100, 80)]), SKColors.White) : (WinterArt.Snowman, Palette.Pick(r, [new(220, 50, 50), new(60, 110, 200)]), new SKColor(40, 40, 50)));
         return new Scene(Name, backdrop, b.Props);
     }
 }
 
-public sealed class DesertTheme : ITheme
+/// <summary>Desert sands around a pyramid, a nomad's tent or a bazaar stall.</summary>
+public sealed class DesertTheme : ComposedTheme
 {
-    public string Name => "desert";
+    public override string Name => "desert";
 
-    public Scene Compose(SeededRandom rng, float clutter)
+    public override int Layouts => 3;
+
+    public override Scene Compose(SeededRandom rng, float clutter, int layout)
     {
-        var b = new SceneBuilder(rng);
+        var b = new SceneBuilder(rng) { Haze = new SKColor(250, 210, 170, 120) };
+        var day = rng.Pick([Daylight.Morning, Daylight.Noon, Daylight.Evening]).Place(rng);
+        day.Apply(b);
+        b.Haze = new SKColor(250, 210, 170, 120);
+        const float horizon = 600;
         var backdrop = Backdrops.All(
-            c => Backdrops.Sky(c, 600, new SKColor(250, 170, 100), new SKColor(255, 230, 170)),
-            Backdrops.Sun(rng.Range(150, W - 150), rng.Range(110, 180), 70, new SKColor(255, 245, 200)),
-            Backdrops.Hills(rng, 500, 50, new SKColor(230, 170, 110), new SKColor(210, 150, 90)),
-            Backdrops.Hills(rng, 600, 40, new SKColor(245, 205, 130), new SKColor(225, 175, 100)),
-            Backdrops.Specks(rng, new SKRect(0, 620, W, H), 220, new SKColor(190, 130, 70, 110), 1.5f, 3f));
+            c => Backdrops.Sky(c, horizon, Ink.Blend(day.SkyTop, new SKColor(250, 170, 100), 0.4f), new SKColor(255, 230, 170)),
+            Silhouettes.Grain(rng, new SKRect(-20, 10, W, horizon - 60), 300, new SKColor(255, 245, 220, 90), new SKColor(200, 120, 80, 70), 36),
+            day.Disc(60),
+            Silhouettes.Ridge(rng, 520, 150, new SKColor(225, 170, 130)),
+            Backdrops.Hills(rng, 540, 50, new SKColor(230, 175, 115), new SKColor(210, 155, 95)),
+            Backdrops.Hills(rng, 610, 40, new SKColor(245, 205, 130), new SKColor(225, 175, 100)),
+            Silhouettes.Grain(rng, new SKRect(0, 600, W, H), 900, new SKColor(255, 230, 170, 130), new SKColor(190, 130, 70, 120), 18, 0.1f));
+        Landscape.Corners(b, FrameArt.Boulder, new SKColor(200, 140, 100), new SKColor(220, 180, 120), SeaArt.Palm, new SKColor(90, 150, 70), SKColors.White);
         for (int i = 0; i < 2; i++)
         {
-            b.Far(FarmArt.Pyramid, rng.Range(200, W - 200), rng.Range(540, 590), rng.Range(180, 260), new SKColor(230, 190, 120), SKColors.White);
+            b.Far(FarmArt.Pyramid, rng.Range(200, W - 200), rng.Range(570, 600), rng.Range(130, 180), new SKColor(230, 190, 120), SKColors.White, 0.6f);
         }
-        b.Far(SeaArt.Palm, rng.Range(80, W - 80), 640, 260, Palette.Pick(rng, Palette.Leaves), SKColors.White);
-        b.Scatter((int)(7 * clutter), 620, 970, 70, 120, r => (FarmArt.Cactus, Palette.Pick(r, [new(80, 160, 80), new(100, 170, 90), new(60, 140, 90)]), Palette.Pick(r, [new(240, 90, 150), new(250, 200, 60)])));
-        b.Scatter(5, 620, 970, 36, 64, r => (NatureArt.Rock, Palette.Pick(r, [new(190, 130, 90), new(170, 120, 90), new(210, 160, 110)]), SKColors.White));
-        b.Scatter(4, 640, 970, 50, 80, r => (FarmArt.Vase, Palette.Pick(r, [new(190, 100, 60), new(210, 140, 80), new(120, 80, 140)]), new SKColor(250, 230, 180)));
-        b.Scatter(3, 640, 970, 28, 40, r => (FarmArt.Lizard, Palette.Pick(r, [new(110, 170, 60), new(200, 120, 50)]), new SKColor(250, 230, 120)));
-        b.Scatter(3, 640, 960, 36, 56, r => (FarmArt.Tumbleweed, new SKColor(150, 110, 60), SKColors.White));
-        b.Scatter(4, 640, 970, 36, 56, r => (NatureArt.Flower, Palette.Pick(r, Palette.Bright), new SKColor(250, 210, 60)));
-        b.ScatterFloating(5, new SKRect(100, 80, W - 100, 420), 34, 52, r => (NatureArt.Bird, new SKColor(80, 60, 60), new SKColor(230, 200, 170)), 12);
-        b.ScatterFloating(2, new SKRect(150, 60, W - 150, 220), 45, 65, r => (NatureArt.Cloud, new SKColor(255, 245, 230), SKColors.White));
+        float heroX = Landscape.HeroX(rng, layout);
+        var hero = layout switch
+        {
+            0 => b.Hero(FarmArt.Pyramid, heroX, 700, 300, new SKColor(235, 195, 125), SKColors.White),
+            1 => b.Hero(HeroArt.Tent, heroX, 700, 230, Palette.Pick(rng, [new(240, 230, 210), new(200, 90, 70), new(120, 90, 150)]), new SKColor(200, 60, 60), HeroArt.Hooks(HeroArt.Tent)),
+            _ => b.Hero(HeroArt.Stall, heroX, 710, 240, Palette.Pick(rng, [new(200, 60, 60), new(60, 120, 190), new(240, 190, 40)]), new SKColor(170, 120, 70), HeroArt.Hooks(HeroArt.Stall)),
+        };
+        if (hero.Art == HeroArt.Stall) Market.Goods(b, hero);
+        Landscape.Groups(b, heroX, 660, 940, clutter, r => r.Next(0, 6) switch
+        {
+            0 or 1 => (FarmArt.Cactus, Palette.Pick(r, [new(80, 160, 80), new(100, 170, 90), new(60, 140, 90)]), Palette.Pick(r, [new(240, 90, 150), new(250, 200, 60)])),
+            2 => (NatureArt.Rock, Palette.Pick(r, [new(190, 130, 90), new(170, 120, 90), new(210, 160, 110)]), SKColors.White),
+            3 => (FarmArt.Vase, Palette.Pick(r, [new(190, 100, 60), new(210, 140, 80), new(120, 80, 140)]), new SKColor(250, 230, 180)),
+            4 => (FarmArt.Lizard, Palette.Pick(r, [new(110, 170, 60), new(200, 120, 50)]), new SKColor(250, 230, 120)),
+            _ => (FarmArt.Tumbleweed, new SKColor(150, 110, 60), SKColors.White),
+        }, 60, 110);
+        b.Flock(4, new SKRect(120, 100, W - 120, 380), 56, 70, r => (SkyArt.Gull, new SKColor(80, 60, 60), new SKColor(230, 200, 170)), 12);
+        b.Cluster(6, W / 2, 545, 580, 10, 70, 96, r => (FarmArt.Cactus, Palette.Pick(r, [new(80, 160, 80), new(100, 170, 90)]), Palette.Pick(r, [new(240, 90, 150), new(250, 200, 60)])));
         return new Scene(Name, backdrop, b.Props);
     }
 }
 
-public sealed class SpaceTheme : ITheme
+/// <summary>Deep space around a ringed planet, or a moon's surface with a rocket or a landing saucer.</summary>
+public sealed class SpaceTheme : ComposedTheme
 {
-    public string Name => "space";
+    public override string Name => "space";
 
-    public Scene Compose(SeededRandom rng, float clutter)
+    public override int Layouts => 3;
+
+    public override Scene Compose(SeededRandom rng, float clutter, int layout)
     {
-        var b = new SceneBuilder(rng);
-        var nebulae = Enumerable.Range(0, 4).Select(_ => (X: rng.Range(0, W), Y: rng.Range(0, H), R: rng.Range(250, 450), Hue: rng.Range(180, 330))).ToArray();
-        var backdrop = Backdrops.All(
+        var b = new SceneBuilder(rng) { Haze = new SKColor(40, 30, 80, 130) };
+        var nebulae = Enumerable.Range(0, 5).Select(_ => (X: rng.Range(0, W), Y: rng.Range(0, H), R: rng.Range(250, 450), Hue: rng.Range(180, 330))).ToArray();
+        float sunX = rng.Chance(0.5) ? rng.Range(60, 200) : rng.Range(W - 200, W - 60);
+        b.Light = Math.Clamp((W / 2 - sunX) / (W / 2), -1, 1);
+        bool surface = layout != 0;
+        var parts = new List<Action<SKCanvas>>
+        {
             c => Ink.Gradient(c, new SKRect(0, 0, W, H), new SKColor(10, 10, 35), new SKColor(35, 15, 60)),
             c =>
             {
-                foreach (var (x, y, r, hue) in nebulae)
-                {
-                    Ink.Glow(c, x, y, r, Ink.Hsl(hue, 70, 50).WithAlpha(60));
-                }
+                foreach (var (x, y, r, hue) in nebulae) Ink.Glow(c, x, y, r, Ink.Hsl(hue, 70, 50).WithAlpha(70));
             },
-            Backdrops.Specks(rng, new SKRect(0, 0, W, H), 360, new SKColor(255, 255, 255, 180), 0.8f, 2.4f));
-        b.Float(SkyArt.Planet, rng.Range(200, W - 200), rng.Range(200, 700), rng.Range(220, 300), Ink.Hsl(rng.Range(0, 360), 55, 55), new SKColor(240, 220, 180), candidate: false);
-        b.Add(new Prop(SkyArt.Moon, rng.Range(100, W - 100), rng.Range(100, 880), 200, new SKColor(230, 225, 210), SKColors.White, -500, Candidate: false));
-        b.ScatterFloating((int)(4 * clutter), new SKRect(100, 100, W - 100, H - 100), 50, 80, r => (SkyArt.Planet, Ink.Hsl(r.Range(0, 360), 60, 60), new SKColor(250, 230, 190)));
-        b.ScatterFloating(3, new SKRect(100, 100, W - 100, H - 100), 80, 110, r => (SkyArt.Rocket, Palette.Pick(r, [new(235, 235, 240), new(230, 80, 70)]), new SKColor(220, 60, 60)), 35);
-        b.ScatterFloating(3, new SKRect(100, 100, W - 100, H - 100), 40, 60, r => (SkyArt.Ufo, Palette.Pick(r, [new(150, 160, 180), new(120, 200, 120)]), SKColors.White), 15);
-        b.ScatterFloating(3, new SKRect(100, 100, W - 100, H - 100), 40, 60, r => (SkyArt.Satellite, new SKColor(200, 200, 210), SKColors.White), 25);
-        b.ScatterFloating((int)(6 * clutter), new SKRect(80, 80, W - 80, H - 80), 34, 64, r => (SkyArt.Asteroid, Palette.Pick(r, [new(140, 120, 110), new(120, 110, 120), new(160, 140, 120)]), SKColors.White), 40);
-        b.ScatterFloating(2, new SKRect(150, 100, W - 150, H - 100), 40, 56, r => (SkyArt.Comet, new SKColor(255, 250, 230), new SKColor(150, 200, 255)), 20);
-        b.ScatterFloating((int)(8 * clutter), new SKRect(60, 60, W - 60, H - 60), 24, 44, r => (SkyArt.Star, Palette.Pick(r, [new(255, 235, 120), new(255, 250, 220), new(180, 220, 255)]), new SKColor(255, 130, 80)), 30);
+            c => Ink.Glow(c, sunX, rng.Range(0, 1) + 120, 380, new SKColor(255, 220, 170, 70)),
+            Silhouettes.Grain(rng, new SKRect(-20, 0, W, H), 500, new SKColor(170, 130, 230, 70), new SKColor(0, 0, 20, 70), 40, 0.3f),
+            Backdrops.Specks(rng, new SKRect(0, 0, W, H), 1400, new SKColor(255, 255, 255, 200), 0.9f, 2.6f),
+        };
+        if (surface)
+        {
+            parts.Add(Silhouettes.Ridge(rng, 700, 120, new SKColor(90, 85, 110)));
+            parts.Add(Landscape.Ground(rng, 720, new SKColor(150, 145, 160), new SKColor(120, 115, 135), tufts: false));
+            parts.Add(Craters(rng));
+        }
+        var backdrop = Backdrops.All([.. parts]);
+        float heroX = Landscape.HeroX(rng, layout);
+        if (!surface)
+        {
+            b.Float(SkyArt.Planet, heroX, rng.Range(420, 560), 300, Ink.Hsl(rng.Range(0, 360), 55, 55), new SKColor(240, 220, 180), candidate: false);
+            b.Add(new Prop(SkyArt.Moon, rng.Chance(0.5) ? 160 : W - 160, rng.Range(130, 220), 200, new SKColor(230, 225, 210), SKColors.White, -500, Candidate: false) { Layer = PropLayer.Far, InSky = false });
+        }
+        else
+        {
+            b.Add(new Prop(SkyArt.Planet, rng.Chance(0.5) ? 230 : W - 230, rng.Range(170, 260), 280, Ink.Hsl(rng.Range(0, 360), 55, 55), new SKColor(240, 220, 180), -500, Detail: true, Candidate: false) { Layer = PropLayer.Far, InSky = false });
+            if (layout == 1) b.Hero(SkyArt.Rocket, heroX, 800, 330, new SKColor(235, 235, 240), new SKColor(220, 60, 60));
+            else b.Hero(SkyArt.Ufo, heroX, 800, 170, new SKColor(150, 160, 180), SKColors.White);
+            b.Frame(FrameArt.Boulder, 30, H - 40, 190, new SKColor(110, 105, 125), new SKColor(90, 85, 105));
+            b.Frame(FrameArt.Boulder, W - 30, H - 40, 170, new SKColor(110, 105, 125), new SKColor(90, 85, 105), mirrored: true);
+            Landscape.Groups(b, heroX, 780, 940, clutter * 0.7f, r => r.Next(0, 3) switch
+            {
+                0 => (NatureArt.Rock, Palette.Pick(r, [new(140, 135, 150), new(120, 115, 130)]), SKColors.White),
+                1 => (SkyArt.Satellite, new SKColor(200, 200, 210), SKColors.White),
+                _ => (CampArt.Lantern, new SKColor(180, 185, 195), SKColors.White),
+            }, 56, 90, groups: 4);
+        }
+        float skyBottom = surface ? 680 : H - 90;
+        b.Flock((int)(5 * clutter), new SKRect(100, 90, W - 100, skyBottom), 70, 100, r => (SkyArt.Planet, Ink.Hsl(r.Range(0, 360), 60, 60), new SKColor(250, 230, 190)));
+        b.Flock(3, new SKRect(100, 90, W - 100, skyBottom), 90, 110, r => (SkyArt.Rocket, Palette.Pick(r, [new(235, 235, 240), new(230, 80, 70)]), new SKColor(220, 60, 60)), 30);
+        b.Flock(2, new SKRect(100, 90, W - 100, skyBottom), 56, 70, r => (SkyArt.Ufo, Palette.Pick(r, [new(150, 160, 180), new(120, 200, 120)]), SKColors.White), 12);
+        b.Flock(2, new SKRect(100, 90, W - 100, skyBottom), 56, 70, r => (SkyArt.Satellite, new SKColor(200, 200, 210), SKColors.White), 20);
+        b.Flock((int)(8 * clutter), new SKRect(80, 80, W - 80, skyBottom), 56, 80, r => (SkyArt.Asteroid, Palette.Pick(r, [new(140, 120, 110), new(120, 110, 120), new(160, 140, 120)]), SKColors.White), 40);
+        b.Flock(4, new SKRect(80, 80, W - 80, skyBottom), 54, 70, r => (SkyArt.Star, Palette.Pick(r, [new(255, 235, 120), new(255, 250, 220), new(180, 220, 255)]), new SKColor(255, 130, 80)), 30);
+        b.Flock(2, new SKRect(150, 90, W - 150, skyBottom), 56, 66, r => (SkyArt.Comet, new SKColor(255, 250, 230), new SKColor(150, 200, 255)), 20);
         return new Scene(Name, backdrop, b.Props);
     }
-}
 
-public sealed class KitchenTableTheme : ITheme
-{
-    public string Name => "kitchen table";
-
-    public Scene Compose(SeededRandom rng, float clutter)
+    private static Action<SKCanvas> Craters(SeededRandom rng)
     {
-        var b = new SceneBuilder(rng);
-        var wood = Palette.Pick(rng, [new(190, 135, 85), new(170, 115, 70), new(205, 160, 110)]);
-        var tile = Palette.Pick(rng, [new(215, 235, 230), new(240, 225, 200), new(220, 225, 245)]);
-        var cloth = Palette.Pick(rng, [new(220, 60, 60), new(60, 110, 200), new(70, 150, 90)]);
-        float clothLeft = rng.Range(40, W - 660), windowLeft = rng.Range(80, W - 300);
-        var backdrop = Backdrops.All(
-            c => Ink.Gradient(c, new SKRect(0, 0, W, 340), tile, Ink.Shade(tile, -0.08f)),
-            c =>
-            {
-                for (float x = 0; x < W; x += 66) Ink.Line(c, x, 0, x, 340, 2, Ink.Shade(tile, -0.15f));
-                for (float y = 0; y < 340; y += 66) Ink.Line(c, 0, y, W, y, 2, Ink.Shade(tile, -0.15f));
-            },
-            c => Ink.Gradient(c, new SKRect(0, 330, W, H), Ink.Shade(wood, 0.1f), Ink.Shade(wood, -0.15f)),
-            c =>
-            {
-                for (float y = 330; y < H; y += 110) Ink.Line(c, 0, y, W, y, 3, Ink.Shade(wood, -0.35f));
-                Ink.Box(c, 0, 322, W, 342, 4, Ink.Shade(wood, -0.2f));
-                Ink.Box(c, clothLeft, 360, clothLeft + 620, H + 20, 18, SKColors.White.WithAlpha(235), false);
-                using var check = new SKPaint { Color = cloth.WithAlpha(110) };
-                for (float x = clothLeft; x < clothLeft + 620; x += 62) c.DrawRect(x, 360, 31, H - 340, check);
-                for (float y = 360; y < H; y += 62) c.DrawRect(clothLeft, y, 620, 31, check);
-                Ink.Box(c, windowLeft, 30, windowLeft + 220, 170, 6, new SKColor(150, 200, 240));
-                Ink.Glow(c, windowLeft + 150, 70, 60, new SKColor(255, 250, 220, 160));
-                Ink.Line(c, windowLeft + 110, 30, windowLeft + 110, 170, 8, new SKColor(245, 245, 240));
-                Ink.Line(c, windowLeft, 100, windowLeft + 220, 100, 8, new SKColor(245, 245, 240));
-                Ink.Box(c, 60, 200, W - 60, 214, 3, Ink.Shade(wood, -0.1f));
-            });
-        for (float x = 140; x < W - 100; x += rng.Range(170, 240))
+        var craters = Enumerable.Range(0, 26).Select(_ => (X: rng.Range(0, W), Y: rng.Range(740, H), R: rng.Range(12, 40))).ToArray();
+        return c =>
         {
-            var shelfArt = rng.Pick([KitchenArt.Jar, KitchenArt.Cup, KitchenArt.Bottle, KitchenArt.Teapot]);
-            float size = shelfArt == KitchenArt.Bottle ? rng.Range(80, 100) : rng.Range(50, 70);
-            b.Stand(shelfArt, x + rng.Range(-30, 30), 201, size, Palette.Pick(rng, Palette.Bright), Palette.Pick(rng, Palette.Bright), shadow: false);
-        }
-        b.Scatter(4, 420, 960, 90, 130, r => (KitchenArt.Plate, Palette.Pick(r, [new(250, 250, 248), new(220, 235, 250)]), Palette.Pick(r, [new(60, 110, 200), new(220, 80, 80)])), false);
-        b.Scatter(3, 360, 900, 60, 85, r => (KitchenArt.Teapot, Palette.Pick(r, Palette.Bright), Palette.Pick(r, Palette.Bright)));
-        b.Scatter(4, 360, 960, 50, 80, r => (KitchenArt.Cup, Palette.Pick(r, Palette.Bright), Palette.Pick(r, Palette.Bright)));
-        b.Scatter((int)(6 * clutter), 380, 975, 34, 56, r => (r.Chance(0.5) ? KitchenArt.Apple : KitchenArt.Pear, Palette.Pick(r, [new(220, 50, 50), new(140, 200, 70), new(240, 200, 60)]), SKColors.White));
-        b.Scatter(3, 380, 975, 40, 56, r => (KitchenArt.Cherries, new SKColor(200, 30, 50), SKColors.White));
-        b.Scatter(3, 360, 940, 60, 90, r => (KitchenArt.Jar, Palette.Pick(r, [new(230, 120, 60), new(200, 60, 90), new(240, 200, 70)]), Palette.Pick(r, [new(220, 60, 60), new(60, 140, 200)])));
-        b.Scatter(2, 380, 960, 40, 60, r => (KitchenArt.Cheese, new SKColor(250, 205, 80), SKColors.White));
-        b.Scatter(2, 380, 960, 40, 60, r => (KitchenArt.Bread, new SKColor(210, 150, 80), SKColors.White));
-        b.Scatter(2, 380, 960, 60, 80, r => (KitchenArt.Cake, new SKColor(240, 150, 180), new SKColor(210, 30, 50)));
-        b.Scatter(3, 360, 900, 90, 130, r => (KitchenArt.Bottle, Palette.Pick(r, [new(80, 160, 110), new(120, 80, 60), new(90, 130, 200)]), Palette.Pick(r, Palette.Bright)));
-        b.Scatter(3, 400, 975, 70, 90, r => (KitchenArt.Spoon, Palette.Pick(r, Palette.Bright), SKColors.White));
-        return new Scene(Name, backdrop, b.Props, Backdrops.Vignette);
+            foreach (var (x, y, r) in craters)
+            {
+                Ink.Oval(c, x - r, y - r * 0.35f, x + r, y + r * 0.35f, new SKColor(110, 105, 125), false);
+                Ink.Oval(c, x - r * 0.8f, y - r * 0.22f, x + r * 0.8f, y + r * 0.28f, new SKColor(130, 125, 145), false);
+            }
+        };
     }
 }

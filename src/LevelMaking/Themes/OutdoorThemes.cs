@@ -5,128 +5,204 @@ using static DoubleTake.LevelMaking.Themes.SceneBuilder;
 
 namespace DoubleTake.LevelMaking.Themes;
 
-public sealed class MeadowTheme : ITheme
+/// <summary>A summer meadow around a cottage, an old oak or a windmill.</summary>
+public sealed class MeadowTheme : ComposedTheme
 {
-    public string Name => "meadow";
+    public override string Name => "meadow";
 
-    public Scene Compose(SeededRandom rng, float clutter)
+    public override int Layouts => 3;
+
+    public override Scene Compose(SeededRandom rng, float clutter, int layout)
     {
         var b = new SceneBuilder(rng);
-        float sunX = rng.Chance(0.5) ? rng.Range(120, 380) : rng.Range(940, 1200);
+        var day = rng.Pick(Daylight.Days).Place(rng);
+        day.Apply(b);
+        const float horizon = 560;
         var backdrop = Backdrops.All(
-            c => Backdrops.Sky(c, 620, new SKColor(110, 180, 240), new SKColor(215, 238, 250)),
-            Backdrops.Sun(sunX, rng.Range(90, 160), 55, new SKColor(255, 230, 120)),
-            Backdrops.Hills(rng, 470, 50, new SKColor(150, 200, 170), new SKColor(120, 180, 150)),
-            Backdrops.Hills(rng, 560, 35, new SKColor(130, 200, 90), new SKColor(90, 160, 60)),
-            Backdrops.Tufts(rng, new SKRect(0, 610, W, H), 140, new SKColor(70, 140, 50, 200)));
-        b.ScatterFloating(3, new SKRect(150, 60, W - 150, 250), 50, 75, r => (NatureArt.Cloud, new SKColor(252, 252, 255), SKColors.White));
-        b.ScatterFloating(4, new SKRect(120, 90, W - 120, 330), 34, 52, r => (NatureArt.Bird, Palette.Pick(r, Palette.Bright), Palette.Pick(r, Palette.Bright)), 12);
+            Landscape.Sky(rng, day, horizon),
+            Silhouettes.Ridge(rng, 470, 160, day.Far(new SKColor(120, 150, 170), 0.45f)),
+            Backdrops.Hills(rng, 500, 45, day.Far(new SKColor(120, 170, 120), 0.3f), day.Far(new SKColor(100, 150, 100), 0.25f)),
+            Silhouettes.TreeLine(rng, 540, 90, day.Far(new SKColor(70, 120, 70), 0.25f), pines: false),
+            Landscape.Ground(rng, horizon, new SKColor(100, 165, 60), new SKColor(140, 195, 90)));
+        Landscape.Corners(b, FrameArt.Reeds, new SKColor(80, 140, 50), SKColors.White, FrameArt.Branch, new SKColor(70, 130, 60), new SKColor(110, 75, 45));
         for (int i = 0; i < 4; i++)
         {
-            b.Far(OneOf(rng, NatureArt.Tree, NatureArt.Pine), rng.Range(60, W - 60), rng.Range(540, 600), rng.Range(200, 270), Palette.Pick(rng, Palette.Leaves), new SKColor(230, 60, 60));
+            b.Far(OneOf(rng, NatureArt.Tree, NatureArt.Bush), rng.Range(60, W - 60), rng.Range(560, 600), rng.Range(110, 150), Palette.Pick(rng, Palette.Leaves), new SKColor(230, 60, 60));
         }
-        b.Scatter(5, 600, 930, 60, 95, r => (NatureArt.Bush, Palette.Pick(r, Palette.Leaves), Palette.Pick(r, Palette.Bright)));
-        b.Scatter((int)(14 * clutter), 600, 970, 45, 80, r => (r.Chance(0.6) ? NatureArt.Flower : NatureArt.Tulip, Palette.Pick(r, Palette.Bright), new SKColor(250, 200, 50)));
-        b.Scatter(4, 620, 960, 38, 60, r => (NatureArt.Mushroom, Palette.Pick(r, [new(220, 60, 50), new(200, 120, 60)]), SKColors.White));
-        b.Scatter(4, 620, 960, 36, 60, r => (NatureArt.Rock, Palette.Pick(r, Palette.Stones), SKColors.White));
-        b.Scatter(2, 640, 900, 70, 90, r => (FarmArt.Fence, Palette.Pick(r, Palette.Woods), SKColors.White));
-        b.ScatterFloating(4, new SKRect(100, 520, W - 100, 880), 34, 56, r => (NatureArt.Butterfly, Palette.Pick(r, Palette.Bright), Palette.Pick(r, Palette.Bright)), 20);
-        b.ScatterFloating(3, new SKRect(100, 330, W - 100, 500), 36, 56, r => (NatureArt.Butterfly, Palette.Pick(r, Palette.Bright), Palette.Pick(r, Palette.Bright)), 20);
+        float heroX = Landscape.HeroX(rng, layout);
+        var hero = layout switch
+        {
+            0 => b.Hero(HeroArt.Cottage, heroX, 660, 260, Palette.Pick(rng, [new(240, 225, 190), new(230, 200, 170), new(245, 240, 230)]), Palette.Pick(rng, [new(180, 70, 60), new(110, 80, 60)]),
+                HeroArt.Hooks(HeroArt.Cottage), rng.Chance(0.5) ? HeroArt.WindowLeft : 0, rng.Pick(HeroArt.DoorColours)),
+            1 => b.Hero(HeroArt.Oak, heroX, 680, 420, Palette.Pick(rng, Palette.Leaves), SKColors.White),
+            _ => b.Hero(HeroArt.Windmill, heroX, 660, 360, new SKColor(235, 225, 205), new SKColor(170, 70, 60),
+                HeroArt.Hooks(HeroArt.Windmill), 0, rng.Pick(HeroArt.DoorColours)),
+        };
+        Perches.OnHero(b, hero, NatureArt.Bird, Palette.Pick(rng, Palette.Bright), new SKColor(250, 200, 60));
+        Landscape.Groups(b, heroX, 620, 930, clutter, r => r.Next(0, 7) switch
+        {
+            0 => (NatureArt.Bush, Palette.Pick(r, Palette.Leaves), Palette.Pick(r, Palette.Bright)),
+            1 or 2 => (r.Chance(0.6) ? NatureArt.Flower : NatureArt.Tulip, Palette.Pick(r, Palette.Bright), new SKColor(250, 200, 50)),
+            3 => (NatureArt.Mushroom, Palette.Pick(r, [new(220, 60, 50), new(200, 120, 60)]), SKColors.White),
+            4 => (NatureArt.Rock, Palette.Pick(r, Palette.Stones), SKColors.White),
+            5 => (FarmArt.Fence, Palette.Pick(r, Palette.Woods), SKColors.White),
+            _ => (GardenArt.Snail, Palette.Pick(r, [new(210, 150, 90), new(190, 120, 160)]), SKColors.White),
+        });
+        b.Flock(4, new SKRect(120, 150, W - 120, 400), 54, 70, r => (SkyArt.Gull, Palette.Pick(r, [new(250, 250, 250), new(70, 70, 80), new(120, 90, 70)]), new SKColor(60, 60, 70)), 10);
+        b.Flock(4, new SKRect(100, 380, W - 100, 560), 52, 64, r => (NatureArt.Butterfly, Palette.Pick(r, Palette.Bright), Palette.Pick(r, Palette.Bright)), 20, sky: false);
         return new Scene(Name, backdrop, b.Props);
     }
 
     internal static PropArt OneOf(SeededRandom rng, params PropArt[] arts) => rng.Pick(arts);
 }
 
-public sealed class ForestTheme : ITheme
+/// <summary>A wood of tall pines around an oak with owls, a camper's tent or a log cabin.</summary>
+public sealed class ForestTheme : ComposedTheme
 {
-    public string Name => "forest";
+    public override string Name => "forest";
 
-    public Scene Compose(SeededRandom rng, float clutter)
+    public override int Layouts => 3;
+
+    public override Scene Compose(SeededRandom rng, float clutter, int layout)
     {
         var b = new SceneBuilder(rng);
+        var day = rng.Pick([Daylight.Morning, Daylight.Evening, Daylight.Noon]).Place(rng);
+        day.Apply(b);
+        const float horizon = 560;
         var backdrop = Backdrops.All(
-            c => Backdrops.Sky(c, 560, new SKColor(150, 200, 215), new SKColor(220, 235, 215)),
-            Backdrops.Hills(rng, 420, 60, new SKColor(90, 140, 110), new SKColor(70, 120, 90)),
-            Backdrops.Hills(rng, 540, 30, new SKColor(110, 150, 70), new SKColor(80, 110, 50)),
-            Backdrops.Tufts(rng, new SKRect(0, 590, W, H), 150, new SKColor(60, 90, 40, 200)));
-        for (int i = 0; i < 7; i++)
+            Landscape.Sky(rng, day, horizon),
+            Silhouettes.TreeLine(rng, 420, 220, day.Far(new SKColor(90, 130, 120), 0.5f), pines: true),
+            Silhouettes.TreeLine(rng, 520, 200, day.Far(new SKColor(60, 105, 80), 0.3f), pines: true),
+            Landscape.Ground(rng, horizon, new SKColor(90, 120, 50), new SKColor(120, 150, 70)));
+        Landscape.Corners(b, FrameArt.Boulder, new SKColor(120, 125, 120), new SKColor(80, 130, 60), FrameArt.Branch, new SKColor(50, 110, 60), new SKColor(100, 70, 45));
+        for (int i = 0; i < 6; i++)
         {
-            b.Far(MeadowTheme.OneOf(rng, NatureArt.Pine, NatureArt.Tree, NatureArt.Pine), rng.Range(40, W - 40), rng.Range(500, 600), rng.Range(260, 360), Palette.Pick(rng, Palette.Leaves), new SKColor(220, 70, 70));
+            b.Far(NatureArt.Pine, rng.Range(40, W - 40), rng.Range(560, 610), rng.Range(200, 280), Palette.Pick(rng, [new(50, 110, 70), new(40, 95, 60)]), SKColors.White, 0.6f);
         }
-        b.Scatter(4, 600, 900, 70, 110, r => (NatureArt.Bush, Palette.Pick(r, Palette.Leaves), new SKColor(200, 40, 80)));
-        b.Scatter((int)(6 * clutter), 600, 970, 55, 90, r => (NatureArt.Fern, Palette.Pick(r, Palette.Leaves), SKColors.White));
-        b.Scatter((int)(8 * clutter), 610, 970, 35, 65, r => (NatureArt.Mushroom, Palette.Pick(r, [new(210, 60, 50), new(190, 130, 70), new(230, 180, 90)]), SKColors.White));
-        b.Scatter(3, 620, 940, 50, 80, r => (NatureArt.Stump, Palette.Pick(r, Palette.Woods), new SKColor(90, 160, 60)));
-        b.Scatter(5, 620, 960, 34, 60, r => (NatureArt.Rock, Palette.Pick(r, Palette.Stones), SKColors.White));
-        b.Scatter(4, 620, 960, 45, 70, r => (NatureArt.Flower, Palette.Pick(r, Palette.Bright), new SKColor(250, 210, 60)));
-        b.ScatterFloating(4, new SKRect(100, 100, W - 100, 400), 36, 54, r => (NatureArt.Bird, Palette.Pick(r, Palette.Bright), Palette.Pick(r, Palette.Bright)), 10);
-        b.ScatterFloating(3, new SKRect(100, 560, W - 100, 880), 34, 52, r => (NatureArt.Butterfly, Palette.Pick(r, Palette.Bright), SKColors.White), 20);
-        b.ScatterFloating(4, new SKRect(150, 300, W - 150, 600), 40, 60, r => (SkyArt.Owl, Palette.Pick(r, [new(150, 110, 80), new(120, 100, 90)]), SKColors.White));
+        float heroX = Landscape.HeroX(rng, layout);
+        var hero = layout switch
+        {
+            0 => b.Hero(HeroArt.Oak, heroX, 690, 440, Palette.Pick(rng, Palette.Leaves), SKColors.White),
+            1 => b.Hero(HeroArt.Tent, heroX, 690, 220, Palette.Pick(rng, [new(230, 120, 50), new(60, 120, 190), new(200, 60, 60)]), SKColors.White,
+                HeroArt.Hooks(HeroArt.Tent), rng.Chance(0.5) ? HeroArt.Lamp : 0),
+            _ => b.Hero(HeroArt.Cabin, heroX, 680, 250, new SKColor(165, 110, 65), new SKColor(110, 80, 60), HeroArt.Hooks(HeroArt.Cabin), 0, rng.Pick(HeroArt.DoorColours)),
+        };
+        Perches.OnHero(b, hero, SkyArt.Owl, Palette.Pick(rng, [new(150, 110, 80), new(120, 100, 90)]), SKColors.White);
+        Landscape.Groups(b, heroX, 630, 930, clutter, r => r.Next(0, 7) switch
+        {
+            0 => (NatureArt.Bush, Palette.Pick(r, Palette.Leaves), new SKColor(200, 40, 80)),
+            1 => (NatureArt.Fern, Palette.Pick(r, Palette.Leaves), SKColors.White),
+            2 or 3 => (NatureArt.Mushroom, Palette.Pick(r, [new(210, 60, 50), new(190, 130, 70), new(230, 180, 90)]), SKColors.White),
+            4 => (NatureArt.Stump, Palette.Pick(r, Palette.Woods), new SKColor(90, 160, 60)),
+            5 => (NatureArt.Rock, Palette.Pick(r, Palette.Stones), SKColors.White),
+            _ => (layout == 1 ? CampArt.Lantern : NatureArt.Flower, Palette.Pick(r, Palette.Bright), new SKColor(250, 210, 60)),
+        });
+        b.Flock(3, new SKRect(120, 140, W - 120, 380), 52, 66, r => (SkyArt.Gull, Palette.Pick(r, [new(250, 250, 250), new(70, 70, 80), new(120, 90, 70)]), new SKColor(60, 60, 70)), 10);
+        b.Flock(4, new SKRect(100, 400, W - 100, 560), 50, 62, r => (NatureArt.Butterfly, Palette.Pick(r, Palette.Bright), SKColors.White), 20, sky: false);
         return new Scene(Name, backdrop, b.Props, Backdrops.Vignette);
     }
 }
 
-public sealed class FarmTheme : ITheme
+/// <summary>A farmyard around a barn, a windmill or both, with animals in their pens.</summary>
+public sealed class FarmTheme : ComposedTheme
 {
-    public string Name => "farm";
+    public override string Name => "farm";
 
-    public Scene Compose(SeededRandom rng, float clutter)
+    public override int Layouts => 3;
+
+    public override Scene Compose(SeededRandom rng, float clutter, int layout)
     {
         var b = new SceneBuilder(rng);
+        var day = rng.Pick(Daylight.Days).Place(rng);
+        day.Apply(b);
+        const float horizon = 580;
         var backdrop = Backdrops.All(
-            c => Backdrops.Sky(c, 600, new SKColor(120, 185, 235), new SKColor(235, 240, 220)),
-            Backdrops.Sun(rng.Range(200, 1100), rng.Range(80, 140), 50, new SKColor(255, 220, 110)),
-            Backdrops.Hills(rng, 480, 40, new SKColor(200, 200, 110), new SKColor(170, 170, 80)),
-            Backdrops.Hills(rng, 570, 25, new SKColor(140, 195, 90), new SKColor(100, 160, 60)),
-            Backdrops.Tufts(rng, new SKRect(0, 610, W, H), 120, new SKColor(80, 130, 50, 200)));
-        b.ScatterFloating(3, new SKRect(150, 60, W - 150, 240), 50, 75, r => (NatureArt.Cloud, SKColors.White, SKColors.White));
-        b.ScatterFloating(3, new SKRect(120, 380, W - 120, 640), 34, 52, r => (NatureArt.Butterfly, Palette.Pick(r, Palette.Bright), Palette.Pick(r, Palette.Bright)), 20);
-        b.Far(FarmArt.Barn, rng.Range(250, W - 250), rng.Range(600, 630), rng.Range(230, 270), new SKColor(190, 55, 45), SKColors.White);
-        b.Far(NatureArt.Tree, rng.Range(60, W - 60), 590, 220, Palette.Pick(rng, Palette.Leaves), new SKColor(230, 60, 60));
-        b.Scatter(3, 640, 900, 70, 90, r => (FarmArt.Fence, Palette.Pick(r, Palette.Woods), SKColors.White));
-        b.Scatter((int)(5 * clutter), 640, 960, 50, 80, r => (FarmArt.Sheep, new SKColor(248, 246, 238), new SKColor(220, 60, 60)));
-        b.Scatter((int)(5 * clutter), 640, 970, 40, 64, r => (FarmArt.Chicken, Palette.Pick(r, [new(250, 250, 245), new(200, 120, 60), new(230, 190, 120)]), SKColors.White));
-        b.Scatter(3, 640, 930, 55, 80, r => (FarmArt.HayBale, new SKColor(230, 195, 90), new SKColor(200, 60, 50)));
-        b.Scatter(4, 650, 970, 40, 62, r => (FarmArt.Pumpkin, Palette.Pick(r, [new(240, 140, 40), new(230, 110, 30)]), SKColors.White));
-        b.Scatter(6, 640, 970, 40, 62, r => (NatureArt.Flower, Palette.Pick(r, Palette.Bright), new SKColor(250, 210, 60)));
-        b.ScatterFloating(3, new SKRect(100, 80, W - 100, 320), 30, 46, r => (NatureArt.Bird, Palette.Pick(r, Palette.Bright), Palette.Pick(r, Palette.Bright)), 12);
+            Landscape.Sky(rng, day, horizon),
+            Backdrops.Hills(rng, 470, 60, day.Far(new SKColor(170, 180, 110), 0.4f), day.Far(new SKColor(150, 160, 90), 0.35f)),
+            Silhouettes.Grain(rng, new SKRect(0, 430, W, 560), 200, day.Far(new SKColor(200, 190, 110), 0.3f), day.Far(new SKColor(120, 140, 70), 0.3f), 30, 0.15f),
+            Silhouettes.TreeLine(rng, 560, 70, day.Far(new SKColor(80, 130, 70), 0.25f), pines: false),
+            Landscape.Ground(rng, horizon, new SKColor(110, 165, 60), new SKColor(150, 195, 90)));
+        Landscape.Corners(b, FrameArt.Reeds, new SKColor(150, 170, 60), SKColors.White, FrameArt.Branch, new SKColor(80, 140, 60), new SKColor(110, 75, 45));
+        float heroX = Landscape.HeroX(rng, layout);
+        var hero = layout == 1
+            ? b.Hero(HeroArt.Windmill, heroX, 670, 380, new SKColor(235, 225, 205), new SKColor(170, 70, 60), HeroArt.Hooks(HeroArt.Windmill), 0, rng.Pick(HeroArt.DoorColours))
+            : b.Hero(FarmArt.Barn, heroX, 680, 270, Palette.Pick(rng, [new(190, 55, 45), new(150, 60, 50)]), SKColors.White);
+        if (layout == 2)
+        {
+            b.Far(HeroArt.Windmill, heroX < W / 2 ? heroX + 330 : heroX - 330, 610, 200, new SKColor(235, 225, 205), new SKColor(170, 70, 60), 0.5f);
+        }
+        Perches.OnHero(b, hero, NatureArt.Bird, new SKColor(60, 60, 70), new SKColor(250, 200, 60));
+        Landscape.Groups(b, heroX, 650, 930, clutter, r => r.Next(0, 7) switch
+        {
+            0 or 1 => (FarmArt.Sheep, new SKColor(248, 246, 238), new SKColor(220, 60, 60)),
+            2 => (FarmArt.Chicken, Palette.Pick(r, [new(250, 250, 245), new(200, 120, 60), new(230, 190, 120)]), SKColors.White),
+            3 => (FarmArt.HayBale, new SKColor(230, 195, 90), new SKColor(200, 60, 50)),
+            4 => (FarmArt.Pumpkin, Palette.Pick(r, [new(240, 140, 40), new(230, 110, 30)]), SKColors.White),
+            5 => (FarmArt.Fence, Palette.Pick(r, Palette.Woods), SKColors.White),
+            _ => (NatureArt.Flower, Palette.Pick(r, Palette.Bright), new SKColor(250, 210, 60)),
+        });
+        b.Flock(4, new SKRect(120, 150, W - 120, 400), 52, 66, r => (SkyArt.Gull, Palette.Pick(r, [new(250, 250, 250), new(70, 70, 80), new(120, 90, 70)]), new SKColor(60, 60, 70)), 10);
+        b.Flock(4, new SKRect(100, 420, W - 100, 580), 50, 62, r => (NatureArt.Butterfly, Palette.Pick(r, Palette.Bright), SKColors.White), 20, sky: false);
         return new Scene(Name, backdrop, b.Props);
     }
 }
 
-public sealed class GardenTheme : ITheme
+/// <summary>A walled garden around a shed, a birdhouse on its pole or a fountain.</summary>
+public sealed class GardenTheme : ComposedTheme
 {
-    public string Name => "garden";
+    public override string Name => "garden";
 
-    public Scene Compose(SeededRandom rng, float clutter)
+    public override int Layouts => 3;
+
+    public override Scene Compose(SeededRandom rng, float clutter, int layout)
     {
         var b = new SceneBuilder(rng);
-        var fenceColour = Palette.Pick(rng, [new(245, 240, 230), new(200, 160, 120)]);
+        var day = rng.Pick(Daylight.Days).Place(rng);
+        day.Apply(b);
+        var fence = Palette.Pick(rng, [new(245, 240, 230), new(200, 160, 120), new(150, 180, 150)]);
+        const float horizon = 520;
         var backdrop = Backdrops.All(
-            c => Backdrops.Sky(c, 500, new SKColor(140, 200, 240), new SKColor(225, 240, 250)),
-            c => Ink.Gradient(c, new SKRect(0, 420, W, H), new SKColor(120, 190, 80), new SKColor(80, 150, 50)),
+            Landscape.Sky(rng, day, horizon),
+            Silhouettes.TreeLine(rng, 420, 160, day.Far(new SKColor(80, 130, 90), 0.4f), pines: false),
+            Silhouettes.Skyline(rng, 440, 60, 150, day.Far(new SKColor(170, 150, 140), 0.5f), day.Far(new SKColor(220, 200, 160), 0.4f)),
+            Landscape.Ground(rng, 420, new SKColor(90, 155, 55), new SKColor(130, 185, 80)),
             c =>
             {
-                for (float x = 10; x < W; x += 60)
-                {
-                    Ink.Poly(c, fenceColour, true, x, 470, x, 300, x + 22, 280, x + 44, 300, x + 44, 470);
-                }
-                Ink.Box(c, 0, 330, W, 350, 2, fenceColour);
-                Ink.Box(c, 0, 420, W, 440, 2, fenceColour);
+                for (float x = 10; x < W; x += 60) Ink.Poly(c, fence, true, x, 490, x, 330, x + 22, 310, x + 44, 330, x + 44, 490);
+                Ink.Box(c, 0, 360, W, 378, 2, fence);
+                Ink.Box(c, 0, 440, W, 458, 2, fence);
             },
-            Backdrops.Tufts(rng, new SKRect(0, 490, W, H), 150, new SKColor(60, 130, 40, 200)));
-        b.Scatter((int)(6 * clutter), 470, 620, 85, 110, r => (GardenArt.Sunflower, new SKColor(250, 200, 40), new SKColor(120, 70, 30)));
-        b.Scatter((int)(8 * clutter), 520, 970, 45, 80, r => (r.Chance(0.5) ? NatureArt.Flower : NatureArt.Tulip, Palette.Pick(r, Palette.Bright), new SKColor(250, 220, 60)));
-        b.Scatter(4, 560, 960, 55, 80, r => (GardenArt.PotPlant, Palette.Pick(r, [new(200, 100, 60), new(70, 130, 200), new(230, 200, 90)]), SKColors.White));
-        b.Scatter(2, 580, 940, 55, 75, r => (GardenArt.WateringCan, Palette.Pick(r, [new(70, 160, 210), new(110, 180, 90), new(230, 90, 80)]), SKColors.White));
-        b.Scatter(2, 580, 940, 70, 95, r => (GardenArt.Gnome, new SKColor(220, 50, 50), Palette.Pick(r, [new(60, 110, 200), new(70, 150, 70)])));
-        b.Scatter(3, 600, 970, 30, 48, r => (GardenArt.Snail, Palette.Pick(r, [new(210, 150, 90), new(190, 120, 160)]), SKColors.White));
-        b.Scatter(3, 560, 960, 30, 50, r => (NatureArt.Rock, Palette.Pick(r, Palette.Stones), SKColors.White));
-        b.Float(GardenArt.Birdhouse, rng.Range(150, W - 150), rng.Range(190, 230), 120, Palette.Pick(rng, Palette.Bright), new SKColor(160, 60, 50), candidate: true);
-        b.ScatterFloating(5, new SKRect(100, 280, W - 100, 900), 34, 50, r => (GardenArt.Bee, new SKColor(250, 200, 40), SKColors.White), 20);
-        b.ScatterFloating(3, new SKRect(100, 600, W - 100, 940), 26, 40, r => (GardenArt.Ladybug, new SKColor(220, 40, 40), SKColors.White), 40);
-        b.ScatterFloating(4, new SKRect(100, 100, W - 100, 260), 36, 54, r => (NatureArt.Butterfly, Palette.Pick(r, Palette.Bright), SKColors.White), 20);
+            Backdrops.Tufts(rng, new SKRect(0, 490, W, H), 120, new SKColor(60, 120, 40, 200)));
+        Landscape.Corners(b, FrameArt.Reeds, new SKColor(90, 150, 60), SKColors.White, FrameArt.Branch, new SKColor(90, 150, 70), new SKColor(110, 75, 45));
+        float heroX = Landscape.HeroX(rng, layout);
+        switch (layout)
+        {
+            case 0:
+                var shed = b.Hero(HeroArt.Cabin, heroX, 640, 220, Palette.Pick(rng, [new(120, 160, 130), new(200, 170, 120), new(170, 190, 210)]), new SKColor(110, 90, 80),
+                    HeroArt.Hooks(HeroArt.Cabin), 0, rng.Pick(HeroArt.DoorColours));
+                Perches.OnHero(b, shed, NatureArt.Bird, Palette.Pick(rng, Palette.Bright), new SKColor(250, 200, 60));
+                break;
+            case 1:
+                // The birdhouse's pole goes all the way down into the lawn.
+                var pole = b.Hero(HeroArt.BirdhousePole, heroX, 700, 330, Palette.Pick(rng, Palette.Bright), new SKColor(160, 60, 50));
+                Perches.OnHero(b, pole, NatureArt.Bird, Palette.Pick(rng, Palette.Bright), new SKColor(250, 200, 60));
+                break;
+            default:
+                b.Hero(HeroArt.Fountain, heroX, 690, 230, new SKColor(200, 200, 205), new SKColor(120, 190, 230));
+                break;
+        }
+        b.Cluster(4, heroX < W / 2 ? 1000 : 300, 560, 200, 30, 120, 150, r => (GardenArt.Sunflower, new SKColor(250, 200, 40), new SKColor(120, 70, 30)));
+        Landscape.Groups(b, heroX, 640, 930, clutter, r => r.Next(0, 7) switch
+        {
+            0 or 1 => (r.Chance(0.5) ? NatureArt.Flower : NatureArt.Tulip, Palette.Pick(r, Palette.Bright), new SKColor(250, 220, 60)),
+            2 => (GardenArt.PotPlant, Palette.Pick(r, [new(200, 100, 60), new(70, 130, 200), new(230, 200, 90)]), SKColors.White),
+            3 => (GardenArt.WateringCan, Palette.Pick(r, [new(70, 160, 210), new(110, 180, 90), new(230, 90, 80)]), SKColors.White),
+            4 => (GardenArt.Gnome, new SKColor(220, 50, 50), Palette.Pick(r, [new(60, 110, 200), new(70, 150, 70)])),
+            5 => (GardenArt.Snail, Palette.Pick(r, [new(210, 150, 90), new(190, 120, 160)]), SKColors.White),
+            _ => (NatureArt.Rock, Palette.Pick(r, Palette.Stones), SKColors.White),
+        }, groups: 4);
+        b.Flock(5, new SKRect(100, 380, W - 100, 600), 50, 60, r => (GardenArt.Bee, new SKColor(250, 200, 40), SKColors.White), 15, sky: false);
+        b.Flock(3, new SKRect(100, 130, W - 100, 300), 54, 66, r => (NatureArt.Butterfly, Palette.Pick(r, Palette.Bright), SKColors.White), 20);
         return new Scene(Name, backdrop, b.Props);
     }
 }

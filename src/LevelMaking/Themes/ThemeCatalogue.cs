@@ -1,36 +1,51 @@
+using DoubleTake.LevelMaking.Core;
+
 namespace DoubleTake.LevelMaking.Themes;
 
 /// <summary>
-/// Which theme each level uses. Twelve themes take turns in a shuffled order within each run of
-/// twelve levels, so neighbouring levels differ and no theme serves more than nine levels.
+/// Which theme, and which of its layouts, each level uses. The sixteen themes take turns in a
+/// shuffled order within each run of sixteen levels, so neighbouring levels differ and no theme
+/// serves more than seven levels; a theme's levels walk through its layouts in turn, so no two
+/// of them in a row share one.
 /// </summary>
 public static class ThemeCatalogue
 {
-    public static readonly IReadOnlyList<ITheme> All =
+    public static readonly IReadOnlyList<ComposedTheme> Composed =
     [
         new MeadowTheme(), new SeasideTheme(), new UnderwaterTheme(), new CityStreetTheme(),
         new NightSkyTheme(), new ForestTheme(), new FarmTheme(), new WinterTheme(),
         new DesertTheme(), new SpaceTheme(), new KitchenTableTheme(), new GardenTheme(),
+        new HarbourTheme(), new MarketTheme(), new CampsiteTheme(), new LivingRoomTheme(),
     ];
 
-    // Each row is a permutation of the twelve themes; consecutive rows are chosen so that the
-    // last theme of one row is never the first of the next.
-    private static readonly int[][] Rounds =
-    [
-        [0, 1, 2, 3, 4, 5, 6, 7, 8, 9, 10, 11],
-        [5, 9, 1, 7, 11, 3, 0, 10, 4, 8, 2, 6],
-        [3, 10, 6, 0, 8, 1, 11, 5, 9, 2, 7, 4],
-        [8, 2, 11, 4, 6, 10, 1, 9, 3, 7, 0, 5],
-        [1, 7, 3, 9, 0, 11, 2, 6, 10, 5, 4, 8],
-        [6, 4, 10, 2, 5, 8, 7, 0, 11, 1, 9, 3],
-        [11, 0, 8, 5, 1, 6, 9, 3, 7, 4, 10, 2],
-        [9, 5, 7, 10, 3, 2, 4, 11, 0, 6, 8, 1],
-        [2, 11, 0, 1, 9, 4, 3, 8, 5, 10, 6, 7],
-    ];
+    public static readonly IReadOnlyList<ITheme> All = [.. Composed];
 
-    public static ITheme ForLevel(int level)
+    private const int LastLevel = 100;
+
+    private static readonly ITheme[] ByLevel = Plan();
+
+    public static ITheme ForLevel(int level) => ByLevel[level - 1];
+
+    /// <summary>Rounds of all themes in a fixed shuffled order (the last of one round never the
+    /// first of the next), each theme's turns stepping through its layouts.</summary>
+    private static ITheme[] Plan()
     {
-        int index = level - 1;
-        return All[Rounds[index / All.Count][index % All.Count]];
+        var rng = new SeededRandom(0x7E5E_A11E_0000_0016UL);
+        var levels = new List<ITheme>();
+        var turns = new int[Composed.Count];
+        int previous = -1;
+        while (levels.Count < LastLevel)
+        {
+            var round = Enumerable.Range(0, Composed.Count).ToList();
+            do rng.Shuffle(round); while (round[0] == previous);
+            foreach (int index in round)
+            {
+                if (levels.Count == LastLevel) break;
+                var theme = Composed[index];
+                levels.Add(new ThemeLayout(theme, turns[index]++ % theme.Layouts));
+                previous = index;
+            }
+        }
+        return [.. levels];
     }
 }

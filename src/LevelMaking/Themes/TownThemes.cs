@@ -5,82 +5,221 @@ using static DoubleTake.LevelMaking.Themes.SceneBuilder;
 
 namespace DoubleTake.LevelMaking.Themes;
 
-public sealed class CityStreetTheme : ITheme
+/// <summary>A street before a row of buildings, around a shop, a fountain or a stall.</summary>
+public sealed class CityStreetTheme : ComposedTheme
 {
-    public string Name => "city street";
+    public override string Name => "city street";
+
+    public override int Layouts => 3;
 
     private static readonly SKColor[] Walls = [new(230, 190, 150), new(200, 120, 100), new(170, 190, 210), new(235, 215, 170), new(180, 170, 200)];
 
-    public Scene Compose(SeededRandom rng, float clutter)
+    internal const float Pavement = 720;
+
+    public override Scene Compose(SeededRandom rng, float clutter, int layout)
     {
         var b = new SceneBuilder(rng);
-        var skyline = Enumerable.Range(0, 14).Select(i => (X: i * 100f + rng.Range(-20, 20), Top: rng.Range(160, 330), Wd: rng.Range(80, 130))).ToArray();
+        var day = rng.Pick(Daylight.Days).Place(rng);
+        day.Apply(b);
         var backdrop = Backdrops.All(
-            c => Backdrops.Sky(c, 600, new SKColor(120, 180, 230), new SKColor(235, 225, 215)),
-            c =>
-            {
-                foreach (var (x, top, wd) in skyline)
-                {
-                    Ink.Box(c, x, top, x + wd, 620, 2, new SKColor(160, 170, 195), false);
-                }
-            },
-            c => Ink.Gradient(c, new SKRect(0, 700, W, 760), new SKColor(200, 195, 190), new SKColor(170, 165, 160)),
-            c => Ink.Gradient(c, new SKRect(0, 760, W, H), new SKColor(90, 90, 100), new SKColor(60, 60, 70)),
-            c =>
-            {
-                for (float x = 20; x < W; x += 170)
-                {
-                    Ink.Box(c, x, 870, x + 90, 882, 3, new SKColor(245, 240, 220), false);
-                }
-            });
-        b.ScatterFloating(2, new SKRect(150, 40, W - 150, 150), 45, 70, r => (NatureArt.Cloud, SKColors.White, SKColors.White));
-        for (float x = 90; x < W; x += rng.Range(230, 280))
+            Landscape.Sky(rng, day, 640),
+            Silhouettes.Skyline(rng, 560, 180, 380, day.Far(new SKColor(150, 160, 190), 0.45f), day.Far(new SKColor(240, 220, 160), 0.3f)),
+            Street(rng));
+        // The row of buildings runs past both edges, so no sky shows beside the last one.
+        for (float x = -40; x < W + 140; x += rng.Range(200, 250))
         {
             var wall = Palette.Pick(rng, Walls);
-            b.Add(new Prop(TownArt.Building, x, 710 - 260, 520, wall, wall, -1000, Detail: rng.Chance(0.5), Candidate: false));
+            b.Far(TownArt.Building, x, Pavement, rng.Range(420, 540), wall, wall, 0.15f);
         }
+        b.Frame(TownArt.Lamp, rng.Range(30, 70), 700, 520, new SKColor(50, 60, 70), SKColors.White);
+        b.Frame(TownArt.Lamp, W - rng.Range(30, 70), 700, 500, new SKColor(50, 60, 70), SKColors.White);
+        float heroX = Landscape.HeroX(rng, layout);
+        var hero = layout switch
+        {
+            0 => b.Hero(HeroArt.Shopfront, heroX, Pavement + 20, 330, Palette.Pick(rng, Walls), Palette.Pick(rng, [new(200, 50, 50), new(40, 110, 170), new(50, 140, 80)]),
+                HeroArt.Hooks(HeroArt.Shopfront), rng.Chance(0.5) ? HeroArt.WindowRight : 0, rng.Pick(HeroArt.DoorColours)),
+            1 => b.Hero(HeroArt.Fountain, heroX, Pavement + 60, 220, new SKColor(200, 200, 205), new SKColor(120, 190, 230)),
+            _ => b.Hero(HeroArt.Stall, heroX, Pavement + 50, 220, Palette.Pick(rng, [new(220, 60, 60), new(60, 130, 200), new(60, 160, 90)]), new SKColor(170, 120, 70), HeroArt.Hooks(HeroArt.Stall)),
+        };
+        Perches.OnHero(b, hero, NatureArt.Bird, new SKColor(120, 120, 130), new SKColor(60, 60, 70), 52);
+        if (hero.Art == HeroArt.Stall) Market.Balloons(b, hero);
+        Landscape.Groups(b, heroX, 705, 785, clutter, r => r.Next(0, 6) switch
+        {
+            0 => (TownArt.Hydrant, Palette.Pick(r, [new(220, 50, 50), new(240, 190, 40)]), SKColors.White),
+            1 => (TownArt.Sign, Palette.Pick(r, [new(40, 120, 200), new(40, 150, 90)]), SKColors.White),
+            2 => (TownArt.Bench, Palette.Pick(r, Palette.Woods), SKColors.White),
+            3 => (GardenArt.PotPlant, Palette.Pick(r, [new(200, 100, 60), new(90, 90, 100)]), SKColors.White),
+            4 => (TownArt.Mailbox, new SKColor(60, 100, 190), new SKColor(230, 50, 50)),
+            _ => (NatureArt.Bush, Palette.Pick(r, Palette.Leaves), Palette.Pick(r, Palette.Bright)),
+        }, 60, 96, groups: 5);
+        b.Cluster((int)(4 * clutter), 400, 880, 300, 50, 54, 62, r => (TownArt.Car, Palette.Pick(r, Palette.Bright), SKColors.White));
+        b.Cluster((int)(3 * clutter), 950, 900, 300, 40, 54, 62, r => (TownArt.Car, Palette.Pick(r, Palette.Bright), SKColors.White));
+        b.Cluster(3, 660, 960, 500, 20, 54, 62, r => (TownArt.Car, Palette.Pick(r, Palette.Bright), SKColors.White));
+        b.Cluster(3, heroX, 790, 400, 10, 50, 56, r => (NatureArt.Bird, Palette.Pick(r, [new(130, 130, 140), new(110, 100, 95)]), new SKColor(90, 90, 100)));
+        b.Flock(3, new SKRect(120, 60, W - 120, 200), 54, 66, r => (SkyArt.Gull, Palette.Pick(r, [new(250, 250, 250), new(80, 80, 90)]), new SKColor(60, 60, 70)), 10);
+        // Pigeons wheel in front of the buildings, well below the roofs.
+        b.Flock(5, new SKRect(120, 330, W - 120, 560), 54, 66, r => (SkyArt.Gull, Palette.Pick(r, [new(250, 250, 250), new(120, 120, 130)]), new SKColor(60, 60, 70)), 10, sky: false);
+        return new Scene(Name, backdrop, b.Props);
+    }
+
+    /// <summary>Pavement and road across the whole width, down to the bottom edge.</summary>
+    internal static Action<SKCanvas> Street(SeededRandom rng) => Backdrops.All(
+        c => Ink.Gradient(c, new SKRect(0, Pavement - 30, W, 790), new SKColor(205, 200, 195), new SKColor(175, 170, 165)),
+        Silhouettes.Grain(rng, new SKRect(0, Pavement - 20, W, 780), 260, new SKColor(230, 225, 220, 120), new SKColor(130, 125, 120, 110), 12),
+        c => Ink.Gradient(c, new SKRect(0, 790, W, H), new SKColor(95, 95, 105), new SKColor(65, 65, 75)),
+        Silhouettes.Grain(rng, new SKRect(0, 800, W, H), 500, new SKColor(130, 130, 140, 110), new SKColor(40, 40, 50, 110), 10),
+        c =>
+        {
+            Ink.Box(c, 0, 786, W, 798, 2, new SKColor(150, 145, 140), false);
+            for (float x = 20; x < W; x += 170) Ink.Box(c, x, 935, x + 90, 947, 3, new SKColor(245, 240, 220), false);
+        });
+}
+
+/// <summary>A moonlit night over a sleeping cottage, an owls' oak or a lighthouse.</summary>
+public sealed class NightSkyTheme : ComposedTheme
+{
+    public override string Name => "night sky";
+
+    public override int Layouts => 3;
+
+    public override Scene Compose(SeededRandom rng, float clutter, int layout)
+    {
+        var b = new SceneBuilder(rng);
+        var night = Daylight.Dusk.Place(rng) with { SunY = rng.Range(110, 170) };
+        night.Apply(b);
+        var backdrop = Backdrops.All(
+            c => Backdrops.Sky(c, H, new SKColor(15, 20, 60), new SKColor(80, 65, 135)),
+            Backdrops.Specks(rng, new SKRect(0, 0, W, 620), 900, new SKColor(255, 255, 240, 190), 0.9f, 2.4f),
+            Silhouettes.Grain(rng, new SKRect(-20, 0, W, 600), 240, new SKColor(110, 100, 180, 80), new SKColor(5, 5, 30, 80), 40),
+            c => Ink.Glow(c, night.SunX, night.SunY, 260, new SKColor(250, 240, 200, 55)),
+            Silhouettes.Ridge(rng, 640, 170, new SKColor(45, 50, 95)),
+            Silhouettes.TreeLine(rng, 700, 110, new SKColor(30, 45, 70), pines: true),
+            Landscape.Ground(rng, 740, new SKColor(25, 50, 50), new SKColor(35, 60, 65), tufts: false));
+        // The moon is a backdrop-sized object no star may cross.
+        b.Float(SkyArt.Moon, night.SunX, night.SunY, 140, new SKColor(250, 240, 190), SKColors.White, candidate: false);
+        b.KeepClear.Add(new SKRect(night.SunX - 110, night.SunY - 110, night.SunX + 110, night.SunY + 110));
+        b.Frame(FrameArt.Branch, rng.Chance(0.5) ? 90 : W - 90, 40, 170, new SKColor(25, 45, 45), new SKColor(30, 25, 30));
+        b.Frame(FrameArt.Boulder, 30, H - 50, 190, new SKColor(35, 40, 60), new SKColor(25, 50, 45));
+        b.Frame(FrameArt.Boulder, W - 30, H - 45, 170, new SKColor(35, 40, 60), new SKColor(25, 50, 45), mirrored: true);
         for (int i = 0; i < 4; i++)
         {
-            b.Stand(TownArt.Lamp, rng.Range(60, W - 60), rng.Range(705, 725), rng.Range(150, 190), new SKColor(60, 70, 80), SKColors.White, candidate: false);
+            b.Far(TownArt.House, rng.Range(80, W - 80), rng.Range(730, 750), rng.Range(80, 110), Palette.Pick(rng, [new(90, 80, 120), new(80, 90, 120)]), new SKColor(60, 45, 70), 0.3f);
         }
-        b.Scatter(3, 700, 740, 60, 80, r => (TownArt.Hydrant, Palette.Pick(r, [new(220, 50, 50), new(240, 190, 40)]), SKColors.White));
-        b.Scatter(2, 700, 740, 70, 90, r => (TownArt.Sign, Palette.Pick(r, [new(40, 120, 200), new(40, 150, 90)]), SKColors.White));
-        b.Scatter(2, 700, 740, 55, 70, r => (TownArt.Bench, Palette.Pick(r, Palette.Woods), SKColors.White));
-        b.Scatter(3, 700, 740, 60, 80, r => (GardenArt.PotPlant, Palette.Pick(r, [new(200, 100, 60), new(90, 90, 100)]), SKColors.White));
-        b.Scatter(2, 700, 740, 70, 85, r => (TownArt.Mailbox, new SKColor(60, 100, 190), new SKColor(230, 50, 50)));
-        b.Scatter((int)(4 * clutter), 800, 960, 55, 75, r => (TownArt.Car, Palette.Pick(r, Palette.Bright), SKColors.White));
-        b.ScatterFloating(4, new SKRect(100, 300, W - 100, 640), 50, 70, r => (TownArt.Balloon, Palette.Pick(r, Palette.Bright), SKColors.White), 12);
-        b.ScatterFloating(3, new SKRect(100, 60, W - 100, 300), 24, 40, r => (NatureArt.Bird, Palette.Pick(r, Palette.Bright), Palette.Pick(r, Palette.Bright)), 10);
-        b.Scatter(3, 745, 760, 26, 40, r => (NatureArt.Flower, Palette.Pick(r, Palette.Bright), new SKColor(250, 210, 60)));
+        float heroX = Landscape.HeroX(rng, layout);
+        var hero = layout switch
+        {
+            0 => b.Hero(HeroArt.Cottage, heroX, 820, 260, new SKColor(120, 110, 150), new SKColor(80, 60, 90), HeroArt.Hooks(HeroArt.Cottage), HeroArt.WindowLeft | (rng.Chance(0.5) ? HeroArt.WindowRight : 0), rng.Pick(HeroArt.DoorColours)),
+            1 => b.Hero(HeroArt.Oak, heroX, 830, 440, new SKColor(40, 80, 70), SKColors.White),
+            _ => b.Hero(HeroArt.Lighthouse, heroX, 820, 420, new SKColor(220, 220, 230), new SKColor(190, 60, 70), HeroArt.Hooks(HeroArt.Lighthouse), HeroArt.Lamp, rng.Pick(HeroArt.DoorColours)),
+        };
+        Perches.OnHero(b, hero, SkyArt.Owl, new SKColor(150, 120, 95), SKColors.White, 66);
+        b.Flock((int)(8 * clutter), new SKRect(70, 60, W - 70, 460), 54, 72, r => (SkyArt.Star, Palette.Pick(r, [new(255, 235, 120), new(255, 250, 210), new(250, 200, 110)]), new SKColor(255, 140, 60)), 20);
+        b.Flock(1, new SKRect(250, 200, W - 250, 420), 60, 70, r => (SkyArt.Comet, new SKColor(255, 250, 230), new SKColor(160, 200, 255)), 15);
+        Landscape.Groups(b, heroX, 790, 940, clutter * 0.7f, r => r.Next(0, 5) switch
+        {
+            0 => (NatureArt.Mushroom, Palette.Pick(r, [new(170, 70, 80), new(150, 120, 90)]), SKColors.White),
+            1 => (CampArt.Lantern, new SKColor(60, 60, 80), SKColors.White),
+            2 => (NatureArt.Bush, new SKColor(40, 80, 70), new SKColor(160, 80, 120)),
+            3 => (NatureArt.Rock, new SKColor(80, 85, 110), SKColors.White),
+            _ => (NatureArt.Stump, new SKColor(100, 75, 60), new SKColor(60, 100, 70)),
+        }, 56, 84, groups: 4);
+        b.Flock(4, new SKRect(80, 480, W - 80, 700), 50, 56, r => (SkyArt.Firefly, new SKColor(220, 255, 120), SKColors.White), sky: false);
+        b.Flock((int)(5 * clutter), new SKRect(80, 750, W - 80, 950), 50, 56, r => (SkyArt.Firefly, new SKColor(220, 255, 120), SKColors.White), sky: false);
         return new Scene(Name, backdrop, b.Props);
     }
 }
 
-public sealed class NightSkyTheme : ITheme
+/// <summary>A town square on market day: stalls under striped awnings, crates and baskets.</summary>
+public sealed class MarketTheme : ComposedTheme
 {
-    public string Name => "night sky";
+    public override string Name => "market";
 
-    public Scene Compose(SeededRandom rng, float clutter)
+    public override int Layouts => 3;
+
+    public override Scene Compose(SeededRandom rng, float clutter, int layout)
     {
         var b = new SceneBuilder(rng);
-        float moonX = rng.Range(150, W - 150);
+        var day = rng.Pick(Daylight.Days).Place(rng);
+        day.Apply(b);
         var backdrop = Backdrops.All(
-            c => Backdrops.Sky(c, H, new SKColor(15, 20, 60), new SKColor(70, 60, 130)),
-            Backdrops.Specks(rng, new SKRect(0, 0, W, 600), 220, new SKColor(255, 255, 240, 170), 0.8f, 2.2f),
-            c => Ink.Glow(c, moonX, 150, 230, new SKColor(250, 240, 200, 50)),
-            Backdrops.Hills(rng, 640, 60, new SKColor(40, 50, 90), new SKColor(30, 35, 70)),
-            Backdrops.Hills(rng, 760, 40, new SKColor(30, 60, 60), new SKColor(20, 40, 45)));
-        b.Float(SkyArt.Moon, moonX, 150, 130, new SKColor(250, 240, 190), SKColors.White, candidate: false);
-        b.ScatterFloating((int)(14 * clutter), new SKRect(60, 50, W - 60, 520), 26, 60, r => (SkyArt.Star, Palette.Pick(r, [new(255, 235, 120), new(255, 250, 210), new(250, 200, 110)]), new SKColor(255, 140, 60)), 25);
-        b.Float(SkyArt.Comet, rng.Range(250, W - 250), rng.Range(280, 420), 60, new SKColor(255, 250, 230), new SKColor(160, 200, 255), tilt: rng.Range(-15, 15));
-        for (int i = 0; i < 5; i++)
+            Landscape.Sky(rng, day, 620),
+            Silhouettes.Skyline(rng, 520, 120, 300, day.Far(new SKColor(190, 150, 130), 0.45f), day.Far(new SKColor(250, 225, 160), 0.3f)),
+            c => Ink.Gradient(c, new SKRect(0, 600, W, H), new SKColor(200, 180, 150), new SKColor(160, 135, 110)),
+            Market.Cobbles(rng));
+        for (float x = -30; x < W + 140; x += rng.Range(190, 240))
         {
-            b.Stand(NatureArt.Pine, rng.Range(40, W - 40), rng.Range(700, 780), rng.Range(150, 220), new SKColor(30, 70, 60), SKColors.White, candidate: false, shadow: false);
+            b.Far(TownArt.House, x, 640, rng.Range(220, 280), Palette.Pick(rng, [new(235, 210, 170), new(220, 170, 140), new(200, 200, 180)]), Palette.Pick(rng, [new(170, 80, 60), new(120, 90, 80)]), 0.25f);
         }
-        b.Scatter(4, 780, 960, 110, 150, r => (TownArt.House, Palette.Pick(r, [new(120, 100, 140), new(100, 110, 150), new(140, 110, 100)]), new SKColor(90, 60, 80)), false);
-        b.ScatterFloating(3, new SKRect(150, 560, W - 150, 760), 40, 60, r => (SkyArt.Owl, new SKColor(140, 110, 90), SKColors.White));
-        b.ScatterFloating((int)(7 * clutter), new SKRect(60, 720, W - 60, 960), 24, 40, r => (SkyArt.Firefly, new SKColor(220, 255, 120), SKColors.White));
-        b.Scatter(3, 820, 980, 40, 60, r => (TownArt.Lamp, new SKColor(50, 50, 70), SKColors.White), false);
+        b.Frame(FrameArt.Curtain, 40, 180, 380, Palette.Pick(rng, [new(200, 60, 60), new(60, 110, 170)]), new SKColor(230, 190, 80));
+        b.Frame(FrameArt.Curtain, W - 40, 180, 380, Palette.Pick(rng, [new(200, 60, 60), new(60, 110, 170)]), new SKColor(230, 190, 80), mirrored: true);
+        float heroX = Landscape.HeroX(rng, layout);
+        var stall = b.Hero(HeroArt.Stall, heroX, 760, 250, Palette.Pick(rng, [new(220, 60, 60), new(60, 130, 200), new(60, 160, 90)]), new SKColor(170, 120, 70), HeroArt.Hooks(HeroArt.Stall), rng.Chance(0.5) ? HeroArt.Awning : 0);
+        Market.Balloons(b, stall);
+        Market.Goods(b, stall);
+        if (layout == 1)
+        {
+            var second = b.Hero(HeroArt.Stall, heroX < W / 2 ? heroX + 360 : heroX - 360, 700, 200, Palette.Pick(rng, [new(240, 190, 40), new(150, 100, 210)]), new SKColor(150, 100, 60), HeroArt.Hooks(HeroArt.Stall));
+            Market.Goods(b, second);
+        }
+        else if (layout == 2)
+        {
+            b.Hero(HeroArt.Fountain, heroX < W / 2 ? heroX + 380 : heroX - 380, 720, 190, new SKColor(200, 200, 205), new SKColor(120, 190, 230));
+        }
+        Landscape.Groups(b, heroX, 720, 940, clutter * 0.8f, r => r.Next(0, 6) switch
+        {
+            0 or 1 => (CampArt.Crate, new SKColor(190, 140, 90), Palette.Pick(r, [new(210, 40, 40), new(240, 160, 40), new(140, 190, 60)])),
+            2 => (CampArt.Basket, new SKColor(190, 150, 90), Palette.Pick(r, [new(210, 40, 40), new(240, 200, 60), new(140, 190, 60)])),
+            3 => (KitchenArt.Jar, Palette.Pick(r, [new(230, 120, 60), new(200, 60, 90), new(240, 200, 70)]), new SKColor(220, 60, 60)),
+            4 => (FarmArt.Pumpkin, Palette.Pick(r, [new(240, 140, 40), new(230, 110, 30)]), SKColors.White),
+            _ => (GardenArt.PotPlant, Palette.Pick(r, [new(200, 100, 60), new(70, 130, 200)]), SKColors.White),
+        });
+        b.Flock(3, new SKRect(150, 60, W - 150, 230), 54, 66, r => (SkyArt.Gull, Palette.Pick(r, [new(250, 250, 250), new(80, 80, 90)]), new SKColor(60, 60, 70)), 10);
+        b.Flock(4, new SKRect(150, 330, W - 150, 520), 54, 66, r => (SkyArt.Gull, Palette.Pick(r, [new(250, 250, 250), new(120, 120, 130)]), new SKColor(60, 60, 70)), 10, sky: false);
         return new Scene(Name, backdrop, b.Props);
+    }
+}
+
+/// <summary>What a market stall carries: goods on its counter and balloons tied to its posts.</summary>
+public static class Market
+{
+    /// <summary>Balloons whose strings are tied to the stall's post, never ending in the air.</summary>
+    public static void Balloons(SceneBuilder b, Prop stall)
+    {
+        float tie = stall.Y - 0.1f * stall.Size;
+        foreach (float side in new[] { -0.56f, 0.56f })
+        {
+            if (!b.Rng.Chance(0.7)) continue;
+            b.Perch(stall, TownArt.Balloon, stall.X + side * stall.Size, tie, b.Rng.Range(100, 120), Palette.Pick(b.Rng, Palette.Bright), SKColors.White);
+        }
+    }
+
+    /// <summary>Fruit and bread on the stall's counter.</summary>
+    public static void Goods(SceneBuilder b, Prop stall)
+    {
+        float counter = stall.Y + 0.04f * stall.Size;
+        var goods = new[] { KitchenArt.Apple, KitchenArt.Pear, KitchenArt.Bread, KitchenArt.Cheese, CampArt.Basket };
+        float x = stall.X - 0.45f * stall.Size;
+        while (x < stall.X + 0.45f * stall.Size)
+        {
+            var art = b.Rng.Pick(goods);
+            float size = Math.Max(SmallestProp, 0.22f * stall.Size);
+            b.Perch(stall, art, x + size * art.Aspect / 2, counter, size, Palette.Pick(b.Rng, [new(210, 40, 40), new(140, 190, 60), new(240, 200, 60), new(205, 145, 80)]), new SKColor(210, 40, 40));
+            x += size * art.Aspect + 12;
+        }
+    }
+
+    internal static Action<SKCanvas> Cobbles(SeededRandom rng)
+    {
+        var stones = new List<(float X, float Y, float R)>();
+        for (float y = 610; y < H + 20; y += 22 + (y - 600) * 0.04f)
+        {
+            float r = 9 + (y - 600) * 0.03f;
+            for (float x = rng.Range(-20, 0); x < W + 20; x += r * 2.6f) stones.Add((x + rng.Range(-3, 3), y, r));
+        }
+        return c =>
+        {
+            using var paint = new SKPaint { IsAntialias = true, Color = new SKColor(120, 95, 75, 90), Style = SKPaintStyle.Stroke, StrokeWidth = 2.5f };
+            foreach (var (x, y, r) in stones) c.DrawOval(new SKRect(x - r * 1.2f, y - r * 0.6f, x + r * 1.2f, y + r * 0.6f), paint);
+        };
     }
 }

@@ -5,52 +5,82 @@ using static DoubleTake.LevelMaking.Themes.SceneBuilder;
 
 namespace DoubleTake.LevelMaking.Themes;
 
-public sealed class SeasideTheme : ITheme
+/// <summary>A sandy beach by a lighthouse, a pier or a beach stall, framed by a palm.</summary>
+public sealed class SeasideTheme : ComposedTheme
 {
-    public string Name => "seaside";
+    public override string Name => "seaside";
 
-    public Scene Compose(SeededRandom rng, float clutter)
+    public override int Layouts => 3;
+
+    public override Scene Compose(SeededRandom rng, float clutter, int layout)
     {
         var b = new SceneBuilder(rng);
-        float shore = rng.Range(480, 540);
+        var day = rng.Pick(Daylight.Days).Place(rng);
+        day.Apply(b);
+        float shore = rng.Range(540, 580);
         var backdrop = Backdrops.All(
-            c => Backdrops.Sky(c, 330, new SKColor(80, 170, 235), new SKColor(200, 235, 250)),
-            Backdrops.Sun(rng.Range(150, 1170), rng.Range(70, 130), 48, new SKColor(255, 235, 140)),
-            c => Ink.Gradient(c, new SKRect(0, 320, W, shore + 20), new SKColor(40, 130, 200), new SKColor(90, 200, 220)),
-            Backdrops.Waves(rng, 330, shore, new SKColor(230, 250, 255, 150)),
+            Landscape.Sky(rng, day, 380),
+            Silhouettes.Ridge(rng, 380, 90, day.Far(new SKColor(110, 140, 160), 0.5f)),
+            Water(rng, 370, shore + 20, day),
             Backdrops.Hills(rng, shore + 20, 12, new SKColor(245, 225, 170), new SKColor(225, 195, 135)),
-            Backdrops.Specks(rng, new SKRect(0, shore + 40, W, H), 260, new SKColor(190, 160, 110, 120), 1.5f, 3f));
-        b.ScatterFloating(3, new SKRect(150, 50, W - 150, 200), 50, 75, r => (NatureArt.Cloud, SKColors.White, SKColors.White));
-        b.ScatterFloating(4, new SKRect(100, 90, W - 100, 290), 34, 50, r => (NatureArt.Bird, new SKColor(250, 250, 250), new SKColor(120, 120, 130)), 10);
-        for (int i = 0; i < 3; i++)
+            Silhouettes.Grain(rng, new SKRect(0, shore + 30, W, H), 900, new SKColor(255, 240, 200, 130), new SKColor(190, 150, 100, 120), 10));
+        // The palm stands at the front, so it is drawn over the boats and everything else.
+        bool palmLeft = rng.Chance(0.5);
+        b.Frame(SeaArt.Palm, palmLeft ? 40 : W - 40, H - 250, 520, Palette.Pick(rng, Palette.Leaves), SKColors.White, mirrored: !palmLeft);
+        b.Frame(FrameArt.Boulder, palmLeft ? W - 30 : 30, H - 40, 170, new SKColor(170, 160, 150), new SKColor(200, 180, 130), mirrored: palmLeft);
+        float heroX = Landscape.HeroX(rng, layout);
+        var hero = layout switch
         {
-            b.Stand(SeaArt.Boat, rng.Range(120, W - 120), rng.Range(380, shore - 10), rng.Range(60, 100), Palette.Pick(rng, Palette.Bright), Palette.Pick(rng, Palette.Bright), shadow: false);
-        }
-        b.Far(SeaArt.Palm, rng.Chance(0.5) ? rng.Range(80, 200) : rng.Range(1120, 1240), shore + 160, 330, Palette.Pick(rng, Palette.Leaves), SKColors.White);
-        b.Scatter(3, shore + 80, 930, 90, 130, r => (SeaArt.Umbrella, Palette.Pick(r, Palette.Bright), Palette.Pick(r, Palette.Bright)));
-        b.Scatter((int)(7 * clutter), shore + 40, 975, 30, 55, r => (SeaArt.Shell, Palette.Pick(r, [new(250, 210, 190), new(240, 180, 150), new(250, 240, 220)]), SKColors.White));
-        b.Scatter((int)(5 * clutter), shore + 40, 975, 34, 56, r => (SeaArt.Starfish, Palette.Pick(r, [new(240, 120, 60), new(230, 80, 90), new(250, 170, 60)]), new SKColor(255, 240, 200)));
-        b.Scatter(3, shore + 60, 960, 36, 56, r => (SeaArt.Crab, Palette.Pick(r, [new(220, 70, 50), new(240, 110, 60)]), SKColors.White));
-        b.Scatter(3, shore + 60, 960, 45, 70, r => (SeaArt.Bucket, Palette.Pick(r, Palette.Bright), Palette.Pick(r, Palette.Bright)));
-        b.Scatter(3, shore + 60, 960, 40, 60, r => (SeaArt.Ball, Palette.Pick(r, Palette.Bright), Palette.Pick(r, Palette.Bright)));
-        b.Scatter(3, shore + 40, 960, 30, 50, r => (NatureArt.Rock, Palette.Pick(r, Palette.Stones), SKColors.White));
+            0 => b.Hero(HeroArt.Lighthouse, heroX, shore + 60, 440, new SKColor(240, 240, 245), new SKColor(200, 50, 60), HeroArt.Hooks(HeroArt.Lighthouse), 0, rng.Pick(HeroArt.DoorColours)),
+            1 => b.Hero(HeroArt.Pier, heroX, shore + 30, 150, new SKColor(170, 120, 75), SKColors.White),
+            _ => b.Hero(HeroArt.Stall, heroX, shore + 90, 230, Palette.Pick(rng, [new(240, 120, 170), new(60, 190, 180), new(245, 150, 40)]), new SKColor(245, 240, 230), HeroArt.Hooks(HeroArt.Stall)),
+        };
+        Perches.OnHero(b, hero, NatureArt.Bird, new SKColor(250, 250, 250), new SKColor(120, 120, 130), 52);
+        // Boats out on the water, behind the hero and never across it.
+        b.Cluster(4, W / 2, shore - rng.Range(50, 90), 560, 30, 80, 96, r => (SeaArt.Boat, Palette.Pick(r, Palette.Bright), Palette.Pick(r, Palette.Bright)), shadow: false);
+        Landscape.Groups(b, heroX, shore + 90, 960, clutter, r => r.Next(0, 7) switch
+        {
+            0 => (SeaArt.Umbrella, Palette.Pick(r, Palette.Bright), Palette.Pick(r, Palette.Bright)),
+            1 => (SeaArt.Shell, Palette.Pick(r, [new(250, 210, 190), new(240, 180, 150), new(250, 240, 220)]), SKColors.White),
+            2 => (SeaArt.Starfish, Palette.Pick(r, [new(240, 120, 60), new(230, 80, 90), new(250, 170, 60)]), new SKColor(255, 240, 200)),
+            3 => (SeaArt.Crab, Palette.Pick(r, [new(220, 70, 50), new(240, 110, 60)]), SKColors.White),
+            4 => (SeaArt.Bucket, Palette.Pick(r, Palette.Bright), Palette.Pick(r, Palette.Bright)),
+            5 => (SeaArt.Ball, Palette.Pick(r, Palette.Bright), Palette.Pick(r, Palette.Bright)),
+            _ => (NatureArt.Rock, Palette.Pick(r, Palette.Stones), SKColors.White),
+        });
+        b.Flock(5, new SKRect(150, 70, W - 150, 320), 56, 70, r => (SkyArt.Gull, new SKColor(250, 250, 250), new SKColor(60, 60, 70)), 12);
+        // Gulls skimming the water, seen against the sea rather than the sky.
+        b.Flock(4, new SKRect(120, 400, W - 120, shore - 20), 50, 60, r => (SkyArt.Gull, new SKColor(250, 250, 250), new SKColor(60, 60, 70)), 12, sky: false);
         return new Scene(Name, backdrop, b.Props);
     }
+
+    /// <summary>Open water with its glints and wave lines.</summary>
+    internal static Action<SKCanvas> Water(SeededRandom rng, float top, float bottom, Daylight day) => Backdrops.All(
+        c => Ink.Gradient(c, new SKRect(0, top, W, bottom), Ink.Blend(new SKColor(40, 120, 190), day.Horizon, 0.25f), new SKColor(80, 190, 215)),
+        Silhouettes.Grain(rng, new SKRect(0, top + 6, W, bottom - 6), 420, new SKColor(230, 250, 255, 130), new SKColor(20, 80, 140, 110), 30),
+        Backdrops.Waves(rng, top, bottom, new SKColor(230, 250, 255, 150)));
 }
 
-public sealed class UnderwaterTheme : ITheme
+/// <summary>The sea floor around a reef arch, a shipwreck or both, behind walls of kelp.</summary>
+public sealed class UnderwaterTheme : ComposedTheme
 {
-    public string Name => "underwater";
+    public override string Name => "underwater";
 
-    public Scene Compose(SeededRandom rng, float clutter)
+    public override int Layouts => 3;
+
+    public override Scene Compose(SeededRandom rng, float clutter, int layout)
     {
-        var b = new SceneBuilder(rng);
+        var b = new SceneBuilder(rng) { Haze = new SKColor(40, 120, 170, 150) };
         var rays = Enumerable.Range(0, 5).Select(_ => (X: rng.Range(0, W), Wd: rng.Range(60, 140))).ToArray();
+        float sunX = rng.Range(200, W - 200);
+        b.Light = Math.Clamp((W / 2 - sunX) / (W / 2), -1, 1);
         var backdrop = Backdrops.All(
-            c => Ink.Gradient(c, new SKRect(0, 0, W, H), new SKColor(60, 170, 215), new SKColor(20, 70, 130)),
+            c => Ink.Gradient(c, new SKRect(0, 0, W, H), new SKColor(70, 180, 220), new SKColor(20, 70, 130)),
+            c => Ink.Glow(c, sunX, -40, 420, new SKColor(220, 250, 255, 90)),
+            Silhouettes.Grain(rng, new SKRect(-20, 0, W, 700), 380, new SKColor(200, 240, 255, 70), new SKColor(10, 60, 110, 70), 40),
             c =>
             {
-                using var paint = new SKPaint { IsAntialias = true, Color = new SKColor(255, 255, 255, 28) };
+                using var paint = new SKPaint { IsAntialias = true, Color = new SKColor(255, 255, 255, 30) };
                 foreach (var (x, wd) in rays)
                 {
                     using var path = new SKPath();
@@ -58,16 +88,80 @@ public sealed class UnderwaterTheme : ITheme
                     c.DrawPath(path, paint);
                 }
             },
-            Backdrops.Hills(rng, 800, 30, new SKColor(220, 200, 150), new SKColor(180, 160, 110)),
-            Backdrops.Specks(rng, new SKRect(0, 830, W, H), 180, new SKColor(150, 130, 90, 120), 1.5f, 3f));
-        b.Scatter((int)(7 * clutter), 800, 985, 110, 170, r => (SeaArt.Seaweed, Palette.Pick(r, [new(60, 160, 90), new(90, 180, 70), new(40, 130, 100)]), SKColors.White), false);
-        b.Scatter((int)(5 * clutter), 800, 980, 60, 100, r => (SeaArt.Coral, Palette.Pick(r, [new(245, 120, 130), new(250, 160, 80), new(200, 110, 200)]), SKColors.White), false);
-        b.Scatter(4, 820, 980, 30, 50, r => (SeaArt.Shell, Palette.Pick(r, [new(250, 210, 190), new(240, 180, 150)]), SKColors.White), false);
-        b.Scatter(4, 820, 980, 34, 54, r => (SeaArt.Starfish, Palette.Pick(r, [new(240, 120, 60), new(250, 170, 60), new(230, 80, 110)]), new SKColor(255, 240, 200)), false);
-        b.Scatter(2, 830, 980, 40, 56, r => (SeaArt.Crab, new SKColor(220, 70, 50), SKColors.White), false);
-        b.Scatter(3, 820, 980, 40, 70, r => (NatureArt.Rock, Palette.Pick(r, [new(110, 120, 130), new(130, 125, 120)]), SKColors.White), false);
-        b.ScatterFloating((int)(10 * clutter), new SKRect(90, 90, W - 90, 760), 40, 80, r => (SeaArt.Fish, Palette.Pick(r, Palette.Bright), Palette.Pick(r, Palette.Bright)), 10);
-        b.ScatterFloating(8, new SKRect(60, 40, W - 60, 800), 14, 34, r => (SeaArt.Bubble, new SKColor(230, 250, 255), SKColors.White));
+            Silhouettes.Ridge(rng, 720, 300, new SKColor(40, 110, 150)),
+            Silhouettes.KelpWall(rng, 760, 160, new SKColor(30, 100, 110, 200)),
+            Backdrops.Hills(rng, 750, 30, new SKColor(220, 200, 150), new SKColor(180, 160, 110)),
+            Silhouettes.Grain(rng, new SKRect(0, 770, W, H), 600, new SKColor(245, 230, 190, 130), new SKColor(150, 130, 90, 120), 10));
+        b.Frame(FrameArt.Kelp, 0, H - 300, 560, new SKColor(40, 130, 80), SKColors.White);
+        b.Frame(FrameArt.Kelp, W, H - 280, 520, new SKColor(50, 140, 70), SKColors.White, mirrored: true);
+        b.Frame(FrameArt.Boulder, 60, H - 10, 140, new SKColor(90, 100, 110), new SKColor(200, 110, 130));
+        float heroX = Landscape.HeroX(rng, layout);
+        var hero = layout == 1
+            ? b.Hero(HeroArt.Shipwreck, heroX, 830, 220, new SKColor(130, 95, 65), new SKColor(200, 190, 160))
+            : b.Hero(HeroArt.ReefArch, heroX, 830, 240, Palette.Pick(rng, [new(240, 130, 120), new(200, 110, 190), new(240, 160, 90)]), new SKColor(250, 220, 120));
+        if (layout == 2)
+        {
+            b.Far(HeroArt.Shipwreck, heroX < W / 2 ? heroX + 360 : heroX - 360, 780, 170, new SKColor(130, 95, 65), new SKColor(200, 190, 160), 0.6f);
+        }
+        Perches.OnHero(b, hero, SeaArt.Crab, new SKColor(220, 70, 50), SKColors.White, 54);
+        Landscape.Groups(b, heroX, 790, 960, clutter, r => r.Next(0, 6) switch
+        {
+            0 => (SeaArt.Seaweed, Palette.Pick(r, [new(60, 160, 90), new(90, 180, 70), new(40, 130, 100)]), SKColors.White),
+            1 or 2 => (SeaArt.Coral, Palette.Pick(r, [new(245, 120, 130), new(250, 160, 80), new(200, 110, 200)]), SKColors.White),
+            3 => (SeaArt.Shell, Palette.Pick(r, [new(250, 210, 190), new(240, 180, 150)]), SKColors.White),
+            4 => (SeaArt.Starfish, Palette.Pick(r, [new(240, 120, 60), new(250, 170, 60), new(230, 80, 110)]), new SKColor(255, 240, 200)),
+            _ => (NatureArt.Rock, Palette.Pick(r, [new(110, 120, 130), new(130, 125, 120)]), SKColors.White),
+        }, 60, 110);
+        // Fish swim in two shoals, high in the water and over the reef, leaving the floor's things clear.
+        b.Flock((int)(7 * clutter), new SKRect(110, 100, W - 110, 330), 60, 90, r => (SeaArt.Fish, Palette.Pick(r, Palette.Bright), Palette.Pick(r, Palette.Bright)), 8);
+        b.Flock((int)(7 * clutter), new SKRect(110, 380, W - 110, 540), 60, 90, r => (SeaArt.Fish, Palette.Pick(r, Palette.Bright), Palette.Pick(r, Palette.Bright)), 8, sky: false);
+        b.Flock(5, new SKRect(120, 60, W - 120, 760), 50, 56, r => (SeaArt.Bubble, new SKColor(230, 250, 255), SKColors.White));
         return new Scene(Name, backdrop, b.Props, Backdrops.Vignette);
+    }
+}
+
+/// <summary>A harbour quay by a pier, a lighthouse or a boathouse, boats on the water beyond.</summary>
+public sealed class HarbourTheme : ComposedTheme
+{
+    public override string Name => "harbour";
+
+    public override int Layouts => 3;
+
+    public override Scene Compose(SeededRandom rng, float clutter, int layout)
+    {
+        var b = new SceneBuilder(rng);
+        var day = rng.Pick(Daylight.Days).Place(rng);
+        day.Apply(b);
+        const float quay = 700;
+        var backdrop = Backdrops.All(
+            Landscape.Sky(rng, day, 400),
+            Silhouettes.Skyline(rng, 400, 40, 130, day.Far(new SKColor(150, 140, 150), 0.5f), day.Far(new SKColor(240, 220, 160), 0.4f)),
+            SeasideTheme.Water(rng, 390, quay, day),
+            c => Ink.Gradient(c, new SKRect(0, quay, W, H), new SKColor(170, 160, 150), new SKColor(130, 120, 115)),
+            Market.Cobbles(rng),
+            c => Ink.Box(c, 0, quay - 8, W, quay + 10, 2, new SKColor(120, 110, 105), false));
+        b.Frame(FrameArt.Boulder, 30, H - 40, 180, new SKColor(120, 120, 125), new SKColor(90, 130, 90));
+        b.Frame(FrameArt.Boulder, W - 30, H - 35, 170, new SKColor(120, 120, 125), new SKColor(90, 130, 90), mirrored: true);
+        b.Frame(TownArt.Lamp, rng.Chance(0.5) ? 40 : W - 40, 600, 420, new SKColor(50, 60, 70), SKColors.White);
+        float heroX = Landscape.HeroX(rng, layout);
+        var hero = layout switch
+        {
+            0 => b.Hero(HeroArt.Pier, heroX, 640, 140, new SKColor(160, 115, 75), SKColors.White),
+            1 => b.Hero(HeroArt.Lighthouse, heroX, quay + 20, 460, new SKColor(240, 240, 245), new SKColor(200, 50, 60), HeroArt.Hooks(HeroArt.Lighthouse), rng.Chance(0.5) ? HeroArt.Lamp : 0, rng.Pick(HeroArt.DoorColours)),
+            _ => b.Hero(HeroArt.Cabin, heroX, quay + 20, 260, Palette.Pick(rng, [new(70, 120, 160), new(200, 80, 70), new(230, 220, 200)]), new SKColor(90, 80, 80), HeroArt.Hooks(HeroArt.Cabin), 0, rng.Pick(HeroArt.DoorColours)),
+        };
+        Perches.OnHero(b, hero, NatureArt.Bird, new SKColor(250, 250, 250), new SKColor(120, 120, 130), 52);
+        // Boats float on the water between the far shore and the quay.
+        b.Cluster((int)(3 * clutter), heroX < W / 2 ? 950 : 350, 560, 240, 60, 80, 100, r => (SeaArt.Boat, Palette.Pick(r, Palette.Bright), Palette.Pick(r, Palette.Bright)), shadow: false);
+        b.Cluster(2, heroX < W / 2 ? 250 : 1050, 500, 150, 40, 70, 86, r => (CampArt.Buoy, Palette.Pick(r, [new(230, 60, 50), new(245, 150, 40)]), SKColors.White), shadow: false);
+        Landscape.Groups(b, heroX, 760, 940, clutter * 0.8f, r => r.Next(0, 5) switch
+        {
+            0 or 1 => (CampArt.Crate, new SKColor(180, 130, 85), Palette.Pick(r, [new(150, 160, 170), new(90, 140, 190), new(210, 60, 50)])),
+            2 => (CampArt.Anchor, new SKColor(70, 75, 85), new SKColor(200, 60, 50)),
+            3 => (CampArt.Lantern, new SKColor(60, 70, 80), SKColors.White),
+            _ => (CampArt.Buoy, Palette.Pick(r, [new(230, 60, 50), new(245, 150, 40), new(250, 250, 245)]), SKColors.White),
+        }, 60, 96, groups: 4);
+        b.Flock(4, new SKRect(150, 70, W - 150, 300), 56, 70, r => (SkyArt.Gull, new SKColor(250, 250, 250), new SKColor(60, 60, 70)), 12);
+        return new Scene(Name, backdrop, b.Props);
     }
 }

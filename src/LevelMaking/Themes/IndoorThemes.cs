@@ -1,0 +1,245 @@
+using DoubleTake.LevelMaking.Art;
+using DoubleTake.LevelMaking.Core;
+using SkiaSharp;
+using static DoubleTake.LevelMaking.Themes.SceneBuilder;
+
+namespace DoubleTake.LevelMaking.Themes;
+
+/// <summary>
+/// Rooms seen from eye height: a wall behind, a table or floor in front, everything standing
+/// upright on what holds it. The window's daylight is the one light.
+/// </summary>
+public static class Room
+{
+    /// <summary>A papered or tiled wall with its texture, a window with the sky beyond and the
+    /// light falling from it.</summary>
+    public static Action<SKCanvas> Wall(SeededRandom rng, float bottom, SKColor wall, bool tiles, float windowX, Daylight day)
+    {
+        return Backdrops.All(
+            c => Ink.Gradient(c, new SKRect(0, 0, W, bottom), Ink.Shade(wall, 0.05f), Ink.Shade(wall, -0.1f)),
+            c =>
+            {
+                var line = Ink.Shade(wall, -0.16f);
+                if (tiles)
+                {
+                    for (float x = 0; x < W; x += 66) Ink.Line(c, x, 0, x, bottom, 2, line);
+                    for (float y = 0; y < bottom; y += 66) Ink.Line(c, 0, y, W, y, 2, line);
+                }
+                else
+                {
+                    for (float x = 20; x < W; x += 44) Ink.Line(c, x, 0, x, bottom, 5, line.WithAlpha(120));
+                }
+            },
+            Silhouettes.Grain(rng, new SKRect(0, 0, W, bottom), 500, Ink.Shade(wall, 0.2f).WithAlpha(110), Ink.Shade(wall, -0.25f).WithAlpha(100), 12),
+            c =>
+            {
+                var frame = new SKColor(245, 242, 235);
+                Ink.Gradient(c, new SKRect(windowX - 150, 60, windowX + 150, 330), day.SkyTop, day.Horizon);
+                Ink.Glow(c, windowX + 60, 120, 90, day.Sun.WithAlpha(150));
+                Ink.Flat(c, new SKRect(windowX - 150, 250, windowX + 150, 330), day.Far(new SKColor(110, 160, 90), 0.3f));
+                Ink.Box(c, windowX - 160, 50, windowX + 160, 340, 6, frame.WithAlpha(0), true);
+                Ink.Line(c, windowX, 60, windowX, 330, 12, frame);
+                Ink.Line(c, windowX - 150, 195, windowX + 150, 195, 12, frame);
+                Ink.Box(c, windowX - 162, 48, windowX + 162, 60, 3, frame);
+                Ink.Box(c, windowX - 162, 330, windowX + 162, 348, 3, Ink.Shade(frame, -0.1f));
+                Ink.Line(c, windowX - 156, 54, windowX - 156, 334, 12, frame);
+                Ink.Line(c, windowX + 156, 54, windowX + 156, 334, 12, frame);
+                // The daylight from the window falls across the wall below it.
+                using var beam = new SKPaint { IsAntialias = true, Color = day.Sun.WithAlpha(40) };
+                using var path = new SKPath();
+                path.MoveTo(windowX - 150, 340); path.LineTo(windowX + 150, 340); path.LineTo(windowX + 330, bottom); path.LineTo(windowX - 30, bottom); path.Close();
+                c.DrawPath(path, beam);
+            });
+    }
+
+    /// <summary>A table seen from the side: its top, its front edge and a cloth hanging from it.</summary>
+    public static Action<SKCanvas> Table(SeededRandom rng, float top, SKColor wood, SKColor cloth)
+    {
+        return Backdrops.All(
+            c => Ink.Gradient(c, new SKRect(0, top, W, 860), Ink.Shade(wood, 0.12f), Ink.Shade(wood, -0.05f)),
+            Silhouettes.Grain(rng, new SKRect(0, top + 4, W, 856), 500, Ink.Shade(wood, 0.25f).WithAlpha(110), Ink.Shade(wood, -0.3f).WithAlpha(110), 40),
+            c =>
+            {
+                Ink.Box(c, -10, 856, W + 10, 882, 3, Ink.Shade(wood, -0.25f));
+                Ink.Gradient(c, new SKRect(0, 882, W, H), Ink.Shade(cloth, 0.05f), Ink.Shade(cloth, -0.2f));
+                for (float x = 0; x < W; x += 60) Ink.Flat(c, new SKRect(x, 882, x + 30, H), SKColors.White.WithAlpha(70));
+                for (float x = 0; x < W; x += 30) Ink.Line(c, x, 890, x, H, 2, Ink.Shade(cloth, -0.3f).WithAlpha(90));
+            });
+    }
+}
+
+/// <summary>A kitchen table by the window, with a dresser or a shelf of jars behind.</summary>
+public sealed class KitchenTableTheme : ComposedTheme
+{
+    public override string Name => "kitchen table";
+
+    public override int Layouts => 3;
+
+    public override Scene Compose(SeededRandom rng, float clutter, int layout)
+    {
+        var b = new SceneBuilder(rng);
+        var day = rng.Pick(Daylight.Days).Place(rng);
+        float windowX = layout == 1 ? rng.Range(560, 760) : rng.Chance(0.5) ? rng.Range(260, 380) : rng.Range(940, 1060);
+        b.Light = Math.Clamp((windowX - W / 2) / -(W / 2), -1, 1);
+        var wood = Palette.Pick(rng, [new(190, 135, 85), new(170, 115, 70), new(205, 160, 110)]);
+        var tile = Palette.Pick(rng, [new(215, 235, 230), new(240, 225, 200), new(220, 225, 245)]);
+        var cloth = Palette.Pick(rng, [new(220, 60, 60), new(60, 110, 200), new(70, 150, 90)]);
+        const float tableTop = 520;
+        var backdrop = Backdrops.All(Room.Wall(rng, tableTop, tile, tiles: true, windowX, day), Room.Table(rng, tableTop, wood, cloth));
+        b.Frame(FrameArt.Curtain, 60, 230, 480, Palette.Pick(rng, [new(230, 200, 120), new(200, 90, 90), new(120, 160, 200)]), new SKColor(200, 160, 80));
+        b.Frame(FrameArt.Curtain, W - 60, 230, 480, Palette.Pick(rng, [new(230, 200, 120), new(200, 90, 90), new(120, 160, 200)]), new SKColor(200, 160, 80), mirrored: true);
+        float heroX = windowX < W / 2 ? rng.Range(760, 860) : rng.Range(460, 560);
+        if (layout == 0)
+        {
+            var dresser = b.Hero(HeroArt.Dresser, heroX, tableTop, 300, wood, wood, HeroArt.Hooks(HeroArt.Dresser), 0, rng.Pick(HeroArt.DoorColours));
+            float top = dresser.Y - 0.5f * dresser.Size, shelf = dresser.Y - 0.2f * dresser.Size;
+            b.Perch(dresser, KitchenArt.Jar, dresser.X - 0.22f * dresser.Size, top, 62, Palette.Pick(rng, [new(230, 120, 60), new(240, 200, 70)]), new SKColor(220, 60, 60));
+            b.Perch(dresser, KitchenArt.Teapot, dresser.X + 0.2f * dresser.Size, top, 62, Palette.Pick(rng, Palette.Bright), Palette.Pick(rng, Palette.Bright));
+            b.Perch(dresser, KitchenArt.Cup, dresser.X - 0.2f * dresser.Size, shelf, 52, Palette.Pick(rng, Palette.Bright), Palette.Pick(rng, Palette.Bright));
+            b.Perch(dresser, KitchenArt.Cup, dresser.X + 0.2f * dresser.Size, shelf, 52, Palette.Pick(rng, Palette.Bright), Palette.Pick(rng, Palette.Bright));
+        }
+        Shelf(b, Math.Clamp(windowX, 300, W - 300), 470);
+        if (layout != 0) Shelf(b, windowX < W / 2 ? 1010 : 310, 380);
+        if (layout == 2) Shelf(b, heroX, 300);
+        Landscape.Groups(b, layout == 1 ? windowX : heroX, tableTop + 70, 850, clutter, r => r.Next(0, 10) switch
+        {
+            0 => (KitchenArt.Teapot, Palette.Pick(r, Palette.Bright), Palette.Pick(r, Palette.Bright)),
+            1 => (KitchenArt.Cup, Palette.Pick(r, Palette.Bright), Palette.Pick(r, Palette.Bright)),
+            2 => (r.Chance(0.5) ? KitchenArt.Apple : KitchenArt.Pear, Palette.Pick(r, [new(220, 50, 50), new(140, 200, 70), new(240, 200, 60)]), SKColors.White),
+            3 => (KitchenArt.Cherries, new SKColor(200, 30, 50), SKColors.White),
+            4 => (KitchenArt.Jar, Palette.Pick(r, [new(230, 120, 60), new(200, 60, 90), new(240, 200, 70)]), Palette.Pick(r, [new(220, 60, 60), new(60, 140, 200)])),
+            5 => (KitchenArt.Cheese, new SKColor(250, 205, 80), SKColors.White),
+            6 => (KitchenArt.Bread, new SKColor(210, 150, 80), SKColors.White),
+            7 => (KitchenArt.Cake, new SKColor(240, 150, 180), new SKColor(210, 30, 50)),
+            8 => (KitchenArt.Bottle, Palette.Pick(r, [new(80, 160, 110), new(120, 80, 60), new(90, 130, 200)]), Palette.Pick(r, Palette.Bright)),
+            _ => (CampArt.Basket, new SKColor(190, 150, 90), Palette.Pick(r, [new(210, 40, 40), new(240, 200, 60)])),
+        }, 70, 110);
+        return new Scene(Name, backdrop, b.Props, Backdrops.Vignette);
+    }
+
+    /// <summary>A wall shelf with jars and bottles standing on it.</summary>
+    internal static void Shelf(SceneBuilder b, float x, float y)
+    {
+        var board = b.Add(new Prop(Shelves, x, y + 10, 17, new SKColor(150, 100, 60), SKColors.White, y - 400, Candidate: false) { Layer = PropLayer.Middle, InSky = false });
+        for (float px = x - 105; px <= x + 106; px += 70)
+        {
+            var art = b.Rng.Pick([KitchenArt.Jar, KitchenArt.Bottle, KitchenArt.Cup]);
+            float size = art == KitchenArt.Bottle ? 100 : 64;
+            b.Perch(board, art, px, y, size, Palette.Pick(b.Rng, Palette.Bright), Palette.Pick(b.Rng, Palette.Bright));
+        }
+    }
+
+    /// <summary>A plain board, wide and thin.</summary>
+    private static readonly PropArt Shelves = new("shelfboard", 18f, ArtTraits.None, (c, l) => Ink.Box(c, -9f, -0.5f, 9f, 0.5f, 0.1f, l.Main));
+}
+
+/// <summary>A living room floor before a dresser, a window seat or both, with the things of a home.</summary>
+public sealed class LivingRoomTheme : ComposedTheme
+{
+    public override string Name => "living room";
+
+    public override int Layouts => 3;
+
+    public override Scene Compose(SeededRandom rng, float clutter, int layout)
+    {
+        var b = new SceneBuilder(rng);
+        var day = rng.Pick(Daylight.Days).Place(rng);
+        float windowX = rng.Chance(0.5) ? rng.Range(260, 400) : rng.Range(920, 1060);
+        b.Light = Math.Clamp((windowX - W / 2) / -(W / 2), -1, 1);
+        var wall = Palette.Pick(rng, [new(230, 215, 190), new(200, 220, 210), new(235, 200, 190), new(210, 210, 235)]);
+        var floor = Palette.Pick(rng, [new(170, 120, 80), new(190, 145, 100), new(140, 100, 70)]);
+        var rug = Palette.Pick(rng, [new(180, 60, 60), new(60, 100, 160), new(90, 140, 90)]);
+        const float skirting = 640;
+        var backdrop = Backdrops.All(
+            Room.Wall(rng, skirting, wall, tiles: false, windowX, day),
+            c => Ink.Box(c, -10, skirting - 16, W + 10, skirting + 4, 2, Ink.Shade(wall, 0.2f)),
+            c => Ink.Gradient(c, new SKRect(0, skirting, W, H), Ink.Shade(floor, -0.1f), Ink.Shade(floor, 0.08f)),
+            c =>
+            {
+                for (float y = skirting + 30; y < H; y += 26 + (y - skirting) * 0.08f) Ink.Line(c, 0, y, W, y, 2.5f, Ink.Shade(floor, -0.3f));
+            },
+            Silhouettes.Grain(rng, new SKRect(0, skirting, W, H), 700, Ink.Shade(floor, 0.22f).WithAlpha(110), Ink.Shade(floor, -0.3f).WithAlpha(110), 40),
+            c =>
+            {
+                using var path = new SKPath();
+                path.MoveTo(260, 760); path.LineTo(1060, 760); path.LineTo(1180, 930); path.LineTo(140, 930); path.Close();
+                Ink.Fill(c, path, rug, outline: false);
+                using var border = new SKPath();
+                border.MoveTo(290, 775); border.LineTo(1030, 775); border.LineTo(1140, 915); border.LineTo(180, 915); border.Close();
+                Ink.Stroke(c, border, Ink.Shade(rug, 0.35f), 6);
+            });
+        b.Frame(FrameArt.Curtain, 60, 240, 520, Palette.Pick(rng, [new(160, 60, 70), new(70, 90, 150), new(200, 170, 90)]), new SKColor(220, 180, 80));
+        b.Frame(FrameArt.Curtain, W - 60, 240, 520, Palette.Pick(rng, [new(160, 60, 70), new(70, 90, 150), new(200, 170, 90)]), new SKColor(220, 180, 80), mirrored: true);
+        float heroX = windowX < W / 2 ? rng.Range(760, 860) : rng.Range(460, 560);
+        if (layout != 1)
+        {
+            var dresser = b.Hero(HeroArt.Dresser, heroX, skirting + 40, 340, Palette.Pick(rng, [new(140, 95, 60), new(180, 130, 85)]), SKColors.White, HeroArt.Hooks(HeroArt.Dresser), 0, rng.Pick(HeroArt.DoorColours));
+            float topY = dresser.Y - 0.5f * dresser.Size;
+            b.Perch(dresser, CampArt.Clock, dresser.X - 0.22f * dresser.Size, topY, 80, Palette.Pick(rng, [new(150, 100, 60), new(200, 60, 60)]), new SKColor(230, 190, 80));
+            b.Perch(dresser, FarmArt.Vase, dresser.X + 0.2f * dresser.Size, topY, 80, Palette.Pick(rng, [new(60, 110, 190), new(200, 100, 60)]), new SKColor(250, 230, 180));
+            b.Perch(dresser, CampArt.Books, dresser.X, dresser.Y - 0.2f * dresser.Size, 60, Palette.Pick(rng, Palette.Bright), Palette.Pick(rng, Palette.Bright));
+        }
+        // Under the window sill, where the daylight falls on what stands there.
+        KitchenTableTheme.Shelf(b, Math.Clamp(windowX, 300, W - 300), 480);
+        if (layout == 1) KitchenTableTheme.Shelf(b, heroX, 430);
+        Landscape.Groups(b, heroX, skirting + 100, 940, clutter, r => r.Next(0, 7) switch
+        {
+            0 => (CampArt.Books, Palette.Pick(r, Palette.Bright), Palette.Pick(r, Palette.Bright)),
+            1 => (CampArt.Candle, Palette.Pick(r, [new(250, 245, 230), new(220, 80, 80)]), new SKColor(200, 170, 90)),
+            2 => (GardenArt.PotPlant, Palette.Pick(r, [new(200, 100, 60), new(70, 130, 200), new(230, 200, 90)]), SKColors.White),
+            3 => (SeaArt.Ball, Palette.Pick(r, Palette.Bright), Palette.Pick(r, Palette.Bright)),
+            4 => (WinterArt.Gift, Palette.Pick(r, Palette.Bright), Palette.Pick(r, Palette.Bright)),
+            5 => (CampArt.Basket, new SKColor(190, 150, 90), Palette.Pick(r, [new(210, 40, 40), new(240, 200, 60)])),
+            _ => (KitchenArt.Teapot, Palette.Pick(r, Palette.Bright), Palette.Pick(r, Palette.Bright)),
+        }, 60, 100);
+        return new Scene(Name, backdrop, b.Props, Backdrops.Vignette);
+    }
+}
+
+/// <summary>A campsite in the hills at evening: a tent, a cabin or a campfire ring among pines.</summary>
+public sealed class CampsiteTheme : ComposedTheme
+{
+    public override string Name => "campsite";
+
+    public override int Layouts => 3;
+
+    public override Scene Compose(SeededRandom rng, float clutter, int layout)
+    {
+        var b = new SceneBuilder(rng);
+        var day = rng.Pick([Daylight.Evening, Daylight.Morning, Daylight.Evening]).Place(rng);
+        day.Apply(b);
+        const float horizon = 580;
+        var backdrop = Backdrops.All(
+            Landscape.Sky(rng, day, horizon),
+            Silhouettes.Ridge(rng, 450, 200, day.Far(new SKColor(100, 110, 150), 0.4f)),
+            Silhouettes.TreeLine(rng, 520, 160, day.Far(new SKColor(50, 90, 80), 0.35f), pines: true),
+            Landscape.Ground(rng, horizon, new SKColor(100, 130, 60), new SKColor(130, 150, 80)));
+        Landscape.Corners(b, FrameArt.Boulder, new SKColor(120, 120, 115), new SKColor(90, 130, 60), FrameArt.Branch, new SKColor(40, 95, 60), new SKColor(90, 65, 45));
+        for (int i = 0; i < 5; i++)
+        {
+            b.Far(NatureArt.Pine, rng.Range(40, W - 40), rng.Range(580, 620), rng.Range(180, 240), Palette.Pick(rng, [new(50, 110, 70), new(40, 95, 60)]), SKColors.White, 0.5f);
+        }
+        float heroX = Landscape.HeroX(rng, layout);
+        var hero = layout switch
+        {
+            0 => b.Hero(HeroArt.Tent, heroX, 700, 240, Palette.Pick(rng, [new(230, 120, 50), new(60, 120, 190), new(200, 60, 60), new(90, 150, 80)]), SKColors.White, HeroArt.Hooks(HeroArt.Tent), rng.Chance(0.5) ? HeroArt.Lamp : 0),
+            1 => b.Hero(HeroArt.Cabin, heroX, 690, 260, new SKColor(160, 105, 60), new SKColor(90, 70, 60), HeroArt.Hooks(HeroArt.Cabin), HeroArt.WindowLeft, rng.Pick(HeroArt.DoorColours)),
+            _ => b.Hero(HeroArt.Tent, heroX, 680, 200, Palette.Pick(rng, [new(240, 190, 40), new(150, 100, 210)]), SKColors.White, HeroArt.Hooks(HeroArt.Tent)),
+        };
+        Perches.OnHero(b, hero, NatureArt.Bird, Palette.Pick(rng, Palette.Bright), new SKColor(250, 200, 60), 52);
+        b.Cluster(1, heroX < W / 2 ? heroX + 260 : heroX - 260, 770, 40, 20, 110, 130, r => (CampArt.Campfire, new SKColor(255, 150, 40), new SKColor(255, 230, 120)));
+        Landscape.Groups(b, heroX, 650, 940, clutter, r => r.Next(0, 7) switch
+        {
+            0 => (CampArt.Lantern, Palette.Pick(r, [new(60, 70, 80), new(170, 60, 50)]), SKColors.White),
+            1 => (NatureArt.Stump, Palette.Pick(r, Palette.Woods), new SKColor(90, 160, 60)),
+            2 => (NatureArt.Mushroom, Palette.Pick(r, [new(210, 60, 50), new(190, 130, 70)]), SKColors.White),
+            3 => (NatureArt.Rock, Palette.Pick(r, Palette.Stones), SKColors.White),
+            4 => (CampArt.Crate, new SKColor(180, 130, 85), Palette.Pick(r, [new(210, 40, 40), new(240, 200, 60)])),
+            5 => (NatureArt.Fern, Palette.Pick(r, Palette.Leaves), SKColors.White),
+            _ => (SeaArt.Bucket, Palette.Pick(r, Palette.Bright), Palette.Pick(r, Palette.Bright)),
+        });
+        b.Flock(3, new SKRect(120, 130, W - 120, 360), 54, 66, r => (SkyArt.Gull, new SKColor(70, 70, 80), new SKColor(200, 60, 60)), 10);
+        b.Flock(4, new SKRect(100, 420, W - 100, 580), 50, 62, r => (NatureArt.Butterfly, Palette.Pick(r, Palette.Bright), SKColors.White), 20, sky: false);
+        return new Scene(Name, backdrop, b.Props, Backdrops.Vignette);
+    }
+}

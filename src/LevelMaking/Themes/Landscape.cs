@@ -1,0 +1,104 @@
+using DoubleTake.LevelMaking.Art;
+using DoubleTake.LevelMaking.Core;
+using SkiaSharp;
+using static DoubleTake.LevelMaking.Themes.SceneBuilder;
+
+namespace DoubleTake.LevelMaking.Themes;
+
+/// <summary>
+/// The parts every open-air scene is built from: a lit sky with streaks and a bank of far cloud,
+/// textured ground, hero objects in the middle third, groups of props around them and framing
+/// things cropped at the corners.
+/// </summary>
+public static class Landscape
+{
+    public delegate (PropArt Art, SKColor Main, SKColor Second) Pick(SeededRandom rng);
+
+    /// <summary>The sky down to <paramref name="horizon"/>: gradient, sun glow, painted streaks
+    /// and a far cloud bank, so the sky is never a blank field.</summary>
+    public static Action<SKCanvas> Sky(SeededRandom rng, Daylight day, float horizon, float sunRadius = 48)
+    {
+        var streakLight = day.Night ? new SKColor(120, 120, 190, 70) : new SKColor(255, 255, 255, 90);
+        var streakDark = day.Night ? new SKColor(10, 10, 40, 60) : Ink.Shade(day.SkyTop, -0.1f).WithAlpha(70);
+        var cloud = day.Night ? new SKColor(60, 60, 110) : Ink.Blend(day.Horizon, SKColors.White, 0.55f);
+        return Backdrops.All(
+            day.Sky(horizon),
+            Silhouettes.Grain(rng, new SKRect(-20, 10, W, horizon - 40), 320, streakLight, streakDark, 36),
+            day.Disc(sunRadius),
+            Silhouettes.CloudBank(rng, rng.Range(30, 70), rng.Range(36, 56), cloud.WithAlpha(170)),
+            Silhouettes.CloudBank(rng, horizon - rng.Range(60, 120), rng.Range(34, 52), Ink.Blend(cloud, day.Horizon, 0.4f).WithAlpha(130)));
+    }
+
+    /// <summary>Ground from <paramref name="top"/> down with a brush grain and grass tufts.</summary>
+    public static Action<SKCanvas> Ground(SeededRandom rng, float top, SKColor near, SKColor far, bool tufts = true)
+    {
+        var parts = new List<Action<SKCanvas>>
+        {
+            c => Ink.Gradient(c, new SKRect(0, top, W, H), far, near),
+            Silhouettes.Grain(rng, new SKRect(-10, top + 10, W, H), 900, Ink.Shade(near, 0.2f).WithAlpha(120), Ink.Shade(near, -0.25f).WithAlpha(110), 16),
+        };
+        if (tufts) parts.Add(Backdrops.Tufts(rng, new SKRect(0, top + 20, W, H), 160, Ink.Shade(near, -0.35f).WithAlpha(200)));
+        return Backdrops.All([.. parts]);
+    }
+
+    /// <summary>Where a hero stands in the middle third: left of middle, middle or right of middle.</summary>
+    public static float HeroX(SeededRandom rng, int layout) => (layout % 3) switch
+    {
+        0 => rng.Range(480, 560),
+        1 => rng.Range(620, 700),
+        _ => rng.Range(760, 840),
+    };
+
+    /// <summary>
+    /// Three to five groups around the heroes: one each side of them in the middle distance and
+    /// the rest nearer the front, each of a few props picked from the mix.
+    /// </summary>
+    public static void Groups(SceneBuilder b, float heroX, float back, float front, float clutter, Pick pick, float minSize = 58, float maxSize = 96, int groups = 0)
+    {
+        var rng = b.Rng;
+        // A thing standing right at the bottom edge could not be ringed inside the picture.
+        front = Math.Min(front, 925);
+        int count = groups > 0 ? groups : rng.Next(4, 6);
+        var centres = new List<(float X, float Y)>
+        {
+            (Math.Max(170, heroX - rng.Range(300, 420)), back + (front - back) * 0.1f),
+            (Math.Min(W - 170, heroX + rng.Range(300, 420)), back + (front - back) * 0.12f),
+            (rng.Range(200, 420), back + (front - back) * 0.85f),
+            (rng.Range(900, 1120), back + (front - back) * 0.9f),
+            (rng.Range(560, 760), front),
+        };
+        int perGroup = (int)Math.Round(6 * clutter);
+        for (int i = 0; i < count; i++)
+        {
+            var (x, y) = centres[i];
+            b.Cluster(perGroup, x, y, rng.Range(170, 220), (front - back) * 0.22f, minSize, maxSize, r => pick(r), highest: back - 20, lowest: front);
+        }
+        // A crowded scene leaves less room per group: the groups spread a little wider until the
+        // scene holds about as many things as the level asks for.
+        int wanted = (int)Math.Round(Crowd * clutter);
+        for (int round = 0; round < 4 && b.Props.Count < wanted; round++)
+        {
+            for (int i = 0; i < count && b.Props.Count < wanted; i++)
+            {
+                var (x, y) = centres[i];
+                b.Cluster(2, x, y, 240 + round * 40, (front - back) * (0.3f + round * 0.08f), minSize, maxSize * 0.9f, r => pick(r), highest: back - 20, lowest: front);
+            }
+        }
+    }
+
+    /// <summary>About how many things a scene of the first levels holds; later levels hold more.</summary>
+    public const float Crowd = 31;
+
+    /// <summary>A framing thing cropped in each lower corner, and a branch or like reaching in at a top corner.</summary>
+    public static void Corners(SceneBuilder b, PropArt low, SKColor lowMain, SKColor lowSecond, PropArt? high = null, SKColor highMain = default, SKColor highSecond = default)
+    {
+        var rng = b.Rng;
+        float size = rng.Range(170, 220);
+        b.Frame(low, rng.Range(10, 60), H - size * 0.32f, size, lowMain, lowSecond);
+        b.Frame(low, W - rng.Range(10, 60), H - size * 0.3f, size * rng.Range(0.85f, 1.05f), Ink.Shade(lowMain, -0.05f), lowSecond, mirrored: true);
+        if (high is null) return;
+        bool left = rng.Chance(0.5);
+        float hs = rng.Range(150, 190);
+        b.Frame(high, left ? hs * 0.55f : W - hs * 0.55f, rng.Range(30, 70), hs, highMain, highSecond, mirrored: !left, rotation: left ? 12 : -12);
+    }
+}
