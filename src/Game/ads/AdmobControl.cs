@@ -36,7 +36,7 @@ public sealed class AdmobControl : GameComponent
 
     private IInterstitialAd? interstitial;
     private IBannerView? bannerAds;
-    private IBannerView? bannerRectangcle;
+    private IBannerView? bannerRectangle;
     private IRewardedVideoAd? rewardBasedVideo;
 
     /// <summary>The hub: the game's state text is read through its level controller.</summary>
@@ -114,9 +114,9 @@ public sealed class AdmobControl : GameComponent
     public void requestRetancleBanner()
     {
         if (network is null || RetancleBannerID is null) return;
-        bannerRectangcle = network.CreateBanner(RetancleBannerID, AdSize.MediumRectangle, AdPosition.Bottom);
-        bannerRectangcle.LoadAd(BuildRequest());
-        bannerRectangcle.Hide();
+        bannerRectangle = network.CreateBanner(RetancleBannerID, AdSize.MediumRectangle, AdPosition.Bottom);
+        bannerRectangle.LoadAd(BuildRequest());
+        bannerRectangle.Hide();
     }
 
     /// <summary>A fresh interstitial; the one before is not destroyed here (callers clean it first).</summary>
@@ -132,23 +132,21 @@ public sealed class AdmobControl : GameComponent
 
     public void HideBanner() => bannerAds?.Hide();
 
-    public void ShowRetangcleBanner() => StartSequence(ShowRecBanner());
-
     /// <summary>Hides the rectangle; a rectangle already on its way (<see cref="ShowRecBanner"/>) still comes.</summary>
     public void HideRetancleBanner()
     {
         RectangleUp = false;
-        bannerRectangcle?.Hide();
+        bannerRectangle?.Hide();
     }
 
     /// <summary>Brings the rectangle back at once where it stepped aside for a moment (the missed
     /// differences): no advert moment has passed, so there is no wait, and nothing is left to come
     /// up later over whatever the player goes on to.</summary>
-    public void ReturnRetangcleBanner()
+    public void ReturnRectangleBanner()
     {
-        if (bannerRectangcle is null) return;
+        if (bannerRectangle is null) return;
         RectangleUp = true;
-        bannerRectangcle.Show();
+        bannerRectangle.Show();
     }
 
     /// <summary>Whether the medium rectangle was last shown rather than hidden.</summary>
@@ -179,10 +177,6 @@ public sealed class AdmobControl : GameComponent
 
     public bool isRewardedVideoLoaded() => rewardBasedVideo?.IsLoaded() == true;
 
-    public void ClearBanner() => bannerAds?.Destroy();
-
-    public void ClearRetancleBanner() => bannerRectangcle?.Destroy();
-
     /// <summary>Back on the home screen the bottom banner returns; anywhere else (a result screen,
     /// or a level that has started meanwhile) the rectangle follows half a second later.</summary>
     private void AfterAdvert()
@@ -195,9 +189,9 @@ public sealed class AdmobControl : GameComponent
     {
         yield return Wait.Seconds(RectangleDelay);
         // A daily result shows the streak where the rectangle would stand: it keeps the place.
-        if (bannerRectangcle is null || Run.Daily.playing is not null) yield break;
+        if (bannerRectangle is null || Run.Daily.playing is not null) yield break;
         RectangleUp = true;
-        bannerRectangcle.Show();
+        bannerRectangle.Show();
     }
 
     private void HandleInterstitialClosed(object? sender, EventArgs e) => AfterAdvert();

@@ -77,10 +77,10 @@ public sealed class ReadJson : GameComponent
         for (var i = 0; i < entries.Count; i++)
         {
             var entry = entries[i];
-            Index index;
+            EntryPosition index;
             try
             {
-                index = new Index(entry.Key, entry.ValueText);
+                index = new EntryPosition(entry.Key, entry.ValueText);
             }
             catch (LevelDataException e)
             {

@@ -56,9 +56,6 @@ public sealed partial class AllPanel
         yield return Wait.Frame;
     }
 
-    /// <summary>Opens the game screen on the current level, with no click and no change of level.</summary>
-    public void LevelButton() => AnimHideHome();
-
     /// <summary>"Completion: 37%" in the current language.</summary>
     public void SetCompletion(int count) => completion.Label!.Text = CompletionLine(count);
 

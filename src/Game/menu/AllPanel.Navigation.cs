@@ -104,10 +104,10 @@ public sealed partial class AllPanel
         gameplaycontroller.state = "home";
         admobControl.HideRetancleBanner();
         soundControl.ClickSound();
-        StartSequence(_Main1());
+        StartSequence(_MainWithBanner());
     }
 
-    private IEnumerator<Wait> _Main1()
+    private IEnumerator<Wait> _MainWithBanner()
     {
         yield return Wait.Seconds(LeaveWait);
         BackToTheList();

@@ -173,6 +173,6 @@ public sealed partial class AllPanel : GameComponent
     }
 
     /// <summary>The found counter.</summary>
-    public void SetCountsScore(int _number, int _score) =>
-        counts.Label!.Text = _number.ToString(CultureInfo.InvariantCulture) + "/5";
+    public void SetCounts(int found) =>
+        counts.Label!.Text = found.ToString(CultureInfo.InvariantCulture) + "/5";
 }

@@ -14,7 +14,7 @@ public sealed class LevelInfos : GameComponent
 
     public Label _text = null!;
     public PictureRenderer spriteRenderer = null!;
-    public PictureRenderer[] starsss = [];
+    public PictureRenderer[] stars = [];
 
     private int level;
     private ScrollView? scrollRect;
@@ -51,8 +51,8 @@ public sealed class LevelInfos : GameComponent
     public void SetStars(int _stars)
     {
         if (allpanel is null) return;
-        for (var i = 0; i < starsss.Length; i++)
-            starsss[i].Picture = i < _stars ? allpanel.stars : allpanel.bstars;
+        for (var i = 0; i < stars.Length; i++)
+            stars[i].Picture = i < _stars ? allpanel.stars : allpanel.bstars;
     }
 
     /// <summary>A lift of the finger over this tile: a tap plays the level while the list is at rest.</summary>

@@ -25,8 +25,7 @@ public sealed partial class GamePlayController
         partner.Button!.Clickable = false;
 
         count++;
-        score += 100 * count;
-        allPanel.SetCountsScore(count, score);
+        allPanel.SetCounts(count);
         if (count == Differences)
         {
             AnimWin();

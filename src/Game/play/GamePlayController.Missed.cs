@@ -74,6 +74,6 @@ public sealed partial class GamePlayController
         rates.Node.SetShown(view.Rates);
         buttons.SetShown(view.Buttons);
         showMissedBack.Hide();
-        if (view.Rectangle) allPanel.admobControl.ReturnRetangcleBanner();
+        if (view.Rectangle) allPanel.admobControl.ReturnRectangleBanner();
     }
 }

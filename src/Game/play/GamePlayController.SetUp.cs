@@ -64,8 +64,6 @@ public sealed partial class GamePlayController
         dailyPanel.Hide();
         rates.Node.Hide();
         count = 0;
-        score = 0;
-        countTime.Label!.Text = "120";
         LabelTheBar(level);
         isStart = false;
         Bg.Image!.Color = new Rgba(1, 1, 1, 0.81f);
@@ -84,7 +82,7 @@ public sealed partial class GamePlayController
             }
         }
         _image[2].Image!.Picture = PictureOfLevel(level, 2);
-        allPanel.SetCountsScore(0, 0);
+        allPanel.SetCounts(0);
         try
         {
             if (Daily is { } daily) readjson.GetKeys(daily.LevelFile, "the daily puzzle of " + daily.DateText);

@@ -26,7 +26,6 @@ public sealed partial class GamePlayController : GameComponent
     public Node[] _image = [];
 
     public int count;
-    public int score;
 
     /// <summary>The difference buttons on the first picture; <c>btn</c>[i] and <c>btn3</c>[i]
     /// are the two halves of difference i.</summary>
@@ -36,7 +35,6 @@ public sealed partial class GamePlayController : GameComponent
     public List<Node> btn3 = new();
 
     public ReadJson readjson = null!;
-    public Node countTime = null!;
     public Node startText = null!;
     public bool isStart;
     public Node win = null!;

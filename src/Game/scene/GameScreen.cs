@@ -75,7 +75,7 @@ internal static class GameScreen
     }
 
     /// <summary>The play-time bar: level number, found counter, early-finish button, the magnifier
-    /// with its count, and a time label (kept hidden: no level is timed).</summary>
+    /// with its count. No level is timed, so the bar has no clock.</summary>
     private static void BuildBar(NodeKit kit, Node game, GamePlayController controller, Action useMagnifier)
     {
         var panels = NodeKit.Group(game, "panels", new(720, 130), new(0, -575));
@@ -88,11 +88,8 @@ internal static class GameScreen
         var levelNumber = NodeKit.Label(panels, "levelNumber", "", new(150, 56), new(-270, 14), fontSize: 46, color: Palette.Light, bold: true);
         var finish = kit.Button(panels, "NextBoolClick", controller.NextBoolClick, "Sprites/ui/button", new(136, 72), new(139, -6), "GO", 40);
         MagnifierPanel.Button(kit, panels, "UseMag", useMagnifier, new(279, -8), 92);
-        var time = NodeKit.Label(panels, "countTime", "120", new(100, 40), new(0, 48), fontSize: 24, color: Palette.PanelText);
-        time.Hide();
         controller.panels = panels;
         controller.nextBoolBt = finish;
-        controller.countTime = time;
         controller.levelNumberText = levelNumber;
         controller.levelCaption = caption;
     }
@@ -137,8 +134,8 @@ internal static class GameScreen
     {
         var a = first.GetComponent<PinchZoom>()!;
         var b = second.GetComponent<PinchZoom>()!;
-        a.otherI = second;
-        b.otherI = first;
+        a.other = second;
+        b.other = first;
         first.Parent!.ScrollView!.PositionChanged += a.syncMove;
         second.Parent!.ScrollView!.PositionChanged += b.syncMove;
     }
