@@ -1,5 +1,4 @@
 using DoubleTake.Game.Config;
-using DoubleTake.Game.Menu;
 using DoubleTake.Platform.Ads;
 using DoubleTake.Platform.Sequences;
 using DoubleTake.Platform.Services;
@@ -39,8 +38,8 @@ public sealed class AdmobControl : GameComponent
     private IBannerView? bannerRectangle;
     private IRewardedVideoAd? rewardBasedVideo;
 
-    /// <summary>The hub: the game's state text is read through its level controller.</summary>
-    public AllPanel allPanel = null!;
+    /// <summary>The flow: how the level stands decides what follows a full-screen advert.</summary>
+    public IGameFlow flow = null!;
 
     /// <summary>The advert network; none: no banners, interstitials or rewarded video.</summary>
     public IAdNetwork? network;
@@ -57,8 +56,6 @@ public sealed class AdmobControl : GameComponent
 
     /// <summary>What a rewarded video that paid out grants: one more magnifier, through the hub.</summary>
     public Action? rewardGranted;
-
-    private string State => allPanel.gameplaycontroller.state;
 
     protected override void Awake()
     {
@@ -163,7 +160,7 @@ public sealed class AdmobControl : GameComponent
         var videoReady = videoNetwork?.IsReady(VideoPlacement) == true;
         if (videoReady) videoNetwork!.Show(VideoPlacement, HandleShowResult);
         else if (interstitial?.IsLoaded() == true) interstitial.Show();
-        else if (State is "win" or "lose") StartSequence(ShowRecBanner());
+        else if (flow.LevelState is LevelState.Win or LevelState.Lose) StartSequence(ShowRecBanner());
         else ShowBanner();
     }
 
@@ -181,7 +178,7 @@ public sealed class AdmobControl : GameComponent
     /// or a level that has started meanwhile) the rectangle follows half a second later.</summary>
     private void AfterAdvert()
     {
-        if (State == "home") ShowBanner();
+        if (flow.LevelState == LevelState.Home) ShowBanner();
         else StartSequence(ShowRecBanner());
     }
 
@@ -189,7 +186,7 @@ public sealed class AdmobControl : GameComponent
     {
         yield return Wait.Seconds(RectangleDelay);
         // A daily result shows the streak where the rectangle would stand: it keeps the place.
-        if (bannerRectangle is null || Run.Daily.playing is not null) yield break;
+        if (bannerRectangle is null || flow.PlaysDaily) yield break;
         RectangleUp = true;
         bannerRectangle.Show();
     }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using DoubleTake.Game.Daily;
 using DoubleTake.Game.Lang;
+using DoubleTake.Game.Menu;
 using DoubleTake.Platform.Resources;
 using DoubleTake.Platform.Scene;
 
@@ -19,7 +20,7 @@ public sealed partial class GamePlayController
     /// <summary>The caption over the level number: "Level", or the daily puzzle's word.</summary>
     public Node levelCaption = null!;
 
-    private DailyPuzzle? Daily => Run.Daily.playing;
+    private DailyPuzzle? Daily => _daily;
 
     private Picture? PictureOfLevel(int level, int picture) =>
         Daily is { } daily ? (picture == 1 ? daily.First : daily.Second) : readjson.resources.LoadPicture(PicturePath(level, picture));
@@ -44,7 +45,7 @@ public sealed partial class GamePlayController
         // A win of an earlier day than the one counted last changes nothing, so shows its own stars.
         var best = record.LastWin == daily.Date ? record.Stars : stars;
         for (var i = 0; i < dailyStars.Length; i++)
-            dailyStars[i].Image!.Picture = i < best ? allPanel.stars : allPanel.bstars;
+            dailyStars[i].Image!.Picture = i < best ? fullStar : emptyStar;
         return dailyPanel;
     }
 

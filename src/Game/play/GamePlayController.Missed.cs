@@ -18,24 +18,15 @@ public sealed partial class GamePlayController
     private MissedView? _missedView;
 
     /// <summary>What the result screen looked like before the player looked at the pictures.</summary>
-    private sealed record MissedView(Node Aside, bool AsideShown, bool Rates, bool Buttons, bool Rectangle, Rgba Backdrop, List<Node> Markers);
+    private sealed record MissedView(Node Aside, bool AsideShown, bool Rates, bool Buttons, Rgba Backdrop, List<Node> Markers);
 
     /// <summary>Brings back the two pictures with the differences the player did not find ringed
-    /// on both, or, pressed again, returns to the result screen as it was. It stores nothing.</summary>
-    public void ShowMissed()
+    /// on both (the flow's move from a win's result screen). It stores nothing.</summary>
+    public void BeginMissedView()
     {
-        if (_missedView is not null)
-        {
-            EndMissedView();
-            return;
-        }
-        if (!win.SelfShown) return;
+        if (_missedView is not null || !win.SelfShown) return;
         var frame = ResultAside();
-        var ads = allPanel.admobControl;
-        _missedView = new MissedView(frame, frame.SelfShown, rates.Node.SelfShown, buttons.SelfShown,
-            ads.RectangleUp, Bg.Image!.Color, new List<Node>());
-        // No advert covers the pictures while the player looks at them.
-        ads.HideRetancleBanner();
+        _missedView = new MissedView(frame, frame.SelfShown, rates.Node.SelfShown, buttons.SelfShown, Bg.Image!.Color, new List<Node>());
         win.Hide();
         frame.Hide();
         rates.Node.Hide();
@@ -61,7 +52,8 @@ public sealed partial class GamePlayController
         return marker;
     }
 
-    private void EndMissedView()
+    /// <summary>The result screen as it was before the look at the pictures.</summary>
+    public void EndMissedView()
     {
         if (_missedView is not { } view) return;
         _missedView = null;
@@ -74,6 +66,5 @@ public sealed partial class GamePlayController
         rates.Node.SetShown(view.Rates);
         buttons.SetShown(view.Buttons);
         showMissedBack.Hide();
-        if (view.Rectangle) allPanel.admobControl.ReturnRectangleBanner();
     }
 }

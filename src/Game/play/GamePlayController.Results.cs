@@ -13,20 +13,13 @@ public sealed partial class GamePlayController
     public const double SlideSeconds = 1;
     public const double ResultWait = 0.5;
 
-    /// <summary>The end of the win animation: the advert moment, then the result screen.</summary>
-    public void Win()
-    {
-        state = "win";
-        allPanel.admobControl.ShowInads();
-        StartSequence(_Win());
-    }
+    /// <summary>The end of the win animation: the flow has the advert moment, then the result screen follows.</summary>
+    public void Win() => flow.LevelEnded(won: true);
 
-    public void Lose()
-    {
-        state = "lose";
-        allPanel.admobControl.ShowInads();
-        StartSequence(_Lose());
-    }
+    public void Lose() => flow.LevelEnded(won: false);
+
+    /// <summary>The result screen, half a second after the flow's advert moment.</summary>
+    public void ShowResult(bool won) => StartSequence(won ? _Win() : _Lose());
 
     private IEnumerator<Wait> _Win()
     {
@@ -37,7 +30,7 @@ public sealed partial class GamePlayController
         frame.LocalPosition = new(SlideFrom, frame.LocalPosition.Y);
         frame.Show();
         for (var i = 0; i < this.stars.Length; i++)
-            this.stars[i].Image!.Picture = i < stars ? allPanel.stars : allPanel.bstars;
+            this.stars[i].Image!.Picture = i < stars ? fullStar : emptyStar;
         ShowResultPanel(win);
         // An early finish left differences unfound: the player may look where they were.
         showMissedBt.SetShown(count < Differences);
@@ -58,11 +51,10 @@ public sealed partial class GamePlayController
     /// <summary>Stores a level's win and shows the next level to play beside the result.</summary>
     private Node LevelAside(int stars)
     {
-        var level = Run.AllPanel.levelNumber;
+        var level = _level;
         StoreWin(level, stars);
-        Run.AllPanel.levelToReplay = level;
-        var next = NextLevel(level);
-        nextLevel.Image!.Picture = readjson.resources.LoadPicture(PicturePath(next, 1));
+        var next = flow.AfterWin(level, perfect: count == Differences);
+        nextLevel.Image!.Picture = readjson.resources.LoadPicture(ReadJson.PicturePath(next, 1));
         nextLevel.Show();
         return PreviewFrame();
     }
@@ -73,7 +65,7 @@ public sealed partial class GamePlayController
         panels.Hide();
         var frame = PreviewFrame();
         frame.LocalPosition = new(SlideFrom, frame.LocalPosition.Y);
-        nextLevel.Image!.Picture = PictureOfLevel(Run.AllPanel.levelNumber, 1);
+        nextLevel.Image!.Picture = PictureOfLevel(_level, 1);
         nextLevel.Show();
         frame.Show();
         ShowResultPanel(lose);
@@ -100,25 +92,6 @@ public sealed partial class GamePlayController
             settings.SetInt(key, stars);
             settings.Save();
         }
-    }
-
-    /// <summary>The next level to offer: the next one still to perfect after this one, wrapping to
-    /// the lowest; with every level perfected, simply the following level. It becomes the level
-    /// Next plays, so the preview never promises one level while Next plays another.</summary>
-    private int NextLevel(int level)
-    {
-        var list = allPanel.levelToNext;
-        var i = 0;
-        var at = list.IndexOf(level);
-        if (at >= 0)
-        {
-            i = at;
-            if (count == Differences) list.RemoveAt(at);
-            else i = at + 1;
-        }
-        var next = list.Count > 0 ? list[i >= list.Count ? 0 : i] : (level + 1 > Run.AllPanel.levels ? 1 : level + 1);
-        Run.AllPanel.levelNumber = next;
-        return next;
     }
 
     private Node PreviewFrame() => nextLevel.Parent ?? nextLevel;

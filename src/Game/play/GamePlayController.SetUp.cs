@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using DoubleTake.Game.Level;
 using DoubleTake.Platform.Scene;
@@ -25,8 +24,7 @@ public sealed partial class GamePlayController
     private const float TallScreenRatio = 1.8f;
     private const float DesignRatio = 1.78f;
 
-    public static string PicturePath(int level, int picture) =>
-        "Sprites/" + level.ToString(CultureInfo.InvariantCulture) + "_" + picture.ToString(CultureInfo.InvariantCulture);
+    public static string PicturePath(int level, int picture) => ReadJson.PicturePath(level, picture);
 
     /// <summary>Resets the screen, loads the level's pictures and differences, then plays the start banner.</summary>
     private IEnumerator<Wait> SetData()
@@ -45,9 +43,8 @@ public sealed partial class GamePlayController
     /// <summary>Step one of the set-up, in one frame; false when the level cannot be played.</summary>
     private bool ResetForLevel()
     {
-        var level = Run.AllPanel.levelNumber;
+        var level = _level;
         nextBool = false;
-        state = "play";
         _setUpFailed = false;
         nextBoolBt.Hide();
         EndMissedView();
@@ -55,7 +52,7 @@ public sealed partial class GamePlayController
         panels.Show();
         if (c.Length == 0) return SceneFault("the background colour list c is empty");
         mainCamera.BackgroundColor = c[random.Range(0, c.Length)];
-        foreach (var star in stars) star.Image!.Picture = allPanel.bstars;
+        foreach (var star in stars) star.Image!.Picture = emptyStar;
         win.Hide();
         lose.Hide();
         buttons.Hide();
@@ -82,11 +79,15 @@ public sealed partial class GamePlayController
             }
         }
         _image[2].Image!.Picture = PictureOfLevel(level, 2);
-        allPanel.SetCounts(0);
+        SetCounts(0);
         try
         {
             if (Daily is { } daily) readjson.GetKeys(daily.LevelFile, "the daily puzzle of " + daily.DateText);
-            else readjson.GetKeys();
+            else
+            {
+                readjson.level = level;
+                readjson.GetKeys();
+            }
         }
         catch (LevelDataException)
         {

@@ -1,6 +1,8 @@
+using DoubleTake.Game.Daily;
 using DoubleTake.Game.Level;
 using DoubleTake.Game.Menu;
 using DoubleTake.Game.Store;
+using DoubleTake.Platform.Resources;
 using DoubleTake.Platform.Scene;
 using DoubleTake.Platform.Services;
 using DoubleTake.Platform.Storage;
@@ -10,16 +12,27 @@ using Microsoft.Extensions.Logging.Abstractions;
 namespace DoubleTake.Game.Play;
 
 /// <summary>
-/// The level controller of the game screen: it sets a level up each time the screen is shown
-/// (or when the hub asks for a replay or the next level), judges the finds, carries out the
-/// early finish and the back key, and turns the end of a level into the result screen.
-/// The work is split over partial files: set-up, finds, and results.
+/// The level controller of the game screen: the flow sets it up with the level to play, and it
+/// judges the finds, carries out the early finish, reports the end of the level to the flow and
+/// turns the game screen into the result screen. It never changes screens and never calls the
+/// adverts. The work is split over partial files: set-up, finds, results, zoom, the missed
+/// differences and the daily puzzle.
 /// </summary>
 public sealed partial class GamePlayController : GameComponent
 {
     public const int Differences = 5;
 
-    public AllPanel allPanel = null!;
+    /// <summary>Hears of the end of a level, and records the level Next plays after a win.</summary>
+    public IGameFlow flow = null!;
+
+    public SoundControl soundControl = null!;
+
+    /// <summary>The full and the empty star, for the win's stars and the daily panel's.</summary>
+    public Picture? fullStar;
+    public Picture? emptyStar;
+
+    /// <summary>The found counter in the bar.</summary>
+    public Label counts = null!;
 
     /// <summary>The picture elements: 0 and 1 show picture 1 (the playing picture and the start
     /// banner's preview), 2 shows picture 2.</summary>
@@ -44,8 +57,9 @@ public sealed partial class GamePlayController : GameComponent
     public Node gamePanel = null!;
     public Node Bg = null!;
 
-    /// <summary>"play" from set-up on, "win" or "lose" at a level's end, "home" when the player leaves.</summary>
-    public string state = "";
+    /// <summary>"play" from set-up on, "win" or "lose" at a level's end, "home" when the player
+    /// leaves: the flow's level state, in the words of the state dump.</summary>
+    public string state => LevelStateText.Of(flow.LevelState);
 
     public Node effect = null!;
     public List<Node> effects = new();
@@ -75,6 +89,12 @@ public sealed partial class GamePlayController : GameComponent
     /// back key must still take the player back to the list.</summary>
     private bool _setUpFailed;
 
+    /// <summary>The level this screen plays, as the flow gave it; the daily puzzle, when it plays one.</summary>
+    private int _level;
+    private DailyPuzzle? _daily;
+
+    public bool SetUpFailed => _setUpFailed;
+
     /// <summary>The run's copy of "gorate".</summary>
     public int isGoRate
     {
@@ -90,46 +110,22 @@ public sealed partial class GamePlayController : GameComponent
         isGoRate = settings.GetInt(SettingsKeys.GoRate);
     }
 
-    protected override void OnShow() => StartSequence(SetData());
-
-    /// <summary>Restarts the set-up for the current level (Replay and Next); t is 0 from both,
-    /// which brings the bottom banner back first.</summary>
-    public void _SetData(int t)
+    /// <summary>Sets the screen up for the level the flow gives it (a daily puzzle's number is
+    /// the level the levels go on with), then plays the start banner.</summary>
+    public void SetUp(int level, DailyPuzzle? daily)
     {
-        if (t == 0) allPanel.admobControl.ShowBanner();
+        _level = level;
+        _daily = daily;
         StartSequence(SetData());
     }
 
-    /// <summary>Early finish and the back key, while the level runs.</summary>
+    /// <summary>The early finish, while the level runs; the back key is the flow's.</summary>
     protected override void Update()
     {
         if (gamePanel.ShownInTree) ZoomStep();
-        var backPressed = Scene.Input.BackPressed;
-        if (_missedView is not null && backPressed)
-        {
-            EndMissedView();
-            return;
-        }
-        if (!isStart)
-        {
-            // A level whose data could not be read would otherwise leave the player on a dead screen.
-            if (_setUpFailed && backPressed && !MagnifierPanelShown) LeaveForTheList();
-            return;
-        }
-        if (nextBool)
-        {
-            isStart = false;
-            if (count > 2) AnimWin();
-            else AnimLose();
-        }
-        if (backPressed && !MagnifierPanelShown) LeaveForTheList();
-    }
-
-    private bool MagnifierPanelShown => allPanel.magPanel.ShownInTree;
-
-    private void LeaveForTheList()
-    {
-        state = "home";
-        allPanel.StartMain();
+        if (!isStart || !nextBool) return;
+        isStart = false;
+        if (count > 2) AnimWin();
+        else AnimLose();
     }
 }

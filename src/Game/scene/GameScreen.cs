@@ -66,8 +66,8 @@ internal static class GameScreen
         controller.effect = Marker(kit, templates);
         controller.readjson = game.AddComponent(new ReadJson
         {
-            Run = run,
-            gameplaycontroller = controller,
+            btn = controller.btn,
+            btn3 = controller.btn3,
             resources = services.Resources,
             logger = services.Logs.CreateLogger("DoubleTake.Level"),
         });
@@ -83,7 +83,7 @@ internal static class GameScreen
         // Left to right: the level, the counter, room for the early finish, the magnifier at the edge.
         var pill = kit.Image(panels, "counter", "Sprites/ui/counter", new(210, 86), new(-52, -6));
         pill.Image!.BlocksPointer = false;
-        NodeKit.Label(pill, "counts", "0/5", new(190, 80), fontSize: 50, color: Palette.PanelText, bold: true);
+        controller.counts = NodeKit.Label(pill, "counts", "0/5", new(190, 80), fontSize: 50, color: Palette.PanelText, bold: true).Label!;
         var caption = NodeKit.Label(panels, "levelCaption", "Level", new(150, 40), new(-270, -28), fontSize: 28, color: Palette.Light);
         var levelNumber = NodeKit.Label(panels, "levelNumber", "", new(150, 56), new(-270, 14), fontSize: 46, color: Palette.Light, bold: true);
         var finish = kit.Button(panels, "NextBoolClick", controller.NextBoolClick, "Sprites/ui/button", new(136, 72), new(139, -6), "GO", 40);

@@ -154,7 +154,7 @@ public sealed class ReadJsonPlacementTests
         var before = level.Snapshot();
 
         Assert.Throws<InvalidOperationException>(level.Reader.GetKeys);
-        level.Reader.gameplaycontroller = null!;
+        level.Reader.btn = null!;
         Assert.Throws<InvalidOperationException>(level.Reader.GetKeys);
 
         Assert.Equal(before, level.Snapshot());
