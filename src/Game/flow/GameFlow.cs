@@ -152,10 +152,14 @@ public sealed partial class GameFlow : GameComponent, IGameFlow
             _SetData(0);
             return;
         }
-        if (opening.Puzzle is null) soundControl.ClickSound();
         Choose(opening);
         Main_BT.Hide();
-        allPanel.LoadCountOnce();
+        // A level opened without the list must still raise the stored count; a daily puzzle never touches it.
+        if (opening.Puzzle is null)
+        {
+            soundControl.ClickSound();
+            allPanel.LoadCountOnce();
+        }
         // A puzzle opened from the home buttons takes their place in the same frame, so no frame
         // shows the home screen emptied of its buttons; anything else waits for the list to fold.
         if (opening.Puzzle is not null && !All_Levels.ShownInTree) SwitchTo(Screen.Playing);

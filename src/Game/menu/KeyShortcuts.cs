@@ -11,6 +11,9 @@ namespace DoubleTake.Game.Menu;
 /// </summary>
 public sealed class KeyShortcuts : GameComponent
 {
+    /// <summary>The key that returns the zoomed pictures to the whole pictures (no button of its own).</summary>
+    public const string WholePictures = "Home";
+
     /// <summary>Key names as the input gives them, and the button each presses.</summary>
     public (string Key, Node Button)[] bindings = [];
 

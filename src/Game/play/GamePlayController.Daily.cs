@@ -20,9 +20,9 @@ public sealed partial class GamePlayController
     /// <summary>The caption over the level number: "Level", or the daily puzzle's word.</summary>
     public Node levelCaption = null!;
 
-    private DailyPuzzle? Daily => _daily;
+    internal DailyPuzzle? Daily => _daily;
 
-    private Picture? PictureOfLevel(int level, int picture) =>
+    internal Picture? PictureOfLevel(int level, int picture) =>
         Daily is { } daily ? (picture == 1 ? daily.First : daily.Second) : readjson.resources.LoadPicture(PicturePath(level, picture));
 
     /// <summary>The bar shows the day (month-day, which fits where a level's number goes) under the daily caption.</summary>
@@ -33,22 +33,4 @@ public sealed partial class GamePlayController
             ? daily.Date.ToString("MM-dd", CultureInfo.InvariantCulture)
             : level.ToString(CultureInfo.InvariantCulture);
     }
-
-    /// <summary>Counts a daily win (only under the daily keys) and fills the panel that stands
-    /// where a level's result shows the next level.</summary>
-    private Node DailyAside(DailyPuzzle daily, int stars)
-    {
-        var record = DailyStreak.Record(settings, daily.Date, stars);
-        dailyTitle.Label!.Text = Languages.TextOf(Run, LanguageTables.Daily);
-        dailyDate.Label!.Text = daily.DateText;
-        dailyStreak.Label!.Text = record.Streak.ToString(CultureInfo.InvariantCulture);
-        // A win of an earlier day than the one counted last changes nothing, so shows its own stars.
-        var best = record.LastWin == daily.Date ? record.Stars : stars;
-        for (var i = 0; i < dailyStars.Length; i++)
-            dailyStars[i].Image!.Picture = i < best ? fullStar : emptyStar;
-        return dailyPanel;
-    }
-
-    /// <summary>What stands beside the result panel: the next level's preview, or the daily panel.</summary>
-    private Node ResultAside() => Daily is null || !dailyPanel.SelfShown ? PreviewFrame() : dailyPanel;
 }

@@ -67,7 +67,7 @@ public sealed partial class GamePlayController
         gamePanel.Show();
         // Every level starts on the whole pictures: a zoom left from the last level would hide
         // parts of the new one before the player has seen it.
-        ResetZoom();
+        zoom.ResetZoom();
         if (_image.Length < 3) return SceneFault("fewer than three picture elements in _image");
         for (var i = 0; i < 2; i++)
         {

@@ -72,9 +72,12 @@ public sealed partial class GamePlayController : GameComponent
     public Node bg3 = null!;
     public Node panels = null!;
     public double rScreen;
-    public float zoomSpeed = 0.05f;
+
     /// <summary>The two pictures; entry 0 leads the zoom, entry 1 follows.</summary>
     public Node[] igs = [];
+
+    /// <summary>Their zoom, which every level starts without.</summary>
+    public PictureZoom zoom = null!;
     public bool nextBool;
     public Node nextBoolBt = null!;
 
@@ -90,7 +93,7 @@ public sealed partial class GamePlayController : GameComponent
     private bool _setUpFailed;
 
     /// <summary>The level this screen plays, as the flow gave it; the daily puzzle, when it plays one.</summary>
-    private int _level;
+    internal int _level;
     private DailyPuzzle? _daily;
 
     public bool SetUpFailed => _setUpFailed;
@@ -122,7 +125,6 @@ public sealed partial class GamePlayController : GameComponent
     /// <summary>The early finish, while the level runs; the back key is the flow's.</summary>
     protected override void Update()
     {
-        if (gamePanel.ShownInTree) ZoomStep();
         if (!isStart || !nextBool) return;
         isStart = false;
         if (count > 2) AnimWin();

@@ -51,7 +51,7 @@ internal static class GameScreen
         var second = Picture(kit, panel, "picture2", SecondPictureAt, run);
         PairForPanning(first, second);
         controller.igs = [first, second];
-        controller.scr = [first.Parent!.ScrollView!, second.Parent!.ScrollView!];
+        controller.zoom = panel.AddComponent(new PictureZoom { Run = run, igs = controller.igs, scr = [first.Parent!.ScrollView!, second.Parent!.ScrollView!] });
         for (var i = 0; i < Differences; i++)
         {
             controller.btn.Add(DifferenceButton(first, "btn" + Number(i), controller));
