@@ -1,6 +1,3 @@
-using System.Numerics;
-using DoubleTake.Platform.Tweens;
-
 namespace DoubleTake.Game.Flow;
 
 /// <summary>The buttons that move between the screens, the back key, and the list panel's folding.</summary>
@@ -15,7 +12,7 @@ public sealed partial class GameFlow
     /// <summary>The list's own back button: what the back key does on the list.</summary>
     public void CloseLevels()
     {
-        if (!Scene.Tweens.IsTweening(All_Levels) && All_Levels.ShownInTree) FoldList(onto: Screen.Home);
+        if (List.CanClose(Scene)) List.FoldOnto(Scene, Screen.Home);
     }
 
     public void Replay()
@@ -69,7 +66,7 @@ public sealed partial class GameFlow
         if (Game.ShownInTree && gameplaycontroller.Enabled && !Overlays.HasFlag(Overlay.Magnifier)
             && (gameplaycontroller.isStart || gameplaycontroller.SetUpFailed))
             StartMain();
-        if (!Scene.Tweens.IsTweening(All_Levels) && All_Levels.ShownInTree) FoldList(onto: Screen.Home);
+        if (List.CanClose(Scene)) List.FoldOnto(Scene, Screen.Home);
     }
 
     /// <summary>Next on a daily result goes on with the levels, at the level the list offers
@@ -93,26 +90,5 @@ public sealed partial class GameFlow
         gameplaycontroller.DestroyEffects();
         RenewInterstitial();
         if (!daily) allPanel.SetCompletion(Run.AllPanel._levelCount);
-    }
-
-    /// <summary>The level-list panel unfolds downwards; its tiles and completion line appear once it is open.</summary>
-    private void OpenList()
-    {
-        All_Levels.Scale = new Vector2(1, 0);
-        All_Levels.Show();
-        Scene.Tweens.ScaleY(All_Levels, 1, PanelSeconds).SetEase(EaseKind.Linear).OnComplete(() =>
-        {
-            transformLevels.Show();
-            completionPanel.Show();
-        });
-    }
-
-    /// <summary>The panel folds shut; once it is shut the flow moves to the home buttons or the game screen.</summary>
-    private void FoldList(Screen onto)
-    {
-        transformLevels.Hide();
-        completionPanel.Hide();
-        Scene.Tweens.ScaleY(All_Levels, 0, PanelSeconds).SetEase(EaseKind.Linear);
-        _fold = new Fold(onto, Scene.Clock.Frame);
     }
 }

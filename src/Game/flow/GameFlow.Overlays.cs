@@ -4,9 +4,8 @@ namespace DoubleTake.Game.Flow;
 
 /// <summary>
 /// The overlays (languages, consent, magnifier, other games), which open at once over whatever is
-/// shown, with the bottom banner out of their way; over the level list, the list (panel, tiles,
-/// completion line) gives way and its tile taps stop until the overlay closes. And the ends of a
-/// level, reported by the level controller, with the look at the missed differences.
+/// shown (see <see cref="OverlayPanels"/>); and the ends of a level, reported by the level
+/// controller, with the look at the missed differences.
 /// </summary>
 public sealed partial class GameFlow
 {
@@ -21,28 +20,19 @@ public sealed partial class GameFlow
     /// <summary>The medium rectangle was up when the player turned to the missed differences.</summary>
     private bool _rectangleBeforeMissed;
 
-    public Overlay Overlays { get; private set; }
+    private OverlayPanels? _overlays;
 
-    public void OpenOverlay(Overlay overlay)
-    {
-        admobControl.HideBanner();
-        // The other games' panel covers the home buttons only, never the list.
-        if (overlay != Overlay.OtherGames) CoverLevelList();
-        Overlays |= overlay;
-        OverlayNode(overlay).Show();
-    }
+    private OverlayPanels Panels => _overlays ??= new OverlayPanels(OverlayNode, List, admobControl);
 
-    public void CloseOverlay(Overlay overlay)
-    {
-        OverlayNode(overlay).Hide();
-        Overlays &= ~overlay;
-        // The magnifier panel also opens over a level, where the home buttons are hidden too.
-        if (overlay != Overlay.OtherGames) UncoverLevelList(onlyOnTheHomeScreen: overlay == Overlay.Magnifier);
-        admobControl.ShowBanner();
-    }
+    public Overlay Overlays => Panels.Opened;
 
-    /// <summary>The very first start opens the consent dialog over the home buttons, with the bottom banner kept away.</summary>
-    public void AskConsent() => OpenOverlay(Overlay.Consent);
+    public void OpenOverlay(Overlay overlay) => Panels.Open(overlay);
+
+    /// <summary>The list was open under the overlay when the home buttons are hidden; the magnifier
+    /// panel also opens over a level, where the home buttons are hidden too, so for it only while
+    /// the home screen is shown.</summary>
+    public void CloseOverlay(Overlay overlay) =>
+        Panels.Close(overlay, listWasOpen: !buttons.ShownInTree && (overlay != Overlay.Magnifier || Home.ShownInTree));
 
     private Node OverlayNode(Overlay overlay) => overlay switch
     {
@@ -52,29 +42,6 @@ public sealed partial class GameFlow
         Overlay.OtherGames => panelMoreGames,
         _ => throw new ArgumentOutOfRangeException(nameof(overlay), overlay, "one overlay at a time"),
     };
-
-    private void CoverLevelList()
-    {
-        if (!All_Levels.ShownInTree) return;
-        All_Levels.Hide();
-        transformLevels.Hide();
-        completionPanel.Hide();
-        allPanel.clickLevels.Enabled = false;
-    }
-
-    /// <summary>The list comes back when the home buttons are hidden (it was open under the
-    /// overlay), and its tile taps come back in every case: a dialog opened while the list was
-    /// folding shut finds the home buttons back, and the list's taps must not stay off for its next opening.</summary>
-    private void UncoverLevelList(bool onlyOnTheHomeScreen)
-    {
-        if (!buttons.ShownInTree && (!onlyOnTheHomeScreen || Home.ShownInTree))
-        {
-            All_Levels.Show();
-            transformLevels.Show();
-            completionPanel.Show();
-        }
-        allPanel.clickLevels.Enabled = true;
-    }
 
     /// <summary>The end animation has played: the advert moment, then the result screen.</summary>
     public void LevelEnded(bool won)

@@ -19,7 +19,7 @@ namespace DoubleTake.Game.Flow;
 public sealed partial class GameFlow : GameComponent, IGameFlow
 {
     /// <summary>Seconds the level-list panel takes to scale open or shut.</summary>
-    public const double PanelSeconds = 0.35;
+    public const double PanelSeconds = ListPanel.Seconds;
 
     /// <summary>The wait before every move off the game screen.</summary>
     public const double LeaveWait = 0.5;
@@ -43,21 +43,12 @@ public sealed partial class GameFlow : GameComponent, IGameFlow
     private Screen? _switchTo;
     private Opening? _opening;
 
-    /// <summary>Waits of the moves off the game screen, oldest first: each runs its move at the
-    /// first frame step at which its time has come, as a sequence's wait of the same length would.</summary>
-    private readonly List<(double Due, Action Then)> _waits = [];
+    /// <summary>The waits of the moves off the game screen.</summary>
+    private readonly FlowWaits _waits = new();
 
-    /// <summary>The list panel folding shut, and the screen that follows once it is shut.</summary>
-    private Fold? _fold;
+    private ListPanel? _list;
 
-    /// <summary>A fold lasts as its scale tween does: counted from the frame after it began, it
-    /// ends in the frame whose time brings it to its length.</summary>
-    private sealed class Fold(Screen onto, long began)
-    {
-        public Screen Onto { get; } = onto;
-        public long Began { get; } = began;
-        public double Elapsed { get; set; }
-    }
+    private ListPanel List => _list ??= new ListPanel(All_Levels, transformLevels, completionPanel, allPanel);
 
     /// <summary>A level to open at the next frame step: its choice and, for a daily puzzle, the puzzle made.</summary>
     private sealed record Opening(LevelChoice Choice, DailyPuzzle? Puzzle);
@@ -77,9 +68,7 @@ public sealed partial class GameFlow : GameComponent, IGameFlow
     protected override void Start()
     {
         Main_BT.Show();
-        All_Levels.Hide();
-        completionPanel.Hide();
-        transformLevels.Hide();
+        List.Hide();
         allPanel.StartUp();
     }
 
@@ -94,19 +83,9 @@ public sealed partial class GameFlow : GameComponent, IGameFlow
         }
         BeginOpening();
         BackKey();
-        for (var i = 0; i < _waits.Count;)
-        {
-            if (Scene.Clock.Time < _waits[i].Due)
-            {
-                i++;
-                continue;
-            }
-            var then = _waits[i].Then;
-            _waits.RemoveAt(i);
-            then();
-        }
+        _waits.RunDue(Scene.Clock.Time);
         BeginOpening();
-        EndFold();
+        if (List.FoldEnded(Scene) is { } folded) SwitchTo(folded);
     }
 
     private void BeginOpening()
@@ -114,15 +93,6 @@ public sealed partial class GameFlow : GameComponent, IGameFlow
         if (_opening is not { } opening) return;
         _opening = null;
         Begin(opening);
-    }
-
-    private void EndFold()
-    {
-        if (_fold is not { } fold || Scene.Clock.Frame <= fold.Began) return;
-        fold.Elapsed += Scene.Clock.DeltaTime;
-        if (fold.Elapsed < PanelSeconds - 1e-9) return;
-        _fold = null;
-        SwitchTo(fold.Onto);
     }
 
     /// <summary>Opens a level or the daily puzzle of a date, as a tap on a level's tile does, at the
@@ -163,7 +133,7 @@ public sealed partial class GameFlow : GameComponent, IGameFlow
         // A puzzle opened from the home buttons takes their place in the same frame, so no frame
         // shows the home screen emptied of its buttons; anything else waits for the list to fold.
         if (opening.Puzzle is not null && !All_Levels.ShownInTree) SwitchTo(Screen.Playing);
-        else FoldList(onto: Screen.Playing);
+        else List.FoldOnto(Scene, Screen.Playing);
     }
 
     private void Choose(Opening opening)
@@ -207,7 +177,7 @@ public sealed partial class GameFlow : GameComponent, IGameFlow
                 // from the game screen the list comes back as the player left it.
                 if (from == Screen.Home) Main_BT.Hide();
                 Home.Show();
-                OpenList();
+                List.Open(Scene);
                 Game.Hide();
                 if (from == Screen.Home) allPanel.StartLoadLevels();
                 break;
@@ -223,7 +193,7 @@ public sealed partial class GameFlow : GameComponent, IGameFlow
     /// <summary>Asks for a move at the next frame step.</summary>
     private void SwitchAtNextStep(Screen screen) => _switchTo = screen;
 
-    private void After(double seconds, Action then) => _waits.Add((Scene.Clock.Time + seconds - 1e-9, then));
+    private void After(double seconds, Action then) => _waits.After(Scene.Clock.Time, seconds, then);
 
     /// <summary>Every way out of a finished or abandoned level loads a fresh full-screen advert.</summary>
     private void RenewInterstitial()

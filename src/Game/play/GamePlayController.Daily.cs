@@ -26,7 +26,7 @@ public sealed partial class GamePlayController
         Daily is { } daily ? (picture == 1 ? daily.First : daily.Second) : readjson.resources.LoadPicture(PicturePath(level, picture));
 
     /// <summary>The bar shows the day (month-day, which fits where a level's number goes) under the daily caption.</summary>
-    private void LabelTheBar(int level)
+    internal void LabelTheBar(int level)
     {
         levelCaption.Label!.Text = Languages.TextOf(Run, Daily is null ? LanguageTables.Level : LanguageTables.Daily);
         levelNumberText.Label!.Text = Daily is { } daily

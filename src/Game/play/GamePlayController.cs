@@ -90,7 +90,7 @@ public sealed partial class GamePlayController : GameComponent
 
     /// <summary>Set when the level's data could not be read: the level cannot be played, but the
     /// back key must still take the player back to the list.</summary>
-    private bool _setUpFailed;
+    internal bool _setUpFailed;
 
     /// <summary>The level this screen plays, as the flow gave it; the daily puzzle, when it plays one.</summary>
     internal int _level;
