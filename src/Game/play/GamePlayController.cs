@@ -55,7 +55,7 @@ public sealed partial class GamePlayController : GameComponent
     public Node buttons = null!;
     public Node[] stars = [];
     public Node gamePanel = null!;
-    public Node Bg = null!;
+    public Image Bg = null!;
 
     /// <summary>"play" from set-up on, "win" or "lose" at a level's end, "home" when the player
     /// leaves: the flow's level state, in the words of the state dump.</summary>

@@ -31,7 +31,7 @@ internal sealed class LevelReset(GamePlayController g)
         g.count = 0;
         g.LabelTheBar(level);
         g.isStart = false;
-        g.Bg.Image!.Color = new Rgba(1, 1, 1, 0.81f);
+        g.Bg.Color = new Rgba(1, 1, 1, 0.81f);
         g.gamePanel.Show();
         // Every level starts on the whole pictures: a zoom left from the last level would hide
         // parts of the new one before the player has seen it.

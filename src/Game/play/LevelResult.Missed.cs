@@ -15,13 +15,13 @@ internal sealed partial class LevelResult
     private Node DailyAside(DailyPuzzle daily, int stars)
     {
         var record = DailyStreak.Record(c.settings, daily.Date, stars);
-        c.dailyTitle.Label!.Text = Languages.TextOf(c.Run, LanguageTables.Daily);
-        c.dailyDate.Label!.Text = daily.DateText;
-        c.dailyStreak.Label!.Text = record.Streak.ToString(CultureInfo.InvariantCulture);
+        c.dailyTitle.Text = Languages.TextOf(c.Run, LanguageTables.Daily);
+        c.dailyDate.Text = daily.DateText;
+        c.dailyStreak.Text = record.Streak.ToString(CultureInfo.InvariantCulture);
         // A win of an earlier day than the one counted last changes nothing, so shows its own stars.
         var best = record.LastWin == daily.Date ? record.Stars : stars;
         for (var i = 0; i < c.dailyStars.Length; i++)
-            c.dailyStars[i].Image!.Picture = i < best ? c.fullStar : c.emptyStar;
+            c.dailyStars[i].Picture = i < best ? c.fullStar : c.emptyStar;
         return c.dailyPanel;
     }
 
@@ -39,12 +39,12 @@ internal sealed partial class LevelResult
     {
         if (_missedView is not null || !c.win.SelfShown) return;
         var frame = ResultAside();
-        _missedView = new MissedView(frame, frame.SelfShown, c.rates.Node.SelfShown, c.buttons.SelfShown, c.Bg.Image!.Color, new List<Node>());
+        _missedView = new MissedView(frame, frame.SelfShown, c.rates.Node.SelfShown, c.buttons.SelfShown, c.Bg.Color, new List<Node>());
         c.win.Hide();
         frame.Hide();
         c.rates.Node.Hide();
         c.buttons.Hide();
-        c.Bg.Image!.Color = new Rgba(1, 1, 1, 0.81f);
+        c.Bg.Color = new Rgba(1, 1, 1, 0.81f);
         c.gamePanel.Show();
         for (var i = 0; i < c.btn.Count && i < c.btn3.Count; i++)
         {
@@ -72,7 +72,7 @@ internal sealed partial class LevelResult
         _missedView = null;
         foreach (var marker in view.Markers) marker.Destroy();
         c.gamePanel.Hide();
-        c.Bg.Image!.Color = view.Backdrop;
+        c.Bg.Color = view.Backdrop;
         // Only a win's result screen offers the missed differences.
         c.win.Show();
         view.Aside.SetShown(view.AsideShown);

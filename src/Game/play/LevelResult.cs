@@ -89,7 +89,7 @@ internal sealed partial class LevelResult(GamePlayController c)
 
     private void ShowResultPanel(Node panel)
     {
-        c.Bg.Image!.Color = Rgba.White;
+        c.Bg.Color = Rgba.White;
         c.gamePanel.Hide();
         panel.LocalPosition = new(-GamePlayController.SlideFrom, panel.LocalPosition.Y);
         panel.Show();

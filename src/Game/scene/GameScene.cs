@@ -127,9 +127,9 @@ public static class GameScene
 
     private static (string Key, Node Button)[] Shortcuts(Node root, Node game)
     {
-        Node Button(Node under, string name) => under.Find(name) ?? throw new InvalidOperationException($"the key's button {name} is missing");
-        var next = Button(game, "Nextplay");
-        return [("Enter", next), ("Space", next), ("R", Button(game, "Replay")), ("H", Button(game, "UseMag")), ("M", Button(root, "SoundSymbol"))];
+        // The game screen's own buttons first: the list has a magnifier button of the same kind.
+        Node Button(string name) => game.Find(name) ?? root.Find(name) ?? throw new InvalidOperationException($"the key's button {name} is missing");
+        return KeyShortcuts.Keys.Select(key => (key.Key, Button(key.Button))).ToArray();
     }
 
     /// <summary>The labels that show entries 0 to 22 of the current language table, by the node

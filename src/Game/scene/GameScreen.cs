@@ -38,7 +38,7 @@ internal static class GameScreen
         var controller = new GamePlayController
         {
             Run = run,
-            Bg = background,
+            Bg = background.Image!,
             c = Tints,
             mainCamera = camera,
             settings = services.Settings,

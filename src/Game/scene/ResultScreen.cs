@@ -98,15 +98,15 @@ internal static class ResultScreen
         var panel = kit.Image(game, "dailyPanel", "Sprites/ui/panel", new(540, 420), new(0, 30));
         panel.Hide();
         // Written with the day's word each time the panel is filled.
-        controller.dailyTitle = NodeKit.Label(panel, "dailyTitle", "", new(460, 64), new(0, -152), fontSize: 44, color: Palette.PanelText, bold: true);
-        controller.dailyDate = NodeKit.Label(panel, "dailyDate", "", new(460, 44), new(0, -100), fontSize: 30, color: Palette.PanelText);
-        controller.dailyStreak = NodeKit.Label(panel, "dailyStreak", "", new(300, 140), new(0, -4), fontSize: 120, color: Palette.Streak, bold: true);
+        controller.dailyTitle = NodeKit.Label(panel, "dailyTitle", "", new(460, 64), new(0, -152), fontSize: 44, color: Palette.PanelText, bold: true).Label!;
+        controller.dailyDate = NodeKit.Label(panel, "dailyDate", "", new(460, 44), new(0, -100), fontSize: 30, color: Palette.PanelText).Label!;
+        controller.dailyStreak = NodeKit.Label(panel, "dailyStreak", "", new(300, 140), new(0, -4), fontSize: 120, color: Palette.Streak, bold: true).Label!;
         NodeKit.Label(panel, "streakTitle", "Streak", new(460, 56), new(0, 90), fontSize: 40, color: Palette.PanelText, bold: true);
-        controller.dailyStars = new Node[3];
+        controller.dailyStars = new Image[3];
         for (var i = 0; i < controller.dailyStars.Length; i++)
         {
-            controller.dailyStars[i] = kit.Image(panel, "dailyStar" + i, "Sprites/ui/star_empty", new(56, 56), new(-66 + 66 * i, 148));
-            controller.dailyStars[i].Image!.BlocksPointer = false;
+            controller.dailyStars[i] = kit.Image(panel, "dailyStar" + i, "Sprites/ui/star_empty", new(56, 56), new(-66 + 66 * i, 148)).Image!;
+            controller.dailyStars[i].BlocksPointer = false;
         }
         controller.dailyPanel = panel;
     }
