@@ -60,7 +60,7 @@ public sealed partial class GameFlow
         if (!Scene.Input.BackPressed) return;
         if (Screen == Screen.Missed)
         {
-            EndMissed();
+            SwitchTo(Screen.Result);
             return;
         }
         if (Game.ShownInTree && gameplaycontroller.Enabled && !Overlays.HasFlag(Overlay.Magnifier)

@@ -62,25 +62,22 @@ public sealed partial class GameFlow
 
     /// <summary>The win panel's button, and its twin over the pictures: the pictures with the
     /// missed differences ringed, or, pressed again, the result screen as it was.</summary>
-    public void ShowMissed()
+    public void ShowMissed() => SwitchAtNextStep(Screen == Screen.Missed ? Screen.Result : Screen.Missed);
+
+    /// <summary>Only a win's result screen offers the missed differences.</summary>
+    private bool BeginMissed()
     {
-        if (Screen == Screen.Missed)
-        {
-            EndMissed();
-            return;
-        }
-        if (!gameplaycontroller.win.SelfShown) return;
+        if (!gameplaycontroller.win.SelfShown) return false;
         _rectangleBeforeMissed = admobControl.RectangleUp;
         // No advert covers the pictures while the player looks at them.
         admobControl.HideRetancleBanner();
         gameplaycontroller.BeginMissedView();
-        Screen = Screen.Missed;
+        return true;
     }
 
     private void EndMissed()
     {
         gameplaycontroller.EndMissedView();
-        Screen = Screen.Result;
         if (_rectangleBeforeMissed) admobControl.ReturnRectangleBanner();
     }
 }

@@ -117,7 +117,7 @@ public sealed partial class GameFlow : GameComponent, IGameFlow
     {
         if (Screen is Screen.Result or Screen.Missed or Screen.Playing && Game.SelfShown)
         {
-            if (Screen == Screen.Missed) EndMissed();
+            if (Screen == Screen.Missed) SwitchTo(Screen.Result);
             Choose(opening);
             _SetData(0);
             return;
@@ -186,6 +186,15 @@ public sealed partial class GameFlow : GameComponent, IGameFlow
                 Game.Show();
                 Home.Hide();
                 SetUpLevel();
+                break;
+            case Screen.Missed when from == Screen.Result:
+                if (!BeginMissed()) Screen = from;
+                break;
+            case Screen.Missed:
+                Screen = from;
+                break;
+            case Screen.Result when from == Screen.Missed:
+                EndMissed();
                 break;
         }
     }
