@@ -11,17 +11,16 @@ public sealed class GameRun
     public GamePlayControllerShared GamePlayController { get; } = new();
     public GdprConsentShared GDPRConsent { get; } = new();
     public PinchZoomShared PinchZoom { get; } = new();
-    public LevelInfosShared LevelInfos { get; } = new();
     public LanguagesShared Languages { get; } = new();
-    public DailyShared Daily { get; } = new();
 
     public sealed class AllPanelShared
     {
         /// <summary>Number of levels; the level keys run from level1 to level100.</summary>
         public int levels = 100;
 
-        /// <summary>The level the game screen loads next.</summary>
-        public int levelNumber;
+        /// <summary>The level the game screen plays, or plays next once the result screen shows;
+        /// written by the flow alone (the game's structure tests hold it).</summary>
+        public int levelNumber { get; set; }
 
         /// <summary>The level that Replay plays.</summary>
         public int levelToReplay = 1;
@@ -42,12 +41,6 @@ public sealed class GameRun
         public int typeofads;
     }
 
-    public sealed class LevelInfosShared
-    {
-        /// <summary>The hub, set by every tile's set-up (always the same one).</summary>
-        public Menu.AllPanel? allpanel;
-    }
-
     public sealed class PinchZoomShared
     {
         /// <summary>Echo guard of the picture pan sync.</summary>
@@ -62,11 +55,5 @@ public sealed class GameRun
 
         /// <summary>The settings key under which the chosen language key is stored.</summary>
         public string Language = Level.SettingsKeys.LanguageKeyInitial;
-    }
-
-    public sealed class DailyShared
-    {
-        /// <summary>The daily puzzle the game screen plays; null while it plays the levels.</summary>
-        public Daily.DailyPuzzle? playing;
     }
 }

@@ -1,5 +1,4 @@
 using DoubleTake.Game.Config;
-using DoubleTake.Game.Menu;
 using DoubleTake.Platform.Ads;
 using DoubleTake.Platform.Sequences;
 using DoubleTake.Platform.Services;
@@ -36,11 +35,11 @@ public sealed class AdmobControl : GameComponent
 
     private IInterstitialAd? interstitial;
     private IBannerView? bannerAds;
-    private IBannerView? bannerRectangcle;
+    private IBannerView? bannerRectangle;
     private IRewardedVideoAd? rewardBasedVideo;
 
-    /// <summary>The hub: the game's state text is read through its level controller.</summary>
-    public AllPanel allPanel = null!;
+    /// <summary>The flow: how the level stands decides what follows a full-screen advert.</summary>
+    public IGameFlow flow = null!;
 
     /// <summary>The advert network; none: no banners, interstitials or rewarded video.</summary>
     public IAdNetwork? network;
@@ -57,8 +56,6 @@ public sealed class AdmobControl : GameComponent
 
     /// <summary>What a rewarded video that paid out grants: one more magnifier, through the hub.</summary>
     public Action? rewardGranted;
-
-    private string State => allPanel.gameplaycontroller.state;
 
     protected override void Awake()
     {
@@ -114,9 +111,9 @@ public sealed class AdmobControl : GameComponent
     public void requestRetancleBanner()
     {
         if (network is null || RetancleBannerID is null) return;
-        bannerRectangcle = network.CreateBanner(RetancleBannerID, AdSize.MediumRectangle, AdPosition.Bottom);
-        bannerRectangcle.LoadAd(BuildRequest());
-        bannerRectangcle.Hide();
+        bannerRectangle = network.CreateBanner(RetancleBannerID, AdSize.MediumRectangle, AdPosition.Bottom);
+        bannerRectangle.LoadAd(BuildRequest());
+        bannerRectangle.Hide();
     }
 
     /// <summary>A fresh interstitial; the one before is not destroyed here (callers clean it first).</summary>
@@ -132,23 +129,21 @@ public sealed class AdmobControl : GameComponent
 
     public void HideBanner() => bannerAds?.Hide();
 
-    public void ShowRetangcleBanner() => StartSequence(ShowRecBanner());
-
     /// <summary>Hides the rectangle; a rectangle already on its way (<see cref="ShowRecBanner"/>) still comes.</summary>
     public void HideRetancleBanner()
     {
         RectangleUp = false;
-        bannerRectangcle?.Hide();
+        bannerRectangle?.Hide();
     }
 
     /// <summary>Brings the rectangle back at once where it stepped aside for a moment (the missed
     /// differences): no advert moment has passed, so there is no wait, and nothing is left to come
     /// up later over whatever the player goes on to.</summary>
-    public void ReturnRetangcleBanner()
+    public void ReturnRectangleBanner()
     {
-        if (bannerRectangcle is null) return;
+        if (bannerRectangle is null) return;
         RectangleUp = true;
-        bannerRectangcle.Show();
+        bannerRectangle.Show();
     }
 
     /// <summary>Whether the medium rectangle was last shown rather than hidden.</summary>
@@ -165,7 +160,7 @@ public sealed class AdmobControl : GameComponent
         var videoReady = videoNetwork?.IsReady(VideoPlacement) == true;
         if (videoReady) videoNetwork!.Show(VideoPlacement, HandleShowResult);
         else if (interstitial?.IsLoaded() == true) interstitial.Show();
-        else if (State is "win" or "lose") StartSequence(ShowRecBanner());
+        else if (flow.LevelState is LevelState.Win or LevelState.Lose) StartSequence(ShowRecBanner());
         else ShowBanner();
     }
 
@@ -179,15 +174,11 @@ public sealed class AdmobControl : GameComponent
 
     public bool isRewardedVideoLoaded() => rewardBasedVideo?.IsLoaded() == true;
 
-    public void ClearBanner() => bannerAds?.Destroy();
-
-    public void ClearRetancleBanner() => bannerRectangcle?.Destroy();
-
     /// <summary>Back on the home screen the bottom banner returns; anywhere else (a result screen,
     /// or a level that has started meanwhile) the rectangle follows half a second later.</summary>
     private void AfterAdvert()
     {
-        if (State == "home") ShowBanner();
+        if (flow.LevelState == LevelState.Home) ShowBanner();
         else StartSequence(ShowRecBanner());
     }
 
@@ -195,9 +186,9 @@ public sealed class AdmobControl : GameComponent
     {
         yield return Wait.Seconds(RectangleDelay);
         // A daily result shows the streak where the rectangle would stand: it keeps the place.
-        if (bannerRectangcle is null || Run.Daily.playing is not null) yield break;
+        if (bannerRectangle is null || flow.PlaysDaily) yield break;
         RectangleUp = true;
-        bannerRectangcle.Show();
+        bannerRectangle.Show();
     }
 
     private void HandleInterstitialClosed(object? sender, EventArgs e) => AfterAdvert();

@@ -1,5 +1,4 @@
 using DoubleTake.Game.Level;
-using DoubleTake.Game.Menu;
 using DoubleTake.Platform.Scene;
 using DoubleTake.Platform.Services;
 using DoubleTake.Platform.Storage;
@@ -21,12 +20,12 @@ public sealed class GDPRConsent : GameComponent
     public const int Personalised = 0;
     public const int NonPersonalised = 1;
 
-    public AdmobControl admobControl = null!;
-
     /// <summary>The confirmation shown after Yes or No; it sits outside the dialog, which closes at once.</summary>
     public Node tex = null!;
 
-    public AllPanel allPanel = null!;
+    /// <summary>Opens and closes the dialog: the level list and the bottom banner give way to it.</summary>
+    public IGameFlow flow = null!;
+
     public ISettingsStore settings = null!;
     public IUrlOpener urls = null!;
 
@@ -51,22 +50,10 @@ public sealed class GDPRConsent : GameComponent
     }
 
     /// <summary>Opens the dialog over the home buttons or over the level list, which it then replaces.</summary>
-    public void ShowGDPR()
-    {
-        admobControl.HideBanner();
-        allPanel.CoverLevelList();
-        Node.Show();
-    }
+    public void ShowGDPR() => flow.OpenOverlay(Overlay.Consent);
 
     /// <summary>Closes the dialog without an answer; the list's tile taps come back in every case.</summary>
-    public void HideGDPR()
-    {
-        Node.Hide();
-        // In every case: a dialog opened while the list was folding shut finds the home buttons
-        // back, and the list's taps must not stay off for its next opening.
-        allPanel.UncoverLevelList();
-        admobControl.ShowBanner();
-    }
+    public void HideGDPR() => flow.CloseOverlay(Overlay.Consent);
 
     private void Answer(int choice, bool confirm)
     {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using DoubleTake.Game.Menu;
+using DoubleTake.Platform.Resources;
 using DoubleTake.Platform.Scene;
 using Microsoft.Extensions.Logging;
 using Microsoft.Extensions.Logging.Abstractions;
@@ -21,7 +22,15 @@ public sealed class DailyButton : GameComponent
     /// <summary>Seconds of one pulse of the star the ring fills next.</summary>
     public const double PulseSeconds = 0.6;
 
-    public AllPanel allPanel = null!;
+    /// <summary>Opens the puzzle once it is made.</summary>
+    public IGameFlow flow = null!;
+
+    public SoundControl soundControl = null!;
+
+    /// <summary>The ring's lit and unlit stars.</summary>
+    public Picture? fullStar;
+    public Picture? emptyStar;
+
     public Node button = null!;
     public Node ring = null!;
     public Node[] ringStars = [];
@@ -67,21 +76,24 @@ public sealed class DailyButton : GameComponent
     public void DailyBT()
     {
         if (maker is null) return;
-        allPanel.soundControl.ClickSound();
+        soundControl.ClickSound();
         Request(Opening.IfStillHome);
     }
 
-    /// <summary>Opens the day's puzzle straight away, as a tap on a level's tile opens a level,
-    /// making it first when it is not made yet (the command line's date).</summary>
+    /// <summary>Has the day's puzzle made, to be opened whatever is shown once it is (the flow
+    /// asks when it opens a puzzle not made yet: the command line's date).</summary>
     public void Request() => Request(Opening.Always);
+
+    /// <summary>The puzzle of that date, when it has been made.</summary>
+    public DailyPuzzle? ReadyPuzzle(DateOnly date) => _ready is { } puzzle && puzzle.Date == date ? puzzle : null;
 
     private void Request(Opening opening)
     {
         if (maker is null) return;
         var date = today();
-        if (_ready is { } puzzle && puzzle.Date == date)
+        if (ReadyPuzzle(date) is not null)
         {
-            allPanel.PlayDaily(puzzle);
+            flow.Open(LevelChoice.Daily(date));
             return;
         }
         if (opening > _opening) _opening = opening;
@@ -135,7 +147,7 @@ public sealed class DailyButton : GameComponent
             logger.LogInformation("The daily puzzle of {Date} was made in {Seconds:0.00} s ({Theme}, seed {Seed} of the day)",
                 puzzle.DateText, puzzle.Took.TotalSeconds, puzzle.Theme, puzzle.SeedOfDay);
         // A player who has gone on elsewhere meanwhile is not pulled away; the next press opens it.
-        if (opening == Opening.Always || (opening == Opening.IfStillHome && KeyShortcuts.Reachable(Scene, button))) allPanel.PlayDaily(puzzle);
+        if (opening == Opening.Always || (opening == Opening.IfStillHome && KeyShortcuts.Reachable(Scene, button))) flow.Open(LevelChoice.Daily(puzzle.Date));
     }
 
     /// <summary>The stars up to the progress are lit; the next one pulses, so the ring is seen to be alive.</summary>
@@ -147,7 +159,7 @@ public sealed class DailyButton : GameComponent
         for (var i = 0; i < ringStars.Length; i++)
         {
             var image = ringStars[i].Image!;
-            image.Picture = i < lit ? allPanel.stars : allPanel.bstars;
+            image.Picture = i < lit ? fullStar : emptyStar;
             ringStars[i].Scale = i == lit ? new Vector2(pulse, pulse) : Vector2.One;
         }
     }

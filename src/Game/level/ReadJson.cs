@@ -1,5 +1,4 @@
 using System.Globalization;
-using DoubleTake.Game.Play;
 using DoubleTake.Platform.Resources;
 using DoubleTake.Platform.Scene;
 using Microsoft.Extensions.Logging;
@@ -8,8 +7,8 @@ using Microsoft.Extensions.Logging.Abstractions;
 namespace DoubleTake.Game.Level;
 
 /// <summary>
-/// Places the five difference pairs of the current level: reads "Jsons/level" + levelNumber and
-/// moves <c>btn</c>[i] and <c>btn3</c>[i] of the level controller to the position of entry i,
+/// Places the five difference pairs of a level: reads "Jsons/level" + <see cref="level"/> and
+/// moves <c>btn</c>[i] and <c>btn3</c>[i] of the game screen to the position of entry i,
 /// making both clickable. Buttons without an entry keep what the previous level left them; the
 /// read never hides or resizes a button. It keeps no state between reads.
 /// </summary>
@@ -19,13 +18,17 @@ namespace DoubleTake.Game.Level;
 /// thrown as a <see cref="LevelDataException"/> so that the set-up sequence stops. The caller
 /// catches it to end the set-up and must not log it again. Nothing is undone: entries before the
 /// failing one stay applied, and an entry is applied to both of its buttons or to neither.
-/// A scene wired without the controller, the resources or button visuals is a builder fault, not
+/// A scene wired without the buttons, the resources or button visuals is a builder fault, not
 /// a level fault: it throws <see cref="InvalidOperationException"/> before anything changes.
 /// </remarks>
-public sealed class ReadJson : GameComponent
+public sealed class ReadJson : Component
 {
-    /// <summary>Set by the scene builder.</summary>
-    public GamePlayController gameplaycontroller = null!;
+    /// <summary>The difference buttons on the first picture and on the second, set by the scene builder.</summary>
+    public List<Node> btn = [];
+    public List<Node> btn3 = [];
+
+    /// <summary>The level <see cref="GetKeys()"/> reads: the level controller sets it to the level it is given.</summary>
+    public int level;
 
     /// <summary>Set by the scene builder.</summary>
     public IResources resources = null!;
@@ -36,11 +39,15 @@ public sealed class ReadJson : GameComponent
     public static string LevelDataPath(int levelNumber) =>
         "Jsons/level" + levelNumber.ToString(CultureInfo.InvariantCulture);
 
+    /// <summary>Picture 1 or 2 of a level.</summary>
+    public static string PicturePath(int level, int picture) =>
+        "Sprites/" + level.ToString(CultureInfo.InvariantCulture) + "_" + picture.ToString(CultureInfo.InvariantCulture);
+
     /// <exception cref="LevelDataException">The level file is missing, malformed, or has an entry that cannot be placed.</exception>
     public void GetKeys()
     {
         var (btn, btn3) = WiredButtons();
-        var path = LevelDataPath(Run.AllPanel.levelNumber);
+        var path = LevelDataPath(level);
         try
         {
             var text = resources.LoadText(path, out var failure)
@@ -77,10 +84,10 @@ public sealed class ReadJson : GameComponent
         for (var i = 0; i < entries.Count; i++)
         {
             var entry = entries[i];
-            Index index;
+            EntryPosition index;
             try
             {
-                index = new Index(entry.Key, entry.ValueText);
+                index = new EntryPosition(entry.Key, entry.ValueText);
             }
             catch (LevelDataException e)
             {
@@ -100,17 +107,13 @@ public sealed class ReadJson : GameComponent
     private (List<Node> Btn, List<Node> Btn3) WiredButtons()
     {
         var where = Node?.Path ?? "a node";
-        if (Run is null) throw new InvalidOperationException($"ReadJson on {where} has no run");
         if (resources is null) throw new InvalidOperationException($"ReadJson on {where} has no resources");
-        if (gameplaycontroller is null) throw new InvalidOperationException($"ReadJson on {where} has no gameplaycontroller");
-        var btn = RequireButtons(gameplaycontroller.btn, "btn");
-        var btn3 = RequireButtons(gameplaycontroller.btn3, "btn3");
-        return (btn, btn3);
+        return (RequireButtons(btn, "btn"), RequireButtons(btn3, "btn3"));
     }
 
     private static List<Node> RequireButtons(List<Node>? nodes, string list)
     {
-        if (nodes is null) throw new InvalidOperationException($"the level controller has no {list} list");
+        if (nodes is null) throw new InvalidOperationException($"the reader has no {list} list");
         for (var i = 0; i < nodes.Count; i++)
             if (nodes[i]?.Button is null)
                 throw new InvalidOperationException($"{list}[{i}] ({nodes[i]?.Path ?? "null"}) is not a button");

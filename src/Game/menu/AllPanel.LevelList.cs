@@ -1,6 +1,5 @@
 using System.Globalization;
 using DoubleTake.Game.Level;
-using DoubleTake.Game.Play;
 using DoubleTake.Platform.Scene;
 using DoubleTake.Platform.Sequences;
 
@@ -39,8 +38,8 @@ public sealed partial class AllPanel
         {
             var tile = Templates.Copy(levelpref, transformLevels);
             tile.Name = "level" + i.ToString(CultureInfo.InvariantCulture);
-            var picture = resources.LoadPicture(GamePlayController.PicturePath(i, 1));
-            var completed = tile.GetComponent<LevelInfos>()!.SetInfosLevel(picture, i, this, _levels.ScrollView!);
+            var picture = resources.LoadPicture(ReadJson.PicturePath(i, 1));
+            var completed = tile.GetComponent<LevelInfos>()!.SetInfosLevel(picture, i, this, levelsView);
             if (recounting && completed) recount++;
             yield return Wait.Frame;
         }
@@ -56,11 +55,36 @@ public sealed partial class AllPanel
         yield return Wait.Frame;
     }
 
-    /// <summary>Opens the game screen on the current level, with no click and no change of level.</summary>
-    public void LevelButton() => AnimHideHome();
-
     /// <summary>"Completion: 37%" in the current language.</summary>
-    public void SetCompletion(int count) => completion.Label!.Text = CompletionLine(count);
+    public void SetCompletion(int count) => completion.Text = CompletionLine(count);
 
-    public string CompletionLine(int count) => Lang.Languages.CompletionLine(Run, count);
+    public string CompletionLine(int count) => Languages.CompletionLine(Run, count);
+
+    /// <summary>The level the list offers next: the first one not yet won with three stars, in
+    /// level order (the list's own <c>levelToNext</c> once it is built, the stored stars before),
+    /// level 1 when every level is perfected. Nothing is changed on the way.</summary>
+    public int UsualNextLevel()
+    {
+        if (isSetLevelPanel) return levelToNext.Count > 0 ? levelToNext[0] : 1;
+        for (var level = 1; level <= Run.AllPanel.levels; level++)
+            if (settings.GetInt(SettingsKeys.Level(level)) <= 2) return level;
+        return 1;
+    }
+
+    /// <summary>The next level to offer after a win: the next one still to perfect after this one,
+    /// wrapping to the lowest (a perfect win takes this one off the list); with every level
+    /// perfected, simply the following level.</summary>
+    public int TakeNextLevel(int level, bool perfect)
+    {
+        var list = levelToNext;
+        var i = 0;
+        var at = list.IndexOf(level);
+        if (at >= 0)
+        {
+            i = at;
+            if (perfect) list.RemoveAt(at);
+            else i = at + 1;
+        }
+        return list.Count > 0 ? list[i >= list.Count ? 0 : i] : (level + 1 > Run.AllPanel.levels ? 1 : level + 1);
+    }
 }

@@ -1,8 +1,6 @@
-using System.Globalization;
 using DoubleTake.Game.Ads;
 using DoubleTake.Game.Config;
 using DoubleTake.Game.Level;
-using DoubleTake.Game.Play;
 using DoubleTake.Platform.Ads;
 using DoubleTake.Platform.Resources;
 using DoubleTake.Platform.Scene;
@@ -11,48 +9,29 @@ using DoubleTake.Platform.Storage;
 namespace DoubleTake.Game.Menu;
 
 /// <summary>
-/// The hub of the game: it brings the game up and owns every move between the home buttons, the
-/// level list and the game screen. It lives on a node that is never hidden, so its sequences keep
-/// running whichever screen is shown. The work is split over partial files: start-up and
-/// navigation here and in the navigation file, the level list, sound, magnifier hints,
-/// the store links and the daily puzzle.
+/// The home screen's own work: bringing the adverts and the sound up at start-up, the level list
+/// (its tiles, the completion count and the levels still to perfect), the mute switch and the
+/// store links. It lives on a node that is never hidden, so its sequences keep running whichever
+/// screen is shown; which screen that is, the flow decides. The work is split over partial files:
+/// start-up here, the level list, sound, and the store links.
 /// </summary>
 public sealed partial class AllPanel : GameComponent
 {
-    /// <summary>Seconds the level-list panel takes to scale open or shut.</summary>
-    public const double PanelSeconds = 0.35;
-
-    /// <summary>The wait before every move off the game screen.</summary>
-    public const double LeaveWait = 0.5;
-
-    public Node Home = null!;
-    public Node Game = null!;
-    public Node Main_BT = null!;
-    public Node All_Levels = null!;
-    public Node transformLevels = null!;
-    public Node completionPanel = null!;
-    public Node completion = null!;
-
-    /// <summary>The home screen's button group; overlays read it being hidden as "the level list is open".</summary>
-    public Node buttons = null!;
-
-    public Node[] magTexts = [];
-
-    /// <summary>The magnifier panel; the back key leaves a level only while it is closed.</summary>
-    public Node magPanel = null!;
-
+    public Label completion = null!;
     public Node muteSymbol = null!;
-    public Node counts = null!;
     public Node levelpref = null!;
     public Picture? stars;
     public Picture? bstars;
-    public Node _levels = null!;
+    public Node transformLevels = null!;
+    public ScrollView levelsView = null!;
     public ClickLevels clickLevels = null!;
-    public GamePlayController gameplaycontroller = null!;
     public AdmobControl admobControl = null!;
     public SoundControl soundControl = null!;
 
-    /// <summary>The consent dialog; its node is the dialog.</summary>
+    /// <summary>The flow: the tiles open their levels and the first start's consent dialog opens through it.</summary>
+    public IGameFlow flow = null!;
+
+    /// <summary>The consent dialog.</summary>
     public GDPRConsent gdprConsent = null!;
 
     /// <summary>The two advert networks, started here; none: no adverts.</summary>
@@ -70,10 +49,6 @@ public sealed partial class AllPanel : GameComponent
     public bool isSetLevelPanel;
     public bool isSetCompletion;
 
-    /// <summary>A level asked for from outside a click (the command line, a script, a test),
-    /// opened at this component's next frame step.</summary>
-    private int? _requestedLevel;
-
     /// <summary>The completion count has been read from the store in this run.</summary>
     private bool _countLoaded;
 
@@ -81,15 +56,11 @@ public sealed partial class AllPanel : GameComponent
     /// the run, the very first ones included, carries the player's answer.</summary>
     protected override void Awake() => gdprConsent.LoadChoice();
 
-    protected override void Start()
+    /// <summary>The start-up, once the flow has put the home buttons up.</summary>
+    public void StartUp()
     {
         Scene.Clock.TargetFrameRate = 60;
         if (config.VideoGameId is { } videoGameId) videoAdNetwork?.Initialize(videoGameId);
-        SetMagnifierLabels(Magnifiers());
-        Main_BT.Show();
-        All_Levels.Hide();
-        completionPanel.Hide();
-        transformLevels.Hide();
         if (SettingsKeys.IsSet(settings.GetInt(SettingsKeys.SoundState)))
         {
             muteSymbol.Show();
@@ -116,49 +87,17 @@ public sealed partial class AllPanel : GameComponent
             admobControl.ShowBanner();
             return;
         }
-        admobControl.HideBanner();
-        gdprConsent.Node.Show();
+        flow.OpenOverlay(Overlay.Consent);
         settings.SetInt(SettingsKeys.ShowGdpr, SettingsKeys.FlagSet);
         settings.Save();
     }
 
-    protected override void Update()
-    {
-        if (_requestedLevel is { } level)
-        {
-            _requestedLevel = null;
-            PlayLevel(level);
-        }
-        // The back key closes the level list, unless the panel is still moving.
-        if (Scene.Input.BackPressed && !Scene.Tweens.IsTweening(All_Levels) && All_Levels.ShownInTree)
-            AnimHideHome(false);
-    }
-
-    /// <summary>Asks for a level to be opened as a tile tap opens it, at the next frame step.</summary>
-    public void RequestLevel(int level)
-    {
-        if (level < 1 || level > Run.AllPanel.levels)
-            throw new ArgumentOutOfRangeException(nameof(level), level, $"levels run from 1 to {Run.AllPanel.levels}");
-        _requestedLevel = level;
-    }
-
-    /// <summary>What a tap on a level's tile does: the click, the level chosen, the list closing
-    /// onto the game screen. From the home buttons the buttons go away first, as Start does.</summary>
-    public void PlayLevel(int level)
-    {
-        soundControl.ClickSound();
-        Run.Daily.playing = null;
-        Run.AllPanel.levelNumber = level;
-        Main_BT.Hide();
-        if (!_countLoaded) LoadCountWithoutTheList();
-        AnimHideHome();
-    }
-
     /// <summary>A level opened without the list (the command line) must still raise the stored
-    /// completion count, not a count of 0 the list never loaded: the count is read here, and a
-    /// count marked for a recount is recounted at once from the stored stars.</summary>
-    private void LoadCountWithoutTheList()
+    /// completion count, not a count of 0 the list never loaded: the count is read here once, and
+    /// a count marked for a recount is recounted at once from the stored stars.</summary>
+    public void LoadCountOnce()
     {
+        if (_countLoaded) return;
         var stored = settings.GetInt(SettingsKeys.LevelCount, SettingsKeys.LevelCountDefaultOnOpen);
         if (stored == SettingsKeys.LevelCountRecount)
         {
@@ -171,8 +110,4 @@ public sealed partial class AllPanel : GameComponent
         Run.AllPanel._levelCount = stored;
         _countLoaded = true;
     }
-
-    /// <summary>The found counter.</summary>
-    public void SetCountsScore(int _number, int _score) =>
-        counts.Label!.Text = _number.ToString(CultureInfo.InvariantCulture) + "/5";
 }

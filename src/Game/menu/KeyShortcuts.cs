@@ -11,6 +11,13 @@ namespace DoubleTake.Game.Menu;
 /// </summary>
 public sealed class KeyShortcuts : GameComponent
 {
+    /// <summary>The key that returns the zoomed pictures to the whole pictures (no button of its own).</summary>
+    public const string WholePictures = "Home";
+
+    /// <summary>Each key and the name of the button it presses; the scene builder finds the buttons.</summary>
+    public static readonly (string Key, string Button)[] Keys =
+        [("Enter", "Nextplay"), ("Space", "Nextplay"), ("R", "Replay"), ("H", "UseMag"), ("M", "SoundSymbol")];
+
     /// <summary>Key names as the input gives them, and the button each presses.</summary>
     public (string Key, Node Button)[] bindings = [];
 

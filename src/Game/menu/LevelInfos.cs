@@ -14,19 +14,15 @@ public sealed class LevelInfos : GameComponent
 
     public Label _text = null!;
     public PictureRenderer spriteRenderer = null!;
-    public PictureRenderer[] starsss = [];
+    public PictureRenderer[] stars = [];
 
     private int level;
     private ScrollView? scrollRect;
 
     public int Level => level;
 
-    /// <summary>The hub, shared by every tile of the run.</summary>
-    private AllPanel? allpanel
-    {
-        get => Run.LevelInfos.allpanel;
-        set => Run.LevelInfos.allpanel = value;
-    }
+    /// <summary>The list this tile belongs to, given at its set-up.</summary>
+    private AllPanel? allpanel;
 
     /// <summary>Returns whether the level counts as completed in the recount.</summary>
     public bool SetInfosLevel(Picture? _imageLevel, int _level, AllPanel _allpanel, ScrollView _scrollRect)
@@ -51,8 +47,8 @@ public sealed class LevelInfos : GameComponent
     public void SetStars(int _stars)
     {
         if (allpanel is null) return;
-        for (var i = 0; i < starsss.Length; i++)
-            starsss[i].Picture = i < _stars ? allpanel.stars : allpanel.bstars;
+        for (var i = 0; i < stars.Length; i++)
+            stars[i].Picture = i < _stars ? allpanel.stars : allpanel.bstars;
     }
 
     /// <summary>A lift of the finger over this tile: a tap plays the level while the list is at rest.</summary>
@@ -61,7 +57,7 @@ public sealed class LevelInfos : GameComponent
         if (allpanel is null || scrollRect is null) return;
         // Still moving, or the press only stopped a glide: the lift is not a tap.
         if (scrollRect.Velocity.LengthSquared() >= 1e-10f || scrollRect.PressStoppedGlide) return;
-        allpanel.PlayLevel(level);
+        allpanel.flow.Open(LevelChoice.Level(level));
     }
 
     private int StoredStars() => allpanel!.settings.GetInt(SettingsKeys.Level(level));

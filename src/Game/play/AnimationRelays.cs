@@ -1,5 +1,3 @@
-using DoubleTake.Platform.Animation;
-
 namespace DoubleTake.Game.Play;
 
 /// <summary>Sits on the win animation; its last frame's event turns the level into the result screen.</summary>
@@ -26,12 +24,4 @@ public sealed class LoseEvent : GameComponent
         gamePlayController.Lose();
         Node.Hide();
     }
-}
-
-/// <summary>Stops an animation where it stands, so the node keeps its last pose.</summary>
-public sealed class EndAnimator : GameComponent
-{
-    public Animator anitor = null!;
-
-    public void EndAnitor() => anitor.Enabled = false;
 }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using DoubleTake.Game.Daily;
 using DoubleTake.Game.Lang;
+using DoubleTake.Game.Menu;
 using DoubleTake.Platform.Resources;
 using DoubleTake.Platform.Scene;
 
@@ -11,43 +12,25 @@ public sealed partial class GamePlayController
     /// <summary>On a daily result, in the place of the next level's preview: the puzzle's date,
     /// the days in a row and the day's best stars.</summary>
     public Node dailyPanel = null!;
-    public Node dailyTitle = null!;
-    public Node dailyDate = null!;
-    public Node dailyStreak = null!;
-    public Node[] dailyStars = [];
+    public Label dailyTitle = null!;
+    public Label dailyDate = null!;
+    public Label dailyStreak = null!;
+    public Image[] dailyStars = [];
 
     /// <summary>The caption over the level number: "Level", or the daily puzzle's word.</summary>
     public Node levelCaption = null!;
 
-    private DailyPuzzle? Daily => Run.Daily.playing;
+    internal DailyPuzzle? Daily => _daily;
 
-    private Picture? PictureOfLevel(int level, int picture) =>
+    internal Picture? PictureOfLevel(int level, int picture) =>
         Daily is { } daily ? (picture == 1 ? daily.First : daily.Second) : readjson.resources.LoadPicture(PicturePath(level, picture));
 
     /// <summary>The bar shows the day (month-day, which fits where a level's number goes) under the daily caption.</summary>
-    private void LabelTheBar(int level)
+    internal void LabelTheBar(int level)
     {
         levelCaption.Label!.Text = Languages.TextOf(Run, Daily is null ? LanguageTables.Level : LanguageTables.Daily);
         levelNumberText.Label!.Text = Daily is { } daily
             ? daily.Date.ToString("MM-dd", CultureInfo.InvariantCulture)
             : level.ToString(CultureInfo.InvariantCulture);
     }
-
-    /// <summary>Counts a daily win (only under the daily keys) and fills the panel that stands
-    /// where a level's result shows the next level.</summary>
-    private Node DailyAside(DailyPuzzle daily, int stars)
-    {
-        var record = DailyStreak.Record(settings, daily.Date, stars);
-        dailyTitle.Label!.Text = Languages.TextOf(Run, LanguageTables.Daily);
-        dailyDate.Label!.Text = daily.DateText;
-        dailyStreak.Label!.Text = record.Streak.ToString(CultureInfo.InvariantCulture);
-        // A win of an earlier day than the one counted last changes nothing, so shows its own stars.
-        var best = record.LastWin == daily.Date ? record.Stars : stars;
-        for (var i = 0; i < dailyStars.Length; i++)
-            dailyStars[i].Image!.Picture = i < best ? allPanel.stars : allPanel.bstars;
-        return dailyPanel;
-    }
-
-    /// <summary>What stands beside the result panel: the next level's preview, or the daily panel.</summary>
-    private Node ResultAside() => Daily is null || !dailyPanel.SelfShown ? PreviewFrame() : dailyPanel;
 }

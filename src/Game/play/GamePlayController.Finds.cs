@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using DoubleTake.Platform.Scene;
 
@@ -12,7 +13,7 @@ public sealed partial class GamePlayController
         var before = count;
         if (before <= 3)
         {
-            allPanel.soundControl.CorrectSound();
+            soundControl.CorrectSound();
             nextBoolBt.SetShown(before is 2 or 3);
         }
         else nextBoolBt.Hide();
@@ -25,8 +26,7 @@ public sealed partial class GamePlayController
         partner.Button!.Clickable = false;
 
         count++;
-        score += 100 * count;
-        allPanel.SetCountsScore(count, score);
+        SetCounts(count);
         if (count == Differences)
         {
             AnimWin();
@@ -55,11 +55,14 @@ public sealed partial class GamePlayController
 
     public void NextBoolClick() => nextBool = true;
 
+    /// <summary>The found counter.</summary>
+    public void SetCounts(int found) => counts.Text = found.ToString(CultureInfo.InvariantCulture) + "/5";
+
     public void AnimWin()
     {
         if (animWin.SelfShown) return;
         bg3.Show();
-        allPanel.soundControl.WinSound();
+        soundControl.WinSound();
         animWin.Show();
     }
 

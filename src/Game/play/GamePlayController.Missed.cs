@@ -1,4 +1,3 @@
-using System.Numerics;
 using DoubleTake.Platform.Scene;
 
 namespace DoubleTake.Game.Play;
@@ -14,66 +13,4 @@ public sealed partial class GamePlayController
     /// <summary>The ring that marks a missed difference: a shape and a sign of its own, so it
     /// reads apart from the find marker without its colour.</summary>
     public Node missedMarker = null!;
-
-    private MissedView? _missedView;
-
-    /// <summary>What the result screen looked like before the player looked at the pictures.</summary>
-    private sealed record MissedView(Node Aside, bool AsideShown, bool Rates, bool Buttons, bool Rectangle, Rgba Backdrop, List<Node> Markers);
-
-    /// <summary>Brings back the two pictures with the differences the player did not find ringed
-    /// on both, or, pressed again, returns to the result screen as it was. It stores nothing.</summary>
-    public void ShowMissed()
-    {
-        if (_missedView is not null)
-        {
-            EndMissedView();
-            return;
-        }
-        if (!win.SelfShown) return;
-        var frame = ResultAside();
-        var ads = allPanel.admobControl;
-        _missedView = new MissedView(frame, frame.SelfShown, rates.Node.SelfShown, buttons.SelfShown,
-            ads.RectangleUp, Bg.Image!.Color, new List<Node>());
-        // No advert covers the pictures while the player looks at them.
-        ads.HideRetancleBanner();
-        win.Hide();
-        frame.Hide();
-        rates.Node.Hide();
-        buttons.Hide();
-        Bg.Image!.Color = new Rgba(1, 1, 1, 0.81f);
-        gamePanel.Show();
-        for (var i = 0; i < btn.Count && i < btn3.Count; i++)
-        {
-            // The found ones were made non-clickable by the find; the rest were missed.
-            if (!btn[i].Button!.Clickable) continue;
-            _missedView.Markers.Add(MarkMissed(btn[i]));
-            _missedView.Markers.Add(MarkMissed(btn3[i]));
-        }
-        // Its own text says it goes back; the language's relabel keeps it current.
-        showMissedBack.Show();
-    }
-
-    private Node MarkMissed(Node button)
-    {
-        var marker = Templates.Copy(missedMarker, button);
-        marker.Name = "missedMarker";
-        marker.LocalPosition = Vector2.Zero;
-        return marker;
-    }
-
-    private void EndMissedView()
-    {
-        if (_missedView is not { } view) return;
-        _missedView = null;
-        foreach (var marker in view.Markers) marker.Destroy();
-        gamePanel.Hide();
-        Bg.Image!.Color = view.Backdrop;
-        // Only a win's result screen offers the missed differences.
-        win.Show();
-        view.Aside.SetShown(view.AsideShown);
-        rates.Node.SetShown(view.Rates);
-        buttons.SetShown(view.Buttons);
-        showMissedBack.Hide();
-        if (view.Rectangle) allPanel.admobControl.ReturnRetangcleBanner();
-    }
 }

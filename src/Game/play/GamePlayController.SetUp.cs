@@ -1,10 +1,8 @@
-using System.Globalization;
 using System.Numerics;
 using DoubleTake.Game.Level;
 using DoubleTake.Platform.Scene;
 using DoubleTake.Platform.Sequences;
 using DoubleTake.Platform.Tweens;
-using Microsoft.Extensions.Logging;
 
 namespace DoubleTake.Game.Play;
 
@@ -22,16 +20,15 @@ public sealed partial class GamePlayController
     public float bannerExitX = BannerExitX;
 
     /// <summary>Scale of the first picture's elements on screens taller than 1.8 : 1.</summary>
-    private const float TallScreenRatio = 1.8f;
-    private const float DesignRatio = 1.78f;
+    internal const float TallScreenRatio = 1.8f;
+    internal const float DesignRatio = 1.78f;
 
-    public static string PicturePath(int level, int picture) =>
-        "Sprites/" + level.ToString(CultureInfo.InvariantCulture) + "_" + picture.ToString(CultureInfo.InvariantCulture);
+    public static string PicturePath(int level, int picture) => ReadJson.PicturePath(level, picture);
 
     /// <summary>Resets the screen, loads the level's pictures and differences, then plays the start banner.</summary>
     private IEnumerator<Wait> SetData()
     {
-        if (!ResetForLevel()) yield break;
+        if (!new LevelReset(this).Run()) yield break;
         yield return Wait.Seconds(0);
 
         startText.AnchoredPosition = bannerRest;
@@ -40,70 +37,6 @@ public sealed partial class GamePlayController
         yield return Wait.Seconds(2);
 
         Scene.Tweens.MoveAnchored(startText, new(bannerExitX, 0), 1).SetEase(EaseKind.InOutBack).OnComplete(StartAction);
-    }
-
-    /// <summary>Step one of the set-up, in one frame; false when the level cannot be played.</summary>
-    private bool ResetForLevel()
-    {
-        var level = Run.AllPanel.levelNumber;
-        nextBool = false;
-        state = "play";
-        _setUpFailed = false;
-        nextBoolBt.Hide();
-        EndMissedView();
-        showMissedBt.Hide();
-        panels.Show();
-        if (c.Length == 0) return SceneFault("the background colour list c is empty");
-        mainCamera.BackgroundColor = c[random.Range(0, c.Length)];
-        foreach (var star in stars) star.Image!.Picture = allPanel.bstars;
-        win.Hide();
-        lose.Hide();
-        buttons.Hide();
-        nextLevel.Hide();
-        nextLevel.Parent?.Hide();
-        dailyPanel.Hide();
-        rates.Node.Hide();
-        count = 0;
-        score = 0;
-        countTime.Label!.Text = "120";
-        LabelTheBar(level);
-        isStart = false;
-        Bg.Image!.Color = new Rgba(1, 1, 1, 0.81f);
-        gamePanel.Show();
-        // Every level starts on the whole pictures: a zoom left from the last level would hide
-        // parts of the new one before the player has seen it.
-        ResetZoom();
-        if (_image.Length < 3) return SceneFault("fewer than three picture elements in _image");
-        for (var i = 0; i < 2; i++)
-        {
-            _image[i].Image!.Picture = PictureOfLevel(level, 1);
-            if (rScreen > TallScreenRatio)
-            {
-                var scale = DesignRatio / (float)rScreen;
-                _image[i].Scale = new(scale, scale);
-            }
-        }
-        _image[2].Image!.Picture = PictureOfLevel(level, 2);
-        allPanel.SetCountsScore(0, 0);
-        try
-        {
-            if (Daily is { } daily) readjson.GetKeys(daily.LevelFile, "the daily puzzle of " + daily.DateText);
-            else readjson.GetKeys();
-        }
-        catch (LevelDataException)
-        {
-            // The reader has logged the reason; the level stays unplayable.
-            _setUpFailed = true;
-            return false;
-        }
-        return true;
-    }
-
-    private bool SceneFault(string what)
-    {
-        logger.LogError("The level set-up stopped: {What}", what);
-        _setUpFailed = true;
-        return false;
     }
 
     /// <summary>The banner has left: it goes back to its resting place and the level runs.</summary>

@@ -1,6 +1,8 @@
+using DoubleTake.Game.Daily;
 using DoubleTake.Game.Level;
 using DoubleTake.Game.Menu;
 using DoubleTake.Game.Store;
+using DoubleTake.Platform.Resources;
 using DoubleTake.Platform.Scene;
 using DoubleTake.Platform.Services;
 using DoubleTake.Platform.Storage;
@@ -10,23 +12,33 @@ using Microsoft.Extensions.Logging.Abstractions;
 namespace DoubleTake.Game.Play;
 
 /// <summary>
-/// The level controller of the game screen: it sets a level up each time the screen is shown
-/// (or when the hub asks for a replay or the next level), judges the finds, carries out the
-/// early finish and the back key, and turns the end of a level into the result screen.
-/// The work is split over partial files: set-up, finds, and results.
+/// The level controller of the game screen: the flow sets it up with the level to play, and it
+/// judges the finds, carries out the early finish, reports the end of the level to the flow and
+/// turns the game screen into the result screen. It never changes screens and never calls the
+/// adverts. The work is split over partial files: set-up, finds, results, zoom, the missed
+/// differences and the daily puzzle.
 /// </summary>
 public sealed partial class GamePlayController : GameComponent
 {
     public const int Differences = 5;
 
-    public AllPanel allPanel = null!;
+    /// <summary>Hears of the end of a level, and records the level Next plays after a win.</summary>
+    public IGameFlow flow = null!;
+
+    public SoundControl soundControl = null!;
+
+    /// <summary>The full and the empty star, for the win's stars and the daily panel's.</summary>
+    public Picture? fullStar;
+    public Picture? emptyStar;
+
+    /// <summary>The found counter in the bar.</summary>
+    public Label counts = null!;
 
     /// <summary>The picture elements: 0 and 1 show picture 1 (the playing picture and the start
     /// banner's preview), 2 shows picture 2.</summary>
     public Node[] _image = [];
 
     public int count;
-    public int score;
 
     /// <summary>The difference buttons on the first picture; <c>btn</c>[i] and <c>btn3</c>[i]
     /// are the two halves of difference i.</summary>
@@ -36,7 +48,6 @@ public sealed partial class GamePlayController : GameComponent
     public List<Node> btn3 = new();
 
     public ReadJson readjson = null!;
-    public Node countTime = null!;
     public Node startText = null!;
     public bool isStart;
     public Node win = null!;
@@ -44,10 +55,11 @@ public sealed partial class GamePlayController : GameComponent
     public Node buttons = null!;
     public Node[] stars = [];
     public Node gamePanel = null!;
-    public Node Bg = null!;
+    public Image Bg = null!;
 
-    /// <summary>"play" from set-up on, "win" or "lose" at a level's end, "home" when the player leaves.</summary>
-    public string state = "";
+    /// <summary>"play" from set-up on, "win" or "lose" at a level's end, "home" when the player
+    /// leaves: the flow's level state, in the words of the state dump.</summary>
+    public string state => LevelStateText.Of(flow.LevelState);
 
     public Node effect = null!;
     public List<Node> effects = new();
@@ -60,9 +72,12 @@ public sealed partial class GamePlayController : GameComponent
     public Node bg3 = null!;
     public Node panels = null!;
     public double rScreen;
-    public float zoomSpeed = 0.05f;
+
     /// <summary>The two pictures; entry 0 leads the zoom, entry 1 follows.</summary>
     public Node[] igs = [];
+
+    /// <summary>Their zoom, which every level starts without.</summary>
+    public PictureZoom zoom = null!;
     public bool nextBool;
     public Node nextBoolBt = null!;
 
@@ -75,7 +90,13 @@ public sealed partial class GamePlayController : GameComponent
 
     /// <summary>Set when the level's data could not be read: the level cannot be played, but the
     /// back key must still take the player back to the list.</summary>
-    private bool _setUpFailed;
+    internal bool _setUpFailed;
+
+    /// <summary>The level this screen plays, as the flow gave it; the daily puzzle, when it plays one.</summary>
+    internal int _level;
+    private DailyPuzzle? _daily;
+
+    public bool SetUpFailed => _setUpFailed;
 
     /// <summary>The run's copy of "gorate".</summary>
     public int isGoRate
@@ -92,46 +113,21 @@ public sealed partial class GamePlayController : GameComponent
         isGoRate = settings.GetInt(SettingsKeys.GoRate);
     }
 
-    protected override void OnShow() => StartSequence(SetData());
-
-    /// <summary>Restarts the set-up for the current level (Replay and Next); t is 0 from both,
-    /// which brings the bottom banner back first.</summary>
-    public void _SetData(int t)
+    /// <summary>Sets the screen up for the level the flow gives it (a daily puzzle's number is
+    /// the level the levels go on with), then plays the start banner.</summary>
+    public void SetUp(int level, DailyPuzzle? daily)
     {
-        if (t == 0) allPanel.admobControl.ShowBanner();
+        _level = level;
+        _daily = daily;
         StartSequence(SetData());
     }
 
-    /// <summary>Early finish and the back key, while the level runs.</summary>
+    /// <summary>The early finish, while the level runs; the back key is the flow's.</summary>
     protected override void Update()
     {
-        if (gamePanel.ShownInTree) ZoomStep();
-        var backPressed = Scene.Input.BackPressed;
-        if (_missedView is not null && backPressed)
-        {
-            EndMissedView();
-            return;
-        }
-        if (!isStart)
-        {
-            // A level whose data could not be read would otherwise leave the player on a dead screen.
-            if (_setUpFailed && backPressed && !MagnifierPanelShown) LeaveForTheList();
-            return;
-        }
-        if (nextBool)
-        {
-            isStart = false;
-            if (count > 2) AnimWin();
-            else AnimLose();
-        }
-        if (backPressed && !MagnifierPanelShown) LeaveForTheList();
-    }
-
-    private bool MagnifierPanelShown => allPanel.magPanel.ShownInTree;
-
-    private void LeaveForTheList()
-    {
-        state = "home";
-        allPanel.StartMain();
+        if (!isStart || !nextBool) return;
+        isStart = false;
+        if (count > 2) AnimWin();
+        else AnimLose();
     }
 }

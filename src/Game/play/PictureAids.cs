@@ -33,7 +33,7 @@ public sealed class PictureAids : GameComponent
     protected override void Update()
     {
         var input = Scene.Input;
-        var over = controller.PictureUnder(input.PointerPosition);
+        var over = controller.zoom.PictureUnder(input.PointerPosition);
         // A mouse gone from the window keeps its last position, but points at no picture.
         FollowWithRing(input.PointerInWindow ? over : null, input.PointerPosition);
         if (input.PointerDown) _pressedPicture = over;

@@ -1,4 +1,3 @@
-using DoubleTake.Game.Menu;
 using DoubleTake.Platform.Input;
 using DoubleTake.Platform.Scene;
 
@@ -16,13 +15,14 @@ public sealed class Pinch : GameComponent
 
     public float perspectiveZoomSpeed = 0.5f;
     public float orthoZoomSpeed = 0.5f;
-    public AllPanel allPanel = null!;
+    /// <summary>The game screen: the camera zooms only while it is shown.</summary>
+    public Node game = null!;
     public Camera camera = null!;
 
     protected override void Update()
     {
         var touches = Scene.Input.Touches;
-        if (!allPanel.Game.SelfShown || touches.Count != 2) return;
+        if (!game.SelfShown || touches.Count != 2) return;
         var d = PinchDistance.Change(touches[0], touches[1]);
         if (camera.Orthographic)
         {

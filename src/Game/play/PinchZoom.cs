@@ -10,7 +10,7 @@ namespace DoubleTake.Game.Play;
 public sealed class PinchZoom : GameComponent
 {
     /// <summary>The other picture, which follows this one.</summary>
-    public Node otherI = null!;
+    public Node other = null!;
 
     private int count
     {
@@ -26,6 +26,6 @@ public sealed class PinchZoom : GameComponent
             return;
         }
         count++;
-        otherI.AnchoredPosition = Node.AnchoredPosition + (Node.Parent?.AnchoredPosition ?? default);
+        other.AnchoredPosition = Node.AnchoredPosition + (Node.Parent?.AnchoredPosition ?? default);
     }
 }

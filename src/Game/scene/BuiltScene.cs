@@ -1,4 +1,5 @@
 using DoubleTake.Game.Daily;
+using DoubleTake.Game.Flow;
 using DoubleTake.Game.Menu;
 using DoubleTake.Game.Play;
 using DoubleTake.Platform.Scene;
@@ -10,13 +11,15 @@ public sealed class BuiltScene
 {
     private readonly AllPanel? _allPanel;
     private readonly GamePlayController? _controller;
+    private readonly GameFlow? _flow;
     private readonly DailyButton? _daily;
 
-    public BuiltScene(Platform.Scene.Scene scene, GameRun run, AllPanel allPanel, GamePlayController controller, DailyButton? daily = null)
+    public BuiltScene(Platform.Scene.Scene scene, GameRun run, AllPanel allPanel, GamePlayController controller, GameFlow flow, DailyButton? daily = null)
         : this(scene, run)
     {
         _allPanel = allPanel;
         _controller = controller;
+        _flow = flow;
         _daily = daily;
     }
 
@@ -31,13 +34,14 @@ public sealed class BuiltScene
     public GameRun Run { get; }
     public AllPanel AllPanel => _allPanel ?? throw new InvalidOperationException("this scene has no game screens");
     public GamePlayController Controller => _controller ?? throw new InvalidOperationException("this scene has no game screens");
+    public GameFlow Flow => _flow ?? throw new InvalidOperationException("this scene has no game screens");
 
     /// <summary>The game's values as the state dump shows them; a scene without the game's
     /// screens shows only the run's values.</summary>
     public IReadOnlyDictionary<string, object?> GameValues()
     {
         var values = new Dictionary<string, object?>();
-        if (_controller is not null) values["state"] = _controller.state;
+        if (_flow is not null) values["state"] = _flow.StateText;
         values["levelNumber"] = Run.AllPanel.levelNumber;
         values["levelToReplay"] = Run.AllPanel.levelToReplay;
         values["levelCount"] = Run.AllPanel._levelCount;
@@ -47,7 +51,7 @@ public sealed class BuiltScene
             values["isStart"] = _controller.isStart;
         }
         if (_allPanel is not null) values["levelToNext"] = _allPanel.levelToNext.ToArray();
-        values["daily"] = Run.Daily.playing?.DateText;
+        values["daily"] = _flow?.Daily?.DateText;
         values["typeofads"] = Run.GDPRConsent.typeofads;
         values["isGoRate"] = Run.GamePlayController.isGoRate;
         return values;
@@ -58,8 +62,8 @@ public sealed class BuiltScene
     public string? OpenLevel(int level)
     {
         if (level < 1 || level > Run.AllPanel.levels) return $"level {level} is outside 1 to {Run.AllPanel.levels}";
-        if (_allPanel is null) return "this scene has no game screens";
-        _allPanel.RequestLevel(level);
+        if (_flow is null) return "this scene has no game screens";
+        _flow.Open(LevelChoice.Level(level));
         return null;
     }
 
@@ -67,8 +71,8 @@ public sealed class BuiltScene
     /// when the worker has made it. Returns an error message when this game has no daily puzzles.</summary>
     public string? OpenDaily()
     {
-        if (_daily?.maker is null) return "this game has no daily puzzles";
-        _daily.Request();
+        if (_daily?.maker is null || _flow is null) return "this game has no daily puzzles";
+        _flow.Open(LevelChoice.Daily(_daily.today()));
         return null;
     }
 

@@ -1,6 +1,6 @@
 using DoubleTake.Game.Ads;
+using DoubleTake.Game.Flow;
 using DoubleTake.Game.Lang;
-using DoubleTake.Game.Menu;
 using DoubleTake.Platform.Scene;
 
 namespace DoubleTake.Game.Scene;
@@ -16,13 +16,12 @@ internal static class ConsentDialog
 {
     private static readonly Rgba LinkColour = Rgba.FromBytes(0x1f, 0x5f, 0xb0);
 
-    public static GDPRConsent Build(NodeKit kit, Node root, Node home, AllPanel allPanel, AdmobControl admob, GameServices services, GameRun run)
+    public static GDPRConsent Build(NodeKit kit, Node root, GameFlow flow, GameServices services, GameRun run)
     {
         var consent = new GDPRConsent
         {
             Run = run,
-            admobControl = admob,
-            allPanel = allPanel,
+            flow = flow,
             settings = services.Settings,
             urls = services.Urls,
             privacyPolicy = services.Config.PrivacyPolicy,
@@ -30,7 +29,7 @@ internal static class ConsentDialog
 
         // Between the globe and the speaker, above the level list's top edge, so it stays in reach over the list.
         // Wide enough for the longer words for privacy, short of the globe and the speaker.
-        kit.Button(home, "ShowGDPR", consent.ShowGDPR, "Sprites/ui/button", new(330, 72), new(0, -575), English(LanguageTables.Privacy), 32);
+        kit.Button(flow.Home, "ShowGDPR", consent.ShowGDPR, "Sprites/ui/button", new(330, 72), new(0, -575), English(LanguageTables.Privacy), 32);
 
         var dialog = NodeKit.Group(root, "gdprConsent", HomeScreen.Canvas);
         dialog.Hide();
@@ -50,6 +49,7 @@ internal static class ConsentDialog
 
         consent.tex = Toast(kit, root);
         dialog.AddComponent(consent);
+        flow.gdprConsent = dialog;
         return consent;
     }
 

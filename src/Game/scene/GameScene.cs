@@ -1,5 +1,6 @@
 using DoubleTake.Game.Ads;
 using DoubleTake.Game.Daily;
+using DoubleTake.Game.Flow;
 using DoubleTake.Game.Menu;
 using DoubleTake.Game.Play;
 using DoubleTake.Platform.Audio;
@@ -36,9 +37,11 @@ public static class GameScene
             correct = new SoundClip("found", "Sounds/found"),
             winSound = new SoundClip("win", "Sounds/win"),
         });
+        var flow = new GameFlow { Run = run, soundControl = soundControl };
         var allPanel = new AllPanel
         {
             Run = run,
+            flow = flow,
             soundControl = soundControl,
             settings = services.Settings,
             resources = services.Resources,
@@ -46,13 +49,13 @@ public static class GameScene
             videoAdNetwork = services.Videos,
             config = services.Config,
             urls = services.Urls,
-            logger = services.Logs.CreateLogger("DoubleTake.Magnifier"),
         };
+        flow.allPanel = allPanel;
         // On the never-hidden root, so the rectangle banner's wait outlives every screen change.
         var admob = root.AddComponent(new AdmobControl
         {
             Run = run,
-            allPanel = allPanel,
+            flow = flow,
             network = services.Ads,
             videoNetwork = services.Videos,
             config = services.Config,
@@ -60,57 +63,73 @@ public static class GameScene
             logger = services.Logs.CreateLogger("DoubleTake.Ads"),
         });
         allPanel.admobControl = admob;
-        admob.rewardGranted = allPanel.RewardedMag;
+        flow.admobControl = admob;
+        var hints = new MagnifierHints
+        {
+            Run = run,
+            flow = flow,
+            admobControl = admob,
+            videoAdNetwork = services.Videos,
+            settings = services.Settings,
+            logger = services.Logs.CreateLogger("DoubleTake.Magnifier"),
+        };
+        admob.rewardGranted = hints.RewardedMag;
 
         var daily = new DailyButton
         {
             Run = run,
-            allPanel = allPanel,
+            flow = flow,
+            soundControl = soundControl,
             maker = services.DailyPuzzles,
             today = services.Today ?? DailyDates.LocalToday,
             waitForWorker = services.WaitForWorkers,
             logger = services.Logs.CreateLogger("DoubleTake.Daily"),
         };
-        allPanel.dailyButton = daily;
-        HomeScreen.Build(kit, root, allPanel, templates, run, daily);
-        var controller = GameScreen.Build(kit, root, templates, run, services, cameraNode.Camera, allPanel.UseMag);
+        flow.dailyButton = daily;
+        HomeScreen.Build(kit, root, allPanel, flow, templates, run, daily);
+        (daily.fullStar, daily.emptyStar) = (allPanel.stars, allPanel.bstars);
+        var controller = GameScreen.Build(kit, root, templates, run, services, cameraNode.Camera, hints.UseMag);
         var game = controller.readjson.Node;
         EndAnimations.Build(kit, game, controller, run);
-        ResultScreen.Build(kit, game, controller, allPanel, services, run, services.Config.PackageId ?? "");
-        controller.allPanel = allPanel;
+        ResultScreen.Build(kit, game, controller, flow, services, run, services.Config.PackageId ?? "");
+        controller.flow = flow;
+        controller.soundControl = soundControl;
+        (controller.fullStar, controller.emptyStar) = (allPanel.stars, allPanel.bstars);
         game.AddComponent(controller);
         PointerAids.Build(kit, controller, soundControl, run);
 
-        allPanel.Game = game;
-        allPanel.gameplaycontroller = controller;
-        allPanel.counts = game.Find("counts")!;
+        flow.Game = game;
+        flow.gameplaycontroller = controller;
+        hints.gameplaycontroller = controller;
         allPanel.clickLevels = root.AddComponent(new ClickLevels { Run = run });
-        root.AddComponent(new Pinch { Run = run, allPanel = allPanel, camera = cameraNode.Camera });
-        var languages = LanguagePanel.Build(kit, root, allPanel.Home, allPanel, run, services);
-        languages.admobControl = admob;
-        allPanel.gdprConsent = ConsentDialog.Build(kit, root, allPanel.Home, allPanel, admob, services, run);
-        OtherGamesPanel.Build(kit, root, allPanel.Main_BT, allPanel, admob, services, run);
+        root.AddComponent(new Pinch { Run = run, game = game, camera = cameraNode.Camera });
+        var languages = LanguagePanel.Build(kit, root, flow, run, services);
+        allPanel.gdprConsent = ConsentDialog.Build(kit, root, flow, services, run);
+        OtherGamesPanel.Build(kit, root, allPanel, flow, services, run);
         root.AddComponent(languages);
-        allPanel.magTexts = [game.Find("UseMagCount")!, .. MagnifierPanel.Build(kit, root, allPanel)];
+        hints.magTexts = [game.Find("UseMagCount")!.Label!, .. MagnifierPanel.Build(kit, root, hints, flow)];
         languages.allTexts = [.. LanguageLabels(root), .. OwnLabels(root, controller, daily)];
         root.AddComponent(allPanel);
         root.AddComponent(daily);
+        root.AddComponent(hints);
         root.AddComponent(new KeyShortcuts { Run = run, bindings = Shortcuts(root, game) });
         SaveNotice.Build(kit, root, services.Settings, run);
         LinkNotice.Build(kit, root, services.Urls, run);
+        // Last of the root's components: its frame step, where the screens change, follows theirs.
+        root.AddComponent(flow);
 
         var layout = new ScreenLayout(scene);
         LandscapeLayout.Compose(layout, root, controller, kit.Picture);
         layout.Follow();
         WiringCheck.Verify(root);
-        return new BuiltScene(scene, run, allPanel, controller, daily);
+        return new BuiltScene(scene, run, allPanel, controller, flow, daily);
     }
 
     private static (string Key, Node Button)[] Shortcuts(Node root, Node game)
     {
-        Node Button(Node under, string name) => under.Find(name) ?? throw new InvalidOperationException($"the key's button {name} is missing");
-        var next = Button(game, "Nextplay");
-        return [("Enter", next), ("Space", next), ("R", Button(game, "Replay")), ("H", Button(game, "UseMag")), ("M", Button(root, "SoundSymbol"))];
+        // The game screen's own buttons first: the list has a magnifier button of the same kind.
+        Node Button(string name) => game.Find(name) ?? root.Find(name) ?? throw new InvalidOperationException($"the key's button {name} is missing");
+        return KeyShortcuts.Keys.Select(key => (key.Key, Button(key.Button))).ToArray();
     }
 
     /// <summary>The labels that show entries 0 to 22 of the current language table, by the node

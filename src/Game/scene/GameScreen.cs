@@ -38,7 +38,7 @@ internal static class GameScreen
         var controller = new GamePlayController
         {
             Run = run,
-            Bg = background,
+            Bg = background.Image!,
             c = Tints,
             mainCamera = camera,
             settings = services.Settings,
@@ -51,7 +51,7 @@ internal static class GameScreen
         var second = Picture(kit, panel, "picture2", SecondPictureAt, run);
         PairForPanning(first, second);
         controller.igs = [first, second];
-        controller.scr = [first.Parent!.ScrollView!, second.Parent!.ScrollView!];
+        controller.zoom = panel.AddComponent(new PictureZoom { Run = run, igs = controller.igs, scr = [first.Parent!.ScrollView!, second.Parent!.ScrollView!] });
         for (var i = 0; i < Differences; i++)
         {
             controller.btn.Add(DifferenceButton(first, "btn" + Number(i), controller));
@@ -66,8 +66,8 @@ internal static class GameScreen
         controller.effect = Marker(kit, templates);
         controller.readjson = game.AddComponent(new ReadJson
         {
-            Run = run,
-            gameplaycontroller = controller,
+            btn = controller.btn,
+            btn3 = controller.btn3,
             resources = services.Resources,
             logger = services.Logs.CreateLogger("DoubleTake.Level"),
         });
@@ -75,7 +75,7 @@ internal static class GameScreen
     }
 
     /// <summary>The play-time bar: level number, found counter, early-finish button, the magnifier
-    /// with its count, and a time label (kept hidden: no level is timed).</summary>
+    /// with its count. No level is timed, so the bar has no clock.</summary>
     private static void BuildBar(NodeKit kit, Node game, GamePlayController controller, Action useMagnifier)
     {
         var panels = NodeKit.Group(game, "panels", new(720, 130), new(0, -575));
@@ -83,16 +83,13 @@ internal static class GameScreen
         // Left to right: the level, the counter, room for the early finish, the magnifier at the edge.
         var pill = kit.Image(panels, "counter", "Sprites/ui/counter", new(210, 86), new(-52, -6));
         pill.Image!.BlocksPointer = false;
-        NodeKit.Label(pill, "counts", "0/5", new(190, 80), fontSize: 50, color: Palette.PanelText, bold: true);
+        controller.counts = NodeKit.Label(pill, "counts", "0/5", new(190, 80), fontSize: 50, color: Palette.PanelText, bold: true).Label!;
         var caption = NodeKit.Label(panels, "levelCaption", "Level", new(150, 40), new(-270, -28), fontSize: 28, color: Palette.Light);
         var levelNumber = NodeKit.Label(panels, "levelNumber", "", new(150, 56), new(-270, 14), fontSize: 46, color: Palette.Light, bold: true);
         var finish = kit.Button(panels, "NextBoolClick", controller.NextBoolClick, "Sprites/ui/button", new(136, 72), new(139, -6), "GO", 40);
         MagnifierPanel.Button(kit, panels, "UseMag", useMagnifier, new(279, -8), 92);
-        var time = NodeKit.Label(panels, "countTime", "120", new(100, 40), new(0, 48), fontSize: 24, color: Palette.PanelText);
-        time.Hide();
         controller.panels = panels;
         controller.nextBoolBt = finish;
-        controller.countTime = time;
         controller.levelNumberText = levelNumber;
         controller.levelCaption = caption;
     }
@@ -137,8 +134,8 @@ internal static class GameScreen
     {
         var a = first.GetComponent<PinchZoom>()!;
         var b = second.GetComponent<PinchZoom>()!;
-        a.otherI = second;
-        b.otherI = first;
+        a.other = second;
+        b.other = first;
         first.Parent!.ScrollView!.PositionChanged += a.syncMove;
         second.Parent!.ScrollView!.PositionChanged += b.syncMove;
     }

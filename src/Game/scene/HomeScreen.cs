@@ -1,5 +1,6 @@
 using System.Numerics;
 using DoubleTake.Game.Daily;
+using DoubleTake.Game.Flow;
 using DoubleTake.Game.Menu;
 using DoubleTake.Platform.Scene;
 
@@ -13,14 +14,14 @@ internal static class HomeScreen
     /// <summary>Children placed from their parent's top edge: anchored position y is the distance down.</summary>
     private static readonly Vector2 Top = new(0.5f, 0f);
 
-    public static void Build(NodeKit kit, Node root, AllPanel allPanel, Node templates, GameRun run, DailyButton daily)
+    public static void Build(NodeKit kit, Node root, AllPanel allPanel, GameFlow flow, Node templates, GameRun run, DailyButton daily)
     {
         var home = NodeKit.Group(root, "Home", Canvas);
         kit.Image(home, "homeBackground", "Sprites/ui/home_background", Canvas).Image!.BlocksPointer = false;
         kit.Image(home, "title", "Sprites/ui/title", new(620, 250), new(0, -380)).Image!.PreserveAspect = true;
 
         var mainButtons = NodeKit.Group(home, "Main_BT", Canvas);
-        kit.Button(mainButtons, "StartBT", allPanel.StartBT, "Sprites/ui/button", new(380, 120), new(0, 260), "Start", 52);
+        kit.Button(mainButtons, "StartBT", flow.StartBT, "Sprites/ui/button", new(380, 120), new(0, 260), "Start", 52);
         BuildDaily(kit, mainButtons, daily);
         // The speaker sits on a round button; the muted look covers it whole while muted.
         var sound = kit.Button(mainButtons, "SoundSymbol", allPanel.SoundSymbol, "Sprites/ui/button_round", new(110, 110), new(270, -570));
@@ -29,14 +30,14 @@ internal static class HomeScreen
         mute.Image!.BlocksPointer = false;
         kit.Image(mute, "muteIcon", "Sprites/ui/mute", new(70, 70)).Image!.BlocksPointer = false;
 
-        BuildLevelList(kit, home, allPanel);
+        BuildLevelList(kit, home, allPanel, flow);
         allPanel.levelpref = LevelTile.Template(kit, templates, run);
         allPanel.stars = kit.Picture("Sprites/ui/star_full");
         allPanel.bstars = kit.Picture("Sprites/ui/star_empty");
 
-        allPanel.Home = home;
-        allPanel.Main_BT = mainButtons;
-        allPanel.buttons = mainButtons;
+        flow.Home = home;
+        flow.Main_BT = mainButtons;
+        flow.buttons = mainButtons;
         allPanel.muteSymbol = mute;
     }
 
@@ -60,7 +61,7 @@ internal static class HomeScreen
 
     /// <summary>The panel unfolds downwards from its top edge: the completion line on top, the
     /// scrolling grid of tiles under it.</summary>
-    private static void BuildLevelList(NodeKit kit, Node home, AllPanel allPanel)
+    private static void BuildLevelList(NodeKit kit, Node home, AllPanel allPanel, GameFlow flow)
     {
         var levels = kit.Image(home, "All_Levels", "Sprites/ui/panel", new(680, 1040));
         levels.Pivot = Top;
@@ -68,7 +69,7 @@ internal static class HomeScreen
 
         var completionPanel = FromTop(NodeKit.Group(levels, "completionPanel", new(520, 80)), 62);
         var completion = NodeKit.Label(completionPanel, "completion", "", new(520, 80), fontSize: 40, color: Palette.PanelText, bold: true);
-        var close = kit.Button(levels, "CloseLevels", allPanel.CloseLevels, "Sprites/ui/button_round", new(80, 80), new(-270, -458));
+        var close = kit.Button(levels, "CloseLevels", flow.CloseLevels, "Sprites/ui/button_round", new(80, 80), new(-270, -458));
         kit.Image(close, "closeIcon", "Sprites/ui/back", new(50, 50)).Image!.BlocksPointer = false;
 
         var viewport = FromTop(NodeKit.Group(levels, "_levels", new(650, 856)), 556);
@@ -79,11 +80,12 @@ internal static class HomeScreen
         tiles.AddComponent(new TileGrid());
         viewport.ScrollView = new ScrollView(tiles) { Vertical = true };
 
-        allPanel.All_Levels = levels;
-        allPanel._levels = viewport;
+        flow.All_Levels = levels;
+        flow.transformLevels = tiles;
+        flow.completionPanel = completionPanel;
+        allPanel.levelsView = viewport.ScrollView;
         allPanel.transformLevels = tiles;
-        allPanel.completionPanel = completionPanel;
-        allPanel.completion = completion;
+        allPanel.completion = completion.Label!;
     }
 
     private static Node FromTop(Node node, float centreY)

@@ -1,5 +1,5 @@
 using System.Numerics;
-using DoubleTake.Game.Lang;
+using DoubleTake.Game.Flow;
 using DoubleTake.Game.Menu;
 using DoubleTake.Platform.Scene;
 
@@ -20,14 +20,14 @@ internal static class LanguagePanel
         ("china", "中文"), ("spain", "Español"), ("portugal", "Português"),
     ];
 
-    public static Languages Build(NodeKit kit, Node root, Node home, AllPanel allPanel, GameRun run, GameServices services)
+    public static Languages Build(NodeKit kit, Node root, GameFlow flow, GameRun run, GameServices services)
     {
         var languages = new Languages
         {
-            Run = run, allPanel = allPanel, settings = services.Settings, logger = services.Logs.CreateLogger("DoubleTake.Language"),
+            Run = run, flow = flow, settings = services.Settings, logger = services.Logs.CreateLogger("DoubleTake.Language"),
         };
 
-        var open = kit.Button(home, "ShowLanguages", languages.ShowLanguages, "Sprites/ui/languages", new(110, 110), new(-270, -570));
+        var open = kit.Button(flow.Home, "ShowLanguages", languages.ShowLanguages, "Sprites/ui/languages", new(110, 110), new(-270, -570));
         var icon = kit.Image(open, "languageIcon", "Sprites/ui/lang_english", new(240, 240), new(38, 38));
         icon.Scale = new(0.22f, 0.22f);
         icon.Image!.BlocksPointer = false;
@@ -52,7 +52,7 @@ internal static class LanguagePanel
 
         languages.languagesBt = buttons;
         languages.languageIcon = icon;
-        languages.languagesPanel = overlay;
+        flow.languagesPanel = overlay;
         return languages;
     }
 }

@@ -33,7 +33,7 @@ internal static class LevelTile
         }
         var collider = NodeKit.Group(tile, "collider", Size);
         collider.Collider = new Collider();
-        tile.AddComponent(new LevelInfos { Run = run, _text = number.Label!, spriteRenderer = thumbnail.Renderer, starsss = stars });
+        tile.AddComponent(new LevelInfos { Run = run, _text = number.Label!, spriteRenderer = thumbnail.Renderer, stars = stars });
         return tile;
     }
 

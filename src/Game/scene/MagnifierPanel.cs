@@ -1,6 +1,7 @@
 using System.Numerics;
+using DoubleTake.Game.Flow;
 using DoubleTake.Game.Lang;
-using DoubleTake.Game.Menu;
+using DoubleTake.Game.Play;
 using DoubleTake.Platform.Scene;
 
 namespace DoubleTake.Game.Scene;
@@ -14,7 +15,7 @@ namespace DoubleTake.Game.Scene;
 internal static class MagnifierPanel
 {
     /// <summary>Builds the overlay and the list's button; returns the count labels they carry.</summary>
-    public static IEnumerable<Node> Build(NodeKit kit, Node root, AllPanel allPanel)
+    public static IEnumerable<Label> Build(NodeKit kit, Node root, MagnifierHints hints, GameFlow flow)
     {
         var overlay = NodeKit.Group(root, "magPanel", HomeScreen.Canvas);
         overlay.Hide();
@@ -29,14 +30,14 @@ internal static class MagnifierPanel
         var panelCount = CountPill(kit, lens, "magPanelCount", new(110, 62), new(78, 70), 42);
         NodeKit.Label(box, "magHint", LanguageTables.english[LanguageTables.MagnifierHint], new(520, 96), new(0, 40),
             fontSize: 28, color: Palette.PanelText);
-        kit.Button(box, "ShowRewardedVideo", allPanel.ShowRewardedVideo, "Sprites/ui/button", new(400, 110), new(0, 160),
+        kit.Button(box, "ShowRewardedVideo", hints.ShowRewardedVideo, "Sprites/ui/button", new(400, 110), new(0, 160),
             LanguageTables.english[LanguageTables.WatchVideo], 38);
-        kit.Button(box, "HideMagnifierAds", allPanel.HideMagnifierAds, "Sprites/ui/close", new(92, 92), new(0, 272));
-        allPanel.magPanel = overlay;
+        kit.Button(box, "HideMagnifierAds", hints.HideMagnifierAds, "Sprites/ui/close", new(92, 92), new(0, 272));
+        flow.magPanel = overlay;
 
         // In the list's top right corner, across from its back button.
-        var (_, listCount) = Button(kit, allPanel.All_Levels, "ShowMagnifierAds", allPanel.ShowMagnifierAds, new(258, -458), 80);
-        return [listCount, panelCount];
+        var (_, listCount) = Button(kit, flow.All_Levels, "ShowMagnifierAds", hints.ShowMagnifierAds, new(258, -458), 80);
+        return [listCount.Label!, panelCount.Label!];
     }
 
     /// <summary>A round button with the lens on it and the count on a pill at its lower right.</summary>

@@ -1,6 +1,6 @@
 using System.Numerics;
-using DoubleTake.Game.Ads;
 using DoubleTake.Game.Config;
+using DoubleTake.Game.Flow;
 using DoubleTake.Game.Menu;
 using DoubleTake.Game.Store;
 using DoubleTake.Platform.Ads;
@@ -15,10 +15,11 @@ namespace DoubleTake.Game.Scene;
 /// </summary>
 internal static class OtherGamesPanel
 {
-    public static void Build(NodeKit kit, Node root, Node homeButtons, AllPanel allPanel, AdmobControl admob, GameServices services, GameRun run)
+    public static void Build(NodeKit kit, Node root, AllPanel allPanel, GameFlow flow, GameServices services, GameRun run)
     {
-        var links = new LinkMoreGame { Run = run, admobControl = admob, urls = services.Urls, config = services.Config };
-        links.panelMoreGames = Overlay(kit, root, links);
+        var homeButtons = flow.Main_BT;
+        var links = new LinkMoreGame { Run = run, flow = flow, urls = services.Urls, config = services.Config };
+        flow.panelMoreGames = Overlay(kit, root, links);
         root.AddComponent(links);
 
         var featured = new NewGameBt { Run = run, urls = services.Urls, config = services.Config };

@@ -1,6 +1,6 @@
 using System.Numerics;
+using DoubleTake.Game.Flow;
 using DoubleTake.Game.Lang;
-using DoubleTake.Game.Menu;
 using DoubleTake.Game.Play;
 using DoubleTake.Game.Store;
 using DoubleTake.Platform.Animation;
@@ -18,11 +18,11 @@ internal static class ResultScreen
     /// <summary>From one rating star's centre to the next.</summary>
     private const float StarPitch = 84;
 
-    public static void Build(NodeKit kit, Node game, GamePlayController controller, AllPanel allPanel, GameServices services, GameRun run, string packageId)
+    public static void Build(NodeKit kit, Node game, GamePlayController controller, GameFlow flow, GameServices services, GameRun run, string packageId)
     {
         controller.win = ResultPanel(kit, game, "win", "You Win", out var stars);
         controller.stars = stars;
-        MissedButtons(kit, game, controller);
+        MissedButtons(kit, game, controller, flow);
         controller.lose = ResultPanel(kit, game, "lose", "You Lose", out _);
 
         var frame = NodeKit.Group(game, "nextLevelFrame", new(540, 420), new(0, 30));
@@ -46,9 +46,9 @@ internal static class ResultScreen
 
         var buttons = NodeKit.Group(game, "buttons", new(680, 100), new(0, 520));
         buttons.Hide();
-        kit.Button(buttons, "Replay", allPanel.Replay, "Sprites/ui/button", new(216, 84), new(-226, 0), "Replay", 36);
-        kit.Button(buttons, "Nextplay", allPanel.Nextplay, "Sprites/ui/button", new(216, 84), new(0, 0), "Next", 36);
-        kit.Button(buttons, "MainButton", allPanel.MainButton, "Sprites/ui/button", new(216, 84), new(226, 0), "Main", 36);
+        kit.Button(buttons, "Replay", flow.Replay, "Sprites/ui/button", new(216, 84), new(-226, 0), "Replay", 36);
+        kit.Button(buttons, "Nextplay", flow.Nextplay, "Sprites/ui/button", new(216, 84), new(0, 0), "Next", 36);
+        kit.Button(buttons, "MainButton", flow.MainButton, "Sprites/ui/button", new(216, 84), new(226, 0), "Main", 36);
         controller.buttons = buttons;
     }
 
@@ -74,11 +74,11 @@ internal static class ResultScreen
     /// <summary>After an early finish: a button under the stars that shows where the missed
     /// differences were, and its twin over the pictures that returns to the result screen. Each
     /// says what it does; both keep the name of the operation they are bound to.</summary>
-    private static void MissedButtons(NodeKit kit, Node game, GamePlayController controller)
+    private static void MissedButtons(NodeKit kit, Node game, GamePlayController controller, GameFlow flow)
     {
-        var onPanel = kit.Button(controller.win, "ShowMissed", controller.ShowMissed, "Sprites/ui/button", new(330, 46), new(0, 112), "Show missed", 26);
+        var onPanel = kit.Button(controller.win, "ShowMissed", flow.ShowMissed, "Sprites/ui/button", new(330, 46), new(0, 112), "Show missed", 26);
         onPanel.Hide();
-        var back = kit.Button(game, "ShowMissed", controller.ShowMissed, "Sprites/ui/button", new(340, 76), new(0, -575),
+        var back = kit.Button(game, "ShowMissed", flow.ShowMissed, "Sprites/ui/button", new(340, 76), new(0, -575),
             LanguageTables.english[LanguageTables.BackToResults], 34);
         back.Hide();
         controller.showMissedBt = onPanel;
@@ -98,15 +98,15 @@ internal static class ResultScreen
         var panel = kit.Image(game, "dailyPanel", "Sprites/ui/panel", new(540, 420), new(0, 30));
         panel.Hide();
         // Written with the day's word each time the panel is filled.
-        controller.dailyTitle = NodeKit.Label(panel, "dailyTitle", "", new(460, 64), new(0, -152), fontSize: 44, color: Palette.PanelText, bold: true);
-        controller.dailyDate = NodeKit.Label(panel, "dailyDate", "", new(460, 44), new(0, -100), fontSize: 30, color: Palette.PanelText);
-        controller.dailyStreak = NodeKit.Label(panel, "dailyStreak", "", new(300, 140), new(0, -4), fontSize: 120, color: Palette.Streak, bold: true);
+        controller.dailyTitle = NodeKit.Label(panel, "dailyTitle", "", new(460, 64), new(0, -152), fontSize: 44, color: Palette.PanelText, bold: true).Label!;
+        controller.dailyDate = NodeKit.Label(panel, "dailyDate", "", new(460, 44), new(0, -100), fontSize: 30, color: Palette.PanelText).Label!;
+        controller.dailyStreak = NodeKit.Label(panel, "dailyStreak", "", new(300, 140), new(0, -4), fontSize: 120, color: Palette.Streak, bold: true).Label!;
         NodeKit.Label(panel, "streakTitle", "Streak", new(460, 56), new(0, 90), fontSize: 40, color: Palette.PanelText, bold: true);
-        controller.dailyStars = new Node[3];
+        controller.dailyStars = new Image[3];
         for (var i = 0; i < controller.dailyStars.Length; i++)
         {
-            controller.dailyStars[i] = kit.Image(panel, "dailyStar" + i, "Sprites/ui/star_empty", new(56, 56), new(-66 + 66 * i, 148));
-            controller.dailyStars[i].Image!.BlocksPointer = false;
+            controller.dailyStars[i] = kit.Image(panel, "dailyStar" + i, "Sprites/ui/star_empty", new(56, 56), new(-66 + 66 * i, 148)).Image!;
+            controller.dailyStars[i].BlocksPointer = false;
         }
         controller.dailyPanel = panel;
     }

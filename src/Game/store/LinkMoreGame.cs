@@ -1,6 +1,4 @@
-using DoubleTake.Game.Ads;
 using DoubleTake.Game.Config;
-using DoubleTake.Platform.Scene;
 using DoubleTake.Platform.Services;
 
 namespace DoubleTake.Game.Store;
@@ -12,10 +10,9 @@ namespace DoubleTake.Game.Store;
 /// </summary>
 public sealed class LinkMoreGame : GameComponent
 {
-    /// <summary>Keeps the bottom banner away while the panel is open.</summary>
-    public AdmobControl admobControl = null!;
+    /// <summary>Opens and closes the panel, with the bottom banner away while it is open.</summary>
+    public IGameFlow flow = null!;
 
-    public Node panelMoreGames = null!;
     public IUrlOpener urls = null!;
     public GameSettings config = null!;
 
@@ -26,17 +23,9 @@ public sealed class LinkMoreGame : GameComponent
     public void GoUlvaro() => Go("Ulvaro");
     public void GoTesmir() => Go("Tesmir");
 
-    public void ShowPanel()
-    {
-        admobControl.HideBanner();
-        panelMoreGames.Show();
-    }
+    public void ShowPanel() => flow.OpenOverlay(Overlay.OtherGames);
 
-    public void HidePanel()
-    {
-        panelMoreGames.Hide();
-        admobControl.ShowBanner();
-    }
+    public void HidePanel() => flow.CloseOverlay(Overlay.OtherGames);
 
     private void Go(string game)
     {

@@ -32,7 +32,7 @@ public static class LevelFile
     {
         try
         {
-            return LevelFileEntries.Read(json).Select(e => new Game.Level.Index(e.Key, e.ValueText).pos).Select(p => (p.X, p.Y)).ToList();
+            return LevelFileEntries.Read(json).Select(e => new Game.Level.EntryPosition(e.Key, e.ValueText).pos).Select(p => (p.X, p.Y)).ToList();
         }
         catch (LevelDataException e)
         {

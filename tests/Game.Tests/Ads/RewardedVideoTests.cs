@@ -51,8 +51,6 @@ public class RewardedVideoTests
         var control = game.Built.AllPanel.admobControl;
         control.ShowRewardedVideo();
         control.ShowInads();
-        control.ClearBanner();
-        control.ClearRetancleBanner();
         Assert.False(control.isRewardedVideoLoaded());
         Assert.DoesNotContain(game.Logs.Log.Lines, l => l.Message.StartsWith("requesting width", StringComparison.Ordinal));
     }

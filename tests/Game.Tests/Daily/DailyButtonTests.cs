@@ -52,7 +52,7 @@ public class DailyButtonTests
         Assert.False(game.Shown("dailyRing"));
         game.Wait(0.5);
         Assert.True(game.Shown("Game"));
-        Assert.Equal(Today, game.Run.Daily.playing!.Date);
+        Assert.Equal(Today, game.Built.Flow.Daily!.Date);
         Assert.Equal(1, maker.Calls);
         Assert.Contains(game.Logs.Log.Lines, l => l.Level == LogLevel.Information && l.Message.Contains("2026-04-02 was made in 0.50 s"));
     }
@@ -72,7 +72,7 @@ public class DailyButtonTests
         game.Wait(1);
         Assert.True(game.Shown("All_Levels"));
         Assert.False(game.Shown("Game"));
-        Assert.Null(game.Run.Daily.playing);
+        Assert.Null(game.Built.Flow.Daily);
 
         game.Click("CloseLevels");
         game.Wait(1);
@@ -141,7 +141,7 @@ public class DailyButtonTests
         game.AwaitDaily();
         game.Wait(0.5);
 
-        Assert.Equal(Today.AddDays(1), game.Run.Daily.playing!.Date);
+        Assert.Equal(Today.AddDays(1), game.Built.Flow.Daily!.Date);
         Assert.Equal((2, 1), (maker.Calls, maker.MostAtOnce));
         Assert.Empty(game.Errors);
     }

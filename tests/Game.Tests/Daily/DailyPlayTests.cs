@@ -88,7 +88,7 @@ public class DailyPlayTests
         game.Click("Nextplay");
         game.Wait(0.5 + 0.1);
 
-        Assert.Null(game.Run.Daily.playing);
+        Assert.Null(game.Built.Flow.Daily);
         Assert.Equal("Sprites/3_1", game.Node("picture1").Image!.Picture!.Path);
         Assert.Equal(("Level", "3"), (game.Text("levelCaption"), game.Text("levelNumber")));
         Assert.Equal("play", game.Built.Controller.state);
@@ -153,7 +153,7 @@ public class DailyPlayTests
         Assert.True(game.Shown("DailyBT"));
         Assert.False(game.Shown("All_Levels"));
         Assert.False(game.Shown("Game"));
-        Assert.Null(game.Run.Daily.playing);
+        Assert.Null(game.Built.Flow.Daily);
 
         game.Click("DailyBT");
         game.Wait(0.5);
@@ -188,7 +188,7 @@ public class DailyPlayTests
 
         game.Play(9);
 
-        Assert.Null(game.Run.Daily.playing);
+        Assert.Null(game.Built.Flow.Daily);
         Assert.Equal(("Niveau", "9"), (game.Text("levelCaption"), game.Text("levelNumber")));
         Assert.Equal("Sprites/9_1", game.Node("picture1").Image!.Picture!.Path);
     }
@@ -223,7 +223,7 @@ public class DailyPlayTests
         }
 
         Assert.False(game.Shown("StartBT"));
-        Assert.NotNull(game.Run.Daily.playing);
+        Assert.NotNull(game.Built.Flow.Daily);
         Assert.Equal(FakeDailyMaker.PicturePath(Today, 1), game.Node("picture1").Image!.Picture!.Path);
     }
 }

@@ -225,7 +225,7 @@ internal sealed class GameHost
         AwaitDaily();
         Wait(AllPanelSeconds + BannerSeconds);
         Assert.True(Built.Controller.isStart, "the daily puzzle is not running");
-        Assert.NotNull(Run.Daily.playing);
+        Assert.NotNull(Built.Flow.Daily);
     }
 
     /// <summary>Finds n differences of the daily puzzle and lets the result screen play out.</summary>

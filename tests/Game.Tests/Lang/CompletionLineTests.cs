@@ -1,5 +1,6 @@
 using System.Globalization;
 using DoubleTake.Game.Lang;
+using DoubleTake.Game.Menu;
 using Xunit;
 
 namespace DoubleTake.Game.Tests.Lang;

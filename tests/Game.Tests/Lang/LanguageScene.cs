@@ -1,5 +1,6 @@
 using System.Numerics;
 using DoubleTake.Game.Ads;
+using DoubleTake.Game.Flow;
 using DoubleTake.Game.Lang;
 using DoubleTake.Game.Menu;
 using DoubleTake.Game.Tests.Fakes;
@@ -47,7 +48,14 @@ internal sealed class LanguageScene
         }
 
         // No advert network here: the banner calls of the panel do nothing.
-        Languages = new Languages { Run = Run, allTexts = Labels, settings = Settings, admobControl = new AdmobControl { Run = Run }, logger = Log };
+        Filter = root.AddComponent(new ClickLevels { Run = Run });
+        // The flow opens and closes the panel; no advert network here, so its banner calls do nothing.
+        var flow = new GameFlow
+        {
+            Run = Run, Home = home, buttons = Buttons, All_Levels = List, transformLevels = Tiles, completionPanel = CompletionPanel,
+            admobControl = new AdmobControl { Run = Run }, allPanel = new AllPanel { Run = Run, clickLevels = Filter },
+        };
+        Languages = new Languages { Run = Run, allTexts = Labels, settings = Settings, flow = flow, logger = Log };
         Open = home.ButtonNode("ShowLanguages", new(0, -560), new(200, 100), () => Languages.ShowLanguages());
         Panel = home.Group("languagesPanel", 0, 50, 640, 700);
         Panel.Image = new Image();
@@ -63,14 +71,9 @@ internal sealed class LanguageScene
         Close = Panel.ButtonNode("HideLanguages", new(0, 280), new(200, 80), () => Languages.HideLanguages());
         Panel.Hide();
 
-        Filter = root.AddComponent(new ClickLevels { Run = Run });
         Languages.languagesBt = LanguageButtons.ToArray();
         Languages.languageIcon = Icon;
-        Languages.languagesPanel = Panel;
-        Languages.allPanel = new AllPanel
-        {
-            Run = Run, buttons = Buttons, All_Levels = List, transformLevels = Tiles, completionPanel = CompletionPanel, clickLevels = Filter,
-        };
+        flow.languagesPanel = Panel;
         root.AddComponent(Languages);
         InitialTable = Run.Languages.currentLanguages;
         Scene.RunFrames(1);

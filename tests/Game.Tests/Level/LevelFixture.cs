@@ -32,8 +32,8 @@ internal sealed class LevelFixture
         }
         Reader = game.AddComponent(new ReadJson
         {
-            Run = Run,
-            gameplaycontroller = Controller,
+            btn = Controller.btn,
+            btn3 = Controller.btn3,
             resources = resources ?? Resources,
             logger = Log,
         });
@@ -64,7 +64,7 @@ internal sealed class LevelFixture
     /// <summary>Packs the file of level n (unless null) and makes n the current level.</summary>
     public void Level(int n, string? json)
     {
-        Run.AllPanel.levelNumber = n;
+        Reader.level = n;
         if (json is not null) Resources.Texts[ReadJson.LevelDataPath(n)] = json;
     }
 

@@ -2,7 +2,6 @@ using System.Globalization;
 using System.Numerics;
 using DoubleTake.Game.Level;
 using Xunit;
-using Index = DoubleTake.Game.Level.Index;
 using static DoubleTake.Game.Tests.Level.LevelFixture;
 
 namespace DoubleTake.Game.Tests.Level;
@@ -138,7 +137,7 @@ public sealed class ReadJsonPlacementTests
             level.Reader.GetKeys();
 
             level.AssertPair(0, new(1.5f, 2f), clickable: true);
-            Assert.Throws<LevelDataException>(() => new Index("k", "1,5_2"));
+            Assert.Throws<LevelDataException>(() => new EntryPosition("k", "1,5_2"));
         }
         finally
         {
@@ -155,7 +154,7 @@ public sealed class ReadJsonPlacementTests
         var before = level.Snapshot();
 
         Assert.Throws<InvalidOperationException>(level.Reader.GetKeys);
-        level.Reader.gameplaycontroller = null!;
+        level.Reader.btn = null!;
         Assert.Throws<InvalidOperationException>(level.Reader.GetKeys);
 
         Assert.Equal(before, level.Snapshot());

@@ -20,7 +20,7 @@ public class LevelPlayTests
         Assert.Equal("Sprites/42_1", game.Node("bannerPicture").Image!.Picture!.Path);
         Assert.Equal("Sprites/42_2", game.Node("picture2").Image!.Picture!.Path);
         Assert.Equal("0/5", game.Text("counts"));
-        Assert.Equal("120", game.Node("countTime").Label!.Text);
+        Assert.Null(game.Scene.Root.Find("countTime"));
         Assert.True(game.Shown("startText"));
         Assert.False(game.Shown("win") || game.Shown("lose") || game.Shown("buttons") || game.Shown("nextLevel") || game.Shown("rates"));
         Assert.All(game.Built.Controller.stars, s => Assert.Equal("Sprites/ui/star_empty", s.Image!.Picture!.Path));

@@ -54,7 +54,7 @@ public class ZoomTests
     {
         var game = new GameHost();
         game.Play(1);
-        var views = game.Built.Controller.scr;
+        var views = game.Built.Controller.zoom.scr;
         PinchFrame(game, 0);
         Assert.All(views, v => Assert.False(v.Enabled));
         game.Frames(3);

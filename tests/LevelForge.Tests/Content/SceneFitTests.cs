@@ -35,7 +35,7 @@ public sealed class SceneFitTests(ForgedContent content) : IClassFixture<ForgedC
         // An odd window shape, so the letterboxing between canvas and screen is part of the check.
         var built = GameScene.Build(services, new ScreenView(1000, 1400));
         var controller = built.Scene.AllNodes().Select(n => n.GetComponent<GamePlayController>()).Single(c => c is not null)!;
-        built.Run.AllPanel.levelNumber = level;
+        controller.readjson.level = level;
         controller.readjson.GetKeys();
 
         var regions = DiffRegions.Find(

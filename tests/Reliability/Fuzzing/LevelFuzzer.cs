@@ -107,8 +107,8 @@ public sealed class LevelFuzzer(string workFolder, string failureFolder, TimeSpa
             if (at != two.LocalPosition || one.Button!.Clickable != two.Button!.Clickable)
                 yield return $"the two buttons of difference {i} differ: {at} and {two.LocalPosition}";
             if (!float.IsFinite(at.X) || !float.IsFinite(at.Y)
-                || Math.Abs(at.X) > DoubleTake.Game.Level.Index.FarthestCoordinate || Math.Abs(at.Y) > DoubleTake.Game.Level.Index.FarthestCoordinate)
-                yield return $"button {i} is placed at {at}, beyond {DoubleTake.Game.Level.Index.FarthestCoordinate} from its picture's centre";
+                || Math.Abs(at.X) > DoubleTake.Game.Level.EntryPosition.FarthestCoordinate || Math.Abs(at.Y) > DoubleTake.Game.Level.EntryPosition.FarthestCoordinate)
+                yield return $"button {i} is placed at {at}, beyond {DoubleTake.Game.Level.EntryPosition.FarthestCoordinate} from its picture's centre";
         }
         if (verdict.Expect == Expect.Any) yield break;
         var accepted = failure is null;

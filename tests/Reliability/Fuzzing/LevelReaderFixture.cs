@@ -22,7 +22,6 @@ public sealed class LevelReaderFixture
     {
         var scene = new PlatformScene(new ScreenView(720, 1280));
         var run = new GameRun();
-        run.AllPanel.levelNumber = Level;
         var picture1 = scene.Root.AddChild("Picture1", n => n.Size = new(PictureFrame.Width, PictureFrame.Height));
         var picture2 = scene.Root.AddChild("Picture2", n => n.Size = new(PictureFrame.Width, PictureFrame.Height));
         var game = scene.Root.AddChild("Game");
@@ -32,7 +31,7 @@ public sealed class LevelReaderFixture
             Controller.btn.Add(picture1.Add(DifferenceButton($"btn{i}", i)));
             Controller.btn3.Add(picture2.Add(DifferenceButton($"btn3_{i}", i)));
         }
-        Reader = game.AddComponent(new ReadJson { Run = run, gameplaycontroller = Controller, resources = resources, logger = Log });
+        Reader = game.AddComponent(new ReadJson { btn = Controller.btn, btn3 = Controller.btn3, level = Level, resources = resources, logger = Log });
         Controller.readjson = Reader;
     }
 

@@ -16,7 +16,7 @@ public readonly record struct LevelValue(string Raw, Vector2? Position);
 /// </summary>
 public static class LevelValues
 {
-    private const float Far = DoubleTake.Game.Level.Index.FarthestCoordinate;
+    private const float Far = DoubleTake.Game.Level.EntryPosition.FarthestCoordinate;
 
     private static readonly (string Text, Vector2? Position)[] Lenient =
     [

@@ -1,15 +1,27 @@
+using DoubleTake.Game.Menu;
 using DoubleTake.Platform.Input;
 using DoubleTake.Platform.Scene;
 
 namespace DoubleTake.Game.Play;
 
-public sealed partial class GamePlayController
+/// <summary>
+/// The zoom of the two pictures, on the panel that holds them, so it acts only while they are
+/// shown: a real pinch, the wheel over either picture (toward the pointer), and a double click on
+/// a picture or the whole-pictures key to return to the whole pictures. Both pictures always keep
+/// the same scale and place.
+/// </summary>
+public sealed class PictureZoom : GameComponent
 {
     public const float LeastZoom = 1f;
     public const float MostZoom = 1.5f;
 
+    /// <summary>The two pictures; entry 0 leads the zoom, entry 1 follows.</summary>
+    public Node[] igs = [];
+
     /// <summary>The scroll views that let the player drag the pictures.</summary>
     public ScrollView[] scr = [];
+
+    public float zoomSpeed = 0.05f;
 
     /// <summary>Scale one notch of the mouse wheel adds or takes away.</summary>
     public const float WheelStep = 0.1f;
@@ -19,15 +31,13 @@ public sealed partial class GamePlayController
 
     private double _lastPictureClick = double.NegativeInfinity;
 
-    /// <summary>Once per frame while the pictures are shown: a real pinch, the wheel over either
-    /// picture (toward the pointer), and a double click on a picture or the Home key to return to the whole pictures.</summary>
-    private void ZoomStep()
+    protected override void Update()
     {
         var input = Scene.Input;
         if (input.TouchCount > 0) PZoom();
         if (input.WheelNotches != 0 && PictureUnder(input.PointerPosition) is { } pointed)
             WheelZoom(pointed, input.PointerPosition, input.WheelNotches);
-        if (input.KeysPressed.Contains("Home")) ResetZoom();
+        if (input.KeysPressed.Contains(KeyShortcuts.WholePictures)) ResetZoom();
         if (input.PointerReleased && OverAPicture(input.PointerPosition) && !Scene.ReleaseEndedDrag)
         {
             var now = Scene.Clock.Time;

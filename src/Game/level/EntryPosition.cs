@@ -19,7 +19,7 @@ namespace DoubleTake.Game.Level;
 /// <see cref="FarthestCoordinate"/> lies many screens away from its picture, where no zoom or pan
 /// brings it into view; it is a broken number, not a placement, and fails like one.
 /// </remarks>
-public readonly record struct Index
+public readonly record struct EntryPosition
 {
     /// <summary>Largest distance of a coordinate from its picture's centre, in interface units:
     /// about fifteen picture widths, eight heights of the whole screen.</summary>
@@ -32,7 +32,7 @@ public readonly record struct Index
     /// <param name="_valuePos">The entry's value text with its double quotes already removed.</param>
     /// <exception cref="LevelDataException">There is no second piece, or x or y is not a finite number
     /// or lies beyond <see cref="FarthestCoordinate"/>.</exception>
-    public Index(string _value, string _valuePos)
+    public EntryPosition(string _value, string _valuePos)
     {
         ArgumentNullException.ThrowIfNull(_value);
         ArgumentNullException.ThrowIfNull(_valuePos);

@@ -1,13 +1,12 @@
 using System.Globalization;
-using DoubleTake.Game.Ads;
+using DoubleTake.Game.Lang;
 using DoubleTake.Game.Level;
-using DoubleTake.Game.Menu;
 using DoubleTake.Platform.Scene;
 using DoubleTake.Platform.Storage;
 using Microsoft.Extensions.Logging;
 using Microsoft.Extensions.Logging.Abstractions;
 
-namespace DoubleTake.Game.Lang;
+namespace DoubleTake.Game.Menu;
 
 /// <summary>
 /// The language panel: relabels the interface in the chosen language, highlights that language's
@@ -31,14 +30,10 @@ public sealed class Languages : GameComponent
     /// <summary>Shows the picture of the chosen language's button.</summary>
     public Node languageIcon = null!;
 
-    /// <summary>The hub: its level list (and that list's tap filter) gives way to the panel.</summary>
-    public AllPanel allPanel = null!;
-
-    /// <summary>The bottom banner keeps out of the panel's way.</summary>
-    public AdmobControl admobControl = null!;
+    /// <summary>Opens and closes the panel: the level list and the bottom banner give way to it.</summary>
+    public IGameFlow flow = null!;
 
     public ISettingsStore settings = null!;
-    public Node languagesPanel = null!;
     public ILogger logger = NullLogger.Instance;
 
     /// <summary>Longest part of an unknown stored language quoted in its warning.</summary>
@@ -74,21 +69,11 @@ public sealed class Languages : GameComponent
     }
 
     /// <summary>Opens the panel; over the open level list it hides the list and stops its tile taps.</summary>
-    public void ShowLanguages()
-    {
-        admobControl.HideBanner();
-        allPanel.CoverLevelList();
-        languagesPanel.Show();
-    }
+    public void ShowLanguages() => flow.OpenOverlay(Overlay.Languages);
 
     /// <summary>Closes the panel; the level list comes back when the home buttons are not shown,
     /// and its tile taps are switched on again either way.</summary>
-    public void HideLanguages()
-    {
-        languagesPanel.Hide();
-        allPanel.UncoverLevelList();
-        admobControl.ShowBanner();
-    }
+    public void HideLanguages() => flow.CloseOverlay(Overlay.Languages);
 
     /// <summary>The level list's completion line, "Completion: 37%", in the run's language; an
     /// absent entry leaves only ": 37%".</summary>

@@ -1,12 +1,11 @@
 using System.Numerics;
 using DoubleTake.Game.Level;
 using Xunit;
-using Index = DoubleTake.Game.Level.Index;
 
 namespace DoubleTake.Game.Tests.Level;
 
 /// <summary>Which position texts an entry accepts, and which are not numbers.</summary>
-public sealed class IndexTests
+public sealed class EntryPositionTests
 {
     [Theory]
     [InlineData("10_-20_5", 10f, -20f)]
@@ -20,7 +19,7 @@ public sealed class IndexTests
     [InlineData("-10000_10000", -10000f, 10000f)]
     public void Accepted_positions(string text, float x, float y)
     {
-        var entry = new Index("spot", text);
+        var entry = new EntryPosition("spot", text);
 
         Assert.Equal("spot", entry.value);
         Assert.Equal(new Vector2(x, y), entry.GetPos());
@@ -45,7 +44,7 @@ public sealed class IndexTests
     [InlineData("0_-10000.5")]
     public void Texts_without_two_finite_numbers_are_refused(string text)
     {
-        var failure = Assert.Throws<LevelDataException>(() => new Index("spot", text));
+        var failure = Assert.Throws<LevelDataException>(() => new EntryPosition("spot", text));
 
         Assert.Contains($"\"{text}\"", failure.Reason);
     }

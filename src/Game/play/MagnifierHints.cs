@@ -1,10 +1,13 @@
 using System.Globalization;
+using DoubleTake.Game.Ads;
 using DoubleTake.Game.Level;
 using DoubleTake.Platform.Ads;
+using DoubleTake.Platform.Scene;
+using DoubleTake.Platform.Storage;
 using Microsoft.Extensions.Logging;
 using Microsoft.Extensions.Logging.Abstractions;
 
-namespace DoubleTake.Game.Menu;
+namespace DoubleTake.Game.Play;
 
 /// <summary>
 /// Magnifier hints: spending one finds the lowest-numbered difference still unfound, as a tap on
@@ -12,7 +15,7 @@ namespace DoubleTake.Game.Menu;
 /// watched to the end pays one. The count lives in the settings store only, never in a field, so
 /// every label and every restart sees the same figure.
 /// </summary>
-public sealed partial class AllPanel
+public sealed class MagnifierHints : GameComponent
 {
     /// <summary>The second video network's placement that pays a magnifier.</summary>
     public const string RewardedPlacement = "rewardedVideo";
@@ -23,6 +26,22 @@ public sealed partial class AllPanel
 
     /// <summary>Where the video results are written.</summary>
     public ILogger logger = NullLogger.Instance;
+
+    public GamePlayController gameplaycontroller = null!;
+    public AdmobControl admobControl = null!;
+
+    /// <summary>The video network, whose rewarded video goes first; none: only the advert network's.</summary>
+    public IVideoAdNetwork? videoAdNetwork;
+
+    public ISettingsStore settings = null!;
+
+    /// <summary>Opens and closes the magnifier panel.</summary>
+    public IGameFlow flow = null!;
+
+    /// <summary>Every label that shows the count: the game bar's, the list's and the panel's.</summary>
+    public Label[] magTexts = [];
+
+    protected override void Start() => SetMagnifierLabels(Magnifiers());
 
     /// <summary>The magnifier button: spends one and finds a difference, or opens the panel when none is left.</summary>
     public void UseMag()
@@ -72,45 +91,10 @@ public sealed partial class AllPanel
 
     /// <summary>Opens the magnifier panel over whatever is shown, with the bottom banner out of the
     /// way; over the level list, the list and its tile taps give way until the panel closes.</summary>
-    public void ShowMagnifierAds()
-    {
-        admobControl.HideBanner();
-        CoverLevelList();
-        magPanel.Show();
-    }
+    public void ShowMagnifierAds() => flow.OpenOverlay(Overlay.Magnifier);
 
     /// <summary>Closes the magnifier panel; the level list comes back if the panel was opened over it.</summary>
-    public void HideMagnifierAds()
-    {
-        magPanel.Hide();
-        // The panel also opens over a level, where the home buttons are hidden too.
-        UncoverLevelList(onlyOnTheHomeScreen: true);
-        admobControl.ShowBanner();
-    }
-
-    /// <summary>An overlay opens: over the level list, the list (panel, tiles, completion line)
-    /// gives way and its tile taps stop until the overlay closes.</summary>
-    public void CoverLevelList()
-    {
-        if (!All_Levels.ShownInTree) return;
-        All_Levels.Hide();
-        transformLevels.Hide();
-        completionPanel.Hide();
-        clickLevels.Enabled = false;
-    }
-
-    /// <summary>An overlay closes: the list comes back when the home buttons are hidden (it was
-    /// open under the overlay), and its tile taps come back in every case.</summary>
-    public void UncoverLevelList(bool onlyOnTheHomeScreen = false)
-    {
-        if (!buttons.ShownInTree && (!onlyOnTheHomeScreen || Home.ShownInTree))
-        {
-            All_Levels.Show();
-            transformLevels.Show();
-            completionPanel.Show();
-        }
-        clickLevels.Enabled = true;
-    }
+    public void HideMagnifierAds() => flow.CloseOverlay(Overlay.Magnifier);
 
     /// <summary>The stored count; a negative one (never written by the game) counts as none.</summary>
     private int Magnifiers() => Math.Max(SettingsKeys.MagnifierDefault, settings.GetInt(SettingsKeys.Magnifier, SettingsKeys.MagnifierDefault));
@@ -124,6 +108,6 @@ public sealed partial class AllPanel
 
     private void SetMagnifierLabels(int count)
     {
-        foreach (var label in magTexts) label.Label!.Text = count.ToString(CultureInfo.InvariantCulture);
+        foreach (var label in magTexts) label.Text = count.ToString(CultureInfo.InvariantCulture);
     }
 }

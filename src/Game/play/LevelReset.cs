@@ -1,0 +1,75 @@
+using DoubleTake.Game.Level;
+using DoubleTake.Platform.Scene;
+using Microsoft.Extensions.Logging;
+
+namespace DoubleTake.Game.Play;
+
+/// <summary>Step one of a level's set-up, in one frame, for the level controller whose screen it
+/// resets: the result screen away, the counter and the stars empty, a fresh tint, the whole
+/// pictures of the level and its differences placed. False when the level cannot be played.</summary>
+internal sealed class LevelReset(GamePlayController g)
+{
+    public bool Run()
+    {
+        var level = g._level;
+        g.nextBool = false;
+        g._setUpFailed = false;
+        g.nextBoolBt.Hide();
+        g.EndMissedView();
+        g.showMissedBt.Hide();
+        g.panels.Show();
+        if (g.c.Length == 0) return SceneFault("the background colour list c is empty");
+        g.mainCamera.BackgroundColor = g.c[g.random.Range(0, g.c.Length)];
+        foreach (var star in g.stars) star.Image!.Picture = g.emptyStar;
+        g.win.Hide();
+        g.lose.Hide();
+        g.buttons.Hide();
+        g.nextLevel.Hide();
+        g.nextLevel.Parent?.Hide();
+        g.dailyPanel.Hide();
+        g.rates.Node.Hide();
+        g.count = 0;
+        g.LabelTheBar(level);
+        g.isStart = false;
+        g.Bg.Color = new Rgba(1, 1, 1, 0.81f);
+        g.gamePanel.Show();
+        // Every level starts on the whole pictures: a zoom left from the last level would hide
+        // parts of the new one before the player has seen it.
+        g.zoom.ResetZoom();
+        if (g._image.Length < 3) return SceneFault("fewer than three picture elements in _image");
+        for (var i = 0; i < 2; i++)
+        {
+            g._image[i].Image!.Picture = g.PictureOfLevel(level, 1);
+            if (g.rScreen > GamePlayController.TallScreenRatio)
+            {
+                var scale = GamePlayController.DesignRatio / (float)g.rScreen;
+                g._image[i].Scale = new(scale, scale);
+            }
+        }
+        g._image[2].Image!.Picture = g.PictureOfLevel(level, 2);
+        g.SetCounts(0);
+        try
+        {
+            if (g.Daily is { } daily) g.readjson.GetKeys(daily.LevelFile, "the daily puzzle of " + daily.DateText);
+            else
+            {
+                g.readjson.level = level;
+                g.readjson.GetKeys();
+            }
+        }
+        catch (LevelDataException)
+        {
+            // The reader has logged the reason; the level stays unplayable.
+            g._setUpFailed = true;
+            return false;
+        }
+        return true;
+    }
+
+    private bool SceneFault(string what)
+    {
+        g.logger.LogError("The level set-up stopped: {What}", what);
+        g._setUpFailed = true;
+        return false;
+    }
+}

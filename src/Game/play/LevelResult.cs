@@ -1,0 +1,108 @@
+using DoubleTake.Game.Level;
+using DoubleTake.Platform.Scene;
+using DoubleTake.Platform.Sequences;
+using DoubleTake.Platform.Tweens;
+
+namespace DoubleTake.Game.Play;
+
+/// <summary>
+/// The game screen turned into the result screen, for the level controller whose nodes it moves:
+/// the win or lose panel sliding in, the stars, the next level's preview or the daily panel, the
+/// rating prompt and the buttons; the win stored; and the look at the missed differences.
+/// </summary>
+internal sealed partial class LevelResult(GamePlayController c)
+{
+    internal IEnumerator<Wait> _Win()
+    {
+        yield return Wait.Seconds(GamePlayController.ResultWait);
+        var stars = c.count - 2;
+        c.panels.Hide();
+        var frame = c.Daily is { } daily ? DailyAside(daily, stars) : LevelAside(stars);
+        frame.LocalPosition = new(GamePlayController.SlideFrom, frame.LocalPosition.Y);
+        frame.Show();
+        for (var i = 0; i < c.stars.Length; i++)
+            c.stars[i].Image!.Picture = i < stars ? c.fullStar : c.emptyStar;
+        ShowResultPanel(c.win);
+        // An early finish left differences unfound: the player may look where they were.
+        c.showMissedBt.SetShown(c.count < GamePlayController.Differences);
+
+        if (c.isGoRate != 0) c.rates.Node.Hide();
+        else
+        {
+            c.rates.go.Hide();
+            c.rates.Node.Show();
+        }
+        c.rates.Node.LocalPosition = new(GamePlayController.SlideFrom, c.rates.Node.LocalPosition.Y);
+
+        SlideIn(frame);
+        SlideIn(c.win).OnComplete(() => SetResultButtonsClickable(true));
+        if (c.isGoRate == 0) SlideIn(c.rates.Node);
+    }
+
+    /// <summary>Stores a level's win and shows the next level to play beside the result.</summary>
+    private Node LevelAside(int stars)
+    {
+        var level = c._level;
+        StoreWin(level, stars);
+        var next = c.flow.AfterWin(level, perfect: c.count == GamePlayController.Differences);
+        c.nextLevel.Image!.Picture = c.readjson.resources.LoadPicture(ReadJson.PicturePath(next, 1));
+        c.nextLevel.Show();
+        return PreviewFrame();
+    }
+
+    internal IEnumerator<Wait> _Lose()
+    {
+        yield return Wait.Seconds(GamePlayController.ResultWait);
+        c.panels.Hide();
+        var frame = PreviewFrame();
+        frame.LocalPosition = new(GamePlayController.SlideFrom, frame.LocalPosition.Y);
+        c.nextLevel.Image!.Picture = c.PictureOfLevel(c._level, 1);
+        c.nextLevel.Show();
+        frame.Show();
+        ShowResultPanel(c.lose);
+        c.rates.Node.Hide();
+        SlideIn(frame);
+        SlideIn(c.lose).OnComplete(() => SetResultButtonsClickable(true));
+    }
+
+    /// <summary>The best stars only ever rise. Only a level's first win raises the completion count:
+    /// the list's recount counts every level with a star once, so raising it again for a level
+    /// earlier won with one star would let the count run past the recount (and past 100%).</summary>
+    private void StoreWin(int level, int stars)
+    {
+        var key = SettingsKeys.Level(level);
+        var best = c.settings.GetInt(key);
+        if (best <= 0)
+        {
+            c.Run.AllPanel._levelCount++;
+            c.settings.SetInt(SettingsKeys.LevelCount, c.Run.AllPanel._levelCount);
+            c.settings.Save();
+        }
+        if (best < stars)
+        {
+            c.settings.SetInt(key, stars);
+            c.settings.Save();
+        }
+    }
+
+    private Node PreviewFrame() => c.nextLevel.Parent ?? c.nextLevel;
+
+    private void ShowResultPanel(Node panel)
+    {
+        c.Bg.Color = Rgba.White;
+        c.gamePanel.Hide();
+        panel.LocalPosition = new(-GamePlayController.SlideFrom, panel.LocalPosition.Y);
+        panel.Show();
+        SetResultButtonsClickable(false);
+        c.buttons.Show();
+    }
+
+    private Tween SlideIn(Node node) =>
+        c.Scene.Tweens.MoveAnchoredX(node, 0, GamePlayController.SlideSeconds).SetEase(EaseKind.OutBack);
+
+    private void SetResultButtonsClickable(bool clickable)
+    {
+        foreach (var node in c.buttons.SelfAndDescendants())
+            if (node.Button is { } button) button.Clickable = clickable;
+    }
+}
