@@ -76,7 +76,7 @@ public sealed class PictureAids : GameComponent
     private bool SecondOfADoubleClick()
     {
         var now = Scene.Clock.Time;
-        var second = now - _lastPictureClick <= GamePlayController.DoubleClickSeconds;
+        var second = now - _lastPictureClick <= PictureZoom.DoubleClickSeconds;
         _lastPictureClick = second ? double.NegativeInfinity : now;
         return second;
     }
