@@ -95,8 +95,7 @@ public enum PropLayer
 /// A part of a prop's art that a difference may change without touching the rest of it.
 /// <see cref="Part"/> is where the part lies in the art's local box (height 1, centred on the
 /// origin, y down, before any mirror). A hook with <see cref="Colours"/> recolours the part
-/// (<see cref="PropLook.Accent"/>, a door); one with a <see cref="Switch"/> turns that bit of
-/// <see cref="PropLook.Switches"/> over (a lit window, an awning's stripes); one with neither
-/// turns the prop's own <see cref="Prop.Detail"/> over, for art whose detail is that one part.
+/// (<see cref="PropLook.Accent"/>, a door); one without switches <see cref="Switch"/> in
+/// <see cref="PropLook.Switches"/> (a lit window, an awning's stripes).
 /// </summary>
 public sealed record PropHook(string Name, SKRect Part, uint Switch = 0, IReadOnlyList<SKColor>? Colours = null);

@@ -54,10 +54,12 @@ public static class Changes
     }
 
     /// <summary>Turns a standing prop about the point where it touches the ground, so it tips
-    /// over its foot instead of lifting off; a floating prop turns about its middle.</summary>
+    /// over its foot instead of lifting off; a floating prop turns about its middle. A prop whose
+    /// scene names its contact point is drawn turned about that point already, so only the
+    /// angle changes; one whose foot is estimated is moved so its foot stays put.</summary>
     private static Prop Rotate(Prop prop, float degrees)
     {
-        if (PropFacts.Contact(prop) is not { } pivot) return prop with { Rotation = prop.Rotation + degrees };
+        if (prop.Contact is not null || PropFacts.Contact(prop) is not { } pivot) return prop with { Rotation = prop.Rotation + degrees };
         double rad = degrees * Math.PI / 180;
         float dx = prop.X - pivot.X, dy = prop.Y - pivot.Y;
         float cos = (float)Math.Cos(rad), sin = (float)Math.Sin(rad);
@@ -90,7 +92,7 @@ public static class Changes
     private const float SwapReach = 160;
 
     /// <summary>Another kind of object of the same scene, found there at about the same height,
-    /// standing or floating alike, in this prop's place at about its size and in its own colours.</summary>
+    /// standing or floating alike, in this prop's place at its own size and in its own colours.</summary>
     private static Prop? Swap(Scene scene, int index, SeededRandom rng)
     {
         var prop = scene.Props[index];
@@ -103,8 +105,9 @@ public static class Changes
             .GroupBy(p => p.Art.Name).Select(g => g.First()).ToList();
         if (others.Count == 0) return null;
         var other = rng.Pick(others);
-        // The newcomer takes about the space of the prop it replaces, whichever is the wider.
-        float size = prop.Size * Math.Clamp(prop.Art.Aspect / other.Art.Aspect, 0.8f, 1.25f);
+        // The newcomer keeps the size its kind has at that depth, so no miniature fence stands
+        // where a flower was.
+        float size = other.Size;
         float baseY = prop.Y + prop.Size / 2;
         return prop with
         {

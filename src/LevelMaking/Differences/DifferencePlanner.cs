@@ -7,8 +7,10 @@ namespace DoubleTake.LevelMaking.Differences;
 
 /// <summary>
 /// Chooses the props that change between a level's two pictures and where their tap areas go.
-/// A change may only touch pixels inside its prop's bounds, so the tap area is placed to hold
-/// the bounds of the prop before and after the change, clear of the edge and of the other spots.
+/// Each candidate change is drawn on its own and measured by the validator's own rules (big,
+/// thick and contrasted enough; a mirror that changes enough of its object); its tap area is
+/// centred on the changed pixels, clear of the edge and of the other spots, with at most one
+/// difference in the open sky.
 /// </summary>
 public sealed class DifferencePlanner(Scene scene, Difficulty difficulty, FairnessRules rules) : IDisposable
 {

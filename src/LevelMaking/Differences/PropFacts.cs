@@ -15,7 +15,8 @@ public static class PropFacts
     /// <summary>How high a floating prop's centre must be to count as sky: the top third of the picture.</summary>
     private const float SkyLine = PictureFrame.PixelHeight / 3f;
 
-    // Large objects whose detail is one small part of them, for scenes that name no hooks.
+    // Large objects whose detail is one small part of them, for scenes that name no hooks. A hook
+    // with neither colours nor a switch turns the prop's own detail over.
     private static readonly Dictionary<string, PropHook[]> KnownHooks = new()
     {
         ["house"] = [new PropHook("lit window", new SKRect(-0.28f, 0.08f, -0.08f, 0.26f))],
