@@ -25,7 +25,10 @@ public sealed class WinterTheme : ComposedTheme
             Silhouettes.TreeLine(rng, 560, 110, day.Far(new SKColor(60, 100, 100), 0.35f), pines: true),
             Landscape.Ground(rng, horizon, new SKColor(225, 232, 245), new SKColor(245, 248, 255), tufts: false),
             Backdrops.Specks(rng, new SKRect(0, 0, W, H), 300, new SKColor(255, 255, 255, 220), 1.5f, 3.5f));
-        Landscape.Corners(b, FrameArt.Boulder, new SKColor(150, 160, 180), new SKColor(250, 252, 255), FrameArt.Branch, new SKColor(40, 95, 80), new SKColor(90, 70, 55));
+        // No leafy branch in winter: snowy boulders frame the lower corners and a pine the side.
+        Landscape.Corners(b, FrameArt.Boulder, new SKColor(150, 160, 180), new SKColor(250, 252, 255));
+        bool pineLeft = rng.Chance(0.5);
+        b.Frame(NatureArt.Pine, pineLeft ? 40 : W - 40, 330, 620, new SKColor(40, 95, 80), SKColors.White);
         for (int i = 0; i < 6; i++)
         {
             b.Far(NatureArt.Pine, rng.Range(40, W - 40), rng.Range(580, 620), rng.Range(170, 230), Palette.Pick(rng, [new(50, 110, 90), new(40, 100, 80)]), SKColors.White, 0.5f);
