@@ -25,7 +25,10 @@ public sealed class WinterTheme : ComposedTheme
             Silhouettes.TreeLine(rng, 560, 110, day.Far(new SKColor(60, 100, 100), 0.35f), pines: true),
             Landscape.Ground(rng, horizon, new SKColor(225, 232, 245), new SKColor(245, 248, 255), tufts: false),
             Backdrops.Specks(rng, new SKRect(0, 0, W, H), 300, new SKColor(255, 255, 255, 220), 1.5f, 3.5f));
-        Landscape.Corners(b, FrameArt.Boulder, new SKColor(150, 160, 180), new SKColor(250, 252, 255), FrameArt.Branch, new SKColor(40, 95, 80), new SKColor(90, 70, 55));
+        // No leafy branch in winter: snowy boulders frame the lower corners and a pine the side.
+        Landscape.Corners(b, FrameArt.Boulder, new SKColor(150, 160, 180), new SKColor(250, 252, 255));
+        bool pineLeft = rng.Chance(0.5);
+        b.Frame(NatureArt.Pine, pineLeft ? 40 : W - 40, 330, 620, new SKColor(40, 95, 80), SKColors.White);
         for (int i = 0; i < 6; i++)
         {
             b.Far(NatureArt.Pine, rng.Range(40, W - 40), rng.Range(580, 620), rng.Range(170, 230), Palette.Pick(rng, [new(50, 110, 90), new(40, 100, 80)]), SKColors.White, 0.5f);
@@ -125,7 +128,7 @@ public sealed class SpaceTheme : ComposedTheme
                 foreach (var (x, y, r, hue) in nebulae) Ink.Glow(c, x, y, r, Ink.Hsl(hue, 70, 50).WithAlpha(70));
             },
             c => Ink.Glow(c, sunX, rng.Range(0, 1) + 120, 380, new SKColor(255, 220, 170, 70)),
-            Silhouettes.Grain(rng, new SKRect(-20, 0, W, H), 500, new SKColor(170, 130, 230, 70), new SKColor(0, 0, 20, 70), 40, 0.3f),
+            Silhouettes.Grain(rng, new SKRect(-20, 0, W, H), 420, new SKColor(170, 130, 230, 60), new SKColor(0, 0, 20, 60), 30),
             Backdrops.Specks(rng, new SKRect(0, 0, W, H), 1400, new SKColor(255, 255, 255, 200), 0.9f, 2.6f),
         };
         if (surface)
@@ -139,11 +142,14 @@ public sealed class SpaceTheme : ComposedTheme
         if (!surface)
         {
             b.Float(SkyArt.Planet, heroX, rng.Range(420, 560), 300, Ink.Hsl(rng.Range(0, 360), 55, 55), new SKColor(240, 220, 180), candidate: false);
-            b.Add(new Prop(SkyArt.Moon, rng.Chance(0.5) ? 160 : W - 160, rng.Range(130, 220), 200, new SKColor(230, 225, 210), SKColors.White, -500, Candidate: false) { Layer = PropLayer.Far, InSky = false });
+            var moon = b.Add(new Prop(SkyArt.Moon, rng.Chance(0.5) ? 160 : W - 160, rng.Range(130, 220), 200, new SKColor(230, 225, 210), SKColors.White, -500, Candidate: false) { Layer = PropLayer.Far, InSky = false });
+            b.KeepClear.Add(new SKRect(moon.X - 90, moon.Y - 90, moon.X + 90, moon.Y + 90));
         }
         else
         {
-            b.Add(new Prop(SkyArt.Planet, rng.Chance(0.5) ? 230 : W - 230, rng.Range(170, 260), 280, Ink.Hsl(rng.Range(0, 360), 55, 55), new SKColor(240, 220, 180), -500, Detail: true, Candidate: false) { Layer = PropLayer.Far, InSky = false });
+            var far = b.Add(new Prop(SkyArt.Planet, rng.Chance(0.5) ? 230 : W - 230, rng.Range(170, 260), 280, Ink.Hsl(rng.Range(0, 360), 55, 55), new SKColor(240, 220, 180), -500, Detail: true, Candidate: false) { Layer = PropLayer.Far, InSky = false });
+            // Nothing drifts across the far planet's disc.
+            b.KeepClear.Add(new SKRect(far.X - 130, far.Y - 130, far.X + 130, far.Y + 130));
             if (layout == 1) b.Hero(SkyArt.Rocket, heroX, 800, 330, new SKColor(235, 235, 240), new SKColor(220, 60, 60));
             else b.Hero(SkyArt.Ufo, heroX, 800, 170, new SKColor(150, 160, 180), SKColors.White);
             b.Frame(FrameArt.Boulder, 30, H - 40, 190, new SKColor(110, 105, 125), new SKColor(90, 85, 105));
@@ -151,7 +157,7 @@ public sealed class SpaceTheme : ComposedTheme
             Landscape.Groups(b, heroX, 780, 940, clutter * 0.7f, r => r.Next(0, 3) switch
             {
                 0 => (NatureArt.Rock, Palette.Pick(r, [new(140, 135, 150), new(120, 115, 130)]), SKColors.White),
-                1 => (SkyArt.Satellite, new SKColor(200, 200, 210), SKColors.White),
+                1 => (CampArt.Crate, new SKColor(200, 200, 210), new SKColor(120, 130, 150)),
                 _ => (CampArt.Lantern, new SKColor(180, 185, 195), SKColors.White),
             }, 56, 90, groups: 4);
         }

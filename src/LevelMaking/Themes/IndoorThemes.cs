@@ -100,7 +100,7 @@ public sealed class KitchenTableTheme : ComposedTheme
         }
         Shelf(b, Math.Clamp(windowX, 300, W - 300), 470);
         if (layout != 0) Shelf(b, windowX < W / 2 ? 1010 : 310, 380);
-        if (layout == 2) Shelf(b, heroX, 300);
+        if (layout == 2) Shelf(b, heroX, 220);
         Landscape.Groups(b, layout == 1 ? windowX : heroX, tableTop + 70, 850, clutter, r => r.Next(0, 10) switch
         {
             0 => (KitchenArt.Teapot, Palette.Pick(r, Palette.Bright), Palette.Pick(r, Palette.Bright)),

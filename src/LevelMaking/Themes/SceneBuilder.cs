@@ -93,7 +93,7 @@ public sealed class SceneBuilder(SeededRandom rng)
     /// frames the scene; drawn over everything and never changed.</summary>
     public Prop Frame(PropArt art, float x, float y, float size, SKColor main, SKColor second, bool mirrored = false, float rotation = 0)
     {
-        var prop = new Prop(art, x, y, size, main, second, FrameLayer + props.Count, Rotation: rotation, Mirrored: mirrored, Candidate: false)
+        var prop = new Prop(art, x, y, size, main, second, FrameLayer + props.Count, Rotation: rotation, Mirrored: mirrored, Detail: art == Art.NatureArt.Pine && Snowy, Candidate: false)
         {
             Layer = PropLayer.Near, InSky = false,
         };

@@ -198,22 +198,24 @@ public static class Market
     {
         float counter = stall.Y + 0.04f * stall.Size;
         var goods = new[] { KitchenArt.Apple, KitchenArt.Pear, KitchenArt.Bread, KitchenArt.Cheese, CampArt.Basket };
-        float x = stall.X - 0.45f * stall.Size;
-        while (x < stall.X + 0.45f * stall.Size)
+        // The goods keep clear of the posts, where the balloons are tied.
+        float x = stall.X - 0.4f * stall.Size;
+        while (true)
         {
             var art = b.Rng.Pick(goods);
             float size = Math.Max(SmallestProp, 0.22f * stall.Size);
+            if (x + size * art.Aspect > stall.X + 0.4f * stall.Size) break;
             b.Perch(stall, art, x + size * art.Aspect / 2, counter, size, Palette.Pick(b.Rng, [new(210, 40, 40), new(140, 190, 60), new(240, 200, 60), new(205, 145, 80)]), new SKColor(210, 40, 40));
             x += size * art.Aspect + 12;
         }
     }
 
-    internal static Action<SKCanvas> Cobbles(SeededRandom rng)
+    internal static Action<SKCanvas> Cobbles(SeededRandom rng, float top = 610)
     {
         var stones = new List<(float X, float Y, float R)>();
-        for (float y = 610; y < H + 20; y += 22 + (y - 600) * 0.04f)
+        for (float y = top; y < H + 20; y += 22 + (y - top) * 0.04f)
         {
-            float r = 9 + (y - 600) * 0.03f;
+            float r = 9 + (y - top) * 0.03f;
             for (float x = rng.Range(-20, 0); x < W + 20; x += r * 2.6f) stones.Add((x + rng.Range(-3, 3), y, r));
         }
         return c =>

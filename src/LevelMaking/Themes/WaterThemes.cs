@@ -36,6 +36,7 @@ public sealed class SeasideTheme : ComposedTheme
             _ => b.Hero(HeroArt.Stall, heroX, shore + 90, 230, Palette.Pick(rng, [new(240, 120, 170), new(60, 190, 180), new(245, 150, 40)]), new SKColor(245, 240, 230), HeroArt.Hooks(HeroArt.Stall)),
         };
         Perches.OnHero(b, hero, NatureArt.Bird, new SKColor(250, 250, 250), new SKColor(120, 120, 130), 52);
+        if (hero.Art == HeroArt.Stall) Market.Goods(b, hero);
         // Boats out on the water, behind the hero and never across it.
         b.Cluster(4, W / 2, shore - rng.Range(50, 90), 560, 30, 80, 96, r => (SeaArt.Boat, Palette.Pick(r, Palette.Bright), Palette.Pick(r, Palette.Bright)), shadow: false);
         Landscape.Groups(b, heroX, shore + 90, 960, clutter, r => r.Next(0, 7) switch
@@ -138,7 +139,7 @@ public sealed class HarbourTheme : ComposedTheme
             Silhouettes.Skyline(rng, 400, 40, 130, day.Far(new SKColor(150, 140, 150), 0.5f), day.Far(new SKColor(240, 220, 160), 0.4f)),
             SeasideTheme.Water(rng, 390, quay, day),
             c => Ink.Gradient(c, new SKRect(0, quay, W, H), new SKColor(170, 160, 150), new SKColor(130, 120, 115)),
-            Market.Cobbles(rng),
+            Market.Cobbles(rng, quay + 14),
             c => Ink.Box(c, 0, quay - 8, W, quay + 10, 2, new SKColor(120, 110, 105), false));
         b.Frame(FrameArt.Boulder, 30, H - 40, 180, new SKColor(120, 120, 125), new SKColor(90, 130, 90));
         b.Frame(FrameArt.Boulder, W - 30, H - 35, 170, new SKColor(120, 120, 125), new SKColor(90, 130, 90), mirrored: true);
