@@ -85,7 +85,9 @@ internal sealed class SceneRenderer : IDisposable
     {
         var view = scene.View;
         var root = scene.Root;
-        if (root.SelfShown) DrawNode(root, NodeTransform.ForRoot(root), screen ?? new Rectangle(0, 0, view.Width, view.Height), scene.MainCamera, view);
+        var whole = screen ?? new Rectangle(0, 0, view.Width, view.Height);
+        if (root.SelfShown) DrawNode(root, NodeTransform.ForRoot(root), whole, scene.MainCamera, view);
+        if (scene.Overlay.SelfShown && scene.Overlay.Children.Count > 0) DrawNode(scene.Overlay, NodeTransform.ForRoot(scene.Overlay), whole, scene.MainCamera, view);
     }
 
     private void DrawNode(Node node, NodeTransform at, Rectangle clip, Camera? camera, ScreenView view)

@@ -98,12 +98,13 @@ public static class GameScene
         root.AddComponent(new KeyShortcuts { Run = run, bindings = Shortcuts(root, game) });
         SaveNotice.Build(kit, root, services.Settings, run);
         LinkNotice.Build(kit, root, services.Urls, run);
+        var pad = Pad.PadFocus.Attach(scene, kit, allPanel, controller);
 
         var layout = new ScreenLayout(scene);
         LandscapeLayout.Compose(layout, root, controller);
         layout.Follow();
         WiringCheck.Verify(root);
-        return new BuiltScene(scene, run, allPanel, controller, daily);
+        return new BuiltScene(scene, run, allPanel, controller, daily) { Pad = pad };
     }
 
     private static (string Key, Node Button)[] Shortcuts(Node root, Node game)

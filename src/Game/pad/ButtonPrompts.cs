@@ -1,0 +1,156 @@
+using System.Numerics;
+using DoubleTake.Platform.Input;
+using DoubleTake.Game.Scene;
+using DoubleTake.Platform.Scene;
+
+namespace DoubleTake.Game.Pad;
+
+/// <summary>
+/// The strip of button prompts in the bottom right corner, over the bottom banner's height, shown
+/// with the focus: what the buttons in reach do now, each after the mark of its button on the
+/// controller in use (the letters, or a PlayStation pad's shapes drawn here with bars and rings)
+/// or after its key when the keyboard is in use.
+/// </summary>
+public sealed class ButtonPrompts
+{
+    private const float Height = 40f;
+    private const float Badge = 34f;
+    private static readonly Rgba BadgeColor = Rgba.FromBytes(0x1a, 0x1a, 0x2a);
+
+    private readonly Platform.Scene.Scene _scene;
+    private readonly Node _strip;
+    private readonly NodeKit _kit;
+    private string _shown = "";
+
+    internal ButtonPrompts(Platform.Scene.Scene scene, NodeKit kit)
+    {
+        _scene = scene;
+        _kit = kit;
+        _strip = scene.Overlay.Add(new Node("padPrompts") { Size = new(10, Height) });
+        _strip.Hide();
+    }
+
+    public Node Node => _strip;
+
+    /// <summary>Shows the prompts for the buttons in reach, rebuilding them only when they change.</summary>
+    public void Show(IReadOnlyList<(PadButton Button, string Key, string What)> prompts, bool pad, PadGlyphs glyphs)
+    {
+        var signature = $"{pad}{glyphs}{_scene.Overlay.Size}" + string.Concat(prompts.Select(p => p.Button + p.What));
+        _strip.Show();
+        if (signature == _shown) return;
+        _shown = signature;
+        foreach (var child in _strip.Children.ToArray()) child.Destroy();
+        var x = 0f;
+        foreach (var (button, key, what) in prompts)
+        {
+            var face = pad && button is PadButton.A or PadButton.B or PadButton.X or PadButton.Y;
+            var name = pad ? PadName(button, glyphs) : key;
+            var mark = face ? Badge : Math.Max(Badge, 14 * name.Length + 14);
+            var badge = Item(_strip, "prompt" + button, x, mark, BadgeColor);
+            if (face) PadMark(badge, button, glyphs);
+            else Text(badge, "promptKey", name, mark, 20, Rgba.White);
+            x += mark + 6;
+            var width = 15 * what.Length + 10;
+            Text(Item(_strip, "promptText" + button, x, width, new Rgba(0, 0, 0, 0.55f)), "promptWhat", what, width, 22, Rgba.White);
+            x += width + 16;
+        }
+        var canvas = _scene.Overlay.Size;
+        _strip.Size = new Vector2(x, Height);
+        _strip.LocalPosition = new Vector2(canvas.X / 2 - x / 2 - 16, canvas.Y / 2 - 130);
+    }
+
+    public void Hide()
+    {
+        _strip.Hide();
+    }
+
+    private static Node Item(Node strip, string name, float x, float width, Rgba color)
+    {
+        var node = strip.Add(new Node(name) { Size = new(width, Badge), Image = new Image { Color = color, BlocksPointer = false } });
+        node.LocalPosition = new Vector2(x + width / 2 - strip.Size.X / 2, 0);
+        return node;
+    }
+
+    private static void Text(Node parent, string name, string text, float width, float size, Rgba color)
+    {
+        var label = NodeKit.Label(parent, name, text, new(width, Badge), fontSize: size, color: color, bold: true);
+        label.Label!.BlocksPointer = false;
+    }
+
+    /// <summary>The letter of the button in the colour the common pads give it, or its shape.</summary>
+    private void PadMark(Node badge, PadButton button, PadGlyphs glyphs)
+    {
+        var (letter, color) = button switch
+        {
+            PadButton.A => ("A", Rgba.FromBytes(0x5c, 0xc8, 0x4b)),
+            PadButton.B => ("B", Rgba.FromBytes(0xe8, 0x4a, 0x3c)),
+            PadButton.X => ("X", Rgba.FromBytes(0x3c, 0x8c, 0xe8)),
+            _ => ("Y", Rgba.FromBytes(0xf2, 0xc1, 0x2e)),
+        };
+        if (glyphs == PadGlyphs.Letters)
+        {
+            Text(badge, "promptMark", letter, Badge, 24, color);
+            return;
+        }
+        switch (button)
+        {
+            case PadButton.A:
+                Text(badge, "promptMark", "\u2715", Badge, 24, Rgba.FromBytes(0x7c, 0xb2, 0xe8));
+                break;
+            case PadButton.B:
+                var ring = _kit.Image(badge, "promptMark", "Sprites/ui/marker", new(24, 24), color: Rgba.FromBytes(0xe8, 0x6a, 0x6a));
+                ring.Image!.BlocksPointer = false;
+                break;
+            case PadButton.X:
+                Frame(badge, Rgba.FromBytes(0xe0, 0x8c, 0xd0), 20, 3);
+                break;
+            default:
+                Triangle(badge, Rgba.FromBytes(0x5c, 0xd8, 0xb0));
+                break;
+        }
+    }
+
+    private static string PadName(PadButton button, PadGlyphs glyphs) => button switch
+    {
+        PadButton.Start => glyphs == PadGlyphs.Shapes ? "Options" : "Start",
+        PadButton.LeftShoulder => glyphs == PadGlyphs.Shapes ? "L1" : "LB",
+        PadButton.RightShoulder => glyphs == PadGlyphs.Shapes ? "R1" : "RB",
+        PadButton.LeftTrigger => glyphs == PadGlyphs.Shapes ? "L2" : "LT",
+        PadButton.RightTrigger => glyphs == PadGlyphs.Shapes ? "R2" : "RT",
+        _ => button.ToString(),
+    };
+
+    private static void Frame(Node badge, Rgba color, float side, float thickness)
+    {
+        var h = side / 2 - thickness / 2;
+        Bar(badge, color, new(0, -h), new(side, thickness));
+        Bar(badge, color, new(0, h), new(side, thickness));
+        Bar(badge, color, new(-h, 0), new(thickness, side));
+        Bar(badge, color, new(h, 0), new(thickness, side));
+    }
+
+    /// <summary>A triangle's outline in rows of bars: two slanted sides and a base.</summary>
+    private static void Triangle(Node badge, Rgba color)
+    {
+        const int rows = 9;
+        const float height = 20, width = 22, row = height / rows;
+        for (var i = 0; i < rows; i++)
+        {
+            var y = -height / 2 + row * (i + 0.5f);
+            var half = width / 2 * (i + 0.5f) / rows;
+            if (i == rows - 1)
+            {
+                Bar(badge, color, new(0, y), new(2 * half, row + 1));
+                continue;
+            }
+            Bar(badge, color, new(-half + 1.5f, y), new(3, row + 0.6f));
+            Bar(badge, color, new(half - 1.5f, y), new(3, row + 0.6f));
+        }
+    }
+
+    private static void Bar(Node badge, Rgba color, Vector2 at, Vector2 size)
+    {
+        var bar = badge.Add(new Node("promptBar") { Size = size, Image = new Image { Color = color, BlocksPointer = false } });
+        bar.LocalPosition = at;
+    }
+}

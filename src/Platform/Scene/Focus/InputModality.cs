@@ -1,0 +1,40 @@
+using System.Numerics;
+using DoubleTake.Platform.Input;
+
+namespace DoubleTake.Platform.Scene.Focus;
+
+/// <summary>
+/// Whether the player is on the keyboard or a gamepad, or on the mouse (or a finger), judged frame
+/// by frame from the input: the first key or gamepad press switches to the keys, the first move of
+/// the mouse, press of its button or touch switches back. Only the keys show the focus and the
+/// button prompts. The clicks the keys themselves play (<see cref="SyntheticPointer"/>) are no move
+/// of the mouse.
+/// </summary>
+public sealed class InputModality
+{
+    private Vector2? _mouse;
+
+    public bool OnKeys { get; private set; }
+
+    /// <summary>True in the frame the keys took over from the mouse.</summary>
+    public bool JustWoken { get; private set; }
+
+    public void Observe(InputState input, bool synthetic)
+    {
+        JustWoken = false;
+        var keys = input.KeysPressed.Count > 0 || input.Pad.Touched;
+        var pointer = false;
+        if (!synthetic)
+        {
+            var moved = _mouse is { } last && input.PointerInWindow && Vector2.Distance(last, input.PointerPosition) > 0.5f;
+            pointer = moved || input.PointerDown || input.Touches.Count > 0 || input.WheelNotches != 0;
+            _mouse = input.PointerPosition;
+        }
+        if (pointer && !keys) OnKeys = false;
+        else if (keys && !OnKeys)
+        {
+            OnKeys = true;
+            JustWoken = true;
+        }
+    }
+}
