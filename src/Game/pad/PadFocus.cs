@@ -50,7 +50,8 @@ public sealed class PadFocus
         Navigator.ExtraStops = () => allPanel.transformLevels.Children.Concat(Cursor.Views);
         var next = allPanel.Game.Find("Nextplay");
         var yes = scene.Root.Find("YesButton");
-        Navigator.Preferred = () => new[] { Cursor.Views[0], next, yes, _start }.OfType<Node>();
+        // A new screen's focus: the pictures, Next, the consent's Yes, the list's first tile in view, Start.
+        Navigator.Preferred = () => new[] { Cursor.Views[0], next, yes }.OfType<Node>().Concat(allPanel.transformLevels.Children).Append(_start);
         Ring = new FocusRing(scene);
         _prompts = new ButtonPrompts(scene, kit);
     }

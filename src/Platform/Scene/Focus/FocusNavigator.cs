@@ -30,6 +30,10 @@ public sealed class FocusNavigator
 
     public Node? Focused { get; private set; }
 
+    /// <summary>Whether the player put the focus where it is; a focus the navigator chose yields to a
+    /// preferred stop as soon as one comes into reach (a panel that was still unfolding).</summary>
+    private bool _chosen;
+
     /// <summary>Every stop a click would reach now, in reading order.</summary>
     public IReadOnlyList<Node> Stops()
     {
@@ -44,9 +48,13 @@ public sealed class FocusNavigator
     /// <summary>Keeps the focus on a stop that can still be reached; else on the preferred one, else the first.</summary>
     public Node? Refresh()
     {
-        if (Focused is { } f && _scene.ClickReaches(f) && (f.Button is null || !InsideExcluded(f))) return Focused;
+        var kept = Focused is { } f && _scene.ClickReaches(f) && (f.Button is null || !InsideExcluded(f));
+        if (kept && _chosen) return Focused;
         var stops = Stops();
-        Focused = Preferred().FirstOrDefault(stops.Contains) ?? stops.FirstOrDefault();
+        var preferred = Preferred().FirstOrDefault(stops.Contains);
+        if (kept && (preferred is null || preferred == Focused)) return Focused;
+        Focused = preferred ?? stops.FirstOrDefault();
+        _chosen = false;
         return Focused;
     }
 
@@ -55,6 +63,7 @@ public sealed class FocusNavigator
     {
         if (!Stops().Contains(node)) return false;
         Focused = node;
+        _chosen = true;
         return true;
     }
 
@@ -65,12 +74,14 @@ public sealed class FocusNavigator
         if (Nearest(from, direction) is { } to)
         {
             Focused = to;
+            _chosen = true;
             return true;
         }
         // At the edge of what a list shows, the list brings the next row into view.
         if (ScrollViewOf(from) is not { } list || !ScrollToward(list, from, direction)) return false;
         if (Nearest(from, direction) is not { } next) return false;
         Focused = next;
+        _chosen = true;
         return true;
     }
 
@@ -83,6 +94,7 @@ public sealed class FocusNavigator
             Focused = null;
             return;
         }
+        _chosen = true;
         var i = Focused is null ? -1 : IndexOf(stops, Focused);
         if (i < 0)
         {
@@ -109,7 +121,11 @@ public sealed class FocusNavigator
         var height = _scene.ScreenBox(list).Height / _scene.View.Scale;
         scroll.ScrollBy(list, new Vector2(0, down ? -height : height));
         var inList = Stops().Where(n => ScrollViewOf(n) == list).ToList();
-        if (inList.Count > 0) Focused = inList[0];
+        if (inList.Count > 0)
+        {
+            Focused = inList[0];
+            _chosen = true;
+        }
         return scroll.Content.AnchoredPosition != before;
     }
 

@@ -19,6 +19,7 @@ public sealed class InputModality
     /// <summary>True in the frame the keys took over from the mouse.</summary>
     public bool JustWoken { get; private set; }
 
+    /// <summary>Judges one frame's input; synthetic tells that the last frame's pointer was played.</summary>
     public void Observe(InputState input, bool synthetic)
     {
         JustWoken = false;
@@ -28,8 +29,9 @@ public sealed class InputModality
         {
             var moved = _mouse is { } last && input.PointerInWindow && Vector2.Distance(last, input.PointerPosition) > 0.5f;
             pointer = moved || input.PointerDown || input.Touches.Count > 0 || input.WheelNotches != 0;
-            _mouse = input.PointerPosition;
         }
+        // After a played click the pointer stands where the click was, or where the mouse is: neither is a move.
+        _mouse = input.PointerPosition;
         if (pointer && !keys) OnKeys = false;
         else if (keys && !OnKeys)
         {
