@@ -55,6 +55,10 @@ public sealed class KeyShortcuts : GameComponent
         [PadButton.X] = PadCommand.SwitchArea,
     };
 
+    /// <summary>The close buttons of the panels the back key leaves open, in the order B tries
+    /// them: on a gamepad, B presses the one in reach, and is the back key where none is.</summary>
+    public static readonly string[] PanelCloseButtons = ["HideMagnifierAds", "HideLanguages", "HidePanel", "HideGDPR"];
+
     /// <summary>Key names as the input gives them, and the button each presses.</summary>
     public (string Key, Node Button)[] bindings = [];
 

@@ -31,6 +31,7 @@ public sealed class PadFocus
     private readonly Node _start;
     private readonly Node _magnifier;
     private readonly ButtonPrompts _prompts;
+    private readonly Node[] _closeButtons;
     private double _last;
     private double _stickWait;
     private FocusDirection? _stickDirection;
@@ -52,6 +53,7 @@ public sealed class PadFocus
         var yes = scene.Root.Find("YesButton");
         // A new screen's focus: the pictures, Next, the consent's Yes, the list's first tile in view, Start.
         Navigator.Preferred = () => new[] { Cursor.Views[0], next, yes }.OfType<Node>().Concat(allPanel.transformLevels.Children).Append(_start);
+        _closeButtons = KeyShortcuts.PanelCloseButtons.Select(name => scene.Root.Find(name)).OfType<Node>().ToArray();
         Ring = new FocusRing(scene);
         _prompts = new ButtonPrompts(scene, kit);
     }
@@ -78,7 +80,7 @@ public sealed class PadFocus
         var now = _scene.Clock.Time;
         var dt = Math.Max(0, now - _last);
         _last = now;
-        if (input.Pad.Pressed.Contains(PadButton.B)) input.BackPressed = true;
+        if (input.Pad.Pressed.Contains(PadButton.B)) BackOrClose(input);
         Modality.Observe(input, _scene.Synthetic.Playing);
         var playing = _controller.isStart;
         if (playing && !_wasPlaying) Cursor.Centre();
@@ -100,6 +102,17 @@ public sealed class PadFocus
             Sticks(input.Pad, dt);
         }
         Show(input);
+    }
+
+    private void BackOrClose(InputState input)
+    {
+        foreach (var close in _closeButtons)
+            if (_scene.ClickReaches(close))
+            {
+                _scene.Synthetic.Click(_scene.ScreenBox(close).Centre);
+                return;
+            }
+        input.BackPressed = true;
     }
 
     private List<PadCommand> Commands(InputState input)

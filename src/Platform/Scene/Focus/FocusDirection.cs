@@ -24,8 +24,8 @@ internal static class DirectionalPick
     /// <summary>The score of going from one box to another in a direction, lower is nearer; null
     /// when the other box does not lie that way. A box lies that way when its near edge is past the
     /// centre of the first; the distance along the direction counts once, the distance across it
-    /// twice, so a button straight ahead beats a closer one off to the side, and one overlapping
-    /// the first across the direction beats both.</summary>
+    /// twice, so a button straight ahead beats a closer one off to the side; one further to the
+    /// side than ahead does not lie that way at all, so the edge of a screen stops the focus.</summary>
     public static float? Score(Box from, Box to, FocusDirection d)
     {
         var unit = Unit(d);
@@ -42,6 +42,8 @@ internal static class DirectionalPick
         var along = Vector2.Dot(to.Centre - centre, unit);
         if (along <= 0.5f) return null;
         var across = unit.X != 0 ? Gap(from.Y, from.Bottom, to.Y, to.Bottom) : Gap(from.X, from.Right, to.X, to.Right);
+        // Further off to the side than ahead is another direction's button.
+        if (across > Math.Max(ahead, 0) + 1) return null;
         return Math.Max(ahead, 0) + 2 * across + 0.01f * along;
     }
 
