@@ -107,7 +107,10 @@ public sealed class FocusNavigator
     /// <summary>Plays a click at the focused stop's centre; false when there is nothing a click would reach.</summary>
     public bool Press()
     {
-        if (Refresh() is not { } node) return false;
+        // A focus that had to move (its button covered meanwhile) shows where it went first:
+        // the press must not land on a button the player has not seen focused.
+        var before = Focused;
+        if (Refresh() is not { } node || (before is not null && node != before)) return false;
         _scene.Synthetic.Click(_scene.ScreenBox(node).Centre);
         return true;
     }
