@@ -40,23 +40,27 @@ public sealed class ButtonPrompts
         if (signature == _shown) return;
         _shown = signature;
         foreach (var child in _strip.Children.ToArray()) child.Destroy();
-        var x = 0f;
-        foreach (var (button, key, what) in prompts)
+        // Widths first: the items are placed from the strip's left edge, the strip on the corner.
+        var items = prompts.Select(p =>
         {
-            var face = pad && button is PadButton.A or PadButton.B or PadButton.X or PadButton.Y;
-            var name = pad ? PadName(button, glyphs) : key;
-            var mark = face ? Badge : Math.Max(Badge, 14 * name.Length + 14);
-            var badge = Item(_strip, "prompt" + button, x, mark, BadgeColor);
-            if (face) PadMark(badge, button, glyphs);
-            else Text(badge, "promptKey", name, mark, 20, Rgba.White);
-            x += mark + 6;
-            var width = 15 * what.Length + 10;
-            Text(Item(_strip, "promptText" + button, x, width, new Rgba(0, 0, 0, 0.55f)), "promptWhat", what, width, 22, Rgba.White);
-            x += width + 16;
-        }
+            var face = pad && p.Button is PadButton.A or PadButton.B or PadButton.X or PadButton.Y;
+            var name = pad ? PadName(p.Button, glyphs) : p.Key;
+            return (p.Button, p.What, Face: face, Name: name, Mark: face ? Badge : Math.Max(Badge, 14 * name.Length + 14), Width: 15 * p.What.Length + 10f);
+        }).ToList();
+        var total = items.Sum(i => i.Mark + 6 + i.Width + 16) - 16;
         var canvas = _scene.Overlay.Size;
-        _strip.Size = new Vector2(x, Height);
-        _strip.LocalPosition = new Vector2(canvas.X / 2 - x / 2 - 16, canvas.Y / 2 - 130);
+        _strip.Size = new Vector2(Math.Max(total, 1), Height);
+        _strip.LocalPosition = new Vector2(canvas.X / 2 - total / 2 - 16, canvas.Y / 2 - 130);
+        var x = 0f;
+        foreach (var item in items)
+        {
+            var badge = Item(_strip, "prompt" + item.Button, x, item.Mark, BadgeColor);
+            if (item.Face) PadMark(badge, item.Button, glyphs);
+            else Text(badge, "promptKey", item.Name, item.Mark, 20, Rgba.White);
+            x += item.Mark + 6;
+            Text(Item(_strip, "promptText" + item.Button, x, item.Width, new Rgba(0, 0, 0, 0.55f)), "promptWhat", item.What, item.Width, 22, Rgba.White);
+            x += item.Width + 16;
+        }
     }
 
     public void Hide()

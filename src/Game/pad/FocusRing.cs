@@ -24,7 +24,7 @@ public sealed class FocusRing
     public FocusRing(Platform.Scene.Scene scene)
     {
         _scene = scene;
-        Node = scene.Overlay.Add(new Node("focusRing") { Size = scene.Overlay.Size });
+        Node = scene.Overlay.Add(new Node("focusRing"));
         _rims = Enumerable.Range(0, 4).Select(i => Bar("focusRim" + i, Rgba.FromBytes(0x1a, 0x1a, 0x2a))).ToArray();
         _bars = Enumerable.Range(0, 4).Select(i => Bar("focusBar" + i, Rgba.FromBytes(0xff, 0xd2, 0x3c))).ToArray();
         Node.Hide();
