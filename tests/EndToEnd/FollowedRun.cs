@@ -60,6 +60,26 @@ public sealed class FollowedRun : IDisposable
         return new FollowedRun(start);
     }
 
+    /// <summary>The same in a window on a display: the script's virtual gamepad then goes through SDL.</summary>
+    public static FollowedRun StartInWindow(string display, string folder, string dataFolder, params string[] options)
+    {
+        var start = new ProcessStartInfo("dotnet")
+        {
+            WorkingDirectory = folder,
+            UseShellExecute = false,
+            RedirectStandardInput = true,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        };
+        foreach (var arg in new[] { GameProgram.ProgramPath, "--script", "-", "--follow", "--data-dir", dataFolder }.Concat(options))
+            start.ArgumentList.Add(arg);
+        start.Environment["DISPLAY"] = display;
+        start.Environment["XDG_STATE_HOME"] = Path.Combine(folder, "state");
+        start.Environment.Remove("WAYLAND_DISPLAY");
+        start.Environment.Remove("SDL_VIDEODRIVER");
+        return new FollowedRun(start);
+    }
+
     /// <summary>Runs the lines, then returns the shown nodes' names and texts as the brief dump lists them.</summary>
     public IReadOnlyDictionary<string, string?> Step(params string[] lines)
     {

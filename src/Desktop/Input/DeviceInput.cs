@@ -41,11 +41,11 @@ internal sealed class DeviceInput : IDisposable
         input.SetTouches(touches.Count > 0 ? touches : MouseTouch(frame.Position, frame.Held));
         _held = frame.Held;
         _lastPointer = frame.Position;
-        _pads.Read(input.Pad);
+        _pads.Read(input);
     }
 
     /// <summary>Reads the gamepads alone: a script that plugged in a virtual pad plays through it.</summary>
-    public void ReadPads(InputState input) => _pads.Read(input.Pad);
+    public void ReadPads(InputState input) => _pads.Read(input);
 
     /// <summary>Drops the devices' events while a script drives the input, so that nothing a person
     /// did meanwhile fires afterwards.</summary>

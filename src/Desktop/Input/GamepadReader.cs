@@ -7,14 +7,18 @@ namespace DoubleTake.Desktop.Input;
 /// Reads every gamepad SDL knows into the scene's input, through MonoGame's gamepads (SDL's game
 /// controllers, so any pad with a mapping, plugged in or pulled out at any time). Buttons count
 /// when they go down; the sticks of all pads add up and the triggers take the strongest. A pad
-/// pulled out mid-press lets go of everything, so nothing stays held.
+/// pulled out mid-press lets go of everything, so nothing stays held. Buttons are polled once a
+/// frame, so a press and release both within one frame (a sixtieth of a second) is not seen.
 /// </summary>
 internal sealed class GamepadReader
 {
     private readonly GamePadState[] _previous = new GamePadState[GamePad.MaximumGamePadCount];
 
-    public void Read(PadState pad)
+    /// <summary>Fills the gamepad part of the input; B also goes down as the back key, so a
+    /// full-screen advert takes it before the game, as it takes Escape.</summary>
+    public void Read(InputState input)
     {
+        var pad = input.Pad;
         pad.Release();
         var left = System.Numerics.Vector2.Zero;
         var right = System.Numerics.Vector2.Zero;
@@ -42,6 +46,7 @@ internal sealed class GamepadReader
             if (touched || state.ThumbSticks.Left != default) pad.Glyphs = GlyphsOf(GamePad.GetCapabilities(i).DisplayName);
             _previous[i] = state;
         }
+        if (pad.Pressed.Contains(InputBindings.PadBackButton)) input.BackPressed = true;
         pad.LeftStick = Clamp(left);
         pad.RightStick = Clamp(right);
     }

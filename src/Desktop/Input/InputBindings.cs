@@ -46,6 +46,9 @@ internal static class InputBindings
         (Buttons.DPadUp, PadButton.Up), (Buttons.DPadDown, PadButton.Down), (Buttons.DPadLeft, PadButton.Left), (Buttons.DPadRight, PadButton.Right),
     };
 
+    /// <summary>The gamepad's back key.</summary>
+    public const PadButton PadBackButton = PadButton.B;
+
     /// <summary>Words in a controller's name that say it is a PlayStation pad, whose buttons carry shapes.</summary>
     public static readonly string[] ShapePadNames = { "PS3", "PS4", "PS5", "PlayStation", "DualShock", "DualSense" };
 

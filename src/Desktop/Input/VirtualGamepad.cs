@@ -73,7 +73,9 @@ internal sealed class VirtualGamepad
     {
         if (!ThroughSdl)
         {
-            if (down) input.Pad.Pressed.Add(button);
+            if (!down) return;
+            input.Pad.Pressed.Add(button);
+            if (button == InputBindings.PadBackButton) input.BackPressed = true;
             return;
         }
         var index = Array.IndexOf(SdlButtons, button);

@@ -14,7 +14,7 @@ namespace DoubleTake.Game.Pad;
 /// or, while the focus is on the pictures, the cursor there; a press plays a click at the focused
 /// button or at the cursor. The focus ring, the cursor and the button prompts show only while the
 /// player is on the keys: the first move of the mouse hides them, and the first key that brings
-/// them back only shows where the focus is. B is the back key at all times.
+/// them back only shows where the focus is. B is the back key (the host binds it so), and closes the panels the back key leaves open.
 /// </summary>
 public sealed class PadFocus
 {
@@ -80,7 +80,7 @@ public sealed class PadFocus
         var now = _scene.Clock.Time;
         var dt = Math.Max(0, now - _last);
         _last = now;
-        if (input.Pad.Pressed.Contains(PadButton.B)) BackOrClose(input);
+        if (input.Pad.Pressed.Contains(PadButton.B) && input.BackPressed) CloseInstead(input);
         Modality.Observe(input, _scene.Synthetic.Playing);
         var playing = _controller.isStart;
         if (playing && !_wasPlaying) Cursor.Centre();
@@ -104,15 +104,17 @@ public sealed class PadFocus
         Show(input);
     }
 
-    private void BackOrClose(InputState input)
+    /// <summary>B is the back key (the host's binding); where the back key would leave a panel
+    /// open, B presses the panel's close button instead.</summary>
+    private void CloseInstead(InputState input)
     {
         foreach (var close in _closeButtons)
             if (_scene.ClickReaches(close))
             {
                 _scene.Synthetic.Click(_scene.ScreenBox(close).Centre);
+                input.BackPressed = false;
                 return;
             }
-        input.BackPressed = true;
     }
 
     private List<PadCommand> Commands(InputState input)

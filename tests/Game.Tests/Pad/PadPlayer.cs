@@ -11,6 +11,8 @@ internal static class PadPlayer
     public static void Pad(this GameHost game, PadButton button, int frames = 1)
     {
         game.Scene.Input.Pad.Pressed.Add(button);
+        // The host binds B to the back key, as the desktop's input does.
+        if (button == PadButton.B) game.Scene.Input.BackPressed = true;
         game.Frames(frames);
     }
 
