@@ -62,6 +62,71 @@ public sealed class GamepadWindowTests : IClassFixture<XServer>, IDisposable
         Assert.Equal(3, settings.RootElement.GetProperty("ints").GetProperty("level1").GetInt32());
     }
 
+    [Fact]
+    public void A_level_is_played_to_its_result_with_the_keyboard_alone()
+    {
+        var display = _x.RequireDisplay();
+        // Where the differences lie at this size, and the cursor's steps, from a headless run of the same screen.
+        var (arrows, picks) = KeysToTheDifferences();
+        using var run = PlayerRun.Start(display, "--screen", Screen);
+        // The pointer rests over the window so the keys go to it; it does not move again.
+        Xdotool.MoveTo(display, run.Window, 5, 5);
+        Thread.Sleep(300);
+        Xdotool.Key(display, "Tab");
+        Thread.Sleep(300);
+        Xdotool.Key(display, "Return");
+        Thread.Sleep(2500);
+        Xdotool.Key(display, "Return");
+        Thread.Sleep(4500);
+        for (var i = 0; i < arrows.Count; i++)
+        {
+            if (arrows[i].Length > 0) Xdotool.Key(display, arrows[i]);
+            Thread.Sleep(150);
+            Xdotool.Key(display, picks);
+            Thread.Sleep(300);
+        }
+        Thread.Sleep(4000);
+        Assert.Equal(0, run.Close());
+        using var settings = System.Text.Json.JsonDocument.Parse(File.ReadAllText(run.SettingsFile));
+        Assert.True(settings.RootElement.GetProperty("ints").TryGetProperty("level1", out var stars), $"level 1 was not won: {File.ReadAllText(run.SettingsFile)}");
+        Assert.Equal(3, stars.GetInt32());
+    }
+
+    /// <summary>For each difference of level 1, the arrow keys from the last one (Shift+arrows for
+    /// the long way, arrows for the rest), found by playing the same keys headless.</summary>
+    private (List<string[]> Arrows, string Pick) KeysToTheDifferences()
+    {
+        using var game = FollowedRun.Start(_folder, Path.Combine(_folder, "plan"), "--screen", Screen);
+        game.Step("click YesButton", "wait 1", "key Tab", "key Enter", "wait 2.5", "key Enter", "wait 4.5");
+        var all = new List<string[]>();
+        for (var i = 0; i < 5; i++)
+        {
+            var state = Dump(game);
+            var target = state.Node($"btn{i}");
+            var cursor = state.Node("padCursor");
+            var view = state.Node("picture1View");
+            var side = Math.Min(view.Width, view.Height);
+            var keys = new List<string>();
+            Plan(keys, target.X + target.Width / 2 - (cursor.X + cursor.Width / 2), side, "Right", "Left");
+            Plan(keys, target.Y + target.Height / 2 - (cursor.Y + cursor.Height / 2), side, "Down", "Up");
+            var lines = keys.Select(k => "key " + k.Replace("shift", "Shift")).Append("key Space").Append("frames 2").ToArray();
+            game.Step(lines);
+            Assert.Equal($"{i + 1}/5", Dump(game).Node("counts").Text);
+            all.Add(keys.ToArray());
+        }
+        Assert.Equal(0, game.Finish());
+        return (all, "space");
+    }
+
+    /// <summary>Big steps (a sixth of the shorter side) while they fit, then small ones (a twenty-fourth).</summary>
+    private static void Plan(List<string> keys, float distance, float side, string forward, string backward)
+    {
+        var key = distance > 0 ? forward : backward;
+        var small = (int)Math.Round(Math.Abs(distance) / (side / 24));
+        for (var i = 0; i < small / 4; i++) keys.Add("shift+" + key);
+        for (var i = 0; i < small % 4; i++) keys.Add(key);
+    }
+
     /// <summary>Moves the focus with the d-pad, right first then left, until its ring stands round the button.</summary>
     private void FocusTo(FollowedRun game, string name)
     {
