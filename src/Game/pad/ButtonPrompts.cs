@@ -6,15 +6,14 @@ using DoubleTake.Platform.Scene;
 namespace DoubleTake.Game.Pad;
 
 /// <summary>
-/// The strip of button prompts in the bottom right corner, over the bottom banner's height, shown
+/// The button prompts in the bottom left corner (above the bottom banner of a portrait screen), shown
 /// with the focus: what the buttons in reach do now, each after the mark of its button on the
 /// controller in use (the letters, or a PlayStation pad's shapes drawn here with bars and rings)
 /// or after its key when the keyboard is in use.
 /// </summary>
 public sealed class ButtonPrompts
 {
-    private const float Height = 40f;
-    private const float Badge = 34f;
+    private const float Badge = 28f;
     private static readonly Rgba BadgeColor = Rgba.FromBytes(0x1a, 0x1a, 0x2a);
 
     private readonly Platform.Scene.Scene _scene;
@@ -26,7 +25,7 @@ public sealed class ButtonPrompts
     {
         _scene = scene;
         _kit = kit;
-        _strip = scene.Overlay.Add(new Node("padPrompts") { Size = new(10, Height) });
+        _strip = scene.Overlay.Add(new Node("padPrompts") { Size = new(10, Badge) });
         _strip.Hide();
     }
 
@@ -40,26 +39,29 @@ public sealed class ButtonPrompts
         if (signature == _shown) return;
         _shown = signature;
         foreach (var child in _strip.Children.ToArray()) child.Destroy();
-        // Widths first: the items are placed from the strip's left edge, the strip on the corner.
+        // One prompt a row, the rows stacked upwards from the bottom left corner: there the
+        // screens keep a margin clear of the pictures and the buttons, beside the bottom banner.
         var items = prompts.Select(p =>
         {
             var face = pad && p.Button is PadButton.A or PadButton.B or PadButton.X or PadButton.Y;
             var name = pad ? PadName(p.Button, glyphs) : p.Key;
-            return (p.Button, p.What, Face: face, Name: name, Mark: face ? Badge : Math.Max(Badge, 14 * name.Length + 14), Width: 15 * p.What.Length + 10f);
+            return (p.Button, p.What, Face: face, Name: name, Mark: face ? Badge : Math.Max(Badge, 12 * name.Length + 12), Width: 12 * p.What.Length + 12f);
         }).ToList();
-        var total = items.Sum(i => i.Mark + 6 + i.Width + 16) - 16;
+        var markColumn = items.Count == 0 ? Badge : items.Max(i => i.Mark);
+        var width = items.Count == 0 ? 1 : markColumn + 4 + items.Max(i => i.Width);
+        var height = Math.Max(1, items.Count * (Badge + 2));
         var canvas = _scene.Overlay.Size;
-        _strip.Size = new Vector2(Math.Max(total, 1), Height);
-        _strip.LocalPosition = new Vector2(canvas.X / 2 - total / 2 - 16, canvas.Y / 2 - 130);
-        var x = 0f;
-        foreach (var item in items)
+        var bottom = canvas.X > canvas.Y ? canvas.Y / 2 - 4 : canvas.Y / 2 - 104;
+        _strip.Size = new Vector2(width, height);
+        _strip.LocalPosition = new Vector2(-canvas.X / 2 + 8 + width / 2, bottom - height / 2);
+        for (var row = 0; row < items.Count; row++)
         {
-            var badge = Item(_strip, "prompt" + item.Button, x, item.Mark, BadgeColor);
+            var item = items[row];
+            var y = row * (Badge + 2);
+            var badge = Item(_strip, "prompt" + item.Button, markColumn - item.Mark, y, item.Mark, BadgeColor);
             if (item.Face) PadMark(badge, item.Button, glyphs);
-            else Text(badge, "promptKey", item.Name, item.Mark, 20, Rgba.White);
-            x += item.Mark + 6;
-            Text(Item(_strip, "promptText" + item.Button, x, item.Width, new Rgba(0, 0, 0, 0.55f)), "promptWhat", item.What, item.Width, 22, Rgba.White);
-            x += item.Width + 16;
+            else Text(badge, "promptKey", item.Name, item.Mark, 17, Rgba.White);
+            Text(Item(_strip, "promptText" + item.Button, markColumn + 4, y, item.Width, new Rgba(0, 0, 0, 0.55f)), "promptWhat", item.What, item.Width, 19, Rgba.White);
         }
     }
 
@@ -68,10 +70,11 @@ public sealed class ButtonPrompts
         _strip.Hide();
     }
 
-    private static Node Item(Node strip, string name, float x, float width, Rgba color)
+    /// <summary>A box of the strip, x from its left edge and y from its top.</summary>
+    private static Node Item(Node strip, string name, float x, float y, float width, Rgba color)
     {
         var node = strip.Add(new Node(name) { Size = new(width, Badge), Image = new Image { Color = color, BlocksPointer = false } });
-        node.LocalPosition = new Vector2(x + width / 2 - strip.Size.X / 2, 0);
+        node.LocalPosition = new Vector2(x + width / 2 - strip.Size.X / 2, y + Badge / 2 - strip.Size.Y / 2);
         return node;
     }
 
@@ -93,20 +96,20 @@ public sealed class ButtonPrompts
         };
         if (glyphs == PadGlyphs.Letters)
         {
-            Text(badge, "promptMark", letter, Badge, 24, color);
+            Text(badge, "promptMark", letter, Badge, 21, color);
             return;
         }
         switch (button)
         {
             case PadButton.A:
-                Text(badge, "promptMark", "\u2715", Badge, 24, Rgba.FromBytes(0x7c, 0xb2, 0xe8));
+                Text(badge, "promptMark", "\u2715", Badge, 21, Rgba.FromBytes(0x7c, 0xb2, 0xe8));
                 break;
             case PadButton.B:
-                var ring = _kit.Image(badge, "promptMark", "Sprites/ui/marker", new(24, 24), color: Rgba.FromBytes(0xe8, 0x6a, 0x6a));
+                var ring = _kit.Image(badge, "promptMark", "Sprites/ui/marker", new(20, 20), color: Rgba.FromBytes(0xe8, 0x6a, 0x6a));
                 ring.Image!.BlocksPointer = false;
                 break;
             case PadButton.X:
-                Frame(badge, Rgba.FromBytes(0xe0, 0x8c, 0xd0), 20, 3);
+                Frame(badge, Rgba.FromBytes(0xe0, 0x8c, 0xd0), 16, 3);
                 break;
             default:
                 Triangle(badge, Rgba.FromBytes(0x5c, 0xd8, 0xb0));
@@ -137,7 +140,7 @@ public sealed class ButtonPrompts
     private static void Triangle(Node badge, Rgba color)
     {
         const int rows = 9;
-        const float height = 20, width = 22, row = height / rows;
+        const float height = 16, width = 18, row = height / rows;
         for (var i = 0; i < rows; i++)
         {
             var y = -height / 2 + row * (i + 0.5f);

@@ -68,6 +68,7 @@ public sealed class PadFocus
     {
         var focus = new PadFocus(scene, kit, allPanel, controller);
         scene.BeforeInput += focus.Frame;
+        if (controller.gamePanel.GetComponent<PictureAids>() is { } aids) aids.onKeys = () => focus.Modality.OnKeys;
         return focus;
     }
 

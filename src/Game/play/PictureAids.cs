@@ -24,6 +24,10 @@ public sealed class PictureAids : GameComponent
     /// <summary>The cross on each picture's view, likewise.</summary>
     public Node[] crosses = [];
 
+    /// <summary>Whether the player is on the keyboard or a gamepad: the pointer's ring then stays
+    /// away, the cursor of the keys stands on both pictures instead.</summary>
+    public Func<bool> onKeys = () => false;
+
     private Node? _pressedPicture;
     private Node? _cross;
     private double _crossShownAt;
@@ -33,7 +37,7 @@ public sealed class PictureAids : GameComponent
         var input = Scene.Input;
         var over = controller.PictureUnder(input.PointerPosition);
         // A mouse gone from the window keeps its last position, but points at no picture.
-        FollowWithRing(input.PointerInWindow ? over : null, input.PointerPosition);
+        FollowWithRing(input.PointerInWindow && !onKeys() ? over : null, input.PointerPosition);
         if (input.PointerDown) _pressedPicture = over;
         if (input.PointerReleased && over is not null && over == _pressedPicture && !Scene.ReleaseEndedDrag && controller.isStart
             && Scene.HitTest(input.PointerPosition)?.Button is null)
