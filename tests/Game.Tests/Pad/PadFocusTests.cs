@@ -85,19 +85,44 @@ public class PadFocusTests
         Assert.Equal("StartBT", game.Focused()!.Name);
     }
 
-    [Fact]
-    public void A_panel_opens_with_A_and_closes_with_B()
+    /// <summary>Every panel of the home screen and the list, opened with A on its button and closed with B.</summary>
+    [Theory]
+    [InlineData("ShowLanguages", "HideLanguages", false)]
+    [InlineData("ShowGDPR", "HideGDPR", false)]
+    [InlineData("ShowPanel", "HidePanel", false)]
+    [InlineData("ShowMagnifierAds", "HideMagnifierAds", true)]
+    public void A_panel_opens_with_A_and_closes_with_B(string opener, string closer, bool fromTheList)
     {
         var game = Handheld();
         game.Wake();
-        Assert.True(game.Built.Pad!.Navigator.FocusOn(game.Node("ShowLanguages")));
+        if (fromTheList)
+        {
+            game.Pad(PadButton.Start, frames: 3);
+            game.Wait(2);
+        }
+        Assert.True(game.Built.Pad!.Navigator.FocusOn(game.Node(opener)), $"{opener} cannot take the focus");
         game.Pad(PadButton.A, frames: 3);
         game.Wait(1);
-        Assert.True(game.Shown("languagesPanel"));
-        Assert.DoesNotContain(game.Built.Pad!.Navigator.Stops(), n => n.Name == "StartBT");
-        game.Pad(PadButton.B);
+        Assert.True(game.Shown(closer), $"{opener} opened no panel with {closer}");
+        Assert.DoesNotContain(game.Built.Pad!.Navigator.Stops(), n => n.Name == opener);
+        game.Pad(PadButton.B, frames: 3);
         game.Wait(1);
-        Assert.False(game.Shown("languagesPanel"));
+        Assert.False(game.Shown(closer), $"B left the panel of {opener} open");
+        Assert.Equal(fromTheList, game.Shown("All_Levels"));
+    }
+
+    [Fact]
+    public void The_prompts_show_a_PlayStation_pad_s_shapes_and_the_keys_names_on_the_keyboard()
+    {
+        var game = Handheld();
+        game.Scene.Input.Pad.Glyphs = PadGlyphs.Shapes;
+        game.Wake();
+        var prompts = game.Scene.Overlay.Find("padPrompts", shownOnly: true)!;
+        Assert.Equal("\u2715", prompts.Find("promptA")!.Find("promptMark")!.Label!.Text);
+        Assert.Equal("Sprites/ui/marker", prompts.Find("promptB")!.Find("promptMark")!.Image!.Picture!.Path);
+        game.Key("Right");
+        game.Frames(1);
+        Assert.Equal("Enter", game.Scene.Overlay.Find("padPrompts", shownOnly: true)!.Find("promptA")!.Find("promptKey")!.Label!.Text);
     }
 
     [Theory]
