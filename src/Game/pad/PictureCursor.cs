@@ -72,7 +72,7 @@ public sealed class PictureCursor
         for (var i = 0; i < _rings.Length; i++)
         {
             _rings[i].Show();
-            Place(_rings[i], OnView(i));
+            PictureAids.Place(_scene, _rings[i], OnView(i));
         }
     }
 
@@ -96,13 +96,5 @@ public sealed class PictureCursor
     {
         var box = _scene.ScreenBox(_views[i]);
         return new Vector2(box.X + Spot.X * box.Width, box.Y + Spot.Y * box.Height);
-    }
-
-    private void Place(Node node, Vector2 screen)
-    {
-        var view = node.Parent!;
-        var box = _scene.ScreenBox(view);
-        var inView = new Vector2((screen.X - box.X) / box.Width * view.Size.X, (screen.Y - box.Y) / box.Height * view.Size.Y);
-        node.LocalPosition = inView - view.Pivot * view.Size;
     }
 }

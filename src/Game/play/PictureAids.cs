@@ -103,11 +103,13 @@ public sealed class PictureAids : GameComponent
         return new Vector2(b.X + spot.X * b.Width, b.Y + spot.Y * b.Height);
     }
 
+    private void Place(Node node, Vector2 screen) => Place(Scene, node, screen);
+
     /// <summary>Puts a node of a picture's view on a screen point, whatever the view's size and place.</summary>
-    private void Place(Node node, Vector2 screen)
+    internal static void Place(Platform.Scene.Scene scene, Node node, Vector2 screen)
     {
         var view = node.Parent!;
-        var box = Scene.ScreenBox(view);
+        var box = scene.ScreenBox(view);
         var inView = new Vector2((screen.X - box.X) / box.Width * view.Size.X, (screen.Y - box.Y) / box.Height * view.Size.Y);
         node.LocalPosition = inView - view.Pivot * view.Size;
     }
