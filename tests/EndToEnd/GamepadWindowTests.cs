@@ -67,37 +67,60 @@ public sealed class GamepadWindowTests : IClassFixture<XServer>, IDisposable
     {
         var display = _x.RequireDisplay();
         // Where the differences lie at this size, and the cursor's steps, from a headless run of the same screen.
-        var (arrows, picks) = KeysToTheDifferences();
+        var (arrows, picks, start, picture) = KeysToTheDifferences();
         using var run = PlayerRun.Start(display, "--screen", Screen);
         // The pointer rests over the window so the keys go to it; it does not move again.
         Xdotool.MoveTo(display, run.Window, 5, 5);
         Thread.Sleep(300);
+        var home = XWindowFacts.CaptureWindow(display, run.Window);
         Xdotool.Key(display, "Tab");
         Thread.Sleep(300);
         Xdotool.Key(display, "Return");
-        Thread.Sleep(2500);
+        AwaitChange(display, run, home, start, "the level list did not open with Tab and Enter");
+        // The list's panel unfolds before its tiles take a press.
+        Thread.Sleep(1500);
+        var list = XWindowFacts.CaptureWindow(display, run.Window);
         Xdotool.Key(display, "Return");
-        Thread.Sleep(4500);
-        for (var i = 0; i < arrows.Count; i++)
+        AwaitChange(display, run, list, picture, "level 1 did not open with Enter");
+        // The start banner goes before the pictures take a pick.
+        Thread.Sleep(4000);
+        foreach (var keys in arrows)
         {
-            if (arrows[i].Length > 0) Xdotool.Key(display, arrows[i]);
-            Thread.Sleep(150);
+            if (keys.Length > 0) Xdotool.Key(display, keys);
             Xdotool.Key(display, picks);
             Thread.Sleep(300);
         }
-        Thread.Sleep(4000);
+        var until = DateTime.UtcNow + TimeSpan.FromSeconds(30);
+        while (!File.ReadAllText(run.SettingsFile).Contains("\"level1\"") && DateTime.UtcNow < until) Thread.Sleep(200);
         Assert.Equal(0, run.Close());
         using var settings = System.Text.Json.JsonDocument.Parse(File.ReadAllText(run.SettingsFile));
         Assert.True(settings.RootElement.GetProperty("ints").TryGetProperty("level1", out var stars), $"level 1 was not won: {File.ReadAllText(run.SettingsFile)}");
         Assert.Equal(3, stars.GetInt32());
     }
 
+    /// <summary>Waits until most of a box on screen differs from an earlier capture.</summary>
+    private static void AwaitChange(string display, PlayerRun run, Screenshot before, DumpedNode box, string failure)
+    {
+        var area = (box.Right - box.Left) * (box.Bottom - box.Top);
+        var until = DateTime.UtcNow + TimeSpan.FromSeconds(20);
+        while (true)
+        {
+            var differing = XWindowFacts.CaptureWindow(display, run.Window).PixelsDifferingFrom(before, box.Left, box.Top, box.Right, box.Bottom);
+            if (differing > area / 2) return;
+            if (DateTime.UtcNow > until) Assert.Fail($"{failure} ({differing} of {area} pixels differ)\n{run.Stderr}");
+            Thread.Sleep(50);
+        }
+    }
+
     /// <summary>For each difference of level 1, the arrow keys from the last one (Shift+arrows for
     /// the long way, arrows for the rest), found by playing the same keys headless.</summary>
-    private (List<string[]> Arrows, string Pick) KeysToTheDifferences()
+    private (List<string[]> Arrows, string Pick, DumpedNode Start, DumpedNode Picture) KeysToTheDifferences()
     {
         using var game = FollowedRun.Start(_folder, Path.Combine(_folder, "plan"), "--screen", Screen);
-        game.Step("click YesButton", "wait 1", "key Tab", "key Enter", "wait 2.5", "key Enter", "wait 4.5");
+        game.Step("click YesButton", "wait 1");
+        var start = Dump(game).Node("StartBT");
+        game.Step("key Tab", "key Enter", "wait 2.5", "key Enter", "wait 4.5");
+        var picture = Dump(game).Node("picture1View");
         var all = new List<string[]>();
         for (var i = 0; i < 5; i++)
         {
@@ -115,7 +138,7 @@ public sealed class GamepadWindowTests : IClassFixture<XServer>, IDisposable
             all.Add(keys.ToArray());
         }
         Assert.Equal(0, game.Finish());
-        return (all, "space");
+        return (all, "space", start, picture);
     }
 
     /// <summary>Big steps (a sixth of the shorter side) while they fit, then small ones (a twenty-fourth).</summary>

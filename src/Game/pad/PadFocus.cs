@@ -38,6 +38,9 @@ public sealed class PadFocus
     private double _triggerWait;
     private bool _wasPlaying;
 
+    /// <summary>Whether the prompts show the gamepad's marks (else the keys): the last used wins.</summary>
+    private bool _padLast;
+
     private PadFocus(Platform.Scene.Scene scene, NodeKit kit, AllPanel allPanel, GamePlayController controller)
     {
         _scene = scene;
@@ -93,10 +96,8 @@ public sealed class PadFocus
             _prompts.Hide();
             return;
         }
-        var before = Navigator.Focused;
+        // A level that starts takes the focus to its pictures: they are the first preferred stop.
         Navigator.Refresh();
-        // A level that starts takes the focus to its pictures.
-        if (playing && before is not null && !Cursor.Views.Contains(before) && Navigator.Focused != before) Navigator.FocusOn(Cursor.Views[0]);
         if (!Modality.JustWoken)
         {
             foreach (var command in Commands(input)) Act(command, input);
@@ -258,8 +259,6 @@ public sealed class PadFocus
         _padLast = pad;
         _prompts.Show(PromptsNow(), pad, input.Pad.Glyphs);
     }
-
-    private bool _padLast;
 
     private List<(PadButton, string, string)> PromptsNow()
     {

@@ -125,8 +125,9 @@ public sealed class Scene
         Lifecycle.ApplyDestroys();
     }
 
-    /// <summary>Every node, shown or not, in tree (drawing) order, the overlay's last.</summary>
-    public IEnumerable<Node> AllNodes() => Root.SelfAndDescendants().Concat(Overlay.SelfAndDescendants());
+    /// <summary>Every node, shown or not, in tree (drawing) order, the overlay's last (an empty
+    /// overlay draws nothing and is not listed).</summary>
+    public IEnumerable<Node> AllNodes() => Overlay.Children.Count == 0 ? Root.SelfAndDescendants() : Root.SelfAndDescendants().Concat(Overlay.SelfAndDescendants());
 
     public Box ScreenBox(Node node) => Layout.ScreenBox(node, MainCamera, View);
 

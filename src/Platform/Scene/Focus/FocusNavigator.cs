@@ -48,12 +48,13 @@ public sealed class FocusNavigator
     /// <summary>Keeps the focus on a stop that can still be reached; else on the preferred one, else the first.</summary>
     public Node? Refresh()
     {
-        var kept = Focused is { } f && _scene.ClickReaches(f) && (f.Button is null || !InsideExcluded(f));
+        var kept = Focused is { } f && IsStop(f);
         if (kept && _chosen) return Focused;
-        var stops = Stops();
-        var preferred = Preferred().FirstOrDefault(stops.Contains);
+        // Runs every frame the focus shows: the preferred stops are tried one by one, and the
+        // whole screen is searched only when the focus has nowhere to stay.
+        var preferred = Preferred().FirstOrDefault(IsStop);
         if (kept && (preferred is null || preferred == Focused)) return Focused;
-        Focused = preferred ?? stops.FirstOrDefault();
+        Focused = preferred ?? Stops().FirstOrDefault();
         _chosen = false;
         return Focused;
     }
@@ -169,6 +170,11 @@ public sealed class FocusNavigator
             if (n.ScrollView is { Enabled: true }) return n;
         return null;
     }
+
+    /// <summary>Whether the node is a stop now: a button outside the excluded nodes or one of the
+    /// extra stops, which a click at its centre would reach.</summary>
+    private bool IsStop(Node node) =>
+        (node.Button is null ? ExtraStops().Contains(node) : !InsideExcluded(node)) && _scene.ClickReaches(node);
 
     private bool InsideExcluded(Node node)
     {
