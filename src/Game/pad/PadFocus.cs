@@ -59,6 +59,7 @@ public sealed class PadFocus
         _closeButtons = KeyShortcuts.PanelCloseButtons.Select(name => scene.Root.Find(name)).OfType<Node>().ToArray();
         Ring = new FocusRing(scene);
         _prompts = new ButtonPrompts(scene, kit);
+        Modality.Wakes = KeyShortcuts.FocusKeys.ContainsKey;
     }
 
     public FocusNavigator Navigator { get; }

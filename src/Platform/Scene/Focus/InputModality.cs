@@ -5,7 +5,7 @@ namespace DoubleTake.Platform.Scene.Focus;
 
 /// <summary>
 /// Whether the player is on the keyboard or a gamepad, or on the mouse (or a finger), judged frame
-/// by frame from the input: the first key or gamepad press switches to the keys, the first move of
+/// by frame from the input: the first key of the focus or gamepad press switches to the keys, the first move of
 /// the mouse, press of its button or touch switches back. Only the keys show the focus and the
 /// button prompts. The clicks the keys themselves play (<see cref="SyntheticPointer"/>) are no move
 /// of the mouse.
@@ -13,6 +13,10 @@ namespace DoubleTake.Platform.Scene.Focus;
 public sealed class InputModality
 {
     private Vector2? _mouse;
+
+    /// <summary>The keys that bring the focus back: those that move it or press. Others (full
+    /// screen, the back key, the game's own shortcuts) leave the player where they were.</summary>
+    public Func<string, bool> Wakes { get; set; } = _ => true;
 
     public bool OnKeys { get; private set; }
 
@@ -23,7 +27,7 @@ public sealed class InputModality
     public void Observe(InputState input, bool synthetic)
     {
         JustWoken = false;
-        var keys = input.KeysPressed.Count > 0 || input.Pad.Touched;
+        var keys = input.KeysPressed.Any(Wakes) || input.Pad.Touched;
         var pointer = false;
         if (!synthetic)
         {
