@@ -82,8 +82,9 @@ public sealed class GamepadWindowTests : IClassFixture<XServer>, IDisposable
         var list = XWindowFacts.CaptureWindow(display, run.Window);
         Xdotool.Key(display, "Return");
         AwaitChange(display, run, list, picture, "level 1 did not open with Enter");
-        // The start banner goes before the pictures take a pick.
-        Thread.Sleep(4000);
+        // The start banner goes (3.1 s of game time) before the pictures take a pick; a loaded
+        // machine's frames fall behind the clock, so the wait is generous.
+        Thread.Sleep(6000);
         foreach (var keys in arrows)
         {
             if (keys.Length > 0) Xdotool.Key(display, keys);
