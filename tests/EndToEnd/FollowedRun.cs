@@ -44,7 +44,20 @@ public sealed class FollowedRun : IDisposable
 
     /// <summary>Starts the program on a data folder, in <paramref name="folder"/> (where its log
     /// file goes too), with the given options after the script's.</summary>
-    public static FollowedRun Start(string folder, string dataFolder, params string[] options)
+    public static FollowedRun Start(string folder, string dataFolder, params string[] options) =>
+        new(Program(folder, ["--headless", "--script", "-", "--follow", "--data-dir", dataFolder, .. options]));
+
+    /// <summary>The same in a window on a display: the script's virtual gamepad then goes through SDL.</summary>
+    public static FollowedRun StartInWindow(string display, string folder, string dataFolder, params string[] options)
+    {
+        var start = Program(folder, ["--script", "-", "--follow", "--data-dir", dataFolder, .. options]);
+        start.Environment["DISPLAY"] = display;
+        start.Environment.Remove("WAYLAND_DISPLAY");
+        start.Environment.Remove("SDL_VIDEODRIVER");
+        return new FollowedRun(start);
+    }
+
+    private static ProcessStartInfo Program(string folder, string[] args)
     {
         var start = new ProcessStartInfo("dotnet")
         {
@@ -54,10 +67,9 @@ public sealed class FollowedRun : IDisposable
             RedirectStandardOutput = true,
             RedirectStandardError = true,
         };
-        foreach (var arg in new[] { GameProgram.ProgramPath, "--headless", "--script", "-", "--follow", "--data-dir", dataFolder }.Concat(options))
-            start.ArgumentList.Add(arg);
+        foreach (var arg in new[] { GameProgram.ProgramPath }.Concat(args)) start.ArgumentList.Add(arg);
         start.Environment["XDG_STATE_HOME"] = Path.Combine(folder, "state");
-        return new FollowedRun(start);
+        return start;
     }
 
     /// <summary>Runs the lines, then returns the shown nodes' names and texts as the brief dump lists them.</summary>

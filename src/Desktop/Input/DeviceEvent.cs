@@ -22,7 +22,7 @@ internal enum DeviceEventKind
 /// when the key went down.
 /// </summary>
 internal readonly record struct DeviceEvent(DeviceEventKind Kind, Vector2 Position = default, Keys Key = Keys.None,
-    bool Alt = false, int Notches = 0)
+    bool Alt = false, int Notches = 0, bool Shift = false)
 {
     public static DeviceEvent Moved(Vector2 at) => new(DeviceEventKind.PointerMoved, at);
     public static DeviceEvent Down(Vector2 at) => new(DeviceEventKind.PrimaryDown, at);
@@ -31,5 +31,5 @@ internal readonly record struct DeviceEvent(DeviceEventKind Kind, Vector2 Positi
     public static DeviceEvent WheelTurned(int notches) => new(DeviceEventKind.Wheel, Notches: notches);
     public static DeviceEvent Left() => new(DeviceEventKind.PointerLeft);
     public static DeviceEvent Entered() => new(DeviceEventKind.PointerEntered);
-    public static DeviceEvent KeyPressed(Keys key, bool alt = false) => new(DeviceEventKind.KeyDown, Key: key, Alt: alt);
+    public static DeviceEvent KeyPressed(Keys key, bool alt = false, bool shift = false) => new(DeviceEventKind.KeyDown, Key: key, Alt: alt, Shift: shift);
 }

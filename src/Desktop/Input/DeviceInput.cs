@@ -14,6 +14,7 @@ namespace DoubleTake.Desktop.Input;
 internal sealed class DeviceInput : IDisposable
 {
     private readonly EventFrames _events = new();
+    private readonly GamepadReader _pads = new();
     private SdlEventWatch? _watch;
     private bool _placed;
     private bool _held;
@@ -40,7 +41,11 @@ internal sealed class DeviceInput : IDisposable
         input.SetTouches(touches.Count > 0 ? touches : MouseTouch(frame.Position, frame.Held));
         _held = frame.Held;
         _lastPointer = frame.Position;
+        _pads.Read(input);
     }
+
+    /// <summary>Reads the gamepads alone: a script that plugged in a virtual pad plays through it.</summary>
+    public void ReadPads(InputState input) => _pads.Read(input);
 
     /// <summary>Drops the devices' events while a script drives the input, so that nothing a person
     /// did meanwhile fires afterwards.</summary>

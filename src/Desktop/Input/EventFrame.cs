@@ -87,15 +87,15 @@ internal sealed class EventFrame
                 WheelNotches += e.Notches;
                 return true;
             case DeviceEventKind.KeyDown:
-                return TryTakeKey(e.Key, e.Alt);
+                return TryTakeKey(e.Key, e.Alt, e.Shift);
             default:
                 return true;
         }
     }
 
-    private bool TryTakeKey(Keys key, bool alt)
+    private bool TryTakeKey(Keys key, bool alt, bool shift = false)
     {
-        var name = InputBindings.NameOf(key);
+        var name = shift && Array.IndexOf(InputBindings.ShiftedKeys, key) >= 0 ? "Shift+" + InputBindings.NameOf(key) : InputBindings.NameOf(key);
         var back = Array.IndexOf(InputBindings.BackKeys, key) >= 0;
         var chord = key == InputBindings.FullScreenChordKey && alt;
         var fullScreen = key == InputBindings.FullScreenKey || chord;

@@ -1,3 +1,4 @@
+using DoubleTake.Platform.Input;
 using Microsoft.Xna.Framework.Input;
 
 namespace DoubleTake.Desktop.Input;
@@ -6,6 +7,8 @@ namespace DoubleTake.Desktop.Input;
 /// Every binding of the desktop's devices to what the game understands, in one place: the left
 /// mouse button is the primary pointer and touch 0, the wheel stands for the pinch, Escape,
 /// Backspace and the mouse's back button are the back key, F11 and Alt+Enter switch full screen.
+/// Tab and the arrows go to the game with Shift in their names when it is held ("Shift+Tab").
+/// A gamepad's buttons go to the game by their place in the common layout.
 /// </summary>
 internal static class InputBindings
 {
@@ -28,6 +31,27 @@ internal static class InputBindings
 
     public const string AltEnterName = "Alt+Enter";
 
+    /// <summary>SDL's modifier bits of the two Shift keys.</summary>
+    public const int ShiftModifiers = 0x0001 | 0x0002;
+
+    /// <summary>Keys that take "Shift+" in their names while Shift is held: Shift+Tab goes back.</summary>
+    public static readonly Keys[] ShiftedKeys = { Keys.Tab, Keys.Up, Keys.Down, Keys.Left, Keys.Right };
+
+    /// <summary>The gamepad's buttons and what the game calls them.</summary>
+    public static readonly (Buttons Button, PadButton Pad)[] PadButtons =
+    {
+        (Buttons.A, PadButton.A), (Buttons.B, PadButton.B), (Buttons.X, PadButton.X), (Buttons.Y, PadButton.Y),
+        (Buttons.Start, PadButton.Start), (Buttons.Back, PadButton.Back),
+        (Buttons.LeftShoulder, PadButton.LeftShoulder), (Buttons.RightShoulder, PadButton.RightShoulder),
+        (Buttons.DPadUp, PadButton.Up), (Buttons.DPadDown, PadButton.Down), (Buttons.DPadLeft, PadButton.Left), (Buttons.DPadRight, PadButton.Right),
+    };
+
+    /// <summary>The gamepad's back key.</summary>
+    public const PadButton PadBackButton = PadButton.B;
+
+    /// <summary>Words in a controller's name that say it is a PlayStation pad, whose buttons carry shapes.</summary>
+    public static readonly string[] ShapePadNames = { "PS3", "PS4", "PS5", "PlayStation", "DualShock", "DualSense" };
+
     /// <summary>Key names (as a script writes them) that switch full screen when pressed.</summary>
     public static readonly string[] FullScreenKeyNames = { NameOf(FullScreenKey), AltEnterName };
 
@@ -36,6 +60,8 @@ internal static class InputBindings
     {
         Keys.Back => "Backspace",
         Keys.Enter => "Enter",
+        Keys.OemPlus or Keys.Add => "Plus",
+        Keys.OemMinus or Keys.Subtract => "Minus",
         _ => key.ToString(),
     };
 }

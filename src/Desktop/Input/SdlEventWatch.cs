@@ -81,8 +81,9 @@ internal sealed class SdlEventWatch : IDisposable
                 if (Marshal.ReadByte(e, 13) != 0) return null;
                 var key = SdlKeys.ToKeys(Marshal.ReadInt32(e, 20));
                 if (key == Microsoft.Xna.Framework.Input.Keys.None) return null;
-                var alt = (Marshal.ReadInt16(e, 24) & InputBindings.FullScreenChordModifiers) != 0;
-                return DeviceEvent.KeyPressed(key, alt);
+                var modifiers = Marshal.ReadInt16(e, 24);
+                var alt = (modifiers & InputBindings.FullScreenChordModifiers) != 0;
+                return DeviceEvent.KeyPressed(key, alt, (modifiers & InputBindings.ShiftModifiers) != 0);
             default:
                 return null;
         }

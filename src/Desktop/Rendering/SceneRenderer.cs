@@ -91,6 +91,7 @@ internal sealed class SceneRenderer : IDisposable
         var root = scene.Root;
         _screen = screen ?? new Rectangle(0, 0, view.Width, view.Height);
         if (root.SelfShown) DrawNode(root, NodeTransform.ForRoot(root), _screen, scene.MainCamera, view);
+        if (scene.Overlay.SelfShown && scene.Overlay.Children.Count > 0) DrawNode(scene.Overlay, NodeTransform.ForRoot(scene.Overlay), _screen, scene.MainCamera, view);
     }
 
     private void DrawNode(Node node, NodeTransform at, Rectangle clip, Camera? camera, ScreenView view)

@@ -16,6 +16,8 @@ public static class KeyNames
         ["Esc"] = nameof(Keys.Escape),
         ["Return"] = nameof(Keys.Enter),
         ["Backspace"] = nameof(Keys.Back),
+        ["Plus"] = nameof(Keys.OemPlus),
+        ["Minus"] = nameof(Keys.OemMinus),
     };
 
     private static readonly Dictionary<string, string> Modifiers = new(StringComparer.OrdinalIgnoreCase)

@@ -16,6 +16,11 @@ public sealed record BackCommand(int Line) : ScriptCommand(Line);
 
 /// <summary>A key by its canonical name ("F11", "Escape", "Alt+Enter").</summary>
 public sealed record KeyCommand(int Line, string Key) : ScriptCommand(Line);
+/// <summary>The script's virtual gamepad: plugged in or out, a button pressed, a stick or trigger held for a while.</summary>
+public sealed record PadConnectCommand(int Line, bool Connect) : ScriptCommand(Line);
+public sealed record PadButtonCommand(int Line, DoubleTake.Platform.Input.PadButton Button) : ScriptCommand(Line);
+public sealed record PadStickCommand(int Line, bool Right, Vector2 Lean, double Seconds) : ScriptCommand(Line);
+public sealed record PadTriggerCommand(int Line, bool Right, float Value, double Seconds) : ScriptCommand(Line);
 public sealed record AdsCommand(int Line, IReadOnlyList<string> Words) : ScriptCommand(Line);
 public sealed record ScreenshotCommand(int Line, string Path) : ScriptCommand(Line);
 

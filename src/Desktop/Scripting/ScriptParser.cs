@@ -89,6 +89,8 @@ public static class ScriptParser
             case "key":
                 Count(w, 1, "key NAME");
                 return new KeyCommand(line, KeyNames.Canonical(w[1]) ?? throw new ScriptSyntaxException($"unknown key '{ScriptText.Echo(w[1])}'"));
+            case "pad":
+                return PadCommands.Parse(line, w);
             case "ads":
                 if (w.Count < 2) throw new ScriptSyntaxException("ads needs WORD=VALUE words");
                 var words = w.Skip(1).ToArray();
@@ -128,7 +130,7 @@ public static class ScriptParser
         }
     }
 
-    private static void Count(List<string> words, int arguments, string form)
+    internal static void Count(List<string> words, int arguments, string form)
     {
         if (words.Count - 1 != arguments) throw new ScriptSyntaxException($"expected {form}");
     }
@@ -137,14 +139,14 @@ public static class ScriptParser
     private static string FileName(string text, string form) =>
         text.Length > 0 ? text : throw new ScriptSyntaxException($"expected {form}, with a file name that is not empty");
 
-    private static double Seconds(string text) => Number(text, 0, MaxSeconds, "a number of seconds");
+    internal static double Seconds(string text) => Number(text, 0, MaxSeconds, "a number of seconds");
 
     private static Vector2 Point(string x, string y) =>
         new((float)Number(x, -MaxScreen, MaxScreen, "a pixel coordinate"), (float)Number(y, -MaxScreen, MaxScreen, "a pixel coordinate"));
 
     private const double MaxScreen = 100_000;
 
-    private static double Number(string text, double min, double max, string what)
+    internal static double Number(string text, double min, double max, string what)
     {
         if (!Numbers.TryParseDouble(text, out var value)) throw new ScriptSyntaxException($"'{ScriptText.Echo(text)}' is not a number ({what})");
         if (value < min || value > max) throw new ScriptSyntaxException($"{what} must be from {min} to {max}, not {ScriptText.Echo(text)}");

@@ -115,6 +115,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game, IWindowControl
         Window.ClientSizeChanged += (_, _) => FollowWindowSize();
         _fullScreen = new FullScreenSwitch(Window, DisplaySize, SetBackBuffer, _log);
         _devices.Listen();
+        VirtualGamepad.InWindow = true;
         FollowScreenSize();
         Exiting += (_, _) => _memory?.SaveLast(DestroyedWindowWatch.Destroyed ? null : CurrentPlacement());
     }
@@ -193,7 +194,12 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game, IWindowControl
         var scene = _session.Scene;
         _pacing.Apply(this, scene.Clock.TargetFrameRate);
         FollowScreenSize();
-        if (_driver?.BeforeFrame(_session) == true) _devices.Forget();
+        if (_driver?.BeforeFrame(_session) == true)
+        {
+            _devices.Forget();
+            // A script's virtual gamepad plays through SDL like a real one.
+            if (_driver is Scripting.ScriptRunner { ReadsGamepads: true }) _devices.ReadPads(scene.Input);
+        }
         else _devices.Read(scene.Input);
         if (_driver is { Finished: true })
         {

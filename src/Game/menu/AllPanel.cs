@@ -24,6 +24,8 @@ public sealed partial class AllPanel : GameComponent
     public Picture? bstars;
     public Node transformLevels = null!;
     public ScrollView levelsView = null!;
+    /// <summary>The node that scrolls the tiles, which the gamepad pages by its height.</summary>
+    public Node levelsViewport = null!;
     public ClickLevels clickLevels = null!;
     public AdmobControl admobControl = null!;
     public SoundControl soundControl = null!;

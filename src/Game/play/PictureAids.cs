@@ -25,6 +25,10 @@ public sealed class PictureAids : GameComponent
     /// <summary>The cross on each picture's view, likewise.</summary>
     public Node[] crosses = [];
 
+    /// <summary>Whether the player is on the keyboard or a gamepad: the pointer's ring then stays
+    /// away, the cursor of the keys stands on both pictures instead.</summary>
+    public Func<bool> onKeys = () => false;
+
     private Node? _pressedPicture;
     private Node? _cross;
     private double _crossShownAt;
@@ -35,7 +39,7 @@ public sealed class PictureAids : GameComponent
         var input = Scene.Input;
         var over = controller.zoom.PictureUnder(input.PointerPosition);
         // A mouse gone from the window keeps its last position, but points at no picture.
-        FollowWithRing(input.PointerInWindow ? over : null, input.PointerPosition);
+        FollowWithRing(input.PointerInWindow && !onKeys() ? over : null, input.PointerPosition);
         if (input.PointerDown) _pressedPicture = over;
         if (input.PointerReleased && over is not null && !Scene.ReleaseEndedDrag && SecondOfADoubleClick())
         {
@@ -117,11 +121,13 @@ public sealed class PictureAids : GameComponent
         return new Vector2(b.X + spot.X * b.Width, b.Y + spot.Y * b.Height);
     }
 
+    private void Place(Node node, Vector2 screen) => Place(Scene, node, screen);
+
     /// <summary>Puts a node of a picture's view on a screen point, whatever the view's size and place.</summary>
-    private void Place(Node node, Vector2 screen)
+    internal static void Place(Platform.Scene.Scene scene, Node node, Vector2 screen)
     {
         var view = node.Parent!;
-        var box = Scene.ScreenBox(view);
+        var box = scene.ScreenBox(view);
         var inView = new Vector2((screen.X - box.X) / box.Width * view.Size.X, (screen.Y - box.Y) / box.Height * view.Size.Y);
         node.LocalPosition = inView - view.Pivot * view.Size;
     }

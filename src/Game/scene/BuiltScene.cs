@@ -31,6 +31,9 @@ public sealed class BuiltScene
     }
 
     public Platform.Scene.Scene Scene { get; }
+
+    /// <summary>The keyboard's and the gamepad's focus and picture cursor.</summary>
+    public Pad.PadFocus? Pad { get; init; }
     public GameRun Run { get; }
     public AllPanel AllPanel => _allPanel ?? throw new InvalidOperationException("this scene has no game screens");
     public GamePlayController Controller => _controller ?? throw new InvalidOperationException("this scene has no game screens");

@@ -115,6 +115,7 @@ public static class GameScene
         root.AddComponent(new KeyShortcuts { Run = run, bindings = Shortcuts(root, game) });
         SaveNotice.Build(kit, root, services.Settings, run);
         LinkNotice.Build(kit, root, services.Urls, run);
+        var pad = Pad.PadFocus.Attach(scene, kit, flow, allPanel, controller);
         // Last of the root's components: its frame step, where the screens change, follows theirs.
         root.AddComponent(flow);
 
@@ -122,7 +123,7 @@ public static class GameScene
         LandscapeLayout.Compose(layout, root, controller, kit.Picture);
         layout.Follow();
         WiringCheck.Verify(root);
-        return new BuiltScene(scene, run, allPanel, controller, flow, daily);
+        return new BuiltScene(scene, run, allPanel, controller, flow, daily) { Pad = pad };
     }
 
     private static (string Key, Node Button)[] Shortcuts(Node root, Node game)

@@ -84,6 +84,7 @@ internal static class HomeScreen
         flow.transformLevels = tiles;
         flow.completionPanel = completionPanel;
         allPanel.levelsView = viewport.ScrollView;
+        allPanel.levelsViewport = viewport;
         allPanel.transformLevels = tiles;
         allPanel.completion = completion.Label!;
     }

@@ -50,6 +50,9 @@ public sealed class InputState
     /// <summary>Keys that went down this frame, by name ("F11", "Escape", "Enter").</summary>
     public ISet<string> KeysPressed { get; } = new HashSet<string>(StringComparer.OrdinalIgnoreCase);
 
+    /// <summary>The gamepads: buttons pressed this frame, sticks and triggers as they stand.</summary>
+    public PadState Pad { get; } = new();
+
     /// <summary>Sets the primary pointer for this frame; down and released follow from the held state.</summary>
     public void SetPointer(Vector2 position, bool held, bool wasHeld, bool inWindow = true)
     {
@@ -74,6 +77,7 @@ public sealed class InputState
         BackPressed = false;
         WheelNotches = 0;
         KeysPressed.Clear();
+        Pad.Pressed.Clear();
         for (var i = _touches.Count - 1; i >= 0; i--)
         {
             var t = _touches[i];

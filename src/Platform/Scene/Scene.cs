@@ -31,17 +31,36 @@ public sealed class Scene
             LocalPosition = view.Canvas / 2,
         };
         Root.OwnerScene = this;
+        Overlay = new Node("Overlay")
+        {
+            Size = view.Canvas,
+            LocalPosition = view.Canvas / 2,
+        };
+        Overlay.OwnerScene = this;
         Lifecycle = new Lifecycle(this);
         Sequences = new SequenceRunner(() => Clock.Time, () => Clock.Frame);
         Tweens = new Tweener(() => Clock.Frame);
         _pointer = new PointerRouter(this);
+        Synthetic = new SyntheticPointer(Input);
     }
 
     public Node Root { get; }
+
+    /// <summary>Drawn over everything, the advert layer too, and never hit by the pointer: the
+    /// keyboard's focus ring and the button prompts. Its nodes run no components.</summary>
+    public Node Overlay { get; }
     public GameClock Clock { get; } = new();
     public InputState Input { get; } = new();
     public Tweener Tweens { get; }
     public SequenceRunner Sequences { get; }
+
+    /// <summary>Clicks and wheel turns made for the keyboard and the gamepad, played into the input
+    /// as the mouse would make them.</summary>
+    public SyntheticPointer Synthetic { get; }
+
+    /// <summary>Runs first in every frame, before the pointer is routed: the place to turn keys and
+    /// gamepad buttons into what the frame's input should hold.</summary>
+    public event Action? BeforeInput;
     internal Lifecycle Lifecycle { get; }
 
     private ScreenView _view;
@@ -62,6 +81,8 @@ public sealed class Scene
             {
                 Root.Size = value.Canvas;
                 Root.LocalPosition = value.Canvas / 2;
+                Overlay.Size = value.Canvas;
+                Overlay.LocalPosition = value.Canvas / 2;
                 _camera?.FollowCanvas(value.Canvas);
             }
             ViewChanged?.Invoke();
@@ -95,6 +116,8 @@ public sealed class Scene
     {
         if (!Loaded) Load();
         Clock.Advance(dt);
+        BeforeInput?.Invoke();
+        Synthetic.Apply();
         _pointer.Process(Input, dt);
         Lifecycle.RunFrameSteps();
         Sequences.Advance();
@@ -102,8 +125,9 @@ public sealed class Scene
         Lifecycle.ApplyDestroys();
     }
 
-    /// <summary>Every node, shown or not, in tree (drawing) order.</summary>
-    public IEnumerable<Node> AllNodes() => Root.SelfAndDescendants();
+    /// <summary>Every node, shown or not, in tree (drawing) order, the overlay's last (an empty
+    /// overlay draws nothing and is not listed).</summary>
+    public IEnumerable<Node> AllNodes() => Overlay.Children.Count == 0 ? Root.SelfAndDescendants() : Root.SelfAndDescendants().Concat(Overlay.SelfAndDescendants());
 
     public Box ScreenBox(Node node) => Layout.ScreenBox(node, MainCamera, View);
 
@@ -111,6 +135,31 @@ public sealed class Scene
     /// a scroll view, an image that blocks the pointer, or a label. Clipped parts do not count.</summary>
     public Node? HitTest(Vector2 screen) => Topmost(screen, n => n.Button is not null || n.ScrollView is not null
         || n.Image is { BlocksPointer: true } || n.Label is { BlocksPointer: true });
+
+    /// <summary>Whether a click at the node's centre would reach it now. A button must be shown,
+    /// clickable and the topmost button there (not covered by a panel, a dialog or an advert). A
+    /// node without a button (a level tile, a picture) must be shown, its centre not clipped away,
+    /// and the hit test there must land on it, inside it or on what holds it.</summary>
+    public bool ClickReaches(Node node)
+    {
+        if (!node.ShownInTree) return false;
+        var centre = ScreenBox(node).Centre;
+        var hit = HitTest(centre);
+        if (node.Button is { } button)
+        {
+            if (!button.Clickable) return false;
+            for (var n = hit; n is not null; n = n.Parent)
+                if (n == node) return true;
+            return false;
+        }
+        if (!Inside(node, View.ScreenToCanvas(centre))) return false;
+        if (hit is null) return true;
+        for (var n = hit; n is not null; n = n.Parent)
+            if (n == node) return true;
+        for (var n = node.Parent; n is not null; n = n.Parent)
+            if (n == hit) return true;
+        return false;
+    }
 
     /// <summary>The topmost shown node with an enabled collider under a screen point: the ray of the
     /// pointer cast through the camera into the scene.</summary>

@@ -68,7 +68,7 @@ public sealed class ScrollView : Visual
     }
 
     /// <summary>Moves the content at once by a movement given in canvas units (the mouse wheel); any glide stops.</summary>
-    internal void ScrollBy(Node viewport, Vector2 canvasDelta)
+    public void ScrollBy(Node viewport, Vector2 canvasDelta)
     {
         Velocity = Vector2.Zero;
         MoveBy(viewport, ToContentUnits(canvasDelta));
