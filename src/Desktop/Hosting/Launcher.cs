@@ -22,6 +22,11 @@ public static class Launcher
             output.WriteLine(Usage.Text);
             return ExitCodes.Ok;
         }
+        if (options.Version)
+        {
+            output.WriteLine($"Double Take {GameVersion.Text}");
+            return ExitCodes.Ok;
+        }
         if (options.Headless && options.ScriptPath is null)
             return UsageError(errors, "--headless needs --script: with no window and no script nothing could ever end the run");
 
