@@ -6,8 +6,10 @@ set -uo pipefail
 cd "$(dirname "$0")"
 
 # The window tests need an X server (Xvfb), Mesa's software OpenGL, xdotool to act as a player and
-# a window manager (openbox) for the tests of full screen and input under one.
-packages=(xvfb xauth libgl1-mesa-dri libglx-mesa0 xdotool openbox)
+# a window manager (openbox) for the tests of full screen and input under one. The tests of the
+# release packages validate the menu entry and metainfo (desktop-file-utils, appstream), run the
+# Windows package under Wine (wine64, wine) and need zip for package.sh.
+packages=(xvfb xauth libgl1-mesa-dri libglx-mesa0 xdotool openbox desktop-file-utils appstream wine64 wine zip)
 missing=()
 for p in "${packages[@]}"; do
   dpkg-query -W -f='${Status}' "$p" 2>/dev/null | grep -q "install ok installed" || missing+=("$p")
