@@ -45,7 +45,8 @@ publish() {
   local rid=$1; shift
   rm -rf "$work/$rid"
   dotnet publish src/Desktop/Desktop.csproj -c Release -r "$rid" --self-contained \
-    --artifacts-path "$work/$rid/build" -o "$work/$rid/publish" -p:DebugType=none --nologo -v:q "$@" >/dev/null
+    --artifacts-path "$work/$rid/build" -o "$work/$rid/publish" -p:DebugType=none --nologo -v:q "$@" \
+    >"$work/$rid-publish.log" 2>&1 || { cat "$work/$rid-publish.log"; echo "package.sh: the publish for $rid failed" >&2; exit 1; }
 }
 
 # The player's README, the version and every licence, into a folder of the package.

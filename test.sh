@@ -27,6 +27,16 @@ if [ ${#missing[@]} -gt 0 ]; then
   fi
 fi
 
+# The release packages are built first, on their own, so that their minutes of compiling do not
+# fall on the window tests; their tests then read them from artifacts/packages. A folder already
+# given in DOUBLE_TAKE_PACKAGES (CI builds them in a step of its own) is tested as it is.
+if [ -z "${DOUBLE_TAKE_PACKAGES:-}" ]; then
+  started=$SECONDS
+  ./package.sh >/dev/null || { echo "package.sh failed"; exit 1; }
+  echo "package.sh made the release packages in $((SECONDS - started)) s"
+  export DOUBLE_TAKE_PACKAGES=artifacts/packages
+fi
+
 results="$(mktemp -d)"
 trap 'rm -rf "$results"' EXIT
 

@@ -5,8 +5,8 @@ using Xunit;
 namespace DoubleTake.Packaging.Tests;
 
 /// <summary>
-/// The release archives under test. With DOUBLE_TAKE_PACKAGES naming a folder (CI builds them
-/// first, with package.sh), the archives there are tested; otherwise each is built once per test
+/// The release archives under test. With DOUBLE_TAKE_PACKAGES naming a folder (test.sh and CI
+/// build them first, with package.sh), the archives there are tested; otherwise each is built once per test
 /// run by package.sh itself, so a test never looks at an archive older than the code.
 /// </summary>
 public sealed class Packages

@@ -63,7 +63,7 @@ public static class Launcher
         var settings = SettingsFor(options, dataFolder, screen) with { FolderLock = folderLock };
         Func<Microsoft.Extensions.Logging.ILogger, Platform.Services.IUrlLauncher> launcher =
             // A scripted run records the links it opens (the dump's "urls") and never starts a browser.
-            options.Headless || runner is not null ? _ => new NoLauncher() : log => new XdgOpenLauncher(log);
+            options.Headless || runner is not null ? _ => new NoLauncher() : XdgOpenLauncher.ForThisSystem;
 
         // In a window the session is built while SDL makes the window and its GL context. A level
         // asked for on the command line opens as a tile tap would, at the first frame.
