@@ -47,14 +47,16 @@ public sealed class WindowsPackageTests(Packages packages) : IDisposable
         File.WriteAllText(Path.Combine(run, "wine.sh"), $"""
             wineboot -i >/dev/null 2>&1
             DOTNET_EnableWriteXorExecute=0 timeout 180 wine '{game}/Double Take.exe' --script smoke.script --ads interstitial=nofill --screen 540x960
-            status=$?
+            echo $? > status.txt
             wineserver -k
-            exit $status
+            wineserver -w
             """);
+        // The game's own status, kept apart: xvfb-run's may speak of its clean-up instead.
         var result = Run.Command(run, ["xvfb-run", "-a", "-s", "-screen 0 1280x1024x24", "sh", "wine.sh"], Limit,
-            new Dictionary<string, string?> { ["WINEPREFIX"] = prefix, ["WINEDEBUG"] = "-all"});
+            new Dictionary<string, string?> { ["WINEPREFIX"] = prefix, ["WINEDEBUG"] = "-all" });
+        var status = File.Exists(Path.Combine(run, "status.txt")) ? File.ReadAllText(Path.Combine(run, "status.txt")).Trim() : "none";
 
-        Assert.True(result.ExitCode == 0, $"the game under Wine ended with {result.ExitCode}:\n{result.Output}\n{result.Errors}");
+        Assert.True(status == "0", $"the game under Wine ended with {status} (xvfb-run {result.ExitCode}):\n{result.Output}\n{result.Errors}");
         Assert.True(new FileInfo(Path.Combine(run, "result.png")).Length > 0);
         Assert.Contains("\"win\"", File.ReadAllText(Path.Combine(run, "state.json")));
         var localAppData = Path.Combine(prefix, "drive_c", "users", Environment.UserName, "AppData", "Local", "Double Take");

@@ -23,7 +23,6 @@ internal static class OwnFolders
         Home = Directory.CreateTempSubdirectory("double-take-test-run-").FullName;
         Environment.SetEnvironmentVariable("XDG_DATA_HOME", Path.Combine(Home, "data"));
         Environment.SetEnvironmentVariable("XDG_STATE_HOME", Path.Combine(Home, "state"));
-        Environment.SetEnvironmentVariable("XDG_CACHE_HOME", Path.Combine(Home, "cache"));
         AppDomain.CurrentDomain.ProcessExit += (_, _) =>
         {
             try
