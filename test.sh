@@ -40,8 +40,16 @@ fi
 results="$(mktemp -d)"
 trap 'rm -rf "$results"' EXIT
 
-dotnet test DoubleTake.slnx --nologo -c Release --logger "trx" --results-directory "$results" "$@"
-status=$?
+if [ $# -eq 0 ]; then
+  # The release packages' tests run last, on their own: they play the game under Xvfb and Wine,
+  # and beside the window tests they would slow both.
+  dotnet test DoubleTake.slnx --nologo -c Release --logger "trx" --results-directory "$results" --filter "FullyQualifiedName!~DoubleTake.Packaging.Tests"
+  status=$?
+  dotnet test tests/Packaging.Tests --nologo -c Release --no-build --logger "trx" --results-directory "$results" || status=$?
+else
+  dotnet test DoubleTake.slnx --nologo -c Release --logger "trx" --results-directory "$results" "$@"
+  status=$?
+fi
 
 passed=0; failed=0; skipped=0; files=0
 for trx in "$results"/*.trx; do
