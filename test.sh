@@ -6,8 +6,10 @@ set -uo pipefail
 cd "$(dirname "$0")"
 
 # The window tests need an X server (Xvfb), Mesa's software OpenGL, xdotool to act as a player and
-# a window manager (openbox) for the tests of full screen and input under one.
-packages=(xvfb xauth libgl1-mesa-dri libglx-mesa0 xdotool openbox)
+# a window manager (openbox) for the tests of full screen and input under one. The tests of the
+# release packages validate the menu entry and metainfo (desktop-file-utils, appstream), run the
+# Windows package under Wine (wine64, wine) and need zip for package.sh.
+packages=(xvfb xauth libgl1-mesa-dri libglx-mesa0 xdotool openbox desktop-file-utils appstream wine64 wine zip)
 missing=()
 for p in "${packages[@]}"; do
   dpkg-query -W -f='${Status}' "$p" 2>/dev/null | grep -q "install ok installed" || missing+=("$p")
@@ -25,11 +27,29 @@ if [ ${#missing[@]} -gt 0 ]; then
   fi
 fi
 
+# The release packages are built first, on their own, so that their minutes of compiling do not
+# fall on the window tests; their tests then read them from artifacts/packages. A folder already
+# given in DOUBLE_TAKE_PACKAGES (CI builds them in a step of its own) is tested as it is.
+if [ -z "${DOUBLE_TAKE_PACKAGES:-}" ]; then
+  started=$SECONDS
+  ./package.sh >/dev/null || { echo "package.sh failed"; exit 1; }
+  echo "package.sh made the release packages in $((SECONDS - started)) s"
+  export DOUBLE_TAKE_PACKAGES=artifacts/packages
+fi
+
 results="$(mktemp -d)"
 trap 'rm -rf "$results"' EXIT
 
-dotnet test DoubleTake.slnx --nologo -c Release --logger "trx" --results-directory "$results" "$@"
-status=$?
+if [ $# -eq 0 ]; then
+  # The release packages' tests run last, on their own: they play the game under Xvfb and Wine,
+  # and beside the window tests they would slow both.
+  dotnet test DoubleTake.slnx --nologo -c Release --logger "trx" --results-directory "$results" --filter "FullyQualifiedName!~DoubleTake.Packaging.Tests"
+  status=$?
+  dotnet test tests/Packaging.Tests --nologo -c Release --no-build --logger "trx" --results-directory "$results" || status=$?
+else
+  dotnet test DoubleTake.slnx --nologo -c Release --logger "trx" --results-directory "$results" "$@"
+  status=$?
+fi
 
 passed=0; failed=0; skipped=0; files=0
 for trx in "$results"/*.trx; do

@@ -1,4 +1,5 @@
 using DoubleTake.Desktop.Hosting;
+using DoubleTake.Desktop.Native;
 using DoubleTake.Desktop.Window;
 
 namespace DoubleTake.Desktop;
@@ -7,6 +8,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        WindowsConsole.UseParentConsole();
         var status = Launcher.Run(args, Console.In, Console.Out, Console.Error);
         WindowHost.ReportPeakMemory();
         return status;

@@ -37,4 +37,6 @@ public sealed record DesktopOptions
     public IReadOnlyList<string> AdWords { get; init; } = [];
 
     public bool Help { get; init; }
+
+    public bool Version { get; init; }
 }

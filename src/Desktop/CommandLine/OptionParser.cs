@@ -41,6 +41,10 @@ public static class OptionParser
                     if (inline is not null) return Bad($"{arg} takes no value");
                     options = options with { Help = true };
                     continue;
+                case "--version":
+                    if (inline is not null) return Bad($"{arg} takes no value");
+                    options = options with { Version = true };
+                    continue;
                 case "--headless":
                     if (inline is not null) return Bad($"{arg} takes no value");
                     options = options with { Headless = true };

@@ -9,7 +9,9 @@ public static class Usage
 
         Options:
           --data-dir DIR     keep settings and progress in DIR (created if missing);
-                             default $XDG_DATA_HOME/double-take or ~/.local/share/double-take
+                             default $XDG_DATA_HOME/double-take or ~/.local/share/double-take,
+                             on Windows %LOCALAPPDATA%\Double Take, on macOS
+                             ~/Library/Application Support/Double Take
           --script FILE      run the commands of FILE from the first frame on, then exit;
                              - reads the commands from standard input
           --follow           with --script -, run each line as soon as it arrives instead of
@@ -26,6 +28,7 @@ public static class Usage
           --ads SPEC         initial behaviour of the simulated ad networks, words as the
                              script's ads command: "banner=nofill video=ready latency=2"
           --help             show this text
+          --version          show the game's version
 
         Exit status: 0 ok, 1 a script command failed, 2 bad options or data folder,
         3 the game crashed, 4 no display or no OpenGL.

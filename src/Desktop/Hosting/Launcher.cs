@@ -22,6 +22,11 @@ public static class Launcher
             output.WriteLine(Usage.Text);
             return ExitCodes.Ok;
         }
+        if (options.Version)
+        {
+            output.WriteLine($"Double Take {GameVersion.Text}");
+            return ExitCodes.Ok;
+        }
         if (options.Headless && options.ScriptPath is null)
             return UsageError(errors, "--headless needs --script: with no window and no script nothing could ever end the run");
 
@@ -58,7 +63,7 @@ public static class Launcher
         var settings = SettingsFor(options, dataFolder, screen) with { FolderLock = folderLock };
         Func<Microsoft.Extensions.Logging.ILogger, Platform.Services.IUrlLauncher> launcher =
             // A scripted run records the links it opens (the dump's "urls") and never starts a browser.
-            options.Headless || runner is not null ? _ => new NoLauncher() : log => new XdgOpenLauncher(log);
+            options.Headless || runner is not null ? _ => new NoLauncher() : XdgOpenLauncher.ForThisSystem;
 
         // In a window the session is built while SDL makes the window and its GL context. A level
         // asked for on the command line opens as a tile tap would, at the first frame.

@@ -127,6 +127,8 @@ internal static class Sdl
     /// </summary>
     public static void RequireDesktopVideo()
     {
+        // Windows and macOS have one desktop video driver each, which SDL picks itself.
+        if (!OperatingSystem.IsLinux()) return;
         if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("SDL_VIDEODRIVER"))) return;
         var wayland = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
         SetHint("SDL_VIDEODRIVER", wayland ? "wayland,x11" : "x11");

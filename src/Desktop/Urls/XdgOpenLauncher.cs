@@ -15,12 +15,22 @@ public sealed class XdgOpenLauncher : IUrlLauncher
 {
     private readonly ILogger _log;
     private readonly string _program;
+    private readonly string[] _leading;
 
-    public XdgOpenLauncher(ILogger log, string program = "xdg-open")
+    public XdgOpenLauncher(ILogger log, string program = "xdg-open", params string[] leading)
     {
         _log = log;
         _program = program;
+        _leading = leading;
     }
+
+    /// <summary>The opener of the system the game runs on: <c>xdg-open</c> on Linux, <c>open</c>
+    /// on macOS, and on Windows the shell's own handler of addresses (which, unlike Explorer,
+    /// ends with status 0 when it has handed the address on).</summary>
+    public static XdgOpenLauncher ForThisSystem(ILogger log) =>
+        OperatingSystem.IsWindows() ? new XdgOpenLauncher(log, "rundll32.exe", "url.dll,FileProtocolHandler")
+        : OperatingSystem.IsMacOS() ? new XdgOpenLauncher(log, "open")
+        : new XdgOpenLauncher(log);
 
     public void Launch(string url) => Launch(url, () => { });
 
@@ -32,6 +42,7 @@ public sealed class XdgOpenLauncher : IUrlLauncher
             RedirectStandardInput = false,
             CreateNoWindow = true,
         };
+        foreach (var arg in _leading) start.ArgumentList.Add(arg);
         start.ArgumentList.Add(url);
         // Watching for the end is set up before the start, so an opener that fails at once is not missed.
         var process = new Process { StartInfo = start, EnableRaisingEvents = true };

@@ -43,6 +43,7 @@ public class OptionParserTests
 
     [Theory]
     [InlineData("--help")]
+    [InlineData("--version")]
     [InlineData("--fixed-step")]
     [InlineData("--level", "1")]
     [InlineData("--level", "100")]

@@ -18,6 +18,26 @@ public class ProgramExitTests
         Assert.Equal("", result.Errors);
     }
 
+    [Fact]
+    public void Version_prints_the_version_set_for_the_whole_repository_and_exits_0()
+    {
+        using var program = new ProgramProcess();
+        var result = program.Run("--version");
+
+        Assert.Equal(0, result.ExitCode);
+        Assert.Equal($"Double Take {RepositoryVersion()}", result.Output.TrimEnd());
+        Assert.Equal("", result.Errors);
+    }
+
+    /// <summary>The version as Directory.Build.props sets it, read from the file itself.</summary>
+    private static string RepositoryVersion()
+    {
+        var folder = new DirectoryInfo(AppContext.BaseDirectory);
+        while (folder is not null && !File.Exists(Path.Combine(folder.FullName, "DoubleTake.slnx"))) folder = folder.Parent;
+        var props = System.Xml.Linq.XDocument.Load(Path.Combine(folder!.FullName, "Directory.Build.props"));
+        return props.Descendants("Version").Single().Value;
+    }
+
     [Theory]
     [InlineData("unknown option '--bogus'", "--bogus")]
     [InlineData("--level must be a level number from 1 to 100, not '0'", "--headless", "--script", "-", "--level", "0")]

@@ -110,6 +110,31 @@ public sealed class LoggingTests : IDisposable
         Assert.Equal(state + "/double-take.log", AppPaths.LogFile(Lookup));
     }
 
+    public static TheoryData<DesktopSystem, string?, string, string> SystemFolders => new()
+    {
+        // system, --data-dir, data folder, log file
+        { DesktopSystem.Windows, null, "/wine/Local/Double Take", "/wine/Local/Double Take/double-take.log" },
+        { DesktopSystem.Windows, "/games/saves", "/games/saves", "/wine/Local/Double Take/double-take.log" },
+        { DesktopSystem.MacOS, null, "/Users/ann/Library/Application Support/Double Take", "/Users/ann/Library/Logs/Double Take/double-take.log" },
+        { DesktopSystem.MacOS, "/games/saves", "/games/saves", "/Users/ann/Library/Logs/Double Take/double-take.log" },
+        { DesktopSystem.Linux, null, "/xdg/data/double-take", "/Users/ann/.local/state/double-take/double-take.log" },
+    };
+
+    [Theory]
+    [MemberData(nameof(SystemFolders))]
+    public void Each_system_keeps_the_data_and_the_log_in_its_own_places(DesktopSystem system, string? dataDir, string data, string log)
+    {
+        // Every variable is set, so each system shows which of them it follows and which it ignores.
+        var environment = new Dictionary<string, string?>
+        {
+            ["XDG_DATA_HOME"] = "/xdg/data", ["XDG_STATE_HOME"] = "relative", ["HOME"] = "/Users/ann", ["LOCALAPPDATA"] = "/wine/Local",
+        };
+        string? Lookup(string name) => environment.GetValueOrDefault(name);
+
+        Assert.Equal(data, AppPaths.DataFolder(dataDir, Lookup, system));
+        Assert.Equal(log, AppPaths.LogFile(Lookup, system));
+    }
+
     [Fact]
     public void A_relative_data_dir_option_is_made_absolute()
     {
