@@ -171,8 +171,9 @@ public sealed class SceneBuilder(SeededRandom rng)
         return placed;
     }
 
-    /// <summary>Floating props in an area, kept apart from each other like the standing ones.</summary>
-    public int Flock(int count, SKRect area, float minSize, float maxSize, Func<SeededRandom, (PropArt Art, SKColor Main, SKColor Second)> pick, float maxTilt = 0, bool sky = true)
+    /// <summary>Floating props in an area, kept apart from each other like the standing ones.
+    /// Whether they hang in the open sky is said, or left to be judged from their height.</summary>
+    public int Flock(int count, SKRect area, float minSize, float maxSize, Func<SeededRandom, (PropArt Art, SKColor Main, SKColor Second)> pick, float maxTilt = 0, bool? sky = true)
     {
         int placed = 0;
         for (int i = 0; i < count; i++)
