@@ -166,7 +166,7 @@ public sealed class SpaceTheme : ComposedTheme
         float skyBottom = surface ? 680 : H - 90;
         // Deep space has no ground under it and so no sky to crowd: what floats there is the
         // scene itself. Over a moon's surface the things high up hang in its sky, while the
-        // rockets and satellites flying low over the ridge are judged by their height.
+        // rockets and satellites flying low over the ridge do not.
         bool? sky = surface ? null : false;
         b.Flock((int)(5 * clutter), new SKRect(100, 90, W - 100, skyBottom), 70, 100, r => (SkyArt.Planet, Ink.Hsl(r.Range(0, 360), 60, 60), new SKColor(250, 230, 190)), sky: sky);
         b.Flock(3, new SKRect(100, 90, W - 100, skyBottom), 90, 110, r => (SkyArt.Rocket, Palette.Pick(r, [new(235, 235, 240), new(230, 80, 70)]), new SKColor(220, 60, 60)), 30, sky: sky);
