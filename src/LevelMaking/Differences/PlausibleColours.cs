@@ -78,6 +78,29 @@ public static class PlausibleColours
         // Buildings as builders paint them.
         ["house"] = Walls, ["building"] = Walls, ["barn"] = [new(190, 55, 45), new(150, 60, 50), new(200, 170, 110), new(140, 40, 40)],
         ["lamp"] = [new(60, 70, 80), new(40, 60, 50), new(90, 80, 70)],
+
+        // Things of the composed scenes: camp, harbour and household things in their makers'
+        // colours, and the large objects a scene is built around as they are painted.
+        ["crate"] = [new(180, 130, 85), new(190, 140, 90), new(130, 90, 55), new(215, 175, 120), new(200, 200, 210), new(120, 130, 150), new(90, 120, 80)],
+        ["lantern"] = [new(60, 70, 80), new(60, 60, 80), new(170, 60, 50), new(40, 60, 50), new(200, 165, 80), new(180, 185, 195)],
+        ["books"] = Bright,
+        ["basket"] = [new(190, 150, 90), new(150, 105, 60), new(220, 190, 130), new(120, 85, 50)],
+        ["buoy"] = [new(220, 50, 50), new(245, 140, 40), new(250, 250, 245), new(240, 200, 50)],
+        ["anchor"] = [new(60, 65, 75), new(110, 100, 90), new(150, 80, 50), new(40, 60, 90)],
+        ["candle"] = [new(250, 245, 230), new(220, 80, 80), new(240, 200, 90), new(170, 200, 230), new(200, 150, 210)],
+        ["clock"] = [.. Woods, new(150, 100, 60), new(200, 60, 60), new(50, 100, 190), new(50, 140, 80)],
+        ["gull"] = [new(250, 250, 250), new(70, 70, 80), new(120, 90, 70), new(160, 160, 170), new(80, 60, 60)],
+        ["satellite"] = [new(235, 235, 240), new(200, 200, 210), new(230, 190, 80), new(150, 160, 180)],
+        ["oak"] = [.. Leaves, new(200, 120, 40), new(220, 170, 60)],
+        ["fountain"] = Stones,
+        ["cottage"] = [.. Walls, new(190, 80, 70), new(120, 90, 70), new(120, 110, 150)],
+        ["cabin"] = [.. Woods, new(150, 100, 60), new(160, 105, 60), new(70, 120, 160), new(200, 80, 70), new(230, 220, 200)],
+        ["shopfront"] = [.. Walls, new(200, 60, 60), new(60, 110, 170), new(60, 140, 90)],
+        ["stall"] = [.. Bright, new(200, 60, 60), new(60, 120, 190), new(60, 160, 90)],
+        ["lighthouse"] = [new(240, 240, 245), new(220, 220, 230), new(245, 235, 210), new(200, 50, 60)],
+        ["windmill"] = [new(235, 225, 205), new(200, 180, 150), new(245, 240, 230), new(180, 170, 160)],
+        ["tent"] = [.. Bright, new(240, 230, 210), new(200, 90, 70), new(120, 90, 150), new(90, 150, 80)],
+        ["dresser"] = [.. Woods, new(140, 95, 60), new(180, 130, 85), new(170, 190, 210), new(140, 160, 120)],
     };
 
     /// <summary>The colours a prop's main colour may take, or none when it must keep its own.</summary>

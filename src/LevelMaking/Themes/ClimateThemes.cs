@@ -52,6 +52,8 @@ public sealed class WinterTheme : ComposedTheme
             _ => (NatureArt.Rock, Palette.Pick(r, Palette.Stones), SKColors.White),
         }, 60, 110);
         b.Flock(4, new SKRect(120, 120, W - 120, 380), 56, 70, r => (SkyArt.Gull, new SKColor(80, 80, 90), new SKColor(200, 60, 60)), 10);
+        // A few more fly low over the snowfield, seen against the hills and the trees rather than the sky.
+        b.Flock(3, new SKRect(120, 400, W - 120, 520), 50, 60, r => (SkyArt.Gull, new SKColor(80, 80, 90), new SKColor(200, 60, 60)), 10, sky: false);
         b.Cluster(5, W / 2, 600, 560, 12, 70, 100, r => r.Chance(0.5) ? (NatureArt.Pine, Palette.Pick(r, [new(50, 110, 90), new(40, 100, 80)]), SKColors.White) : (WinterArt.Snowman, Palette.Pick(r, [new(220, 50, 50), new(60, 110, 200)]), new SKColor(40, 40, 50)));
         return new Scene(Name, backdrop, b.Props);
     }
@@ -162,13 +164,17 @@ public sealed class SpaceTheme : ComposedTheme
             }, 56, 90, groups: 4);
         }
         float skyBottom = surface ? 680 : H - 90;
-        b.Flock((int)(5 * clutter), new SKRect(100, 90, W - 100, skyBottom), 70, 100, r => (SkyArt.Planet, Ink.Hsl(r.Range(0, 360), 60, 60), new SKColor(250, 230, 190)));
-        b.Flock(3, new SKRect(100, 90, W - 100, skyBottom), 90, 110, r => (SkyArt.Rocket, Palette.Pick(r, [new(235, 235, 240), new(230, 80, 70)]), new SKColor(220, 60, 60)), 30);
-        b.Flock(2, new SKRect(100, 90, W - 100, skyBottom), 56, 70, r => (SkyArt.Ufo, Palette.Pick(r, [new(150, 160, 180), new(120, 200, 120)]), SKColors.White), 12);
-        b.Flock(2, new SKRect(100, 90, W - 100, skyBottom), 56, 70, r => (SkyArt.Satellite, new SKColor(200, 200, 210), SKColors.White), 20);
-        b.Flock((int)(8 * clutter), new SKRect(80, 80, W - 80, skyBottom), 56, 80, r => (SkyArt.Asteroid, Palette.Pick(r, [new(140, 120, 110), new(120, 110, 120), new(160, 140, 120)]), SKColors.White), 40);
-        b.Flock(4, new SKRect(80, 80, W - 80, skyBottom), 54, 70, r => (SkyArt.Star, Palette.Pick(r, [new(255, 235, 120), new(255, 250, 220), new(180, 220, 255)]), new SKColor(255, 130, 80)), 30);
-        b.Flock(2, new SKRect(150, 90, W - 150, skyBottom), 56, 66, r => (SkyArt.Comet, new SKColor(255, 250, 230), new SKColor(150, 200, 255)), 20);
+        // Deep space has no ground under it and so no sky to crowd: what floats there is the
+        // scene itself. Over a moon's surface the things high up hang in its sky, while the
+        // rockets and satellites flying low over the ridge do not.
+        bool? sky = surface ? null : false;
+        b.Flock((int)(5 * clutter), new SKRect(100, 90, W - 100, skyBottom), 70, 100, r => (SkyArt.Planet, Ink.Hsl(r.Range(0, 360), 60, 60), new SKColor(250, 230, 190)), sky: sky);
+        b.Flock(3, new SKRect(100, 90, W - 100, skyBottom), 90, 110, r => (SkyArt.Rocket, Palette.Pick(r, [new(235, 235, 240), new(230, 80, 70)]), new SKColor(220, 60, 60)), 30, sky: sky);
+        b.Flock(2, new SKRect(100, 90, W - 100, skyBottom), 56, 70, r => (SkyArt.Ufo, Palette.Pick(r, [new(150, 160, 180), new(120, 200, 120)]), SKColors.White), 12, sky: sky);
+        b.Flock(2, new SKRect(100, 90, W - 100, skyBottom), 56, 70, r => (SkyArt.Satellite, new SKColor(200, 200, 210), SKColors.White), 20, sky: sky);
+        b.Flock((int)(8 * clutter), new SKRect(80, 80, W - 80, skyBottom), 56, 80, r => (SkyArt.Asteroid, Palette.Pick(r, [new(140, 120, 110), new(120, 110, 120), new(160, 140, 120)]), SKColors.White), 40, sky: sky);
+        b.Flock(4, new SKRect(80, 80, W - 80, skyBottom), 54, 70, r => (SkyArt.Star, Palette.Pick(r, [new(255, 235, 120), new(255, 250, 220), new(180, 220, 255)]), new SKColor(255, 130, 80)), 30, sky: sky);
+        b.Flock(2, new SKRect(150, 90, W - 150, skyBottom), 56, 66, r => (SkyArt.Comet, new SKColor(255, 250, 230), new SKColor(150, 200, 255)), 20, sky: sky);
         return new Scene(Name, backdrop, b.Props);
     }
 

@@ -171,8 +171,10 @@ public sealed class SceneBuilder(SeededRandom rng)
         return placed;
     }
 
-    /// <summary>Floating props in an area, kept apart from each other like the standing ones.</summary>
-    public int Flock(int count, SKRect area, float minSize, float maxSize, Func<SeededRandom, (PropArt Art, SKColor Main, SKColor Second)> pick, float maxTilt = 0, bool sky = true)
+    /// <summary>Floating props in an area, kept apart from each other like the standing ones.
+    /// Whether they hang in the open sky is said, or, when it is not, those in the top third of
+    /// the picture do, as the differences judge any floating thing.</summary>
+    public int Flock(int count, SKRect area, float minSize, float maxSize, Func<SeededRandom, (PropArt Art, SKColor Main, SKColor Second)> pick, float maxTilt = 0, bool? sky = true)
     {
         int placed = 0;
         for (int i = 0; i < count; i++)
@@ -183,8 +185,8 @@ public sealed class SceneBuilder(SeededRandom rng)
                 float size = Fit(art, Rng.Range(minSize, maxSize));
                 var trial = new Prop(art, Rng.Range(area.Left, area.Right), Rng.Range(area.Top, area.Bottom), size, main, second, 0,
                     Rotation: Rng.Range(-maxTilt, maxTilt), Mirrored: MirrorChance(art), Detail: DetailChance(art))
-                { Layer = PropLayer.Middle, InSky = sky };
-                trial = trial with { Order = FloatingLayer + trial.Y };
+                { Layer = PropLayer.Middle };
+                trial = trial with { Order = FloatingLayer + trial.Y, InSky = sky ?? trial.Y < H / 3 };
                 if (!Clear(trial) || Overlaps(trial, standing: true)) continue;
                 props.Add(trial);
                 placed++;
