@@ -14,7 +14,9 @@ namespace DoubleTake.Desktop.Rendering;
 /// them. Pictures are asked for at the size they are drawn, so thumbnails decode small, and a
 /// picture running past the window's edges (a background covering a window of another shape) only
 /// for the part in view. A picture with no transparent pixel drawn at full opacity is drawn without
-/// blending: the software rasteriser then drops what lay under it instead of shading it.
+/// blending: the software rasteriser then drops what lay under it instead of shading it. A walk
+/// over the frame before it is drawn notes where those pictures go, so that a large picture drawn
+/// before them (the background under the level's pictures) is drawn only around them.
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
@@ -25,6 +27,13 @@ internal sealed class SceneRenderer : IDisposable
     private readonly GlyphWarmer? _glyphs;
     private ScreenView? _drawnView;
     private Rectangle _screen;
+    private readonly Occlusion _occlusion = new();
+    // The textures the walk before the frame found, in drawing order: the frame draws from these,
+    // so a picture noted as covering the background is surely drawn over it.
+    private readonly List<CachedTexture?> _planned = new();
+    private bool _planning;
+    private bool _decodedOnly;
+    private int _order;
 
     private static readonly TimeSpan ResizeWait = TimeSpan.FromSeconds(2);
 
@@ -40,6 +49,22 @@ internal sealed class SceneRenderer : IDisposable
     private SceneRenderer(TextureCache textures) => Textures = textures;
 
     public TextureCache Textures { get; }
+
+    /// <summary>The large pictures of the last frame drawn only around what covers them.</summary>
+    public List<CutPicture> LastCuts { get; } = new();
+
+    /// <summary>Whether a large picture is drawn only where later opaque pictures leave it showing.</summary>
+    public bool Occludes { get; set; } = true;
+
+    /// <summary>Walks the scene as a frame would, draws nothing, and gives the large pictures it
+    /// would draw only in part.</summary>
+    public static List<CutPicture> Cuts(Scene scene, TextureCache textures)
+    {
+        var renderer = new SceneRenderer(textures) { _decodedOnly = true };
+        renderer.Plan(scene, null);
+        renderer.Walk(scene);
+        return renderer.LastCuts;
+    }
 
     /// <summary>Asks the cache for every picture a frame of the scene would draw, at the size it
     /// would draw it, and draws nothing: needs no graphics device, so it can run while the window
@@ -80,16 +105,39 @@ internal sealed class SceneRenderer : IDisposable
     {
         _device!.Clear(Premultiplied.Opaque(scene.MainCamera?.BackgroundColor ?? Rgba.Black));
         var screen = new Rectangle(0, 0, _device.PresentationParameters.BackBufferWidth, _device.PresentationParameters.BackBufferHeight);
+        if (Occludes) Plan(scene, screen);
+        else _occlusion.Clear();
         _batch!.Begin(screen);
         Walk(scene, screen);
         _batch.End();
+        _planned.Clear();
     }
+
+    private void Plan(Scene scene, Rectangle? screen)
+    {
+        _occlusion.Clear();
+        _planned.Clear();
+        _planning = true;
+        try
+        {
+            Walk(scene, screen);
+        }
+        finally
+        {
+            _planning = false;
+        }
+    }
+
+    /// <summary>Nothing is drawn while the frame is planned.</summary>
+    private ClippedBatch? Batch => _planning ? null : _batch;
 
     private void Walk(Scene scene, Rectangle? screen = null)
     {
         var view = scene.View;
         var root = scene.Root;
         _screen = screen ?? new Rectangle(0, 0, view.Width, view.Height);
+        _order = 0;
+        if (!_planning) LastCuts.Clear();
         if (root.SelfShown) DrawNode(root, NodeTransform.ForRoot(root), _screen, scene.MainCamera, view);
         if (scene.Overlay.SelfShown && scene.Overlay.Children.Count > 0) DrawNode(scene.Overlay, NodeTransform.ForRoot(scene.Overlay), _screen, scene.MainCamera, view);
     }
@@ -104,7 +152,7 @@ internal sealed class SceneRenderer : IDisposable
             if (node.Renderer is { } renderer) DrawRenderer(renderer, box, at.Alpha, clip);
         }
         // A label's text may reach past its box: the painter culls by the laid-out lines.
-        if (node.Label is { } label && _labels is not null) _labels.Draw(_batch!, label, label.Area.Within(box), at.PixelsPerUnit(camera, view), at.Alpha, clip);
+        if (node.Label is { } label && _labels is not null && !_planning) _labels.Draw(_batch!, label, label.Area.Within(box), at.PixelsPerUnit(camera, view), at.Alpha, clip);
 
         var children = node.Children;
         if (children.Count == 0) return;
@@ -118,10 +166,10 @@ internal sealed class SceneRenderer : IDisposable
         {
             var child = children[i];
             if (!child.SelfShown) continue;
-            _batch?.SetScissor(childClip);
+            Batch?.SetScissor(childClip);
             DrawNode(child, at.Child(child), childClip, camera, view);
         }
-        _batch?.SetScissor(clip);
+        Batch?.SetScissor(clip);
     }
 
     private void DrawImage(Image image, Box box, float alpha, Rectangle clip)
@@ -130,7 +178,7 @@ internal sealed class SceneRenderer : IDisposable
         if (color.A == 0) return;
         if (image.Picture is not { } picture)
         {
-            _batch?.Fill(new RectangleF(box.X, box.Y, box.Width, box.Height), color);
+            Batch?.Fill(new RectangleF(box.X, box.Y, box.Width, box.Height), color);
             return;
         }
         if (!image.PreserveAspect)
@@ -144,7 +192,7 @@ internal sealed class SceneRenderer : IDisposable
             return;
         }
         // A picture of unknown size is fitted by its texture, which is then the whole picture.
-        if (Textures.Get(picture) is { } texture) _batch?.Picture(texture, Fit(box, texture.Width, texture.Height), color);
+        if (!_planning && Textures.Get(picture) is { } texture) _batch?.Picture(texture, Fit(box, texture.Width, texture.Height), color);
     }
 
     private void DrawRenderer(PictureRenderer renderer, Box box, float alpha, Rectangle clip)
@@ -159,11 +207,38 @@ internal sealed class SceneRenderer : IDisposable
     /// the list) moves within that view.</param>
     private void DrawPicture(Picture picture, RectangleF target, Color color, Rectangle clip)
     {
+        var order = _order++;
+        var found = order < _planned.Count && !_planning ? _planned[order] : Find(picture, target, clip);
+        if (_planning) _planned.Add(found);
+        if (found is not { } cached) return;
+        var drawn = cached.Region.Within(target, picture.Width, picture.Height);
+        var large = Large(drawn);
+        var hidesUnder = cached.Opaque && color.A == 255 && large;
+        if (_planning)
+        {
+            if (hidesUnder) _occlusion.Add(order, drawn, clip);
+            return;
+        }
+        if (large && _occlusion.Uncovered(order, drawn, clip) is { } pieces)
+        {
+            LastCuts.Add(new CutPicture(picture, Rectangle.Intersect(Occlusion.Outer(drawn), clip), pieces));
+            if (_batch is null) return;
+            foreach (var piece in pieces)
+            {
+                _batch.SetScissor(piece);
+                _batch.Picture(cached.Texture, drawn, color, hidesUnder);
+            }
+            _batch.SetScissor(clip);
+            return;
+        }
+        _batch?.Picture(cached.Texture, drawn, color, hidesUnder);
+    }
+
+    private CachedTexture? Find(Picture picture, RectangleF target, Rectangle clip)
+    {
         var divisor = PictureScale.DivisorFor(picture.Width, picture.Height, target.Width, target.Height);
         var region = clip == _screen ? PictureRegion.InView(picture.Width, picture.Height, target, _screen) : PictureRegion.Whole;
-        if (Textures.Get(picture, divisor, region) is not { } cached || _batch is null) return;
-        var drawn = cached.Region.Within(target, picture.Width, picture.Height);
-        _batch.Picture(cached.Texture, drawn, color, hidesUnder: cached.Opaque && color.A == 255 && Large(drawn));
+        return _decodedOnly ? Textures.Decoded(picture, divisor, region) : Textures.Get(picture, divisor, region);
     }
 
     /// <summary>Drawing unblended ends the batch's run: worth it only for a picture that covers a
@@ -189,3 +264,7 @@ internal sealed class SceneRenderer : IDisposable
 
     public void Dispose() => _batch?.Dispose();
 }
+
+/// <summary>A picture drawn only in <paramref name="Pieces"/> of the pixels it would cover on
+/// screen (<paramref name="Area"/>): what later pictures cover is left out.</summary>
+internal sealed record CutPicture(Picture Picture, Rectangle Area, List<Rectangle> Pieces);

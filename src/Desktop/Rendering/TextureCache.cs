@@ -97,6 +97,13 @@ internal sealed class TextureCache : IDisposable
         return sizes;
     }
 
+    /// <summary>What a cache without a device has decoded of a picture, as a frame would find it
+    /// (its region and whether it is opaque) but with no texture to draw.</summary>
+    internal CachedTexture? Decoded(Picture picture, int divisor, PictureRegion region) =>
+        _entries.TryGetValue(new Key(picture.Path, divisor, region), out var entry) && entry.Decoding is { IsCompletedSuccessfully: true, Result: { } decoded }
+            ? new CachedTexture(null!, region, decoded.Opaque)
+            : null;
+
     /// <summary>Start of a frame: uploads what the workers have decoded, up to the frame's share,
     /// and releases idle textures over budget.</summary>
     public void BeginFrame()

@@ -1,0 +1,96 @@
+using DoubleTake.Desktop.Hosting;
+using DoubleTake.Desktop.Rendering;
+using DoubleTake.Desktop.Scripting;
+using DoubleTake.Desktop.Session;
+using DoubleTake.Platform.Scene;
+using Microsoft.Extensions.Logging.Abstractions;
+using Xunit;
+
+namespace DoubleTake.Desktop.Tests.Rendering;
+
+/// <summary>
+/// The game screen in play, reached as a player gets there, walked by the renderer as a frame is
+/// drawn: the background under the level's two pictures is drawn only around them. Every pixel of
+/// the background is still shaded once, except those a level picture surely covers, inside the
+/// view it is clipped to, so the frame shows exactly what it showed before.
+/// </summary>
+public sealed class OcclusionTests : IDisposable
+{
+    private readonly string _folder = Directory.CreateTempSubdirectory("double-take-occlusion-").FullName;
+
+    public void Dispose() => Directory.Delete(_folder, recursive: true);
+
+    [Theory]
+    [InlineData(1920, 1080, false)]
+    [InlineData(1920, 1080, true)]
+    [InlineData(1080, 1920, false)]
+    public void The_background_is_drawn_only_where_the_level_pictures_leave_it_showing(int width, int height, bool zoomed)
+    {
+        using var session = SessionFactory.Create(
+            new SessionSettings { DataFolder = _folder, Screen = new ScreenSize(width, height), Seed = 1, LogToConsole = false }, _ => new NoLauncher());
+        Play(session, "click NotEuropeanButton", "wait 1", "click StartBT", "wait 2", "click level1", "wait 5");
+        if (zoomed)
+        {
+            var box = session.Scene.ScreenBox(Shown(session.Scene, "picture1"));
+            Play(session, $"wheel {box.X + box.Width / 2:F0} {box.Y + box.Height / 2:F0} 10", "wait 1");
+        }
+
+        using var textures = new TextureCache(NullLogger.Instance);
+        SceneRenderer.RequestPictures(session.Scene, textures);
+        textures.FinishPending(TimeSpan.FromSeconds(30));
+        var cuts = SceneRenderer.Cuts(session.Scene, textures);
+
+        var background = Assert.Single(cuts, c => c.Area.Width * c.Area.Height * 2 >= width * height);
+        var level = new[] { "picture1", "picture2" }.Select(name => Visible(session.Scene, Shown(session.Scene, name))).ToArray();
+        // What may cover the background: the level's pictures and the other pictures drawn over it
+        // (the bottom banner), each only inside the views that clip it.
+        var pictures = session.Scene.AllNodes()
+            .Where(n => n.ShownInTree && (n.Image?.Picture ?? n.Renderer?.Picture) is { } p && p != background.Picture)
+            .Select(n => Visible(session.Scene, n)).ToArray();
+        var shaded = new byte[width * height];
+        foreach (var piece in background.Pieces)
+        {
+            Assert.True(background.Area.Contains(piece), $"{piece} runs out of {background.Area}");
+            for (var y = piece.Top; y < piece.Bottom; y++)
+            for (var x = piece.Left; x < piece.Right; x++)
+                shaded[y * width + x]++;
+        }
+        long skippedUnderLevel = 0;
+        for (var y = background.Area.Top; y < background.Area.Bottom; y++)
+        for (var x = background.Area.Left; x < background.Area.Right; x++)
+        {
+            var times = shaded[y * width + x];
+            Assert.True(times <= 1, $"({x}, {y}) is shaded {times} times");
+            if (times == 1) continue;
+            Assert.True(pictures.Any(c => c.Contains(x, y)), $"({x}, {y}) is left out but no picture covers it");
+            if (level.Any(c => c.Contains(x, y))) skippedUnderLevel++;
+        }
+        // Nearly all of both pictures' visible area is left out: only their fractional edges are shaded.
+        var levelArea = level.Sum(c => (long)c.Width * c.Height);
+        Assert.True(skippedUnderLevel * 100 >= levelArea * 95, $"{skippedUnderLevel} pixels left out of the {levelArea} the level pictures cover");
+    }
+
+    /// <summary>The whole screen pixels of the node's box that show through every view clipping it.</summary>
+    private static Microsoft.Xna.Framework.Rectangle Visible(Platform.Scene.Scene scene, Node node)
+    {
+        var visible = Occlusion.Inner(ToRectangle(scene.ScreenBox(node)));
+        for (var parent = node.Parent; parent is not null; parent = parent.Parent)
+        {
+            if (parent.ClipsChildren) visible = Microsoft.Xna.Framework.Rectangle.Intersect(visible, Occlusion.Outer(ToRectangle(scene.ScreenBox(parent))));
+        }
+        return visible;
+    }
+
+    private static RectangleF ToRectangle(Box box) => new(box.X, box.Y, box.Width, box.Height);
+
+    private static void Play(GameSession session, params string[] lines)
+    {
+        var parsed = ScriptParser.Parse(string.Join("\n", lines));
+        Assert.Empty(parsed.Errors);
+        var errors = new StringWriter();
+        Assert.True(HeadlessHost.Run(session, new ScriptRunner(parsed.Commands, TextWriter.Null, errors), errors) == ExitCodes.Ok, errors.ToString());
+    }
+
+    private static Node Shown(Platform.Scene.Scene scene, string name) =>
+        scene.AllNodes().FirstOrDefault(n => n.Name == name && n.ShownInTree) ?? throw new InvalidOperationException($"{name} is not shown");
+}
