@@ -23,6 +23,8 @@ internal static class LandscapeLayout
 
     public static void Compose(ScreenLayout layout, Node root, GamePlayController controller, Func<string, Picture?> picture)
     {
+        // The wide backdrops first: the full canvas sizes each background by the picture it then shows.
+        WideBackdrops.Compose(layout, root, controller, picture);
         FullCanvas(layout, root);
         Home(layout, Child(root, "Home"));
         Game(layout, controller);
@@ -38,7 +40,7 @@ internal static class LandscapeLayout
     private static Vector2 Room(ScreenView view) => Vector2.Max(new(view.Visible.Width, view.Visible.Height), Canvas);
 
     /// <summary>The screens, overlays and their dims cover the landscape canvas and the room left
-    /// beside it; the backgrounds cover it with their shape kept, so no flat bar shows.</summary>
+    /// beside it; the backgrounds cover it with their picture's shape kept, so no flat bar shows.</summary>
     private static void FullCanvas(ScreenLayout layout, Node root)
     {
         var portrait = DesignCanvas.Portrait;
@@ -49,9 +51,15 @@ internal static class LandscapeLayout
         {
             var room = view.Landscape ? Room(view) : portrait;
             foreach (var node in groups) node.Size = room;
-            var cover = view.Landscape ? MathF.Max(room.X / portrait.X, room.Y / portrait.Y) : 1f;
-            foreach (var node in backgrounds) node.Size = portrait * cover;
+            foreach (var node in backgrounds) node.Size = view.Landscape ? Cover(room, node.Image!.Picture!) : portrait;
         });
+    }
+
+    /// <summary>The smallest box of the picture's shape that covers the room.</summary>
+    private static Vector2 Cover(Vector2 room, Picture picture)
+    {
+        var shape = new Vector2(picture.Width, picture.Height);
+        return shape * MathF.Max(room.X / shape.X, room.Y / shape.Y);
     }
 
     private static void Home(ScreenLayout layout, Node home)

@@ -38,6 +38,9 @@ public sealed class ExtrasTests(ForgedContent content) : IClassFixture<ForgedCon
             { ContentLayout.Interface("top_bar"), 1440, 260 },
             { ContentLayout.Interface("counter"), 440, 180 },
             { ContentLayout.Interface("burst"), 1280, 1280 },
+            { ContentLayout.Interface("home_background_wide"), 1600, 900 },
+            { ContentLayout.Interface("game_background_wide"), 1600, 900 },
+            { ContentLayout.Interface("result_background_wide"), 1600, 900 },
             { ContentLayout.Icon("png"), 256, 256 },
         };
         foreach (var language in Languages)
@@ -85,6 +88,23 @@ public sealed class ExtrasTests(ForgedContent content) : IClassFixture<ForgedCon
         {
             Assert.True(bitmap.GetPixel(x, y).Alpha == 0, $"{name}: corner ({x}, {y}) is not clear");
         }
+    }
+
+    /// <summary>The landscape backdrops cover the whole window, under everything: a clear pixel
+    /// would let the flat colour behind them show through.</summary>
+    [Theory]
+    [InlineData("home_background_wide")]
+    [InlineData("game_background_wide")]
+    [InlineData("result_background_wide")]
+    public void Wide_backdrops_are_opaque_to_their_edges(string name)
+    {
+        using var bitmap = SKBitmap.Decode(content.PathOf(ContentLayout.Interface(name)));
+
+        for (int y = 0; y < bitmap.Height; y += 15)
+            for (int x = 0; x < bitmap.Width; x += 15)
+                Assert.True(bitmap.GetPixel(x, y).Alpha == 255, $"{name} is not opaque at ({x}, {y})");
+        foreach (var (x, y) in new[] { (0, 0), (bitmap.Width - 1, 0), (0, bitmap.Height - 1), (bitmap.Width - 1, bitmap.Height - 1) })
+            Assert.True(bitmap.GetPixel(x, y).Alpha == 255, $"{name} is not opaque at its corner ({x}, {y})");
     }
 
     [Fact]

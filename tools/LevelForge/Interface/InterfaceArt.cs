@@ -36,6 +36,7 @@ public static class InterfaceArt
         pictures.AddRange(RoundSymbols.Pictures());
         pictures.AddRange(Ribbons.Pictures());
         pictures.AddRange(ScreenArt.Pictures());
+        pictures.AddRange(WideBackdrops.Pictures());
         pictures.AddRange(Celebration.Pictures());
         var written = new List<string>();
         foreach (var (name, picture) in pictures)
