@@ -95,8 +95,10 @@ internal static class LandscapeLayout
         layout.Wide(Child(levels, "completionPanel"), at: new(120, 62));
         layout.Wide(Child(levels, "ShowMagnifierAds"), at: new(548, 62 - height / 2));
         var viewport = Child(levels, "_levels");
-        var list = new Vector2(1160, height - 140);
-        layout.Wide(viewport, at: new(0, 128 + list.Y / 2), size: list);
+        // The tiles scroll under the head's row and end on the panel's inner trim, not on its rim.
+        const float listTop = 116, trimInset = 46;
+        var list = new Vector2(1160, height - listTop - trimInset);
+        layout.Wide(viewport, at: new(0, listTop + list.Y / 2), size: list);
         var tiles = Child(viewport, "transformLevels");
         layout.Wide(tiles, size: list);
         var grid = tiles.GetComponent<TileGrid>()!;
@@ -175,7 +177,8 @@ internal static class LandscapeLayout
     private static void Result(ScreenLayout layout, GamePlayController controller)
     {
         var left = new Vector2(0.5f - 320f / Canvas.X, 0.5f);
-        var middle = new Vector2(0.5f + 153.5f / Canvas.X, 0.5f);
+        const float previewX = 153.5f;
+        var middle = new Vector2(0.5f + previewX / Canvas.X, 0.5f);
         var panelScale = new Vector2(0.85f, 0.85f);
         layout.Wide(controller.win, at: new(0, -160), scale: panelScale, anchor: left);
         layout.Wide(controller.lose, at: new(0, -160), scale: panelScale, anchor: left);
@@ -192,7 +195,9 @@ internal static class LandscapeLayout
         layout.Wide(controller.dailyPanel, at: new(0, rightY), scale: new(0.8f, 0.8f), anchor: rightPart);
         var caption = Child(frame, "nextLevelName");
         layout.OnView(view => caption.SetShown(view.Landscape));
-        layout.Wide(Child(controller.readjson.Node, "advertSpot"), at: new(470, rightY));
+        // On the preview's anchor, so a window wider than 16:9, which spreads the anchors apart,
+        // keeps the rectangle beside the preview instead of over it.
+        layout.Wide(Child(controller.readjson.Node, "advertSpot"), at: new(470 - previewX, rightY), anchor: middle);
         // The bottom banner is hidden while the result screen shows: the buttons may use its strip.
         layout.Wide(controller.buttons, at: new(0, 262));
     }

@@ -14,6 +14,8 @@ public class WideResultScreenTests
     [Theory]
     [InlineData(1920, 1080)]
     [InlineData(1280, 800)]
+    [InlineData(3440, 1440)]
+    [InlineData(1024, 768)]
     public void The_preview_and_the_rectangle_stand_centred_beside_the_panels_with_the_buttons_centred_under_all(int width, int height)
     {
         var game = new GameHost(width: width, height: height, byShape: true);

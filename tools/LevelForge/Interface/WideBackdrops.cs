@@ -34,14 +34,14 @@ public static class WideBackdrops
         {
             var rng = new SeededRandom(1717);
             Sky(canvas, new SKColor(112, 186, 240), new SKColor(196, 230, 250), new SKColor(255, 238, 212), 640);
-            Sun(canvas, 1290, 200, 74);
+            Sun(canvas, 1210, 170, 70);
             foreach (var (x, y, s) in new[] { (330f, 230f, 150f), (1480f, 430f, 110f), (820f, 470f, 90f), (110f, 470f, 100f), (1060f, 110f, 80f) })
                 Cloud(canvas, x, y, s);
             Birds(canvas, [(470f, 140f, 34f), (530f, 110f, 26f), (1420f, 300f, 30f)]);
             Hills(canvas, rng, [(560, 34, new SKColor(184, 222, 214)), (650, 40, new SKColor(150, 208, 138)), (750, 28, new SKColor(112, 186, 92))]);
             Grove(canvas, left: true, 640);
             Grove(canvas, left: false, 650);
-            Flowers(canvas, rng, 30, 790, 880);
+            Flowers(canvas, rng, 30, 740, 850);
             Butterflies(canvas, [(470f, 610f, 40f, new SKColor(240, 120, 170), new SKColor(250, 210, 60)), (1150f, 580f, 36f, new SKColor(250, 210, 60), new SKColor(235, 85, 110))]);
         }
         return bitmap;
