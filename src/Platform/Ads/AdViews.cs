@@ -50,6 +50,26 @@ internal static class AdViews
         return node;
     }
 
+    /// <summary>Behind a full-screen advert's picture, its own art again, dimmed and large enough
+    /// to cover the room, so a window of another shape than the art's shows no flat bars beside it.
+    /// It takes no clicks: the overlay under it holds them.</summary>
+    public static void Backdrop(Node page, Picture? art, Vector2 room)
+    {
+        var node = page.Find(page.Name + "Backdrop") ?? page.Add(new Node(page.Name + "Backdrop"));
+        node.Image ??= new Image { Color = Rgba.FromBytes(0x74, 0x74, 0x7c), BlocksPointer = false };
+        node.Image.Picture = art;
+        node.Size = Cover(art, room);
+        node.SetShown(art is not null);
+    }
+
+    /// <summary>The smallest box of the art's shape that covers the room.</summary>
+    private static Vector2 Cover(Picture? art, Vector2 room)
+    {
+        if (art is null || art.Width <= 0 || art.Height <= 0) return room;
+        var scale = Math.Max(room.X / art.Width, room.Y / art.Height);
+        return new(art.Width * scale, art.Height * scale);
+    }
+
     /// <summary>The close button at the top right of a full-screen advert.</summary>
     public static Node CloseButton(Node overlay, Picture? art, Action close)
     {

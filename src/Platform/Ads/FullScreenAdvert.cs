@@ -43,11 +43,12 @@ internal abstract class FullScreenAdvert
     }
 
     /// <summary>The page drawn for the canvas's shape (the landscape one on a wide canvas), as large
-    /// as the window holds it whole.</summary>
+    /// as the window holds it whole, over a dimmed copy of it that fills the rest of the window.</summary>
     private void PutPage()
     {
-        var wide = Layer.Node.Size.X > Layer.Node.Size.Y;
-        Layer.SetCreative(Page, _game, wide ? AdArtShape.FullScreenWide : AdArtShape.FullScreen, Page.Size, Overlay.Name + "Creative");
+        var shape = Layer.Node.Size.X > Layer.Node.Size.Y ? AdArtShape.FullScreenWide : AdArtShape.FullScreen;
+        AdViews.Backdrop(Page, Layer.Art(_game, shape), Page.Size);
+        Layer.SetCreative(Page, _game, shape, Page.Size, Overlay.Name + "Creative");
     }
 
     protected virtual void Started() { }

@@ -5,7 +5,7 @@ using Xunit;
 namespace DoubleTake.Platform.Tests.Ads;
 
 /// <summary>The adverts in windows of other shapes than the phone's: the full-screen ones cover
-/// the whole window with the page drawn for its canvas, their controls in the window's corners;
+/// the whole window with the page drawn for its canvas over a dimmed copy of it, their controls in the window's corners;
 /// the bottom banner keeps to the window's foot, with nothing dark beside its picture.</summary>
 public sealed class WindowShapeAdvertTests
 {
@@ -34,6 +34,14 @@ public sealed class WindowShapeAdvertTests
             Assert.True(Inside(art, window), $"{kind}'s page {art} leaves the window");
             // At the window's own shape, or with a side at the window's edges: as large as it goes whole.
             Assert.True(MathF.Abs(art.Width - width) < 1 || MathF.Abs(art.Height - height) < 1, $"{kind}'s page {art} is smaller than the window allows");
+            // Beside a page of another shape than the window's, the same art dimmed fills the rest: no flat bars.
+            var backdrop = stage.Shown(overlay.Name + "PageBackdrop");
+            Assert.True(backdrop is not null, $"{kind} has no backdrop behind its page");
+            Assert.Equal(stage.PictureOf("AdCreative"), backdrop.Image?.Picture?.Path);
+            Assert.False(backdrop.Image!.BlocksPointer);
+            var behind = stage.Scene.ScreenBox(backdrop);
+            Assert.True(behind.X <= 0.5f && behind.Y <= 0.5f && behind.Right >= width - 0.5f && behind.Bottom >= height - 0.5f,
+                $"{kind}'s backdrop {behind} leaves part of the {width}x{height} window bare");
             var control = stage.Scene.ScreenBox(stage.Shown(kind == "video" ? "AdSkip" : "AdClose")!);
             Assert.True(Inside(control, window), $"{kind}'s control {control} leaves the window");
             Assert.True(control.Right > width - 0.15f * width && control.Y < 0.15f * height, $"{kind}'s control {control} is not in the top right corner");
