@@ -51,15 +51,8 @@ internal static class LandscapeLayout
         {
             var room = view.Landscape ? Room(view) : portrait;
             foreach (var node in groups) node.Size = room;
-            foreach (var node in backgrounds) node.Size = view.Landscape ? Cover(room, node.Image!.Picture!) : portrait;
+            foreach (var node in backgrounds) node.Size = view.Landscape ? node.Image!.Picture!.Covering(room) : portrait;
         });
-    }
-
-    /// <summary>The smallest box of the picture's shape that covers the room.</summary>
-    private static Vector2 Cover(Vector2 room, Picture picture)
-    {
-        var shape = new Vector2(picture.Width, picture.Height);
-        return shape * MathF.Max(room.X / shape.X, room.Y / shape.Y);
     }
 
     private static void Home(ScreenLayout layout, Node home)

@@ -58,16 +58,8 @@ internal static class AdViews
         var node = page.Find(page.Name + "Backdrop") ?? page.Add(new Node(page.Name + "Backdrop"));
         node.Image ??= new Image { Color = Rgba.FromBytes(0x74, 0x74, 0x7c), BlocksPointer = false };
         node.Image.Picture = art;
-        node.Size = Cover(art, room);
+        node.Size = art?.Covering(room) ?? room;
         node.SetShown(art is not null);
-    }
-
-    /// <summary>The smallest box of the art's shape that covers the room.</summary>
-    private static Vector2 Cover(Picture? art, Vector2 room)
-    {
-        if (art is null || art.Width <= 0 || art.Height <= 0) return room;
-        var scale = Math.Max(room.X / art.Width, room.Y / art.Height);
-        return new(art.Width * scale, art.Height * scale);
     }
 
     /// <summary>The close button at the top right of a full-screen advert.</summary>

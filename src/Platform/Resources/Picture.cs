@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace DoubleTake.Platform.Resources;
 
 /// <summary>
@@ -19,6 +21,15 @@ public sealed class Picture
     public string Path { get; }
     public int Width { get; }
     public int Height { get; }
+
+    /// <summary>The smallest box of the picture's shape that covers the room (the room itself when
+    /// the picture has no size): how a backdrop fills a window of another shape without bars.</summary>
+    public Vector2 Covering(Vector2 room)
+    {
+        if (Width <= 0 || Height <= 0) return room;
+        var scale = MathF.Max(room.X / Width, room.Y / Height);
+        return new(Width * scale, Height * scale);
+    }
 
     /// <summary>Opens the encoded picture (PNG) for the host to decode.</summary>
     public Stream OpenRead() => _open();
