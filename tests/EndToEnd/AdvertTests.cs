@@ -22,11 +22,11 @@ public sealed class AdvertTests : IClassFixture<XServer>
     [Fact]
     public void The_first_start_answered_No_sends_the_next_interstitial_request_non_personalised_and_a_restart_keeps_the_answer()
     {
-        // The click on a difference under the dialog aims at one that only the dim covers: level 1's
-        // first difference lies under the dialog's close button, which would answer it.
+        // The click on a difference under the dialog aims at one away from the dialog's buttons:
+        // level 1's second difference lies under the dialog's close button, which would answer it.
         var run = Window(FreshFolder, LevelRunning + """
             expect gdprConsent shown
-            click btn1
+            click btn0
             expect counts text "0/5"
             screenshot asked.png
             dump asked.json

@@ -14,8 +14,8 @@ public static class Changes
 
     public static bool Applies(DifferenceKind kind, Prop prop) => kind switch
     {
-        DifferenceKind.Mirrored => prop.Art.Has(ArtTraits.Asymmetric),
-        DifferenceKind.Rotated => !prop.Art.Has(ArtTraits.Round),
+        DifferenceKind.Mirrored => PropKinds.Handed(prop.Art),
+        DifferenceKind.Rotated => PropKinds.HasUp(prop.Art),
         DifferenceKind.DetailChanged => prop.Art.Has(ArtTraits.Detail),
         DifferenceKind.Recoloured => !prop.Art.Has(ArtTraits.NaturalColour) && PlausibleColours.For(prop) is { Count: > 1 },
         DifferenceKind.PartChanged => PropFacts.Hooks(prop).Count > 0,
@@ -42,6 +42,15 @@ public static class Changes
             _ => throw new ArgumentOutOfRangeException(nameof(kind)),
         };
     }
+
+    /// <summary>Every form of the change this prop can take that is worth trying: each part of a
+    /// large object, each kind the prop could be swapped for; one of the others.</summary>
+    public static IReadOnlyList<Change> Candidates(DifferenceKind kind, Scene scene, int index, SeededRandom rng, Difficulty difficulty) => kind switch
+    {
+        DifferenceKind.PartChanged => Parts(scene.Props[index], rng, difficulty),
+        DifferenceKind.Swapped => Newcomers(scene, index).Select(n => Whole(scene.Props[index], n)).ToList(),
+        _ => Make(kind, scene, index, rng, difficulty) is { } change ? [change] : [],
+    };
 
     private static Change Whole(Prop? first, Prop? second) => new(first, second, Union(first?.Bounds, second?.Bounds));
 
@@ -91,35 +100,42 @@ public static class Changes
     /// balloon's over the street.</summary>
     private const float SwapReach = 160;
 
-    /// <summary>Another kind of object of the same scene, found there at about the same height,
-    /// standing or floating alike, in this prop's place at its own size and in its own colours.</summary>
-    private static Prop? Swap(Scene scene, int index, SeededRandom rng)
+    /// <summary>Another kind of object of the same family and size in life (a tulip for a flower,
+    /// a basket for a crate), found in the same scene at about the same height, standing or
+    /// floating alike, in this prop's place at its own size and in its own colours.</summary>
+    private static Prop? Swap(Scene scene, int index, SeededRandom rng) => Newcomers(scene, index) is { Count: > 0 } all ? rng.Pick(all) : null;
+
+    /// <summary>The prop as each kind that could take its place would stand there.</summary>
+    private static List<Prop> Newcomers(Scene scene, int index)
     {
         var prop = scene.Props[index];
         bool stands = PropFacts.Stands(prop);
         bool sky = PropFacts.InSky(scene, prop);
         float Foot(Prop p) => PropFacts.Stands(p) ? p.Y + p.Size / 2 : p.Y;
         var others = scene.Props
-            .Where(p => p.Art.Name != prop.Art.Name && PropFacts.Stands(p) == stands && PropFacts.Layer(p) == PropFacts.Layer(prop) && p.Candidate &&
+            .Where(p => PropKinds.LikeForLike(prop.Art, p.Art) && PropFacts.Stands(p) == stands && PropFacts.Layer(p) == PropFacts.Layer(prop) && p.Candidate &&
                         PropFacts.InSky(scene, p) == sky && Math.Abs(Foot(p) - Foot(prop)) <= SwapReach)
-            .GroupBy(p => p.Art.Name).Select(g => g.First()).ToList();
-        if (others.Count == 0) return null;
-        var other = rng.Pick(others);
+            .GroupBy(p => p.Art.Name).Select(g => g.First());
         // The newcomer keeps the size its kind has at that depth, so no miniature fence stands
         // where a flower was.
-        float size = other.Size;
         float baseY = prop.Y + prop.Size / 2;
-        return prop with
+        return others.Select(other => prop with
         {
             Art = other.Art, Main = other.Main, Second = other.Second, Detail = other.Detail, Colours = other.Colours,
             Mirrored = other.Art.Has(ArtTraits.Asymmetric) && prop.Mirrored, Hooks = [], Switches = 0, Accent = SKColors.Transparent,
-            Size = size, Y = stands ? baseY - size / 2 : prop.Y, Rotation = 0,
-        };
+            Size = other.Size, Y = stands ? baseY - other.Size / 2 : prop.Y, Rotation = 0,
+        }).ToList();
     }
 
-    private static Change? ChangePart(Prop prop, SeededRandom rng, Difficulty difficulty)
+    /// <summary>One change for each part of a large object that can take one.</summary>
+    public static IReadOnlyList<Change> Parts(Prop prop, SeededRandom rng, Difficulty difficulty) =>
+        PropFacts.Hooks(prop).Select(hook => ChangePart(prop, hook, rng, difficulty)).OfType<Change>().ToList();
+
+    private static Change? ChangePart(Prop prop, SeededRandom rng, Difficulty difficulty) =>
+        ChangePart(prop, rng.Pick(PropFacts.Hooks(prop)), rng, difficulty);
+
+    private static Change? ChangePart(Prop prop, PropHook hook, SeededRandom rng, Difficulty difficulty)
     {
-        var hook = rng.Pick(PropFacts.Hooks(prop));
         Prop changed;
         if (hook.Colours is { Count: > 0 } colours)
         {
@@ -155,9 +171,12 @@ public static class Changes
     private static SKColor? Recolour(Prop prop, SeededRandom rng, Difficulty difficulty) =>
         PlausibleColours.For(prop) is { } colours ? Pick(colours, prop.Main, rng, difficulty) : null;
 
+    /// <summary>A colour of the list far enough from the current one for the level, and apart
+    /// from it for red-green colour blind eyes too: a brown door turned green is no change to them.</summary>
     private static SKColor? Pick(IReadOnlyList<SKColor> colours, SKColor current, SeededRandom rng, Difficulty difficulty)
     {
-        var far = colours.Where(c => PlausibleColours.Distance(c, current) >= difficulty.RecolourDistance).ToList();
+        var far = colours.Where(c => PlausibleColours.Distance(c, current) >= difficulty.RecolourDistance &&
+                                     PlausibleColours.WorstDistance(c, current) >= PlausibleColours.SeenByAll).ToList();
         return far.Count == 0 ? null : rng.Pick(far);
     }
 

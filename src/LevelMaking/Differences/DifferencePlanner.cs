@@ -25,7 +25,7 @@ public sealed class DifferencePlanner(Scene scene, Difficulty difficulty, Fairne
     private const float Margin = PictureFrame.EdgeMargin * PictureFrame.PixelsPerUnit;
     private const float Gap = PictureFrame.MinimumSpotGap * PictureFrame.PixelsPerUnit;
     private const float Slack = 2;
-    private const int SearchBudget = 2000000;
+    private const int SearchBudget = 400000;
 
     // The kinds that fewest props can take come first when a kind must be substituted, so the
     // rarer kinds are not crowded out over the game.
@@ -56,20 +56,43 @@ public sealed class DifferencePlanner(Scene scene, Difficulty difficulty, Fairne
     /// </summary>
     public List<Difference>? PlanAll(IReadOnlyList<DifferenceKind> kinds, ISet<int> banned, SeededRandom rng)
     {
-        foreach (bool strict in new[] { true, false })
+        kinds = LargeObjectFirst(kinds, banned, rng);
+        // Each kind's options are proven when the search first asks for them: most plans never
+        // need a substitute, and proving a kind draws every prop that could take it.
+        var provenBy = new Dictionary<bool, Dictionary<DifferenceKind, List<Difference>>> { [true] = [], [false] = [] };
+        foreach (var (strict, substitute) in Order)
         {
-            // Each kind's options are proven when the search first asks for them: most plans
-            // never need a substitute, and proving a kind draws every prop that could take it.
-            var proven = new Dictionary<DifferenceKind, List<Difference>>();
+            var proven = provenBy[strict];
             List<Difference> options(DifferenceKind k) => proven.TryGetValue(k, out var o) ? o : proven[k] = Options(k, banned, strict, rng);
-            foreach (var substitute in Enum.GetValues<Substitution>())
-            {
-                var placed = new List<Difference>();
-                int budget = SearchBudget;
-                if (Search(kinds, 0, options, placed, substitute, ref budget)) return placed;
-            }
+            // The kinds asked for are proven at once, so the search can tell early when a choice
+            // leaves one of them no room.
+            foreach (var kind in kinds) options(kind);
+            var placed = new List<Difference>();
+            int budget = SearchBudget;
+            if (Search(kinds, kinds.Select(_ => true).ToArray(), options, proven, placed, substitute, ref budget)) return placed;
         }
         return null;
+    }
+
+    /// <summary>The searches in the order they are tried: differences of the level's intended size
+    /// first; a kind repeated in a level only once no other way is left.</summary>
+    private static readonly (bool Strict, Substitution Substitute)[] Order =
+    [
+        (true, Substitution.None), (true, Substitution.NewKind), (false, Substitution.None), (false, Substitution.NewKind),
+        (true, Substitution.AnyKind), (false, Substitution.AnyKind),
+    ];
+
+    /// <summary>
+    /// A scene built around a large object changes one of its parts (a window lit, a door
+    /// repainted) whenever such a change is fair, whatever kinds the walk asked for: the big shapes
+    /// are what the eye rests on first, and a scene whose cottage never changes teaches the player
+    /// to skip it. The part change is placed first, since its object stands in the middle and the
+    /// other spots must find room around it; it takes the place of the last kind asked.
+    /// </summary>
+    private IReadOnlyList<DifferenceKind> LargeObjectFirst(IReadOnlyList<DifferenceKind> kinds, ISet<int> banned, SeededRandom rng)
+    {
+        if (kinds.Count == 0 || Options(DifferenceKind.PartChanged, banned, strict: false, rng).Count == 0) return kinds;
+        return [DifferenceKind.PartChanged, .. kinds.Where(k => k != DifferenceKind.PartChanged).Take(kinds.Count - 1)];
     }
 
     /// <summary>Replaces one difference, keeping the others where they are.</summary>
@@ -86,22 +109,49 @@ public sealed class DifferencePlanner(Scene scene, Difficulty difficulty, Fairne
         return null;
     }
 
-    private bool Search(IReadOnlyList<DifferenceKind> kinds, int slot, Func<DifferenceKind, List<Difference>> options,
-        List<Difference> placed, Substitution substitute, ref int budget)
+    /// <summary>Fills the open slots one at a time, always the one with the fewest options left
+    /// that fit beside those placed: a spot in the middle of the picture (a large object's window)
+    /// leaves room only at the sides, and a choice that leaves some slot no room is given up at
+    /// once instead of searched through to the end of the budget.</summary>
+    private bool Search(IReadOnlyList<DifferenceKind> kinds, bool[] open, Func<DifferenceKind, List<Difference>> options,
+        IReadOnlyDictionary<DifferenceKind, List<Difference>> proven, List<Difference> placed, Substitution substitute, ref int budget)
     {
-        if (slot == kinds.Count) return true;
+        int slot = -1, fewest = int.MaxValue;
+        for (int s = 0; s < kinds.Count; s++)
+        {
+            if (!open[s]) continue;
+            int room = Room(kinds[s], proven, placed, substitute);
+            if (room == 0) return false;
+            if (room < fewest) (slot, fewest) = (s, room);
+        }
+        if (slot < 0) return true;
+        open[slot] = false;
         foreach (var kind in KindsInPreference(kinds[slot], placed, substitute))
         {
             foreach (var option in options(kind))
             {
-                if (--budget < 0) return false;
+                if (--budget < 0) break;
                 if (!Fits(option, placed)) continue;
                 placed.Add(option);
-                if (Search(kinds, slot + 1, options, placed, substitute, ref budget)) return true;
+                if (Search(kinds, open, options, proven, placed, substitute, ref budget)) return true;
                 placed.RemoveAt(placed.Count - 1);
             }
         }
+        open[slot] = true;
         return false;
+    }
+
+    /// <summary>How many options could fill a slot beside those placed; as many as there could be
+    /// when one of its kinds is not proven yet.</summary>
+    private int Room(DifferenceKind wanted, IReadOnlyDictionary<DifferenceKind, List<Difference>> proven, List<Difference> placed, Substitution substitute)
+    {
+        int room = 0;
+        foreach (var kind in KindsInPreference(wanted, placed, substitute))
+        {
+            if (!proven.TryGetValue(kind, out var options)) return int.MaxValue - 1;
+            foreach (var o in options) if (Fits(o, placed)) room++;
+        }
+        return room;
     }
 
     /// <summary>How freely a kind the scene cannot serve may be replaced: not at all, by a kind
@@ -149,24 +199,35 @@ public sealed class DifferencePlanner(Scene scene, Difficulty difficulty, Fairne
             var prop = props[index];
             // A large object's parts may change even where the object itself must stay.
             if (!(prop.Candidate || kind == DifferenceKind.PartChanged) || !Changes.Applies(kind, prop)) continue;
-            if (Changes.Make(kind, scene, index, rng, difficulty) is not { } change) continue;
-            var area = change.Area;
-            float longest = Math.Max(area.Width, area.Height);
-            if (longest > Math.Min(difficulty.LargestTarget, Tap - 2 * Slack)) continue;
-            float hidden = HiddenShare(index, area);
-            if (hidden > 0.6f) continue;
-            if (kind is DifferenceKind.Moved or DifferenceKind.Swapped && PilesUp(index, change)) continue;
-            if (kind == DifferenceKind.Mirrored && PropPixels.ChangedShare(change.First!, change.Second!, rules.NoiseLevel) < rules.MinimumMirrorShare) continue;
-            bool strict = longest >= difficulty.SmallestTarget && hidden <= difficulty.HiddenShare;
-            var trial = new Difference(kind, index, change.First, change.Second, area, area.MidX, area.MidY);
-            if (probe.Passing(trial) is not { } region || PlaceSpot(region) is not { } s) continue;
-            var option = trial with { SpotX = s.X, SpotY = s.Y, InSky = PropFacts.InSky(scene, prop) };
-            double room = Math.Abs(s.X - PictureFrame.PixelWidth / 2f) / PictureFrame.PixelWidth +
-                          Math.Abs(s.Y - PictureFrame.PixelHeight / 2f) / PictureFrame.PixelHeight;
-            double fit = Math.Abs(Math.Log(region.Area / difficulty.IntendedArea)) + Math.Abs(Math.Log(region.WorstContrast / difficulty.IntendedContrast));
-            options.Add(new Option(option, strict, 0.3 * room - fit + rng.NextDouble() * 0.8));
+            // Each part of a large object is tried, and each kind a prop could be swapped for: a
+            // door may be hidden where a window shows, a tulip too tall where a mushroom fits.
+            foreach (var change in Changes.Candidates(kind, scene, index, rng, difficulty))
+            {
+                if (Try(kind, index, change, rng) is { } option) options.Add(option);
+            }
         }
         return options.OrderByDescending(o => o.Score).ToList();
+    }
+
+    /// <summary>One change tried on its own, as an option ranked for the search, or none when it fails.</summary>
+    private Option? Try(DifferenceKind kind, int index, Change change, SeededRandom rng)
+    {
+        var prop = scene.Props[index];
+        var area = change.Area;
+        float longest = Math.Max(area.Width, area.Height);
+        if (longest > Math.Min(difficulty.LargestTarget, Tap - 2 * Slack)) return null;
+        float hidden = HiddenShare(index, area);
+        if (hidden > 0.6f) return null;
+        if (kind is DifferenceKind.Moved or DifferenceKind.Swapped && PilesUp(index, change)) return null;
+        if (kind == DifferenceKind.Mirrored && PropPixels.ChangedShare(change.First!, change.Second!, rules.NoiseLevel) < rules.MinimumMirrorShare) return null;
+        bool strict = longest >= difficulty.SmallestTarget && hidden <= difficulty.HiddenShare;
+        var trial = new Difference(kind, index, change.First, change.Second, area, area.MidX, area.MidY);
+        if (probe.Passing(trial) is not { } region || PlaceSpot(region) is not { } s) return null;
+        var option = trial with { SpotX = s.X, SpotY = s.Y, InSky = PropFacts.InSky(scene, prop) };
+        double room = Math.Abs(s.X - PictureFrame.PixelWidth / 2f) / PictureFrame.PixelWidth +
+                      Math.Abs(s.Y - PictureFrame.PixelHeight / 2f) / PictureFrame.PixelHeight;
+        double fit = Math.Abs(Math.Log(region.Area / difficulty.IntendedArea)) + Math.Abs(Math.Log(region.WorstContrast / difficulty.IntendedContrast));
+        return new Option(option, strict, 0.3 * room - fit + rng.NextDouble() * 0.8);
     }
 
     public void Dispose() => probe.Dispose();

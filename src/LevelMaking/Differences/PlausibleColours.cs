@@ -114,6 +114,15 @@ public static class PlausibleColours
     /// <summary>How far a colour may lie from its list entry and still count as that entry (CIELAB).</summary>
     public const double Tolerance = 14;
 
+    /// <summary>How far apart, at least, a new colour must look from the old one under every
+    /// vision the validator checks (CIELAB), with room for the shading the art lays over it.</summary>
+    public const double SeenByAll = 18;
+
+    /// <summary>The smallest distance of two colours (CIELAB) for normal vision and both red-green simulations.</summary>
+    public static double WorstDistance(SKColor a, SKColor b) =>
+        Enum.GetValues<Validation.ColourScience.Vision>().Min(v =>
+            Validation.ColourScience.ToLab(a.Red, a.Green, a.Blue, v).DistanceTo(Validation.ColourScience.ToLab(b.Red, b.Green, b.Blue, v)));
+
     public static double Distance(SKColor a, SKColor b) =>
         Validation.ColourScience.ToLab(a.Red, a.Green, a.Blue, Validation.ColourScience.Vision.Normal)
             .DistanceTo(Validation.ColourScience.ToLab(b.Red, b.Green, b.Blue, Validation.ColourScience.Vision.Normal));

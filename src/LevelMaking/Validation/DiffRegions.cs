@@ -51,6 +51,7 @@ public static class DiffRegions
         var roots = LinkCells(cellMarked, cw, ch, Math.Max(1, rules.LinkDistance / Cell));
         var depth = Depths(differs, w, h);
         var stats = new Dictionary<int, Accumulator>();
+        var memo = LabMemo.ForThisThread();
         for (int y = 0; y < h; y++)
         {
             for (int x = 0; x < w; x++)
@@ -62,7 +63,7 @@ public static class DiffRegions
                     acc = new Accumulator(x, y);
                     stats[root] = acc;
                 }
-                acc.Add(x, y, a, b, (y * w + x) * 4, depth[y * w + x]);
+                acc.Add(x, y, a, b, (y * w + x) * 4, depth[y * w + x], memo);
             }
         }
         return stats.Values.Select(s => s.ToRegion()).OrderBy(r => r.Top).ThenBy(r => r.Left).ToList();
@@ -123,21 +124,53 @@ public static class DiffRegions
         private int left = x, top = y, right = x, bottom = y, area, depth;
         private double normal, deutan, protan;
 
-        public void Add(int px, int py, byte[] a, byte[] b, int i, int pixelDepth)
+        public void Add(int px, int py, byte[] a, byte[] b, int i, int pixelDepth, LabMemo memo)
         {
             depth = Math.Max(depth, pixelDepth);
             left = Math.Min(left, px); right = Math.Max(right, px);
             top = Math.Min(top, py); bottom = Math.Max(bottom, py);
             area++;
-            normal += Distance(a, b, i, ColourScience.Vision.Normal);
-            deutan += Distance(a, b, i, ColourScience.Vision.Deuteranopia);
-            protan += Distance(a, b, i, ColourScience.Vision.Protanopia);
+            var la = memo.Of(a[i], a[i + 1], a[i + 2]);
+            var lb = memo.Of(b[i], b[i + 1], b[i + 2]);
+            normal += la.Normal.DistanceTo(lb.Normal);
+            deutan += la.Deutan.DistanceTo(lb.Deutan);
+            protan += la.Protan.DistanceTo(lb.Protan);
         }
 
-        private static double Distance(byte[] a, byte[] b, int i, ColourScience.Vision vision) =>
-            ColourScience.ToLab(a[i], a[i + 1], a[i + 2], vision).DistanceTo(ColourScience.ToLab(b[i], b[i + 1], b[i + 2], vision));
-
         public DiffRegion ToRegion() => new(left, top, right, bottom, area, normal / area, deutan / area, protan / area) { Thickness = 2 * depth };
+    }
+
+    /// <summary>
+    /// The colour of a pixel under the three visions, remembered for the colours met last: the
+    /// pictures are mostly flat fills, so the same few colours come again and again, and each
+    /// conversion takes three cube roots per vision. One per thread, as the forge makes levels
+    /// side by side.
+    /// </summary>
+    private sealed class LabMemo
+    {
+        private const int Slots = 1 << 12;
+        private readonly int[] keys = new int[Slots];
+        private readonly (ColourScience.Lab Normal, ColourScience.Lab Deutan, ColourScience.Lab Protan)[] labs = new (ColourScience.Lab, ColourScience.Lab, ColourScience.Lab)[Slots];
+
+        [ThreadStatic]
+        private static LabMemo? current;
+
+        public static LabMemo ForThisThread() => current ??= new LabMemo();
+
+        private LabMemo() => Array.Fill(keys, -1);
+
+        public (ColourScience.Lab Normal, ColourScience.Lab Deutan, ColourScience.Lab Protan) Of(byte r, byte g, byte b)
+        {
+            int key = (r << 16) | (g << 8) | b;
+            int slot = (key ^ (key >> 12) ^ (key >> 5)) & (Slots - 1);
+            if (keys[slot] != key)
+            {
+                labs[slot] = (ColourScience.ToLab(r, g, b, ColourScience.Vision.Normal), ColourScience.ToLab(r, g, b, ColourScience.Vision.Deuteranopia),
+                    ColourScience.ToLab(r, g, b, ColourScience.Vision.Protanopia));
+                keys[slot] = key;
+            }
+            return labs[slot];
+        }
     }
 
     private sealed class UnionFind

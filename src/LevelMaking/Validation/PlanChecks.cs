@@ -6,7 +6,9 @@ namespace DoubleTake.LevelMaking.Validation;
 /// <summary>
 /// The rules only the scene can prove, since the pictures do not say which prop changed how: a
 /// mirror changes enough of its object to be seen, at most one difference hangs in the open
-/// sky, and a recoloured thing takes a colour it could believably have.
+/// sky, a recoloured thing takes a colour it could believably have, and the change is one a
+/// player would believe: a swap brings a thing of the same family and size (never a bird for a
+/// cloud), a turn is of a thing that has an up, a mirror of a thing with a left and a right.
 /// </summary>
 public static class PlanChecks
 {
@@ -27,6 +29,12 @@ public static class PlanChecks
                 if (share < rules.MinimumMirrorShare)
                     Fail("mirror changes enough", $"the mirrored {prop.Art.Name} of spot {i + 1} changes {share:P0} of its pixels, expected at least {rules.MinimumMirrorShare:P0}");
             }
+            if (d.Kind == DifferenceKind.Mirrored && !PropKinds.Handed(prop.Art))
+                Fail("mirror only what has a left and a right", $"the {prop.Art.Name} of spot {i + 1} is mirrored, but a {prop.Art.Name} looks the same either way round");
+            if (d.Kind == DifferenceKind.Rotated && !PropKinds.HasUp(prop.Art))
+                Fail("turn only what has an up", $"the {prop.Art.Name} of spot {i + 1} is turned, but a {prop.Art.Name} has no up to turn from");
+            if (d.Kind == DifferenceKind.Swapped && d.Second is { } newcomer && !PropKinds.LikeForLike(prop.Art, newcomer.Art))
+                Fail("swap like for like", $"the {prop.Art.Name} of spot {i + 1} becomes a {newcomer.Art.Name}, which is not a thing of its family and size");
             if (d.Kind == DifferenceKind.Recoloured && d.Second is { } recoloured)
             {
                 if (PlausibleColours.For(prop) is not { } colours || !PlausibleColours.Within(colours, recoloured.Main))

@@ -75,6 +75,10 @@ public sealed class AllLevelsTests(ForgedContent content, ITestOutputHelper log)
         // enough to be seen, so those two kinds follow the art; every other kind serves any scene.
         string[] everywhere = ["Removed", "Added", "Recoloured", "Resized", "Mirrored", "Rotated", "Moved", "Swapped"];
         Assert.All(everywhere, k => Assert.True(perKind.GetValueOrDefault(k) >= 30, $"{k} is used {perKind.GetValueOrDefault(k)} times"));
+        // The big shapes change too: about half the scenes are built around a large object, and
+        // one with a part that can fairly change (a window, a door) changes it.
+        int parts = manifest.Count(e => e.kinds.Contains("PartChanged"));
+        Assert.True(parts >= 25, $"a large object's part changes in {parts} levels");
     }
 
     [Fact]

@@ -48,18 +48,37 @@ public class ChangesTests
     }
 
     [Fact]
-    public void A_swap_brings_a_kind_the_scene_shows_at_that_height_and_keeps_the_base_line()
+    public void A_swap_brings_a_thing_of_the_same_family_and_size_the_scene_shows_at_that_height_and_keeps_the_base_line()
     {
-        var scene = Of(Standing(NatureArt.Rock, 300, 700, 60), Standing(NatureArt.Stump, 900, 720, 80), Floating(NatureArt.Bird, 600, 700, 50),
-            Standing(GardenArt.Gnome, 700, 300, 80));
+        var scene = Of(Standing(NatureArt.Flower, 300, 700, 60), Standing(NatureArt.Stump, 900, 720, 80), Standing(NatureArt.Bush, 500, 710, 70),
+            Floating(NatureArt.Bird, 600, 700, 50), Standing(NatureArt.Mushroom, 700, 300, 80), Standing(NatureArt.Tulip, 1100, 690, 90));
 
         var swapped = Make(DifferenceKind.Swapped, scene).Second!;
 
-        // Not the bird (it floats) nor the gnome (far up the picture): the stump, in the rock's place.
-        Assert.Equal("stump", swapped.Art.Name);
+        // Not the stump (no plant), the bush (a plant, but knee to waist high), the bird (it
+        // floats) nor the mushroom (far up the picture): the tulip, in the flower's place.
+        Assert.Equal("tulip", swapped.Art.Name);
         Assert.Equal(700, swapped.Y + swapped.Size / 2, 0.01f);
         Assert.Equal(300, swapped.X);
-        Assert.Null(Changes.Make(DifferenceKind.Swapped, Of(scene.Props[0]), 0, new SeededRandom(1), Middle));
+        Assert.Equal(90, swapped.Size);
+        Assert.Null(Changes.Make(DifferenceKind.Swapped, Of(scene.Props[0], scene.Props[1], scene.Props[2]), 0, new SeededRandom(1), Middle));
+    }
+
+    [Theory]
+    [InlineData("cloud", DifferenceKind.Rotated, false)]
+    [InlineData("ball", DifferenceKind.Rotated, false)]
+    [InlineData("rock", DifferenceKind.Rotated, false)]
+    [InlineData("chicken", DifferenceKind.Rotated, true)]
+    [InlineData("cloud", DifferenceKind.Mirrored, false)]
+    [InlineData("rock", DifferenceKind.Mirrored, false)]
+    [InlineData("bush", DifferenceKind.Mirrored, false)]
+    [InlineData("flower", DifferenceKind.Mirrored, false)]
+    [InlineData("chicken", DifferenceKind.Mirrored, true)]
+    public void Only_a_thing_with_an_up_is_turned_and_only_one_with_a_left_and_a_right_is_mirrored(string art, DifferenceKind kind, bool applies)
+    {
+        var kinds = new[] { NatureArt.Cloud, SeaArt.Ball, NatureArt.Rock, FarmArt.Chicken, NatureArt.Bush, NatureArt.Flower };
+
+        Assert.Equal(applies, Changes.Applies(kind, Standing(kinds.Single(k => k.Name == art), 500, 700, 80)));
     }
 
     [Fact]

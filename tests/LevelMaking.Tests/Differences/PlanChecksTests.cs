@@ -32,6 +32,32 @@ public class PlanChecksTests
         Assert.Equal(!passes, failures.Any(f => f.StartsWith("level 3: rule 'mirror changes enough': the mirrored " + art)));
     }
 
+    public static TheoryData<string, DifferenceKind, PropArt, Func<Prop, Prop>, string?> Believable => new()
+    {
+        { "a cloud swapped for a bird", DifferenceKind.Swapped, NatureArt.Cloud, p => p with { Art = NatureArt.Bird }, "swap like for like" },
+        { "a mushroom swapped for a bush", DifferenceKind.Swapped, NatureArt.Mushroom, p => p with { Art = NatureArt.Bush }, "swap like for like" },
+        { "a flower swapped for a gnome", DifferenceKind.Swapped, NatureArt.Flower, p => p with { Art = GardenArt.Gnome }, "swap like for like" },
+        { "a flower swapped for a tulip", DifferenceKind.Swapped, NatureArt.Flower, p => p with { Art = NatureArt.Tulip }, null },
+        { "a cloud turned", DifferenceKind.Rotated, NatureArt.Cloud, p => p with { Rotation = 30 }, "turn only what has an up" },
+        { "a ball turned", DifferenceKind.Rotated, SeaArt.Ball, p => p with { Rotation = 30 }, "turn only what has an up" },
+        { "a rock turned", DifferenceKind.Rotated, NatureArt.Rock, p => p with { Rotation = 30 }, "turn only what has an up" },
+        { "a chicken turned", DifferenceKind.Rotated, FarmArt.Chicken, p => p with { Rotation = 30 }, null },
+        { "a bush mirrored", DifferenceKind.Mirrored, NatureArt.Bush, p => p with { Mirrored = true }, "mirror only what has a left and a right" },
+        { "a chicken mirrored", DifferenceKind.Mirrored, FarmArt.Chicken, p => p with { Mirrored = true }, null },
+    };
+
+    [Theory]
+    [MemberData(nameof(Believable))]
+    public void A_change_no_one_would_believe_fails_by_name(string _, DifferenceKind kind, PropArt art, Func<Prop, Prop> change, string? brokenRule)
+    {
+        var scene = Of(Standing(art, 400, 600, 90));
+
+        var failures = FailuresOf(scene, Change(kind, scene, 0, change(scene.Props[0])));
+
+        var believable = new[] { "swap like for like", "turn only what has an up", "mirror only what has a left and a right" };
+        Assert.Equal(brokenRule, believable.SingleOrDefault(rule => failures.Any(f => f.StartsWith($"level 3: rule '{rule}': the {art.Name} of spot 1 "))));
+    }
+
     public static TheoryData<string, SKColor, IReadOnlyList<SKColor>?, bool> Recolours => new()
     {
         { "a pine turned pink", new SKColor(240, 120, 170), null, false },

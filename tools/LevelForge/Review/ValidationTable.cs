@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text;
 using DoubleTake.Game.Level;
 using DoubleTake.LevelForge.Levels;
+using DoubleTake.LevelMaking.Differences;
 using DoubleTake.LevelMaking.Themes;
 using DoubleTake.LevelMaking.Validation;
 
@@ -34,7 +35,7 @@ public static class ValidationTable
         {
             sb.Append(CultureInfo.InvariantCulture, $"{failure.Key,5}  FAILED: {failure.Value}\n");
         }
-        return sb.Append(Summary(outcomes.Select(o => o.Report).ToList())).Append('\n').ToString();
+        return sb.Append(Summary(outcomes)).Append('\n').ToString();
     }
 
     public static string Format(IReadOnlyList<LevelReport> reports)
@@ -52,7 +53,17 @@ public static class ValidationTable
         "# empty: share of the first picture's 12 x 9 cells with nothing in them; overlaps: pairs of props piled on each other\n" +
         "# sky: differences in the open sky; mirror: the smallest share of a mirrored object's pixels that change (- when the files alone were read)\n";
 
-    public static string Summary(IReadOnlyList<LevelOutcome> outcomes) => Summary(outcomes.Select(o => o.Report).ToList());
+    /// <summary>The totals, then how often each kind of difference is used and how many levels
+    /// change a part of a large object (a lit window, a door's colour).</summary>
+    public static string Summary(IReadOnlyList<LevelOutcome> outcomes)
+    {
+        string totals = Summary(outcomes.Select(o => o.Report).ToList());
+        if (outcomes.Count == 0) return totals;
+        var kinds = outcomes.SelectMany(o => o.Kinds).GroupBy(k => k).OrderByDescending(g => g.Count()).ThenBy(g => g.Key)
+            .Select(g => $"{g.Key.ToString().ToLowerInvariant()} {g.Count()}");
+        int parts = outcomes.Count(o => o.Kinds.Contains(DifferenceKind.PartChanged));
+        return totals + $"\nkinds: {string.Join(", ", kinds)}; a large object's part changes in {parts} of {outcomes.Count} levels";
+    }
 
     public static string Summary(IReadOnlyList<LevelReport> reports)
     {
@@ -63,15 +74,23 @@ public static class ValidationTable
         var thinnest = measured.MinBy(r => r.SmallestThickness)!;
         var faintest = measured.MinBy(r => r.SmallestContrast)!;
         var emptiest = measured.MaxBy(r => r.EmptyShare)!;
+        double medianArea = Median(measured.Select(r => r.SmallestArea / (double)(Scale * Scale)));
+        double medianThickness = Median(measured.Select(r => r.SmallestThickness / (double)Scale));
         var summary = string.Create(CultureInfo.InvariantCulture,
-            $"total: {passed}/{reports.Count} levels pass; smallest area {Area(smallest)} (level {smallest.Level}); " +
-            $"thinnest {Thickness(thinnest)} (level {thinnest.Level}); smallest contrast {faintest.SmallestContrast:0.0} (level {faintest.Level}); " +
+            $"total: {passed}/{reports.Count} levels pass; smallest area {Area(smallest)} (level {smallest.Level}), a level's smallest {medianArea:0} px² at the median; " +
+            $"thinnest {Thickness(thinnest)} (level {thinnest.Level}), a level's thinnest {medianThickness:0.#} px at the median; smallest contrast {faintest.SmallestContrast:0.0} (level {faintest.Level}); " +
             $"empty cells {measured.Average(r => r.EmptyShare):P0} on average, {emptiest.EmptyShare:P0} at most (level {emptiest.Level})");
         var planned = measured.Where(r => r.Plan is not null).ToList();
         if (planned.Count == 0) return summary;
         return summary + string.Create(CultureInfo.InvariantCulture,
             $"; overlaps {planned.Sum(r => r.Plan!.Overlaps)} in all; sky differences {planned.Sum(r => r.Plan!.SkyDifferences)}, " +
             $"at most {planned.Max(r => r.Plan!.SkyDifferences)} in a level; mirrors {planned.Sum(r => r.Plan!.MirrorShares.Count)}");
+    }
+
+    private static double Median(IEnumerable<double> values)
+    {
+        var sorted = values.Order().ToArray();
+        return sorted.Length % 2 == 1 ? sorted[sorted.Length / 2] : (sorted[sorted.Length / 2 - 1] + sorted[sorted.Length / 2]) / 2;
     }
 
     private static string Area(LevelReport r) => string.Create(CultureInfo.InvariantCulture, $"{r.SmallestArea / (double)(Scale * Scale):0} px²");
