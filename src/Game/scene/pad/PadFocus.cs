@@ -15,7 +15,8 @@ namespace DoubleTake.Game.Scene.Pad;
 /// or, while the focus is on the pictures, the cursor there; a press plays a click at the focused
 /// button or at the cursor. The focus ring, the cursor and the button prompts show only while the
 /// player is on the keys: the first move of the mouse hides them, and the first key that brings
-/// them back only shows where the focus is. B is the back key (the host binds it so), and closes the panels the back key leaves open.
+/// them back only shows where the focus is. B is the back key (the host binds it so), and closes the panels
+/// the back key leaves open; so does the back key itself while the player is on the keys.
 /// </summary>
 public sealed class PadFocus
 {
@@ -87,7 +88,8 @@ public sealed class PadFocus
         var now = _scene.Clock.Time;
         var dt = Math.Max(0, now - _last);
         _last = now;
-        if (input.Pad.Pressed.Contains(PadButton.B) && input.BackPressed) CloseInstead(input);
+        // The keyboard's back key too, for a player on the keys: only a mouse player's leaves the panels open.
+        if (input.BackPressed && (input.Pad.Pressed.Contains(PadButton.B) || Modality.OnKeys)) CloseInstead(input);
         Modality.Observe(input, _scene.Synthetic.Playing);
         var playing = _controller.isStart;
         if (playing && !_wasPlaying) Cursor.Centre();
@@ -110,7 +112,7 @@ public sealed class PadFocus
     }
 
     /// <summary>B is the back key (the host's binding); where the back key would leave a panel
-    /// open, B presses the panel's close button instead.</summary>
+    /// open, B (or the back key of a player on the keys) presses the panel's close button instead.</summary>
     private void CloseInstead(InputState input)
     {
         foreach (var close in _closeButtons)
