@@ -128,7 +128,7 @@ public class PadFocusTests
     [Theory]
     [InlineData("english", "Press", "Back")]
     [InlineData("russia", "Нажать", "Назад")]
-    [InlineData("japan", "押す", "戻る")]
+    [InlineData("japan", "選択", "戻る")]
     public void The_prompts_speak_the_player_s_language_and_follow_a_change_of_it(string language, string press, string back)
     {
         var game = new GameHost(new Platform.Storage.MemorySettingsStore([new("language", "germany")]), width: 1280, height: 800, byShape: true);
