@@ -23,8 +23,11 @@ public sealed class GamepadWindowTests : IClassFixture<XServer>, IDisposable
     public void A_virtual_gamepad_plays_from_the_consent_question_to_the_result_and_home_and_unplugging_it_loses_nothing()
     {
         using var game = FollowedRun.StartInWindow(_x.RequireDisplay(), _folder, Data, "--screen", Screen);
+        // A new player: the first start's consent question is there before anything else.
+        var shown = game.Step("wait 1");
+        Assert.True(shown.ContainsKey("YesButton"), game.Stderr);
         // The first press shows the focus; the next ones act. The consent's Yes is focused first.
-        var shown = game.Step("wait 1", "pad connect", "pad A", "pad A", "wait 1");
+        shown = game.Step("pad connect", "pad A", "pad A", "wait 1");
         Assert.False(shown.ContainsKey("YesButton"), game.Stderr);
         shown = game.Step("pad Start", "wait 2");
         Assert.True(shown.ContainsKey("All_Levels"), game.Stderr);
@@ -63,40 +66,70 @@ public sealed class GamepadWindowTests : IClassFixture<XServer>, IDisposable
     }
 
     [Fact]
-    public void A_level_is_played_to_its_result_with_the_keyboard_alone()
+    public void A_new_player_on_the_keyboard_alone_answers_the_consent_question_plays_a_level_to_its_result_and_goes_home()
     {
         var display = _x.RequireDisplay();
-        // Where the differences lie at this size, and the cursor's steps, from a headless run of the same screen.
-        var (arrows, picks, start, picture) = KeysToTheDifferences();
-        using var run = PlayerRun.Start(display, "--screen", Screen);
+        // Where the buttons and the differences lie at this size, and the keys to each, from a headless run of the same screen.
+        var plan = KeysToTheDifferences();
+        using var run = PlayerRun.FirstStart(display, "--screen", Screen);
         // The pointer rests over the window so the keys go to it; it does not move again.
         Xdotool.MoveTo(display, run.Window, 5, 5);
-        Thread.Sleep(300);
-        var home = XWindowFacts.CaptureWindow(display, run.Window);
+        Thread.Sleep(1000);
+        var consent = XWindowFacts.CaptureWindow(display, run.Window);
+        // Tab shows the focus on the question's Yes; Enter answers it.
         Xdotool.Key(display, "Tab");
         Thread.Sleep(300);
         Xdotool.Key(display, "Return");
-        AwaitChange(display, run, home, start, "the level list did not open with Tab and Enter");
+        AwaitChange(display, run, consent, plan.Yes, "the consent question did not go with Tab and Enter");
+        Thread.Sleep(1000);
+        var home = XWindowFacts.CaptureWindow(display, run.Window);
+        // The focus went on to Start.
+        Xdotool.Key(display, "Return");
+        AwaitChange(display, run, home, plan.Start, "the level list did not open with Enter");
         // The list's panel unfolds before its tiles take a press.
         Thread.Sleep(1500);
         var list = XWindowFacts.CaptureWindow(display, run.Window);
         Xdotool.Key(display, "Return");
-        AwaitChange(display, run, list, picture, "level 1 did not open with Enter");
+        AwaitChange(display, run, list, plan.Picture, "level 1 did not open with Enter");
         // The start banner goes (3.1 s of game time) before the pictures take a pick; a loaded
         // machine's frames fall behind the clock, so the wait is generous.
         Thread.Sleep(6000);
-        foreach (var keys in arrows)
+        foreach (var keys in plan.Arrows)
         {
             if (keys.Length > 0) Xdotool.Key(display, keys);
-            Xdotool.Key(display, picks);
+            Xdotool.Key(display, "space");
             Thread.Sleep(300);
         }
         var until = DateTime.UtcNow + TimeSpan.FromSeconds(30);
         while (!File.ReadAllText(run.SettingsFile).Contains("\"level1\"") && DateTime.UtcNow < until) Thread.Sleep(200);
+        // The result screen: the keys that leave it for home, as the headless run found them (an
+        // advert closed with Escape, the focus moved to Main), then Escape from the list it opens.
+        Thread.Sleep(5000);
+        foreach (var key in plan.Home)
+        {
+            Xdotool.Key(display, key);
+            Thread.Sleep(key == "Return" ? 3000 : 1000);
+        }
+        AwaitSame(display, run, home, plan.Start, "home did not come back with the keys");
         Assert.Equal(0, run.Close());
         using var settings = System.Text.Json.JsonDocument.Parse(File.ReadAllText(run.SettingsFile));
         Assert.True(settings.RootElement.GetProperty("ints").TryGetProperty("level1", out var stars), $"level 1 was not won: {File.ReadAllText(run.SettingsFile)}");
         Assert.Equal(3, stars.GetInt32());
+        Assert.True(settings.RootElement.GetProperty("ints").TryGetProperty("showGdpr", out _), "the consent answer was not kept");
+    }
+
+    /// <summary>Waits until a box on screen looks as it did in an earlier capture again.</summary>
+    private static void AwaitSame(string display, PlayerRun run, Screenshot earlier, DumpedNode box, string failure)
+    {
+        var area = (box.Right - box.Left) * (box.Bottom - box.Top);
+        var until = DateTime.UtcNow + TimeSpan.FromSeconds(20);
+        while (true)
+        {
+            var differing = XWindowFacts.CaptureWindow(display, run.Window).PixelsDifferingFrom(earlier, box.Left, box.Top, box.Right, box.Bottom);
+            if (differing < area / 10) return;
+            if (DateTime.UtcNow > until) Assert.Fail($"{failure} ({differing} of {area} pixels differ)\n{run.Stderr}");
+            Thread.Sleep(50);
+        }
     }
 
     /// <summary>Waits until most of a box on screen differs from an earlier capture.</summary>
@@ -114,13 +147,16 @@ public sealed class GamepadWindowTests : IClassFixture<XServer>, IDisposable
     }
 
     /// <summary>For each difference of level 1, the arrow keys from the last one (Shift+arrows for
-    /// the long way, arrows for the rest), found by playing the same keys headless.</summary>
-    private (List<string[]> Arrows, string Pick, DumpedNode Start, DumpedNode Picture) KeysToTheDifferences()
+    /// the long way, arrows for the rest), and the keys from the result screen to home, found by
+    /// playing the same keys headless from the first start.</summary>
+    private (List<string[]> Arrows, List<string> Home, DumpedNode Yes, DumpedNode Start, DumpedNode Picture) KeysToTheDifferences()
     {
         using var game = FollowedRun.Start(_folder, Path.Combine(_folder, "plan"), "--screen", Screen);
-        game.Step("click YesButton", "wait 1");
+        game.Step("wait 1");
+        var yes = Dump(game).Node("YesButton");
+        game.Step("key Tab", "key Enter", "wait 1");
         var start = Dump(game).Node("StartBT");
-        game.Step("key Tab", "key Enter", "wait 2.5", "key Enter", "wait 4.5");
+        game.Step("key Enter", "wait 2.5", "key Enter", "wait 4.5");
         var picture = Dump(game).Node("picture1View");
         var all = new List<string[]>();
         for (var i = 0; i < 5; i++)
@@ -138,8 +174,35 @@ public sealed class GamepadWindowTests : IClassFixture<XServer>, IDisposable
             Assert.Equal($"{i + 1}/5", Dump(game).Node("counts").Text);
             all.Add(keys.ToArray());
         }
+        var home = new List<string>();
+        var shown = game.Step("wait 5");
+        Assert.True(shown.ContainsKey("win"), game.Stderr);
+        if (shown.ContainsKey("AdClose"))
+        {
+            home.Add("Escape");
+            Assert.False(game.Step("key Escape", "wait 1").ContainsKey("AdClose"), game.Stderr);
+        }
+        for (var i = 0; i < 4 && !RingOn(Dump(game), "MainButton"); i++)
+        {
+            home.Add("Right");
+            game.Step("key Right", "wait 0.5");
+        }
+        Assert.True(RingOn(Dump(game), "MainButton"), "Right never took the focus to Main");
+        home.Add("Return");
+        Assert.True(game.Step("key Enter", "wait 3").ContainsKey("All_Levels"), game.Stderr);
+        home.Add("Escape");
+        shown = game.Step("key Escape", "wait 2");
+        Assert.True(shown.ContainsKey("StartBT") && !shown.ContainsKey("All_Levels"), string.Join(", ", shown.Keys));
         Assert.Equal(0, game.Finish());
-        return (all, "space", start, picture);
+        return (all, home, yes, start, picture);
+    }
+
+    /// <summary>Whether the focus ring stands round the button.</summary>
+    private static bool RingOn(StateDump state, string name)
+    {
+        var button = state.Node(name);
+        var top = state.Node("focusBar0");
+        return top.Shown && top.X <= button.X && top.X + top.Width >= button.X + button.Width && Math.Abs(top.Y - button.Y) < 20;
     }
 
     /// <summary>Big steps (a sixth of the shorter side) while they fit, then small ones (a twenty-fourth).</summary>

@@ -67,6 +67,11 @@ public sealed class PlayerRun : IDisposable
     public static PlayerRun Start(string display, params string[] options) =>
         Started(new PlayerRun(display, Directory.CreateTempSubdirectory("double-take-e2e-").FullName, options));
 
+    /// <summary>Starts the game as a new player does: an empty data folder, so the first start's
+    /// consent question is the first thing shown.</summary>
+    public static PlayerRun FirstStart(string display, params string[] options) =>
+        Started(new PlayerRun(display, Directory.CreateTempSubdirectory("double-take-e2e-").FullName, options, fresh: false));
+
     /// <summary>Starts the game again in the folder of an earlier run that has ended, with the settings it left.</summary>
     public static PlayerRun Again(PlayerRun earlier, params string[] options) =>
         Started(new PlayerRun(earlier.Display, earlier.Folder, options, fresh: false));

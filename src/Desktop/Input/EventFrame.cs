@@ -9,7 +9,8 @@ namespace DoubleTake.Desktop.Input;
 /// states (down this frame, released this frame, keys pressed this frame), so a frame takes events
 /// in order only until the next one would change something it already changed: a second turn of the
 /// primary button, a second press of the same key, a second back key. That event and all after it
-/// wait for the next frame, so nothing is lost and nothing is merged.
+/// wait for the next frame, so nothing is lost and nothing is merged. The first finger on a touch
+/// screen is the primary pointer as well as a touch, as on a phone: its touch presses, its lift releases.
 /// </summary>
 internal sealed class EventFrame
 {
@@ -18,12 +19,24 @@ internal sealed class EventFrame
     private bool _primaryTurned;
     private bool _fullScreenAsked;
 
-    public EventFrame(Vector2 position, bool held, bool inWindow = true)
+    private readonly FingerFrame _fingers;
+
+    public EventFrame(Vector2 position, bool held, bool inWindow = true, FingersDown? fingers = null)
     {
         Position = _startPosition = position;
         Held = WasHeld = held;
         InWindow = inWindow;
+        _fingers = new FingerFrame(fingers ?? FingersDown.None);
     }
+
+    /// <summary>The fingers on the screen after this frame, for the next one.</summary>
+    public FingersDown FingersAfter => _fingers.After;
+
+    /// <summary>Whether a finger is on the screen or lifted in this frame: the touches are then the fingers'.</summary>
+    public bool Touching => _fingers.Any;
+
+    /// <summary>The fingers' touches in this frame.</summary>
+    public List<Platform.Input.Touch> Touches() => _fingers.Touches();
 
     /// <summary>The primary pointer's position at the last event this frame took.</summary>
     public Vector2 Position { get; private set; }
@@ -88,9 +101,30 @@ internal sealed class EventFrame
                 return true;
             case DeviceEventKind.KeyDown:
                 return TryTakeKey(e.Key, e.Alt, e.Shift);
+            case DeviceEventKind.FingerDown or DeviceEventKind.FingerMoved or DeviceEventKind.FingerUp:
+                return TryTakeFinger(e);
             default:
                 return true;
         }
+    }
+
+    /// <summary>A finger's event, and for the primary finger the pointer's event it stands for: both
+    /// must fit in this frame, or it waits.</summary>
+    private bool TryTakeFinger(DeviceEvent e)
+    {
+        if (!_fingers.CanTake(e)) return false;
+        if (_fingers.IsPrimary(e))
+        {
+            var pointer = e.Kind switch
+            {
+                DeviceEventKind.FingerDown => DeviceEvent.Down(e.Position),
+                DeviceEventKind.FingerMoved => DeviceEvent.Moved(e.Position),
+                _ => DeviceEvent.Up(e.Position),
+            };
+            if (!TryTake(pointer)) return false;
+        }
+        _fingers.Take(e);
+        return true;
     }
 
     private bool TryTakeKey(Keys key, bool alt, bool shift = false)

@@ -5,8 +5,8 @@ using System.Runtime.InteropServices;
 namespace DoubleTake.Desktop.Input;
 
 /// <summary>
-/// Hears every mouse button, wheel and key event SDL receives, and the pointer leaving or entering
-/// the window, the moment it is queued, and passes it on in order. The polled mouse and keyboard state only says how things stand when the frame
+/// Hears every mouse button, wheel and key event SDL receives, every finger on a touch screen, and
+/// the pointer leaving or entering the window, the moment it is queued, and passes it on in order. The polled mouse and keyboard state only says how things stand when the frame
 /// begins, so a click or a key press that starts and ends between two frames (a touchpad tap,
 /// <c>xdotool click</c>) never shows in it. SDL may call from another thread than the frame loop.
 /// </summary>
@@ -20,6 +20,13 @@ internal sealed class SdlEventWatch : IDisposable
     private const uint MouseButtonDown = 0x401;
     private const uint MouseButtonUp = 0x402;
     private const uint MouseWheel = 0x403;
+    private const uint FingerDown = 0x700;
+    private const uint FingerUp = 0x701;
+    private const uint FingerMotion = 0x702;
+
+    /// <summary>The mouse SDL makes up from the first finger on a touch screen: the game reads the
+    /// fingers themselves, so these are not heard twice.</summary>
+    private const uint TouchMouse = 0xFFFFFFFF;
 
     private readonly EventFrames _sink;
 
@@ -56,10 +63,13 @@ internal sealed class SdlEventWatch : IDisposable
         return 1;
     }
 
-    /// <summary>The event SDL_Event (SDL 2 layout) stands for, or null for the kinds the game does not read.</summary>
-    internal static DeviceEvent? Decode(IntPtr e)
+    /// <summary>The event SDL_Event (SDL 2 layout) stands for, or null for the kinds the game does not
+    /// read. A finger's place comes in shares of the window's size, which windowSize gives (in pixels)
+    /// for the window's id.</summary>
+    internal static DeviceEvent? Decode(IntPtr e, Func<uint, Vector2>? windowSize = null)
     {
         var type = (uint)Marshal.ReadInt32(e, 0);
+        if (type is MouseMotion or MouseButtonDown or MouseButtonUp && (uint)Marshal.ReadInt32(e, 12) == TouchMouse) return null;
         switch (type)
         {
             case WindowEvent:
@@ -84,9 +94,26 @@ internal sealed class SdlEventWatch : IDisposable
                 var modifiers = Marshal.ReadInt16(e, 24);
                 var alt = (modifiers & InputBindings.FullScreenChordModifiers) != 0;
                 return DeviceEvent.KeyPressed(key, alt, (modifiers & InputBindings.ShiftModifiers) != 0);
+            case FingerDown or FingerUp or FingerMotion:
+                // One finger of one touch device: SDL numbers the fingers of each device on its own.
+                var finger = unchecked(Marshal.ReadInt64(e, 8) * 1_000_003 + Marshal.ReadInt64(e, 16));
+                var share = new Vector2(BitConverter.Int32BitsToSingle(Marshal.ReadInt32(e, 24)), BitConverter.Int32BitsToSingle(Marshal.ReadInt32(e, 28)));
+                // SDL shares out the pixels from the first to the last, so the last pixel is a share of 1.
+                var size = (windowSize ?? SdlWindowSize)((uint)Marshal.ReadInt32(e, 44));
+                var at = share * Vector2.Max(Vector2.Zero, size - Vector2.One);
+                return type == FingerDown ? DeviceEvent.FingerDown(finger, at)
+                    : type == FingerUp ? DeviceEvent.FingerUp(finger, at) : DeviceEvent.FingerMoved(finger, at);
             default:
                 return null;
         }
+    }
+
+    private static Vector2 SdlWindowSize(uint id)
+    {
+        var window = Sdl.GetWindowFromID(id);
+        if (window == IntPtr.Zero) return Vector2.Zero;
+        Sdl.GetWindowSize(window, out var w, out var h);
+        return new Vector2(w, h);
     }
 
     private static Vector2 At(IntPtr e) => new(Marshal.ReadInt32(e, 20), Marshal.ReadInt32(e, 24));

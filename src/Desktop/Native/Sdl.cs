@@ -47,6 +47,10 @@ internal static class Sdl
     [DllImport(Library, EntryPoint = "SDL_SetWindowSize")]
     public static extern void SetWindowSize(IntPtr window, int w, int h);
 
+    /// <summary>The window an event names, or zero when it has none (any more).</summary>
+    [DllImport(Library, EntryPoint = "SDL_GetWindowFromID")]
+    public static extern IntPtr GetWindowFromID(uint id);
+
     /// <summary>The window's size as the window system's last events told it.</summary>
     [DllImport(Library, EntryPoint = "SDL_GetWindowSize")]
     public static extern void GetWindowSize(IntPtr window, out int w, out int h);

@@ -8,7 +8,8 @@ namespace DoubleTake.Game.Lang;
 /// 26 the Privacy button, 27-31 the consent dialog (title, question, not in Europe, privacy policy,
 /// the saved choice's note), 32-34 the magnifier panel (title, hint, watch a video), 35 back to results,
 /// 36-39 the notice while progress cannot be saved (its words, then the cause: a full disk, a folder
-/// that cannot be written, another copy of the game), 40 the notice of a link the desktop could not open.
+/// that cannot be written, another copy of the game), 40 the notice of a link the desktop could not open,
+/// 41-47 the words of the button prompts (pick, buttons, magnifier, play, page, press, back).
 /// A text of our own may break its lines with "\n"; none holds a ":". Labels 0, 3 and 15 carry
 /// a figure after a ":" that a change of language keeps. The tables are read-only: the current
 /// table of a run is one of them, never a copy.
@@ -16,7 +17,7 @@ namespace DoubleTake.Game.Lang;
 public static class LanguageTables
 {
     /// <summary>Texts in every table: the 23 of the interface and our own after them.</summary>
-    public const int EntryCount = 41;
+    public const int EntryCount = 48;
 
     /// <summary>The caption over the level's number on the game screen.</summary>
     public const int Level = 22;
@@ -59,6 +60,16 @@ public static class LanguageTables
     /// <summary>The notice of a link that the desktop could not open (no browser); the address follows it.</summary>
     public const int LinkNotOpened = 40;
 
+    /// <summary>The button prompts' words: pick at the cursor, go to the buttons, use a magnifier,
+    /// play the focused level, page through the list, press the focused button, go back.</summary>
+    public const int PromptPick = 41;
+    public const int PromptButtons = 42;
+    public const int PromptMagnifier = 43;
+    public const int PromptPlay = 44;
+    public const int PromptPage = 45;
+    public const int PromptPress = 46;
+    public const int PromptBack = 47;
+
     public static readonly IReadOnlyList<string> english =
     [
         "Count", "You Lose", "You Lose", "Score", "Start", "Start",
@@ -72,6 +83,7 @@ public static class LanguageTables
         "Magnifiers", "Each magnifier finds one difference.\nWatch a video to earn one more.", "Watch a video", "Back to results",
         "Progress could not be saved", "the disk is full", "the data folder cannot be written", "another copy of the game uses the data folder",
         "This link could not be opened",
+        "Pick", "Buttons", "Magnifier", "Play", "Page", "Press", "Back",
     ];
 
     public static readonly IReadOnlyList<string> japan =
@@ -87,6 +99,7 @@ public static class LanguageTables
         "虫めがね", "虫めがね1つで間違いを1つ見つけます。\n動画を見るともう1つもらえます。", "動画を見る", "結果に戻る",
         "進行状況を保存できませんでした", "ディスクがいっぱいです", "データフォルダーに書き込めません", "別のゲームがデータフォルダーを使用中です",
         "リンクを開けませんでした",
+        "見つけた", "ボタン", "虫めがね", "プレイ", "スクロール", "選択", "戻る",
     ];
 
     public static readonly IReadOnlyList<string> france =
@@ -102,6 +115,7 @@ public static class LanguageTables
         "Loupes", "Chaque loupe trouve une différence.\nRegardez une vidéo pour en gagner une.", "Regarder une vidéo", "Retour aux résultats",
         "La progression n’a pas pu être enregistrée", "le disque est plein", "impossible d’écrire dans le dossier de données", "une autre copie du jeu utilise le dossier de données",
         "Ce lien n’a pas pu être ouvert",
+        "Choisir", "Boutons", "Loupe", "Jouer", "Page", "Appuyer", "Retour",
     ];
 
     public static readonly IReadOnlyList<string> germany =
@@ -117,6 +131,7 @@ public static class LanguageTables
         "Lupen", "Jede Lupe findet einen Unterschied.\nFür ein Video gibt es eine Lupe dazu.", "Video ansehen", "Zurück zum Ergebnis",
         "Der Fortschritt konnte nicht gespeichert werden", "der Datenträger ist voll", "der Datenordner ist schreibgeschützt", "eine andere Kopie des Spiels nutzt den Datenordner",
         "Dieser Link konnte nicht geöffnet werden",
+        "Wählen", "Tasten", "Lupe", "Spielen", "Seite", "Drücken", "Zurück",
     ];
 
     public static readonly IReadOnlyList<string> italia =
@@ -132,6 +147,7 @@ public static class LanguageTables
         "Lenti", "Ogni lente trova una differenza.\nGuarda un video per averne un’altra.", "Guarda un video", "Torna ai risultati",
         "Impossibile salvare i progressi", "il disco è pieno", "impossibile scrivere nella cartella dei dati", "un’altra copia del gioco usa la cartella dei dati",
         "Impossibile aprire questo link",
+        "Scegli", "Pulsanti", "Lente", "Gioca", "Pagina", "Premi", "Indietro",
     ];
 
     public static readonly IReadOnlyList<string> russia =
@@ -147,6 +163,7 @@ public static class LanguageTables
         "Лупы", "Каждая лупа находит одно отличие.\nПосмотрите видео – получите ещё одну.", "Смотреть видео", "Назад к итогам",
         "Не удалось сохранить прогресс", "диск заполнен", "в папку данных нельзя записать", "папку данных использует другая копия игры",
         "Не удалось открыть ссылку",
+        "Выбрать", "Кнопки", "Лупа", "Играть", "Страница", "Нажать", "Назад",
     ];
 
     public static readonly IReadOnlyList<string> china =
@@ -162,6 +179,7 @@ public static class LanguageTables
         "放大镜", "每个放大镜能找出一处不同。\n观看视频可再得一个。", "观看视频", "返回结果",
         "无法保存进度", "磁盘已满", "无法写入数据文件夹", "另一个游戏副本正在使用数据文件夹",
         "无法打开此链接",
+        "选择", "按钮", "放大镜", "开始", "向下", "按下", "返回",
     ];
 
     public static readonly IReadOnlyList<string> spain =
@@ -177,6 +195,7 @@ public static class LanguageTables
         "Lupas", "Cada lupa encuentra una diferencia.\nMira un vídeo para ganar otra.", "Ver un vídeo", "Volver a resultados",
         "No se pudo guardar el progreso", "el disco está lleno", "no se puede escribir en la carpeta de datos", "otra copia del juego usa la carpeta de datos",
         "No se pudo abrir este enlace",
+        "Elegir", "Botones", "Lupa", "Jugar", "Página", "Pulsar", "Atrás",
     ];
 
     public static readonly IReadOnlyList<string> portugal =
@@ -192,6 +211,7 @@ public static class LanguageTables
         "Lupas", "Cada lupa encontra uma diferença.\nVeja um vídeo para ganhar outra.", "Ver um vídeo", "Voltar aos resultados",
         "Não foi possível salvar o progresso", "o disco está cheio", "não é possível gravar na pasta de dados", "outra cópia do jogo está usando a pasta de dados",
         "Não foi possível abrir este link",
+        "Escolher", "Botões", "Lupa", "Jogar", "Página", "Premir", "Voltar",
     ];
     /// <summary>The language keys in table order: the stored value and the name of each language button.</summary>
     public static readonly IReadOnlyList<string> Keys = ["english", "japan", "france", "germany", "italia", "russia", "china", "spain", "portugal"];

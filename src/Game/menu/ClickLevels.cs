@@ -7,7 +7,8 @@ namespace DoubleTake.Game.Menu;
 /// <summary>
 /// Finds taps on the level tiles: when the finger (or the mouse button) lifts, a ray from the
 /// camera through that point picks the tile. A press that travelled further than a click's
-/// tolerance is a drag of the list, never a tap, however still it was held at the end.
+/// tolerance is a drag of the list, never a tap, however still it was held at the end; so is a press
+/// a second finger joined.
 /// </summary>
 public sealed class ClickLevels : GameComponent
 {
@@ -51,7 +52,7 @@ public sealed class ClickLevels : GameComponent
         else if (input.PointerHeld || input.PointerReleased || touch is not null)
         {
             var now = touch?.Position ?? input.PointerPosition;
-            if (Vector2.Distance(now, _pressAt) > TapTolerance) _travelled = true;
+            if (Vector2.Distance(now, _pressAt) > TapTolerance || input.TouchCount > 1) _travelled = true;
         }
     }
 }

@@ -72,14 +72,20 @@ public sealed class PictureZoom : GameComponent
     }
 
     /// <summary>The picture pinch, one call per frame: two fingers scale both pictures together
-    /// between 1 and 1.5, one finger lets them be dragged again.</summary>
+    /// between 1 and 1.5 about the point between them, as on a phone: the spot of the picture that
+    /// was between the fingers stays between them, wherever they go. One finger lets them be dragged again.</summary>
     private void PZoom()
     {
         var touches = Scene.Input.Touches;
         if (touches.Count == 1) SetDraggable(true);
         if (touches.Count != 2) return;
         SetDraggable(false);
-        ZoomBy(PinchDistance.Change(touches[0], touches[1]));
+        var (first, second) = (touches[0], touches[1]);
+        var d = PinchDistance.Change(first, second);
+        var now = (first.Position + second.Position) / 2;
+        var before = now - (first.DeltaPosition + second.DeltaPosition) / 2;
+        if (PictureUnder(before) is { } pinched) ZoomAbout(pinched, before, now, d);
+        else ZoomBy(d);
     }
 
     /// <summary>Scales both pictures by a pinch distance change d (positive closes, zooming out)
@@ -120,13 +126,19 @@ public sealed class PictureZoom : GameComponent
     /// <summary>The wheel zooms toward the pointer: the spot of the picture under it stays under
     /// it, as far as the pictures can move and still cover their frames. Both pictures keep the
     /// same scale and place, so the other picture zooms on the same spot.</summary>
-    private void WheelZoom(Node pointed, System.Numerics.Vector2 screen, int notches)
+    private void WheelZoom(Node pointed, System.Numerics.Vector2 screen, int notches) =>
+        // One notch away from the player zooms in by a step: a spread of the fingers of this size.
+        ZoomAbout(pointed, screen, screen, -notches * WheelStep / zoomSpeed);
+
+    /// <summary>Scales both pictures by a pinch distance change d and moves them so that the spot of
+    /// the picture at screen point from lands at screen point to, as far as they can move and still
+    /// cover their frames.</summary>
+    private void ZoomAbout(Node pointed, System.Numerics.Vector2 from, System.Numerics.Vector2 to, float d)
     {
         if (igs.Length < 2) return;
         var before = Scene.ScreenBox(pointed);
-        var spot = new System.Numerics.Vector2((screen.X - before.X) / before.Width, (screen.Y - before.Y) / before.Height);
-        // One notch away from the player zooms in by a step: a spread of the fingers of this size.
-        ScaleBoth(-notches * WheelStep / zoomSpeed);
+        var spot = new System.Numerics.Vector2((from.X - before.X) / before.Width, (from.Y - before.Y) / before.Height);
+        ScaleBoth(d);
         if (pointed.Scale.X <= LeastZoom)
         {
             // Back at the whole picture: nothing may stay offset inside its frame.
@@ -137,7 +149,7 @@ public sealed class PictureZoom : GameComponent
         var landed = new System.Numerics.Vector2(after.X + spot.X * after.Width, after.Y + spot.Y * after.Height);
         // Screen pixels per unit of the picture's own position, taken from the box it now has.
         var perUnit = new System.Numerics.Vector2(after.Width / (pointed.Size.X * pointed.Scale.X), after.Height / (pointed.Size.Y * pointed.Scale.Y));
-        var at = pointed.AnchoredPosition + (screen - landed) / perUnit;
+        var at = pointed.AnchoredPosition + (to - landed) / perUnit;
         foreach (var node in igs) node.AnchoredPosition = at;
         KeepCovering();
     }

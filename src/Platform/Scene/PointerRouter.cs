@@ -8,6 +8,8 @@ namespace DoubleTake.Platform.Scene;
 /// shown node under the pointer; the nearest button at or above it takes the press, and a release
 /// over the same button clicks it if it is clickable. Moving the pointer further than
 /// <see cref="DragThreshold"/> hands the gesture to the nearest scroll view instead, and no click follows.
+/// A second finger on a touch screen makes the gesture a pinch: it clicks nothing, and the scroll view
+/// stands still while both fingers are down (the pinch zooms), then follows the finger left.
 /// </summary>
 internal sealed class PointerRouter
 {
@@ -20,12 +22,14 @@ internal sealed class PointerRouter
     private Vector2 _pressAt;
     private Vector2 _last;
     private bool _dragging;
+    private bool _pinched;
 
     public PointerRouter(Scene scene) => _scene = scene;
 
     public void Process(InputState input, double dt)
     {
         if (input.PointerDown) Press(input.PointerPosition);
+        else if (input.PointerHeld && input.TouchCount > 1) Pinch(input.PointerPosition);
         else if (input.PointerHeld && (_pressedButton is not null || _scrollNode is not null)) Move(input.PointerPosition, dt);
         if (input.PointerReleased) Release(input.PointerPosition);
         if (input.WheelNotches != 0) Wheel(input.PointerPosition, input.WheelNotches);
@@ -36,6 +40,7 @@ internal sealed class PointerRouter
     {
         _pressAt = _last = screen;
         _dragging = false;
+        _pinched = false;
         var hit = _scene.HitTest(screen);
         _pressedButton = Ancestors(hit).FirstOrDefault(n => n.Button is not null);
         _scrollNode = Ancestors(hit).FirstOrDefault(n => n.ScrollView is { Enabled: true });
@@ -65,9 +70,22 @@ internal sealed class PointerRouter
         _last = screen;
     }
 
+    private void Pinch(Vector2 screen)
+    {
+        _pinched = true;
+        _pressedButton = null;
+        if (!_dragging && _scrollNode?.ScrollView is { } scroll)
+        {
+            _dragging = true;
+            scroll.BeginDrag();
+        }
+        // Where the first finger is now: the drag goes on from here once the other has lifted.
+        _last = screen;
+    }
+
     private void Release(Vector2 screen)
     {
-        _scene.ReleaseEndedDrag = _dragging;
+        _scene.ReleaseEndedDrag = _dragging || _pinched;
         if (_dragging) _scrollNode?.ScrollView?.EndDrag();
         else if (_pressedButton is { Button: { } button } pressed && pressed.ShownInTree)
         {
@@ -77,6 +95,7 @@ internal sealed class PointerRouter
         _pressedButton = null;
         _scrollNode = null;
         _dragging = false;
+        _pinched = false;
     }
 
     /// <summary>The wheel scrolls the scroll view under the pointer; turning it away from the

@@ -17,6 +17,9 @@ public class EventFramesTests
     private static DeviceEvent Up(Vector2 at) => DeviceEvent.Up(at);
     private static DeviceEvent Move(Vector2 at) => DeviceEvent.Moved(at);
     private static DeviceEvent Key(Keys key, bool alt = false) => DeviceEvent.KeyPressed(key, alt);
+    private static DeviceEvent Touch(long finger, Vector2 at) => DeviceEvent.FingerDown(finger, at);
+    private static DeviceEvent Slide(long finger, Vector2 at) => DeviceEvent.FingerMoved(finger, at);
+    private static DeviceEvent Lift(long finger, Vector2 at) => DeviceEvent.FingerUp(finger, at);
 
     /// <summary>Events that arrive before each frame (all in the first unless the case says), and
     /// what each frame then shows.</summary>
@@ -45,6 +48,13 @@ public class EventFramesTests
         ["Enter without Alt does not switch full screen"] = ([[Key(Keys.Enter), Key(Keys.F11)]], ["Enter F11", "-"]),
         ["wheel notches add up and never hold a click back"] = ([[DeviceEvent.WheelTurned(1), Down(A), DeviceEvent.WheelTurned(2), Up(A)]],
             ["down 10,20 wheel 3", "up 10,20", "-"]),
+        ["a finger's tap within one frame is the pointer's press and release"] = ([[Touch(9, A), Lift(9, A)]], ["down 10,20", "up 10,20", "-"]),
+        ["a finger's drag within one frame gets a frame of movement before its lift"] = ([[Touch(9, A), Slide(9, B), Slide(9, C), Lift(9, C)]],
+            ["down 10,20", "drag 55,600", "up 55,600", "-"]),
+        ["a second finger moves no pointer and its lift releases nothing"] = ([[Touch(1, A), Touch(2, B), Slide(2, C), Lift(2, C)]],
+            ["down 10,20", "-", "-", "-"]),
+        ["the first finger lifting leaves the second no pointer"] = ([[Touch(1, A), Touch(2, B)], [Lift(1, A), Slide(2, C)], [Lift(2, C)]],
+            ["down 10,20", "up 10,20", "-"]),
         ["a key pressed between a press and its release stays between them"] = ([[Down(A), Key(Keys.F11), Up(A), Key(Keys.F11)]],
             ["down 10,20 F11", "up 10,20 F11", "-"]),
     };
@@ -141,6 +151,51 @@ public class EventFramesTests
             input.ClearFrameEvents();
         }
         Assert.Equal(["- out", "- out", "- in", "down 55,600 in", "up 55,600 in", "- out"], seen);
+    }
+
+    [Fact]
+    public void Fingers_keep_the_smallest_free_number_from_touch_to_lift_and_show_their_movement()
+    {
+        var events = new EventFrames();
+        var input = new Platform.Input.InputState();
+        var seen = new List<string>();
+        DeviceEvent[][] arriving = [[Touch(40, A), Touch(41, B)], [Lift(40, A), Touch(42, C), Slide(41, C)], [], [Lift(41, C), Lift(42, C)], []];
+        foreach (var batch in arriving)
+        {
+            events.AddRange(batch);
+            events.Feed(input);
+            seen.Add(string.Join(" ", input.Touches.Select(t => $"{t.Id}{t.Phase}{t.DeltaPosition.X},{t.DeltaPosition.Y}")));
+            input.ClearFrameEvents();
+        }
+        Assert.Equal(["0Began0,0 1Began0,0", "0Ended0,0 1Moved-245,560 2Began0,0", "1Stationary0,0 2Stationary0,0", "1Ended0,0 2Ended0,0", ""], seen);
+    }
+
+    [Fact]
+    public void A_finger_s_place_is_its_share_of_the_window_and_the_mouse_sdl_makes_of_it_is_not_heard()
+    {
+        var e = System.Runtime.InteropServices.Marshal.AllocHGlobal(56);
+        try
+        {
+            for (var i = 0; i < 56; i++) System.Runtime.InteropServices.Marshal.WriteByte(e, i, 0);
+            System.Runtime.InteropServices.Marshal.WriteInt32(e, 0, 0x700);
+            System.Runtime.InteropServices.Marshal.WriteInt64(e, 16, 3);
+            System.Runtime.InteropServices.Marshal.WriteInt32(e, 24, BitConverter.SingleToInt32Bits(0.5f));
+            System.Runtime.InteropServices.Marshal.WriteInt32(e, 28, BitConverter.SingleToInt32Bits(0.25f));
+            System.Runtime.InteropServices.Marshal.WriteInt32(e, 44, 2);
+            var heard = SdlEventWatch.Decode(e, id => id == 2 ? new Vector2(1281, 801) : Vector2.Zero);
+            Assert.Equal(DeviceEvent.FingerDown(3, new Vector2(640, 200)), heard);
+
+            // The button press SDL makes up from the same finger names the touch mouse, and is dropped.
+            System.Runtime.InteropServices.Marshal.WriteInt32(e, 0, 0x401);
+            System.Runtime.InteropServices.Marshal.WriteByte(e, 16, 1);
+            Assert.Equal(DeviceEventKind.PrimaryDown, SdlEventWatch.Decode(e)?.Kind);
+            System.Runtime.InteropServices.Marshal.WriteInt32(e, 12, -1);
+            Assert.Null(SdlEventWatch.Decode(e));
+        }
+        finally
+        {
+            System.Runtime.InteropServices.Marshal.FreeHGlobal(e);
+        }
     }
 
     public static TheoryData<uint, byte, string> WindowEvents => new()

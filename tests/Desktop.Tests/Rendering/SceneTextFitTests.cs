@@ -25,6 +25,12 @@ public class SceneTextFitTests : IDisposable
     /// <summary>The smallest share of its intended size a label may be shrunk to.</summary>
     private const float Readable = 0.6f;
 
+    /// <summary>Labels whose boxes are made for their texts (the button prompts' keys and words): they
+    /// may shrink only by a little, where the estimate of the text's width falls short.</summary>
+    private static readonly HashSet<string> SizedToText = ["promptKey", "promptWhat"];
+
+    private const float Unshrunk = 0.9f;
+
     /// <summary>How far the middle of a label's ink may lie from the middle of its box, as a share
     /// of the size it is drawn at: room for descenders and for accents over capitals.</summary>
     private const float Centred = 0.2f;
@@ -89,7 +95,7 @@ public class SceneTextFitTests : IDisposable
             Assert.NotNull(laid);
             var font = _fonts.Get(label.Bold, laid!.PixelSize)!;
             var what = $"{node.Name} \"{label.Text}\"";
-            if (label.ShrinkToFit && laid.PixelSize < label.FontSize * Readable)
+            if (label.ShrinkToFit && laid.PixelSize < label.FontSize * (SizedToText.Contains(node.Name) ? Unshrunk : Readable))
                 faults.Add($"{what} shrinks to {laid.PixelSize} of {label.FontSize}");
             if (laid.Lines.Max(l => l.Width) > area.Width + 0.5f)
                 faults.Add($"{what} is wider than its box");
@@ -152,7 +158,31 @@ public class SceneTextFitTests : IDisposable
                 ShrinkToFit = shown.ShrinkToFit, Area = shown.Area,
             });
         }
+        // The button prompts of each place the keys can be, built as the keys reach it: the home
+        // screen's, the level list's and the pictures' of a level. Their boxes are the same at every
+        // size of a layout, so a handheld's landscape window and a phone's portrait one show them all.
+        if (layout is not ("1280x800" or "720x1280")) yield break;
+        foreach (var (pressed, seconds) in PromptPlaces)
+        {
+            built.Scene.Input.KeysPressed.Add(pressed);
+            for (var frame = 0; frame < Math.Max(1, seconds / GameClock.FixedStep); frame++)
+            {
+                built.Scene.Tick(GameClock.FixedStep);
+                built.Scene.Input.ClearFrameEvents();
+            }
+            var prompts = built.Scene.Overlay.Find("padPrompts", shownOnly: true) ?? throw new InvalidOperationException($"no prompts after {pressed}");
+            foreach (var node in prompts.SelfAndDescendants())
+                if (node.Label is { Text.Length: > 0 } label) yield return (node, label);
+        }
+        var words = built.Scene.Overlay.Find("padPrompts")!.SelfAndDescendants().Select(n => n.Label?.Text).ToHashSet();
+        if (!words.Contains(table[LanguageTables.PromptPick]) || !words.Contains(table[LanguageTables.PromptMagnifier]))
+            throw new InvalidOperationException($"the keys did not reach the pictures' prompts: {string.Join(", ", words)}");
     }
+
+    /// <summary>The keys that take the focus to each place with its own prompts, and the seconds
+    /// until that place is there: Tab shows the focus on the first start's consent question, Enter
+    /// answers it, Enter on Start opens the list, Enter opens its first level.</summary>
+    private static readonly (string Key, double Seconds)[] PromptPlaces = [("Tab", 0.5), ("Enter", 1), ("Enter", 2), ("Enter", 4.5)];
 
     /// <summary>The node's box in its own units: a label on a scaled panel is laid out in the
     /// panel's units and drawn at its scale, as the renderer lays it out in pixels at its scale.</summary>

@@ -126,6 +126,29 @@ public class PadFocusTests
     }
 
     [Theory]
+    [InlineData("english", "Press", "Back")]
+    [InlineData("russia", "Нажать", "Назад")]
+    [InlineData("japan", "選択", "戻る")]
+    public void The_prompts_speak_the_player_s_language_and_follow_a_change_of_it(string language, string press, string back)
+    {
+        var game = new GameHost(new Platform.Storage.MemorySettingsStore([new("language", "germany")]), width: 1280, height: 800, byShape: true);
+        game.Wake();
+        string Word(PadButton button) => game.Scene.Overlay.Find("padPrompts", shownOnly: true)!.Find("promptText" + button)!.Find("promptWhat")!.Label!.Text;
+        Assert.Equal("Zurück", Word(PadButton.B));
+        // The language chosen on its panel with the pad, the panel closed with B.
+        Assert.True(game.Built.Pad!.Navigator.FocusOn(game.Node("ShowLanguages")));
+        game.Pad(PadButton.A, frames: 3);
+        game.Wait(1);
+        Assert.True(game.Built.Pad!.Navigator.FocusOn(game.Node(language)), $"the button of {language} cannot take the focus");
+        game.Pad(PadButton.A, frames: 3);
+        game.Pad(PadButton.B, frames: 3);
+        game.Wait(1);
+        Assert.False(game.Shown("HideLanguages"));
+        Assert.Equal(press, Word(PadButton.A));
+        Assert.Equal(back, Word(PadButton.B));
+    }
+
+    [Theory]
     [InlineData(1280, 800)]
     [InlineData(720, 1280)]
     public void A_level_is_played_to_its_result_with_the_cursor_and_A_and_Next_is_pressed_with_A(int width, int height)

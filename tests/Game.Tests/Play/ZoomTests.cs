@@ -30,6 +30,8 @@ public class ZoomTests
         { 1.3f, 1, 1.25f, 0.512121f, 0.491919f },
     };
 
+    /// <summary>Fingers whose middle is on neither picture (the screen's top left corner) zoom the
+    /// part of the pictures in view, through the pivot.</summary>
     [Theory]
     [MemberData(nameof(PictureCases))]
     public void A_pinch_scales_both_pictures_together_between_one_and_one_and_a_half(float before, float d, float after, float pivotX, float pivotY)
@@ -40,13 +42,45 @@ public class ZoomTests
         lead.Scale = follower.Scale = new(before, before);
         lead.AnchoredPosition = new(-20, 10);
 
-        PinchFrame(game, d);
+        PinchFrame(game, d, new Vector2(5, 5));
 
         Assert.Equal(after, lead.Scale.X, 3);
         Assert.Equal(lead.Scale, follower.Scale);
         Assert.Equal(pivotX, lead.Pivot.X, 4);
         Assert.Equal(pivotY, lead.Pivot.Y, 4);
         Assert.Equal(lead.Pivot, follower.Pivot);
+    }
+
+    /// <summary>Fingers on a picture zoom about the point between them: the spot there stays there.</summary>
+    [Theory]
+    [MemberData(nameof(PictureCases))]
+    public void A_pinch_on_a_picture_keeps_the_spot_between_the_fingers_in_place(float before, float d, float after, float pivotX, float pivotY)
+    {
+        _ = (pivotX, pivotY);
+        var game = new GameHost();
+        game.Play(1);
+        var (lead, follower) = (game.Node("picture1"), game.Node("picture2"));
+        lead.Scale = follower.Scale = new(before, before);
+        var box = game.Scene.ScreenBox(lead);
+        var at = new Vector2(box.X + box.Width * 0.4f, box.Y + box.Height * 0.6f);
+        Vector2 Spot(Vector2 screen)
+        {
+            var now = game.Scene.ScreenBox(lead);
+            return new Vector2((screen.X - now.X) / now.Width, (screen.Y - now.Y) / now.Height);
+        }
+        // The second finger moves by d towards the first: the point between them moves by half that.
+        var spot = Spot(at + new Vector2(d / 2, 0));
+
+        PinchFrame(game, d, at);
+
+        Assert.Equal(after, lead.Scale.X, 3);
+        Assert.Equal(lead.Scale, follower.Scale);
+        Assert.Equal(lead.AnchoredPosition, follower.AnchoredPosition);
+        if (after > 1)
+        {
+            Assert.Equal(spot.X, Spot(at).X, 3);
+            Assert.Equal(spot.Y, Spot(at).Y, 3);
+        }
     }
 
     [Fact]

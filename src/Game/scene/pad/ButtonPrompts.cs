@@ -45,7 +45,7 @@ public sealed class ButtonPrompts
         {
             var face = pad && p.Button is PadButton.A or PadButton.B or PadButton.X or PadButton.Y;
             var name = pad ? PadName(p.Button, glyphs) : p.Key;
-            return (p.Button, p.What, Face: face, Name: name, Mark: face ? Badge : Math.Max(Badge, 12 * name.Length + 12), Width: 12 * p.What.Length + 12f);
+            return (p.Button, p.What, Face: face, Name: name, Mark: face ? Badge : Math.Max(Badge, 12 * name.Length + 12), Width: WordWidth(p.What));
         }).ToList();
         var markColumn = items.Count == 0 ? Badge : items.Max(i => i.Mark);
         var width = items.Count == 0 ? 1 : markColumn + 4 + items.Max(i => i.Width);
@@ -64,6 +64,10 @@ public sealed class ButtonPrompts
             Text(Item(_strip, "promptText" + item.Button, markColumn + 4, y, item.Width, new Rgba(0, 0, 0, 0.55f)), "promptWhat", item.What, item.Width, 19, Rgba.White);
         }
     }
+
+    /// <summary>Room for a prompt's word at its size: the letters of Chinese and Japanese take nearly
+    /// a square each, those of the other languages a little over half of one.</summary>
+    private static float WordWidth(string what) => 12 + what.Sum(c => c >= '\u2E80' ? 21f : 12f);
 
     public void Hide()
     {

@@ -15,7 +15,8 @@ namespace DoubleTake.Game.Scene.Pad;
 /// or, while the focus is on the pictures, the cursor there; a press plays a click at the focused
 /// button or at the cursor. The focus ring, the cursor and the button prompts show only while the
 /// player is on the keys: the first move of the mouse hides them, and the first key that brings
-/// them back only shows where the focus is. B is the back key (the host binds it so), and closes the panels the back key leaves open.
+/// them back only shows where the focus is. B is the back key (the host binds it so), and closes the panels
+/// the back key leaves open; so does the back key itself while the player is on the keys.
 /// </summary>
 public sealed class PadFocus
 {
@@ -34,10 +35,8 @@ public sealed class PadFocus
     private readonly Node _magnifier;
     private readonly ButtonPrompts _prompts;
     private readonly Node[] _closeButtons;
+    private readonly PadSticks _sticks;
     private double _last;
-    private double _stickWait;
-    private FocusDirection? _stickDirection;
-    private double _triggerWait;
     private bool _wasPlaying;
 
     /// <summary>Whether the prompts show the gamepad's marks (else the keys): the last used wins.</summary>
@@ -63,6 +62,7 @@ public sealed class PadFocus
         Ring = new FocusRing(scene);
         _prompts = new ButtonPrompts(scene, kit);
         Modality.Wakes = KeyShortcuts.FocusKeys.ContainsKey;
+        _sticks = new PadSticks(this, controller);
     }
 
     public FocusNavigator Navigator { get; }
@@ -88,7 +88,8 @@ public sealed class PadFocus
         var now = _scene.Clock.Time;
         var dt = Math.Max(0, now - _last);
         _last = now;
-        if (input.Pad.Pressed.Contains(PadButton.B) && input.BackPressed) CloseInstead(input);
+        // The keyboard's back key too, for a player on the keys: only a mouse player's leaves the panels open.
+        if (input.BackPressed && (input.Pad.Pressed.Contains(PadButton.B) || Modality.OnKeys)) CloseInstead(input);
         Modality.Observe(input, _scene.Synthetic.Playing);
         var playing = _controller.isStart;
         if (playing && !_wasPlaying) Cursor.Centre();
@@ -105,13 +106,13 @@ public sealed class PadFocus
         if (!Modality.JustWoken)
         {
             foreach (var command in Commands(input)) Act(command, input);
-            Sticks(input.Pad, dt);
+            _sticks.Read(input.Pad, dt);
         }
         Show(input);
     }
 
     /// <summary>B is the back key (the host's binding); where the back key would leave a panel
-    /// open, B presses the panel's close button instead.</summary>
+    /// open, B (or the back key of a player on the keys) presses the panel's close button instead.</summary>
     private void CloseInstead(InputState input)
     {
         foreach (var close in _closeButtons)
@@ -187,64 +188,16 @@ public sealed class PadFocus
             if (Navigator.FocusOn(view)) return;
     }
 
-    private void Go(FocusDirection direction, bool big)
+    internal void Go(FocusDirection direction, bool big)
     {
         if (OnPictures) Cursor.Move(DirectionVector(direction), big);
         else Navigator.Move(direction);
         if (OnPictures) Cursor.Lead = Math.Max(0, IndexOfView(Navigator.Focused!));
     }
 
-    private void Zoom(int notches)
+    internal void Zoom(int notches)
     {
         if (Cursor.Views.Any(_scene.ClickReaches)) _scene.Synthetic.Wheel(Cursor.Screen, notches);
-    }
-
-    /// <summary>The left stick moves the focus (with a repeat while held) or glides the cursor;
-    /// the right stick pans zoomed pictures; the triggers zoom about the cursor.</summary>
-    private void Sticks(PadState pad, double dt)
-    {
-        if (OnPictures)
-        {
-            Cursor.Glide(pad.LeftStick, dt);
-            Pan(pad.RightStick, dt);
-            var trigger = pad.RightTrigger - pad.LeftTrigger;
-            _triggerWait -= dt;
-            if (Math.Abs(trigger) < 0.3f) _triggerWait = 0;
-            else if (_triggerWait <= 0)
-            {
-                Zoom(trigger > 0 ? 1 : -1);
-                _triggerWait = Repeat;
-            }
-            return;
-        }
-        var lean = pad.LeftStick;
-        FocusDirection? direction = lean.Length() < StickLean ? null
-            : Math.Abs(lean.X) > Math.Abs(lean.Y) ? (lean.X > 0 ? FocusDirection.Right : FocusDirection.Left)
-            : (lean.Y > 0 ? FocusDirection.Down : FocusDirection.Up);
-        if (direction is null)
-        {
-            _stickDirection = null;
-            return;
-        }
-        if (direction != _stickDirection)
-        {
-            _stickDirection = direction;
-            _stickWait = FirstRepeat;
-            Go(direction.Value, big: false);
-            return;
-        }
-        _stickWait -= dt;
-        if (_stickWait > 0) return;
-        _stickWait = Repeat;
-        Go(direction.Value, big: false);
-    }
-
-    private void Pan(Vector2 stick, double dt)
-    {
-        if (stick == Vector2.Zero || _controller.zoom.scr.Length == 0 || _controller.igs[0].Scale.X <= PictureZoom.LeastZoom) return;
-        var view = Cursor.Views[0];
-        // Leaning right shows what lies to the right: the picture moves the other way.
-        _controller.zoom.scr[0].ScrollBy(view, -stick * PanSpeed * (float)dt);
     }
 
     private void Show(InputState input)
@@ -261,26 +214,8 @@ public sealed class PadFocus
         }
         var pad = input.Pad.Touched || (_padLast && input.KeysPressed.Count == 0);
         _padLast = pad;
-        _prompts.Show(PromptsNow(), pad, input.Pad.Glyphs);
-    }
-
-    private List<(PadButton, string, string)> PromptsNow()
-    {
-        var prompts = new List<(PadButton, string, string)>();
-        if (OnPictures)
-        {
-            prompts.Add((PadButton.A, "Enter", "Pick"));
-            prompts.Add((PadButton.X, "Tab", "Buttons"));
-            if (_scene.ClickReaches(_magnifier)) prompts.Add((PadButton.Y, "H", "Magnifier"));
-        }
-        else if (_flow.All_Levels.ShownInTree)
-        {
-            prompts.Add((PadButton.A, "Enter", "Play"));
-            prompts.Add((PadButton.RightShoulder, "PgDn", "Page"));
-        }
-        else if (Navigator.Focused is not null) prompts.Add((PadButton.A, "Enter", "Press"));
-        prompts.Add((PadButton.B, "Esc", "Back"));
-        return prompts;
+        var prompts = PromptWords.Now(_controller.Run, OnPictures, OnPictures && _scene.ClickReaches(_magnifier), _flow.All_Levels.ShownInTree, Navigator.Focused is not null);
+        _prompts.Show(prompts, pad, input.Pad.Glyphs);
     }
 
     private int IndexOfView(Node node)
