@@ -33,7 +33,7 @@ public sealed class DailyButton : GameComponent
 
     public Node button = null!;
     public Node ring = null!;
-    public Node[] ringStars = [];
+    public NodeWith<Image>[] ringStars = [];
 
     /// <summary>None: this build has no daily puzzles, and the button is not shown.</summary>
     public IDailyPuzzleMaker? maker;
@@ -158,9 +158,8 @@ public sealed class DailyButton : GameComponent
         var pulse = 0.8f + 0.35f * (float)Math.Abs(Math.Sin(Math.PI * Scene.Clock.Time / PulseSeconds));
         for (var i = 0; i < ringStars.Length; i++)
         {
-            var image = ringStars[i].Image!;
-            image.Picture = i < lit ? fullStar : emptyStar;
-            ringStars[i].Scale = i == lit ? new Vector2(pulse, pulse) : Vector2.One;
+            ringStars[i].Visual.Picture = i < lit ? fullStar : emptyStar;
+            ringStars[i].Node.Scale = i == lit ? new Vector2(pulse, pulse) : Vector2.One;
         }
     }
 

@@ -78,7 +78,8 @@ public sealed class KeyShortcuts : GameComponent
             if (pressed.Contains(key) && !done.Contains(button) && Reachable(Scene, button))
             {
                 done.Add(button);
-                button.Button!.OnClick?.Invoke();
+                // Reachable: a shown, clickable button.
+                button.Button?.OnClick?.Invoke();
             }
     }
 

@@ -18,7 +18,7 @@ public sealed partial class GamePlayController
     public Image[] dailyStars = [];
 
     /// <summary>The caption over the level number: "Level", or the daily puzzle's word.</summary>
-    public Node levelCaption = null!;
+    public NodeWith<Label> levelCaption;
 
     internal DailyPuzzle? Daily => _daily;
 
@@ -28,8 +28,8 @@ public sealed partial class GamePlayController
     /// <summary>The bar shows the day (month-day, which fits where a level's number goes) under the daily caption.</summary>
     internal void LabelTheBar(int level)
     {
-        levelCaption.Label!.Text = Languages.TextOf(Run, Daily is null ? LanguageTables.Level : LanguageTables.Daily);
-        levelNumberText.Label!.Text = Daily is { } daily
+        levelCaption.Visual.Text = Languages.TextOf(Run, Daily is null ? LanguageTables.Level : LanguageTables.Daily);
+        levelNumberText.Visual.Text = Daily is { } daily
             ? daily.Date.ToString("MM-dd", CultureInfo.InvariantCulture)
             : level.ToString(CultureInfo.InvariantCulture);
     }

@@ -36,7 +36,7 @@ public sealed partial class GamePlayController : GameComponent
 
     /// <summary>The picture elements: 0 and 1 show picture 1 (the playing picture and the start
     /// banner's preview), 2 shows picture 2.</summary>
-    public Node[] _image = [];
+    public NodeWith<Image>[] _image = [];
 
     public int count;
 
@@ -53,7 +53,7 @@ public sealed partial class GamePlayController : GameComponent
     public Node win = null!;
     public Node lose = null!;
     public Node buttons = null!;
-    public Node[] stars = [];
+    public NodeWith<Image>[] stars = [];
     public Node gamePanel = null!;
     public Image Bg = null!;
 
@@ -68,7 +68,7 @@ public sealed partial class GamePlayController : GameComponent
     public Node animWin = null!;
     public Node animLose = null!;
     public Rates rates = null!;
-    public Node nextLevel = null!;
+    public NodeWith<Image> nextLevel;
     public Node bg3 = null!;
     public Node panels = null!;
     public double rScreen;
@@ -82,7 +82,7 @@ public sealed partial class GamePlayController : GameComponent
     public Node nextBoolBt = null!;
 
     /// <summary>The level's number in the bar above the pictures.</summary>
-    public Node levelNumberText = null!;
+    public NodeWith<Label> levelNumberText;
 
     public ISettingsStore settings = null!;
     public IRandomSource random = null!;

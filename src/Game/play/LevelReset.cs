@@ -20,12 +20,12 @@ internal sealed class LevelReset(GamePlayController g)
         g.panels.Show();
         if (g.c.Length == 0) return SceneFault("the background colour list c is empty");
         g.mainCamera.BackgroundColor = g.c[g.random.Range(0, g.c.Length)];
-        foreach (var star in g.stars) star.Image!.Picture = g.emptyStar;
+        foreach (var star in g.stars) star.Visual.Picture = g.emptyStar;
         g.win.Hide();
         g.lose.Hide();
         g.buttons.Hide();
-        g.nextLevel.Hide();
-        g.nextLevel.Parent?.Hide();
+        g.nextLevel.Node.Hide();
+        g.nextLevel.Node.Parent?.Hide();
         g.dailyPanel.Hide();
         g.rates.Node.Hide();
         g.count = 0;
@@ -39,14 +39,14 @@ internal sealed class LevelReset(GamePlayController g)
         if (g._image.Length < 3) return SceneFault("fewer than three picture elements in _image");
         for (var i = 0; i < 2; i++)
         {
-            g._image[i].Image!.Picture = g.PictureOfLevel(level, 1);
+            g._image[i].Visual.Picture = g.PictureOfLevel(level, 1);
             if (g.rScreen > GamePlayController.TallScreenRatio)
             {
                 var scale = GamePlayController.DesignRatio / (float)g.rScreen;
-                g._image[i].Scale = new(scale, scale);
+                g._image[i].Node.Scale = new(scale, scale);
             }
         }
-        g._image[2].Image!.Picture = g.PictureOfLevel(level, 2);
+        g._image[2].Visual.Picture = g.PictureOfLevel(level, 2);
         g.SetCounts(0);
         try
         {

@@ -21,7 +21,7 @@ internal sealed partial class LevelResult(GamePlayController c)
         frame.LocalPosition = new(GamePlayController.SlideFrom, frame.LocalPosition.Y);
         frame.Show();
         for (var i = 0; i < c.stars.Length; i++)
-            c.stars[i].Image!.Picture = i < stars ? c.fullStar : c.emptyStar;
+            c.stars[i].Visual.Picture = i < stars ? c.fullStar : c.emptyStar;
         ShowResultPanel(c.win);
         // An early finish left differences unfound: the player may look where they were.
         c.showMissedBt.SetShown(c.count < GamePlayController.Differences);
@@ -45,8 +45,8 @@ internal sealed partial class LevelResult(GamePlayController c)
         var level = c._level;
         StoreWin(level, stars);
         var next = c.flow.AfterWin(level, perfect: c.count == GamePlayController.Differences);
-        c.nextLevel.Image!.Picture = c.readjson.resources.LoadPicture(ReadJson.PicturePath(next, 1));
-        c.nextLevel.Show();
+        c.nextLevel.Visual.Picture = c.readjson.resources.LoadPicture(ReadJson.PicturePath(next, 1));
+        c.nextLevel.Node.Show();
         return PreviewFrame();
     }
 
@@ -56,8 +56,8 @@ internal sealed partial class LevelResult(GamePlayController c)
         c.panels.Hide();
         var frame = PreviewFrame();
         frame.LocalPosition = new(GamePlayController.SlideFrom, frame.LocalPosition.Y);
-        c.nextLevel.Image!.Picture = c.PictureOfLevel(c._level, 1);
-        c.nextLevel.Show();
+        c.nextLevel.Visual.Picture = c.PictureOfLevel(c._level, 1);
+        c.nextLevel.Node.Show();
         frame.Show();
         ShowResultPanel(c.lose);
         c.rates.Node.Hide();
@@ -85,7 +85,7 @@ internal sealed partial class LevelResult(GamePlayController c)
         }
     }
 
-    private Node PreviewFrame() => c.nextLevel.Parent ?? c.nextLevel;
+    private Node PreviewFrame() => c.nextLevel.Node.Parent ?? c.nextLevel.Node;
 
     private void ShowResultPanel(Node panel)
     {

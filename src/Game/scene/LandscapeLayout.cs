@@ -21,12 +21,12 @@ internal static class LandscapeLayout
     /// <summary>The height of the bottom banner's strip, kept free under the pictures.</summary>
     private const float BannerStrip = 100;
 
-    public static void Compose(ScreenLayout layout, Node root, GamePlayController controller, Func<string, Picture?> picture)
+    public static void Compose(ScreenLayout layout, Node root, GameScreen.Built game, Node previewFrame, Func<string, Picture?> picture)
     {
         FullCanvas(layout, root);
         Home(layout, Child(root, "Home"));
-        Game(layout, controller);
-        Result(layout, controller);
+        Game(layout, game);
+        Result(layout, game.Controller, previewFrame);
         var widePanel = picture("Sprites/ui/panel_wide");
         Panels(layout, root, widePanel);
         Notices(layout, root);
@@ -95,8 +95,9 @@ internal static class LandscapeLayout
         layout.OnView(view => grid.Arrange(view.Landscape ? LevelTile.Wide(list.X) : LevelTile.Tall));
     }
 
-    private static void Game(ScreenLayout layout, GamePlayController controller)
+    private static void Game(ScreenLayout layout, GameScreen.Built game)
     {
+        var controller = game.Controller;
         // The bar across the window's top edge, whatever room the window leaves above the canvas.
         var bar = controller.panels;
         layout.WideBy(bar, at: view => new(0, -Room(view).Y / 2 + BarHeight / 2), size: view => new(Room(view).X, BarHeight));
@@ -107,8 +108,8 @@ internal static class LandscapeLayout
         layout.Wide(controller.nextBoolBt, at: new(300, -4));
         layout.Wide(Child(bar, "UseMag"), at: new(560, -6));
 
-        foreach (var (picture, side) in new[] { (controller.igs[0], -1f), (controller.igs[1], 1f) })
-            layout.WideBy(picture.Parent!.Parent!, at: view => new(side * PictureCentreX(view), PicturesCentreY),
+        foreach (var (frame, side) in new[] { (game.PictureFrames[0], -1f), (game.PictureFrames[1], 1f) })
+            layout.WideBy(frame, at: view => new(side * PictureCentreX(view), PicturesCentreY),
                 scale: view => new(PictureScaleIn(view), PictureScaleIn(view)));
 
         layout.WideBy(controller.showMissedBack, at: view => new(0, -Room(view).Y / 2 + BarHeight / 2));
@@ -164,7 +165,7 @@ internal static class LandscapeLayout
     /// column's height, the next level's preview with the medium rectangle's spot beside it; the
     /// buttons along the foot, centred under both. The panels slide to their anchors, so each column
     /// is an anchor on the canvas.</summary>
-    private static void Result(ScreenLayout layout, GamePlayController controller)
+    private static void Result(ScreenLayout layout, GamePlayController controller, Node frame)
     {
         var left = new Vector2(0.5f - 320f / Canvas.X, 0.5f);
         var middle = new Vector2(0.5f + 153.5f / Canvas.X, 0.5f);
@@ -177,7 +178,6 @@ internal static class LandscapeLayout
         // gentle pulse keeps its own scale, so the preview is the one made small enough to clear it.
         const float rightY = -32;
         var previewScale = new Vector2(0.58f, 0.58f);
-        var frame = controller.nextLevel.Parent!;
         layout.Wide(frame, at: new(0, rightY), scale: previewScale, anchor: middle);
         // The daily's result has no rectangle beside it: its panel takes the middle of the right part.
         var rightPart = new Vector2(0.5f + 308.5f / Canvas.X, 0.5f);

@@ -34,10 +34,14 @@ public static class WiringCheck
         var type = component.GetType();
         foreach (var field in type.GetFields(BindingFlags.Public | BindingFlags.Instance))
         {
-            if (field.FieldType.IsValueType) continue;
-            var info = nullability.Create(field);
             var value = field.GetValue(component);
             var where = $"{type.Name}.{field.Name} on {node.Path}";
+            if (field.FieldType.IsValueType)
+            {
+                if (value is IWiredPair { IsSet: false }) faults.Add($"{where} is not set");
+                continue;
+            }
+            var info = nullability.Create(field);
             if (value is null)
             {
                 if (info.ReadState == NullabilityState.NotNull) faults.Add($"{where} is not set");
@@ -47,6 +51,9 @@ public static class WiringCheck
             if (value is IList list && element is { ReadState: NullabilityState.NotNull } && IsReference(element.Type))
                 for (var i = 0; i < list.Count; i++)
                     if (list[i] is null) faults.Add($"{where}[{i}] is not set");
+            if (value is IList pairs && element is not null && typeof(IWiredPair).IsAssignableFrom(element.Type))
+                for (var i = 0; i < pairs.Count; i++)
+                    if (pairs[i] is IWiredPair { IsSet: false }) faults.Add($"{where}[{i}] is not set");
         }
         if (component is GameComponent { Run: null }) faults.Add($"{type.Name} on {node.Path} has no run");
     }
