@@ -23,9 +23,9 @@ public sealed class DailyButton : GameComponent
     public const double PulseSeconds = 0.6;
 
     /// <summary>Opens the puzzle once it is made.</summary>
-    public IGameFlow flow = null!;
+    public required IGameFlow flow { get; init; }
 
-    public SoundControl soundControl = null!;
+    public required SoundControl soundControl { get; init; }
 
     /// <summary>The ring's lit and unlit stars.</summary>
     public Picture? fullStar;
@@ -36,16 +36,16 @@ public sealed class DailyButton : GameComponent
     public NodeWith<Image>[] ringStars = [];
 
     /// <summary>None: this build has no daily puzzles, and the button is not shown.</summary>
-    public IDailyPuzzleMaker? maker;
+    public IDailyPuzzleMaker? maker { get; init; }
 
     /// <summary>The date whose puzzle is the day's.</summary>
-    public Func<DateOnly> today = DailyDates.LocalToday;
+    public Func<DateOnly> today { get; init; } = DailyDates.LocalToday;
 
     /// <summary>A scripted run waits for the worker at the next frame, so that a script sees the
     /// puzzle at the same frame in every run, in the window and headless alike.</summary>
-    public bool waitForWorker;
+    public bool waitForWorker { get; init; }
 
-    public ILogger logger = NullLogger.Instance;
+    public ILogger logger { get; init; } = NullLogger.Instance;
 
     private Making? _making;
     private DailyPuzzle? _ready;

@@ -66,7 +66,7 @@ public sealed class KeyShortcuts : GameComponent
     public static readonly string[] PanelCloseButtons = ["HideMagnifierAds", "HideLanguages", "HidePanel", "HideGDPR"];
 
     /// <summary>Key names as the input gives them, and the button each presses.</summary>
-    public (string Key, Node Button)[] bindings = [];
+    public (string Key, Node Button)[] bindings { get; init; } = [];
 
     protected override void Update()
     {

@@ -12,9 +12,9 @@ public sealed class LevelInfos : GameComponent
     /// the same first win that raises the count in the win sequence.</summary>
     public const int CompletedFromStars = 1;
 
-    public Label _text = null!;
-    public PictureRenderer spriteRenderer = null!;
-    public PictureRenderer[] stars = [];
+    public required Label _text { get; init; }
+    public required PictureRenderer spriteRenderer { get; init; }
+    public PictureRenderer[] stars { get; init; } = [];
 
     private int level;
     private ScrollView? scrollRect;

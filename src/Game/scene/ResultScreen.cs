@@ -115,7 +115,7 @@ internal static class ResultScreen
     {
         var node = kit.Image(game, "rates", "Sprites/ui/panel", new(600, 190), new(0, 345));
         node.Hide();
-        var rates = new Rates();
+        var rates = new Rates { settings = services.Settings, urls = services.Urls, packageId = packageId };
         NodeKit.Label(node, "rateTitle", "Rate", new(200, 50), new(0, -48), fontSize: 34, color: Palette.PanelText, bold: true);
         var marks = new Node[5];
         for (var i = 0; i < marks.Length; i++)
@@ -137,9 +137,6 @@ internal static class ResultScreen
         rates.stars = marks;
         rates.go = go;
         rates.tks = thanks;
-        rates.settings = services.Settings;
-        rates.urls = services.Urls;
-        rates.packageId = packageId;
         node.AddComponent(rates);
         return rates;
     }
