@@ -19,16 +19,18 @@ public sealed partial class GameFlow
     {
         admobControl.HideRetancleBanner();
         // A daily puzzle replays itself; the levels replay the level last played.
-        if (Daily is { } daily) _opening = new Opening(LevelChoice.Daily(daily.Date), daily);
-        else Open(LevelChoice.Level(Run.AllPanel.levelToReplay));
+        if (Daily is { } daily) _opening.Again(daily);
+        else Open(LevelChoice.Level(Played.ToReplay));
     }
 
     public void Nextplay()
     {
         admobControl.HideRetancleBanner();
         soundControl.ClickSound();
-        LeaveDailyForTheLevels();
-        After(LeaveWait, () => Open(LevelChoice.Level(Run.AllPanel.levelNumber)));
+        // Next on a daily result goes on with the levels; a level reached from a daily puzzle
+        // opened straight away has not read the count either.
+        if (Played.LeaveDailyFor(allPanel.UsualNextLevel)) allPanel.LoadCountOnce();
+        After(LeaveWait, () => Open(LevelChoice.Level(Played.Number)));
     }
 
     public void MainButton()
@@ -69,26 +71,14 @@ public sealed partial class GameFlow
         if (List.CanClose(Scene)) List.FoldOnto(Scene, Screen.Home);
     }
 
-    /// <summary>Next on a daily result goes on with the levels, at the level the list offers
-    /// next; the daily puzzle leaves the game screen.</summary>
-    private void LeaveDailyForTheLevels()
-    {
-        if (Daily is null) return;
-        Daily = null;
-        Run.AllPanel.levelNumber = allPanel.UsualNextLevel();
-        // A level reached from a daily puzzle opened straight away has not read the count either.
-        allPanel.LoadCountOnce();
-    }
-
     /// <summary>The home screen comes back with the list opening, and the game screen goes; a
     /// daily puzzle goes back to the home buttons instead.</summary>
     private void BackToTheList()
     {
-        var daily = Daily is not null;
-        Daily = null;
+        var daily = Played.Leave();
         SwitchTo(daily ? Screen.Home : Screen.List);
         gameplaycontroller.DestroyEffects();
-        RenewInterstitial();
+        admobControl.RenewInterstitial();
         if (!daily) allPanel.SetCompletion(Run.AllPanel._levelCount);
     }
 }

@@ -17,12 +17,9 @@ public sealed partial class GameFlow
     /// <summary>The home screen's button group; hidden, it means the level list is open.</summary>
     public Node buttons = null!;
 
-    /// <summary>The medium rectangle was up when the player turned to the missed differences.</summary>
-    private bool _rectangleBeforeMissed;
-
     private OverlayPanels? _overlays;
 
-    private OverlayPanels Panels => _overlays ??= new OverlayPanels(OverlayNode, List, admobControl);
+    private OverlayPanels Panels => _overlays ??= new OverlayPanels(new OverlayNodes(languagesPanel, gdprConsent, magPanel, panelMoreGames), List, admobControl);
 
     public Overlay Overlays => Panels.Opened;
 
@@ -33,15 +30,6 @@ public sealed partial class GameFlow
     /// the home screen is shown.</summary>
     public void CloseOverlay(Overlay overlay) =>
         Panels.Close(overlay, listWasOpen: !buttons.ShownInTree && (overlay != Overlay.Magnifier || Home.ShownInTree));
-
-    private Node OverlayNode(Overlay overlay) => overlay switch
-    {
-        Overlay.Languages => languagesPanel,
-        Overlay.Consent => gdprConsent,
-        Overlay.Magnifier => magPanel,
-        Overlay.OtherGames => panelMoreGames,
-        _ => throw new ArgumentOutOfRangeException(nameof(overlay), overlay, "one overlay at a time"),
-    };
 
     /// <summary>The end animation has played: the advert moment, then the result screen.</summary>
     public void LevelEnded(bool won)
@@ -54,30 +42,12 @@ public sealed partial class GameFlow
 
     public int AfterWin(int level, bool perfect)
     {
-        Run.AllPanel.levelToReplay = level;
         var next = allPanel.TakeNextLevel(level, perfect);
-        Run.AllPanel.levelNumber = next;
+        Played.Won(level, next);
         return next;
     }
 
     /// <summary>The win panel's button, and its twin over the pictures: the pictures with the
     /// missed differences ringed, or, pressed again, the result screen as it was.</summary>
     public void ShowMissed() => SwitchAtNextStep(Screen == Screen.Missed ? Screen.Result : Screen.Missed);
-
-    /// <summary>Only a win's result screen offers the missed differences.</summary>
-    private bool BeginMissed()
-    {
-        if (!gameplaycontroller.win.SelfShown) return false;
-        _rectangleBeforeMissed = admobControl.RectangleUp;
-        // No advert covers the pictures while the player looks at them.
-        admobControl.HideRetancleBanner();
-        gameplaycontroller.BeginMissedView();
-        return true;
-    }
-
-    private void EndMissed()
-    {
-        gameplaycontroller.EndMissedView();
-        if (_rectangleBeforeMissed) admobControl.ReturnRectangleBanner();
-    }
 }

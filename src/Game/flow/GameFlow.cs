@@ -41,7 +41,7 @@ public sealed partial class GameFlow : GameComponent, IGameFlow
 
     /// <summary>The screen whose move is due at the next frame step, and the level it plays.</summary>
     private Screen? _switchTo;
-    private Opening? _opening;
+    private readonly PendingOpening _opening = new();
 
     /// <summary>The waits of the moves off the game screen.</summary>
     private readonly FlowWaits _waits = new();
@@ -50,8 +50,9 @@ public sealed partial class GameFlow : GameComponent, IGameFlow
 
     private ListPanel List => _list ??= new ListPanel(All_Levels, transformLevels, completionPanel, allPanel);
 
-    /// <summary>A level to open at the next frame step: its choice and, for a daily puzzle, the puzzle made.</summary>
-    private sealed record Opening(LevelChoice Choice, DailyPuzzle? Puzzle);
+    private MissedLook? _missed;
+
+    private MissedLook Missed => _missed ??= new MissedLook(gameplaycontroller, admobControl);
 
     public Screen Screen { get; private set; } = Screen.Home;
 
@@ -59,8 +60,12 @@ public sealed partial class GameFlow : GameComponent, IGameFlow
     public string StateText => LevelStateText.Of(LevelState);
     public LevelState LevelState { get; private set; }
 
+    private PlayedLevel? _played;
+
+    private PlayedLevel Played => _played ??= new PlayedLevel(Run);
+
     /// <summary>The daily puzzle the game screen plays; null while it plays the levels.</summary>
-    public DailyPuzzle? Daily { get; private set; }
+    public DailyPuzzle? Daily => Played.Daily;
 
     public bool PlaysDaily => Daily is not null;
 
@@ -90,25 +95,12 @@ public sealed partial class GameFlow : GameComponent, IGameFlow
 
     private void BeginOpening()
     {
-        if (_opening is not { } opening) return;
-        _opening = null;
-        Begin(opening);
+        if (_opening.Take() is { } opening) Begin(opening);
     }
 
     /// <summary>Opens a level or the daily puzzle of a date, as a tap on a level's tile does, at the
     /// next frame step. A daily puzzle not made yet is made first and opens once it is.</summary>
-    public void Open(LevelChoice level)
-    {
-        if (level.Day is { } day)
-        {
-            if (dailyButton?.ReadyPuzzle(day) is { } puzzle) _opening = new Opening(level, puzzle);
-            else dailyButton?.Request();
-            return;
-        }
-        if (level.Number < 1 || level.Number > Run.AllPanel.levels)
-            throw new ArgumentOutOfRangeException(nameof(level), level.Number, $"levels run from 1 to {Run.AllPanel.levels}");
-        _opening = new Opening(level, null);
-    }
+    public void Open(LevelChoice level) => _opening.Ask(level, dailyButton, Run.AllPanel.levels);
 
     /// <summary>The opening itself. From the home screen or the list, the list closes onto the
     /// game screen (a level's tile clicks; the daily puzzle's button has clicked already); on the
@@ -118,11 +110,11 @@ public sealed partial class GameFlow : GameComponent, IGameFlow
         if (Screen is Screen.Result or Screen.Missed or Screen.Playing && Game.SelfShown)
         {
             if (Screen == Screen.Missed) SwitchTo(Screen.Result);
-            Choose(opening);
+            Played.Choose(opening);
             _SetData(0);
             return;
         }
-        Choose(opening);
+        Played.Choose(opening);
         Main_BT.Hide();
         // A level opened without the list must still raise the stored count; a daily puzzle never touches it.
         if (opening.Puzzle is null)
@@ -136,12 +128,6 @@ public sealed partial class GameFlow : GameComponent, IGameFlow
         else List.FoldOnto(Scene, Screen.Playing);
     }
 
-    private void Choose(Opening opening)
-    {
-        Daily = opening.Puzzle;
-        if (opening.Puzzle is null) Run.AllPanel.levelNumber = opening.Choice.Number;
-    }
-
     /// <summary>Sets the level up again on the game screen (Replay and Next); t is 0 from both,
     /// which brings the bottom banner back first.</summary>
     private void _SetData(int t)
@@ -149,14 +135,14 @@ public sealed partial class GameFlow : GameComponent, IGameFlow
         if (t == 0) admobControl.ShowBanner();
         SetUpLevel();
         gameplaycontroller.DestroyEffects();
-        RenewInterstitial();
+        admobControl.RenewInterstitial();
     }
 
     private void SetUpLevel()
     {
         LevelState = LevelState.Play;
         Screen = Screen.Playing;
-        gameplaycontroller.SetUp(Run.AllPanel.levelNumber, Daily);
+        gameplaycontroller.SetUp(Played.Number, Daily);
     }
 
     /// <summary>The one place the screens change.</summary>
@@ -188,13 +174,13 @@ public sealed partial class GameFlow : GameComponent, IGameFlow
                 SetUpLevel();
                 break;
             case Screen.Missed when from == Screen.Result:
-                if (!BeginMissed()) Screen = from;
+                if (!Missed.Begin()) Screen = from;
                 break;
             case Screen.Missed:
                 Screen = from;
                 break;
             case Screen.Result when from == Screen.Missed:
-                EndMissed();
+                Missed.End();
                 break;
         }
     }
@@ -203,11 +189,4 @@ public sealed partial class GameFlow : GameComponent, IGameFlow
     private void SwitchAtNextStep(Screen screen) => _switchTo = screen;
 
     private void After(double seconds, Action then) => _waits.After(Scene.Clock.Time, seconds, then);
-
-    /// <summary>Every way out of a finished or abandoned level loads a fresh full-screen advert.</summary>
-    private void RenewInterstitial()
-    {
-        admobControl.InadsClean();
-        admobControl.RequestInterstitial();
-    }
 }

@@ -9,14 +9,6 @@ namespace DoubleTake.Game.Play;
 
 public sealed partial class GamePlayController
 {
-    /// <summary>On a daily result, in the place of the next level's preview: the puzzle's date,
-    /// the days in a row and the day's best stars.</summary>
-    public Node dailyPanel = null!;
-    public Label dailyTitle = null!;
-    public Label dailyDate = null!;
-    public Label dailyStreak = null!;
-    public Image[] dailyStars = [];
-
     /// <summary>The caption over the level number: "Level", or the daily puzzle's word.</summary>
     public NodeWith<Label> levelCaption;
 

@@ -50,10 +50,9 @@ public sealed partial class GamePlayController : GameComponent
     public ReadJson readjson = null!;
     public Node startText = null!;
     public bool isStart;
-    public Node win = null!;
-    public Node lose = null!;
-    public Node buttons = null!;
-    public NodeWith<Image>[] stars = [];
+
+    /// <summary>The result screen's parts.</summary>
+    public ResultNodes result = null!;
     public Node gamePanel = null!;
     public Image Bg = null!;
 
@@ -67,8 +66,6 @@ public sealed partial class GamePlayController : GameComponent
     public Camera mainCamera = null!;
     public Node animWin = null!;
     public Node animLose = null!;
-    public Rates rates = null!;
-    public NodeWith<Image> nextLevel;
     public Node bg3 = null!;
     public Node panels = null!;
     public double rScreen;

@@ -151,10 +151,10 @@ public static class GameScene
     /// missed-differences buttons share a name, so they are taken from the controller.</summary>
     private static Label?[] OwnLabels(Node root, GamePlayController controller, DailyButton daily) =>
     [
-        controller.showMissedBt.Label, daily.button.Label, Carrier(root, "streakTitle"), Carrier(root, "ShowGDPR"),
+        controller.result.showMissedBt.Label, daily.button.Label, Carrier(root, "streakTitle"), Carrier(root, "ShowGDPR"),
         Carrier(root, "gdprTitle"), Carrier(root, "gdprQuestion"), Carrier(root, "NotEuropeanButton"), Carrier(root, "SeelistadProviders"),
         Carrier(root, "texText"), Carrier(root, "magTitle"), Carrier(root, "magHint"), Carrier(root, "ShowRewardedVideo"),
-        controller.showMissedBack.Label,
+        controller.result.showMissedBack.Label,
     ];
 
     private static Label Carrier(Node root, string name) =>
