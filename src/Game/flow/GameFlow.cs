@@ -14,7 +14,7 @@ namespace DoubleTake.Game.Flow;
 /// the never-hidden root. The waits of the moves are timed here too, not by sequences or tween
 /// completions, each ending in the very frame the sequence or tween of its length would end.
 /// <see cref="Open"/> is the only way a level starts.
-/// The work is split over partial files: the screens here, the buttons' moves, and the overlays.
+/// The work is split over two partial files: the screens here, the moves asked of the flow beside.
 /// </summary>
 public sealed partial class GameFlow : GameComponent, IGameFlow
 {
@@ -46,23 +46,15 @@ public sealed partial class GameFlow : GameComponent, IGameFlow
     /// <summary>The waits of the moves off the game screen.</summary>
     private readonly FlowWaits _waits = new();
 
-    private ListPanel? _list;
+    private ListPanel List => field ??= new ListPanel(All_Levels, transformLevels, completionPanel, allPanel);
 
-    private ListPanel List => _list ??= new ListPanel(All_Levels, transformLevels, completionPanel, allPanel);
-
-    private MissedLook? _missed;
-
-    private MissedLook Missed => _missed ??= new MissedLook(gameplaycontroller, admobControl);
+    private MissedLook Missed => field ??= new MissedLook(gameplaycontroller, admobControl);
 
     public Screen Screen { get; private set; } = Screen.Home;
 
-    /// <summary>The level state as the state dump writes it.</summary>
-    public string StateText => LevelStateText.Of(LevelState);
     public LevelState LevelState { get; private set; }
 
-    private PlayedLevel? _played;
-
-    private PlayedLevel Played => _played ??= new PlayedLevel(Run);
+    private PlayedLevel Played => field ??= new PlayedLevel(Run);
 
     /// <summary>The daily puzzle the game screen plays; null while it plays the levels.</summary>
     public DailyPuzzle? Daily => Played.Daily;

@@ -22,11 +22,11 @@ internal sealed class PlayedLevel(GameRun run)
         if (opening.Puzzle is null) run.AllPanel.levelNumber = opening.Choice.Number;
     }
 
-    /// <summary>A won level: Replay plays it again, Next plays the one given.</summary>
-    public void Won(int level, int next)
+    /// <summary>A won level: Replay plays it again, Next plays the one given, which it returns.</summary>
+    public int Won(int level, int next)
     {
         run.AllPanel.levelToReplay = level;
-        run.AllPanel.levelNumber = next;
+        return run.AllPanel.levelNumber = next;
     }
 
     /// <summary>Next on a daily result goes on with the levels, at the level the list offers next.

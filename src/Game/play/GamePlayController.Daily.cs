@@ -1,7 +1,4 @@
-using System.Globalization;
 using DoubleTake.Game.Daily;
-using DoubleTake.Game.Lang;
-using DoubleTake.Game.Menu;
 using DoubleTake.Platform.Resources;
 using DoubleTake.Platform.Scene;
 
@@ -16,13 +13,4 @@ public sealed partial class GamePlayController
 
     internal Picture? PictureOfLevel(int level, int picture) =>
         Daily is { } daily ? (picture == 1 ? daily.First : daily.Second) : readjson.resources.LoadPicture(PicturePath(level, picture));
-
-    /// <summary>The bar shows the day (month-day, which fits where a level's number goes) under the daily caption.</summary>
-    internal void LabelTheBar(int level)
-    {
-        levelCaption.Visual.Text = Languages.TextOf(Run, Daily is null ? LanguageTables.Level : LanguageTables.Daily);
-        levelNumberText.Visual.Text = Daily is { } daily
-            ? daily.Date.ToString("MM-dd", CultureInfo.InvariantCulture)
-            : level.ToString(CultureInfo.InvariantCulture);
-    }
 }

@@ -1,4 +1,7 @@
+using System.Globalization;
+using DoubleTake.Game.Lang;
 using DoubleTake.Game.Level;
+using DoubleTake.Game.Menu;
 using DoubleTake.Platform.Scene;
 using Microsoft.Extensions.Logging;
 
@@ -29,7 +32,7 @@ internal sealed class LevelReset(GamePlayController g)
         g.result.dailyPanel.Hide();
         g.result.rates.Node.Hide();
         g.count = 0;
-        g.LabelTheBar(level);
+        LabelTheBar(level);
         g.isStart = false;
         g.Bg.Color = new Rgba(1, 1, 1, 0.81f);
         g.gamePanel.Show();
@@ -64,6 +67,15 @@ internal sealed class LevelReset(GamePlayController g)
             return false;
         }
         return true;
+    }
+
+    /// <summary>The bar shows the day (month-day, which fits where a level's number goes) under the daily caption.</summary>
+    private void LabelTheBar(int level)
+    {
+        g.levelCaption.Visual.Text = Languages.TextOf(g.Run, g.Daily is null ? LanguageTables.Level : LanguageTables.Daily);
+        g.levelNumberText.Visual.Text = g.Daily is { } daily
+            ? daily.Date.ToString("MM-dd", CultureInfo.InvariantCulture)
+            : level.ToString(CultureInfo.InvariantCulture);
     }
 
     private bool SceneFault(string what)
