@@ -170,6 +170,13 @@ public sealed class AdmobControl : GameComponent
     /// <summary>Destroys the current interstitial; the field still names it until the next request.</summary>
     public void InadsClean() => interstitial?.Destroy();
 
+    /// <summary>Every way out of a finished or abandoned level loads a fresh full-screen advert.</summary>
+    public void RenewInterstitial()
+    {
+        InadsClean();
+        RequestInterstitial();
+    }
+
     public void ShowRewardedVideo() => rewardBasedVideo?.Show();
 
     public bool isRewardedVideoLoaded() => rewardBasedVideo?.IsLoaded() == true;

@@ -24,13 +24,13 @@ public sealed class GDPRConsent : GameComponent
     public Node tex = null!;
 
     /// <summary>Opens and closes the dialog: the level list and the bottom banner give way to it.</summary>
-    public IGameFlow flow = null!;
+    public required IGameFlow flow { get; init; }
 
-    public ISettingsStore settings = null!;
-    public IUrlOpener urls = null!;
+    public required ISettingsStore settings { get; init; }
+    public required IUrlOpener urls { get; init; }
 
     /// <summary>The privacy policy's web address; none: its link does nothing.</summary>
-    public string? privacyPolicy;
+    public string? privacyPolicy { get; init; }
 
     /// <summary>Takes the stored answer into the run. The hub calls it when the scene is created,
     /// long before the dialog's node is first shown, so that even the first advert requests of a

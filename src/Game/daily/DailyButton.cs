@@ -23,9 +23,9 @@ public sealed class DailyButton : GameComponent
     public const double PulseSeconds = 0.6;
 
     /// <summary>Opens the puzzle once it is made.</summary>
-    public IGameFlow flow = null!;
+    public required IGameFlow flow { get; init; }
 
-    public SoundControl soundControl = null!;
+    public required SoundControl soundControl { get; init; }
 
     /// <summary>The ring's lit and unlit stars.</summary>
     public Picture? fullStar;
@@ -33,19 +33,19 @@ public sealed class DailyButton : GameComponent
 
     public Node button = null!;
     public Node ring = null!;
-    public Node[] ringStars = [];
+    public NodeWith<Image>[] ringStars = [];
 
     /// <summary>None: this build has no daily puzzles, and the button is not shown.</summary>
-    public IDailyPuzzleMaker? maker;
+    public IDailyPuzzleMaker? maker { get; init; }
 
     /// <summary>The date whose puzzle is the day's.</summary>
-    public Func<DateOnly> today = DailyDates.LocalToday;
+    public Func<DateOnly> today { get; init; } = DailyDates.LocalToday;
 
     /// <summary>A scripted run waits for the worker at the next frame, so that a script sees the
     /// puzzle at the same frame in every run, in the window and headless alike.</summary>
-    public bool waitForWorker;
+    public bool waitForWorker { get; init; }
 
-    public ILogger logger = NullLogger.Instance;
+    public ILogger logger { get; init; } = NullLogger.Instance;
 
     private Making? _making;
     private DailyPuzzle? _ready;
@@ -158,9 +158,8 @@ public sealed class DailyButton : GameComponent
         var pulse = 0.8f + 0.35f * (float)Math.Abs(Math.Sin(Math.PI * Scene.Clock.Time / PulseSeconds));
         for (var i = 0; i < ringStars.Length; i++)
         {
-            var image = ringStars[i].Image!;
-            image.Picture = i < lit ? fullStar : emptyStar;
-            ringStars[i].Scale = i == lit ? new Vector2(pulse, pulse) : Vector2.One;
+            ringStars[i].Visual.Picture = i < lit ? fullStar : emptyStar;
+            ringStars[i].Node.Scale = i == lit ? new Vector2(pulse, pulse) : Vector2.One;
         }
     }
 

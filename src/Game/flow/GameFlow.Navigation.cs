@@ -1,8 +1,50 @@
+using DoubleTake.Platform.Scene;
+
 namespace DoubleTake.Game.Flow;
 
-/// <summary>The buttons that move between the screens, the back key, and the list panel's folding.</summary>
+/// <summary>
+/// The moves asked of the flow: the buttons that move between the screens and the back key; the
+/// overlays (languages, consent, magnifier, other games), which open at once over whatever is
+/// shown (see <see cref="OverlayPanels"/>); and the ends of a level, reported by the level
+/// controller, with the look at the missed differences.
+/// </summary>
 public sealed partial class GameFlow
 {
+    public Node languagesPanel = null!;
+    public Node gdprConsent = null!;
+    public Node magPanel = null!;
+    public Node panelMoreGames = null!;
+
+    /// <summary>The home screen's button group; hidden, it means the level list is open.</summary>
+    public Node buttons = null!;
+
+    private OverlayPanels Panels => field ??= new OverlayPanels(new OverlayNodes(languagesPanel, gdprConsent, magPanel, panelMoreGames), List, admobControl);
+
+    public Overlay Overlays => Panels.Opened;
+
+    public void OpenOverlay(Overlay overlay) => Panels.Open(overlay);
+
+    /// <summary>The list was open under the overlay when the home buttons are hidden; the magnifier
+    /// panel also opens over a level, where the home buttons are hidden too, so for it only while
+    /// the home screen is shown.</summary>
+    public void CloseOverlay(Overlay overlay) =>
+        Panels.Close(overlay, listWasOpen: !buttons.ShownInTree && (overlay != Overlay.Magnifier || Home.ShownInTree));
+
+    /// <summary>The end animation has played: the advert moment, then the result screen.</summary>
+    public void LevelEnded(bool won)
+    {
+        LevelState = won ? LevelState.Win : LevelState.Lose;
+        Screen = Screen.Result;
+        admobControl.ShowInads();
+        gameplaycontroller.ShowResult(won);
+    }
+
+    public int AfterWin(int level, bool perfect) => Played.Won(level, allPanel.TakeNextLevel(level, perfect));
+
+    /// <summary>The win panel's button, and its twin over the pictures: the pictures with the
+    /// missed differences ringed, or, pressed again, the result screen as it was.</summary>
+    public void ShowMissed() => SwitchAtNextStep(Screen == Screen.Missed ? Screen.Result : Screen.Missed);
+
     public void StartBT()
     {
         soundControl.ClickSound();
@@ -10,25 +52,24 @@ public sealed partial class GameFlow
     }
 
     /// <summary>The list's own back button: what the back key does on the list.</summary>
-    public void CloseLevels()
-    {
-        if (List.CanClose(Scene)) List.FoldOnto(Scene, Screen.Home);
-    }
+    public void CloseLevels() => List.CloseToHome(Scene);
 
     public void Replay()
     {
         admobControl.HideRetancleBanner();
         // A daily puzzle replays itself; the levels replay the level last played.
-        if (Daily is { } daily) _opening = new Opening(LevelChoice.Daily(daily.Date), daily);
-        else Open(LevelChoice.Level(Run.AllPanel.levelToReplay));
+        if (Daily is { } daily) _opening.Again(daily);
+        else Open(LevelChoice.Level(Played.ToReplay));
     }
 
     public void Nextplay()
     {
         admobControl.HideRetancleBanner();
         soundControl.ClickSound();
-        LeaveDailyForTheLevels();
-        After(LeaveWait, () => Open(LevelChoice.Level(Run.AllPanel.levelNumber)));
+        // Next on a daily result goes on with the levels; a level reached from a daily puzzle
+        // opened straight away has not read the count either.
+        if (Played.LeaveDailyFor(allPanel.UsualNextLevel)) allPanel.LoadCountOnce();
+        After(LeaveWait, () => Open(LevelChoice.Level(Played.Number)));
     }
 
     public void MainButton()
@@ -66,29 +107,17 @@ public sealed partial class GameFlow
         if (Game.ShownInTree && gameplaycontroller.Enabled && !Overlays.HasFlag(Overlay.Magnifier)
             && (gameplaycontroller.isStart || gameplaycontroller.SetUpFailed))
             StartMain();
-        if (List.CanClose(Scene)) List.FoldOnto(Scene, Screen.Home);
-    }
-
-    /// <summary>Next on a daily result goes on with the levels, at the level the list offers
-    /// next; the daily puzzle leaves the game screen.</summary>
-    private void LeaveDailyForTheLevels()
-    {
-        if (Daily is null) return;
-        Daily = null;
-        Run.AllPanel.levelNumber = allPanel.UsualNextLevel();
-        // A level reached from a daily puzzle opened straight away has not read the count either.
-        allPanel.LoadCountOnce();
+        List.CloseToHome(Scene);
     }
 
     /// <summary>The home screen comes back with the list opening, and the game screen goes; a
     /// daily puzzle goes back to the home buttons instead.</summary>
     private void BackToTheList()
     {
-        var daily = Daily is not null;
-        Daily = null;
+        var daily = Played.Leave();
         SwitchTo(daily ? Screen.Home : Screen.List);
         gameplaycontroller.DestroyEffects();
-        RenewInterstitial();
+        admobControl.RenewInterstitial();
         if (!daily) allPanel.SetCompletion(Run.AllPanel._levelCount);
     }
 }

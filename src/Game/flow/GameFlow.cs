@@ -14,7 +14,7 @@ namespace DoubleTake.Game.Flow;
 /// the never-hidden root. The waits of the moves are timed here too, not by sequences or tween
 /// completions, each ending in the very frame the sequence or tween of its length would end.
 /// <see cref="Open"/> is the only way a level starts.
-/// The work is split over partial files: the screens here, the buttons' moves, and the overlays.
+/// The work is split over two partial files: the screens here, the moves asked of the flow beside.
 /// </summary>
 public sealed partial class GameFlow : GameComponent, IGameFlow
 {
@@ -41,26 +41,23 @@ public sealed partial class GameFlow : GameComponent, IGameFlow
 
     /// <summary>The screen whose move is due at the next frame step, and the level it plays.</summary>
     private Screen? _switchTo;
-    private Opening? _opening;
+    private readonly PendingOpening _opening = new();
 
     /// <summary>The waits of the moves off the game screen.</summary>
     private readonly FlowWaits _waits = new();
 
-    private ListPanel? _list;
+    private ListPanel List => field ??= new ListPanel(All_Levels, transformLevels, completionPanel, allPanel);
 
-    private ListPanel List => _list ??= new ListPanel(All_Levels, transformLevels, completionPanel, allPanel);
-
-    /// <summary>A level to open at the next frame step: its choice and, for a daily puzzle, the puzzle made.</summary>
-    private sealed record Opening(LevelChoice Choice, DailyPuzzle? Puzzle);
+    private MissedLook Missed => field ??= new MissedLook(gameplaycontroller, admobControl);
 
     public Screen Screen { get; private set; } = Screen.Home;
 
-    /// <summary>The level state as the state dump writes it.</summary>
-    public string StateText => LevelStateText.Of(LevelState);
     public LevelState LevelState { get; private set; }
 
+    private PlayedLevel Played => field ??= new PlayedLevel(Run);
+
     /// <summary>The daily puzzle the game screen plays; null while it plays the levels.</summary>
-    public DailyPuzzle? Daily { get; private set; }
+    public DailyPuzzle? Daily => Played.Daily;
 
     public bool PlaysDaily => Daily is not null;
 
@@ -90,25 +87,12 @@ public sealed partial class GameFlow : GameComponent, IGameFlow
 
     private void BeginOpening()
     {
-        if (_opening is not { } opening) return;
-        _opening = null;
-        Begin(opening);
+        if (_opening.Take() is { } opening) Begin(opening);
     }
 
     /// <summary>Opens a level or the daily puzzle of a date, as a tap on a level's tile does, at the
     /// next frame step. A daily puzzle not made yet is made first and opens once it is.</summary>
-    public void Open(LevelChoice level)
-    {
-        if (level.Day is { } day)
-        {
-            if (dailyButton?.ReadyPuzzle(day) is { } puzzle) _opening = new Opening(level, puzzle);
-            else dailyButton?.Request();
-            return;
-        }
-        if (level.Number < 1 || level.Number > Run.AllPanel.levels)
-            throw new ArgumentOutOfRangeException(nameof(level), level.Number, $"levels run from 1 to {Run.AllPanel.levels}");
-        _opening = new Opening(level, null);
-    }
+    public void Open(LevelChoice level) => _opening.Ask(level, dailyButton, Run.AllPanel.levels);
 
     /// <summary>The opening itself. From the home screen or the list, the list closes onto the
     /// game screen (a level's tile clicks; the daily puzzle's button has clicked already); on the
@@ -118,11 +102,11 @@ public sealed partial class GameFlow : GameComponent, IGameFlow
         if (Screen is Screen.Result or Screen.Missed or Screen.Playing && Game.SelfShown)
         {
             if (Screen == Screen.Missed) SwitchTo(Screen.Result);
-            Choose(opening);
+            Played.Choose(opening);
             _SetData(0);
             return;
         }
-        Choose(opening);
+        Played.Choose(opening);
         Main_BT.Hide();
         // A level opened without the list must still raise the stored count; a daily puzzle never touches it.
         if (opening.Puzzle is null)
@@ -136,12 +120,6 @@ public sealed partial class GameFlow : GameComponent, IGameFlow
         else List.FoldOnto(Scene, Screen.Playing);
     }
 
-    private void Choose(Opening opening)
-    {
-        Daily = opening.Puzzle;
-        if (opening.Puzzle is null) Run.AllPanel.levelNumber = opening.Choice.Number;
-    }
-
     /// <summary>Sets the level up again on the game screen (Replay and Next); t is 0 from both,
     /// which brings the bottom banner back first.</summary>
     private void _SetData(int t)
@@ -149,14 +127,14 @@ public sealed partial class GameFlow : GameComponent, IGameFlow
         if (t == 0) admobControl.ShowBanner();
         SetUpLevel();
         gameplaycontroller.DestroyEffects();
-        RenewInterstitial();
+        admobControl.RenewInterstitial();
     }
 
     private void SetUpLevel()
     {
         LevelState = LevelState.Play;
         Screen = Screen.Playing;
-        gameplaycontroller.SetUp(Run.AllPanel.levelNumber, Daily);
+        gameplaycontroller.SetUp(Played.Number, Daily);
     }
 
     /// <summary>The one place the screens change.</summary>
@@ -188,13 +166,13 @@ public sealed partial class GameFlow : GameComponent, IGameFlow
                 SetUpLevel();
                 break;
             case Screen.Missed when from == Screen.Result:
-                if (!BeginMissed()) Screen = from;
+                if (!Missed.Begin()) Screen = from;
                 break;
             case Screen.Missed:
                 Screen = from;
                 break;
             case Screen.Result when from == Screen.Missed:
-                EndMissed();
+                Missed.End();
                 break;
         }
     }
@@ -203,11 +181,4 @@ public sealed partial class GameFlow : GameComponent, IGameFlow
     private void SwitchAtNextStep(Screen screen) => _switchTo = screen;
 
     private void After(double seconds, Action then) => _waits.After(Scene.Clock.Time, seconds, then);
-
-    /// <summary>Every way out of a finished or abandoned level loads a fresh full-screen advert.</summary>
-    private void RenewInterstitial()
-    {
-        admobControl.InadsClean();
-        admobControl.RequestInterstitial();
-    }
 }

@@ -29,6 +29,12 @@ internal sealed class ListPanel(Node panel, Node tiles, Node completionPanel, Al
     /// <summary>Shown and at rest: the back key and the list's back button may fold it.</summary>
     public bool CanClose(Platform.Scene.Scene scene) => !scene.Tweens.IsTweening(panel) && panel.ShownInTree;
 
+    /// <summary>The list's back button and the back key: shut onto the home buttons, once at rest.</summary>
+    public void CloseToHome(Platform.Scene.Scene scene)
+    {
+        if (CanClose(scene)) FoldOnto(scene, Screen.Home);
+    }
+
     public void Hide()
     {
         panel.Hide();

@@ -31,10 +31,10 @@ public sealed class ReadJson : Component
     public int level;
 
     /// <summary>Set by the scene builder.</summary>
-    public IResources resources = null!;
+    public required IResources resources { get; init; }
 
     /// <summary>Set by the scene builder; read failures go here.</summary>
-    public ILogger logger = NullLogger.Instance;
+    public ILogger logger { get; init; } = NullLogger.Instance;
 
     public static string LevelDataPath(int levelNumber) =>
         "Jsons/level" + levelNumber.ToString(CultureInfo.InvariantCulture);

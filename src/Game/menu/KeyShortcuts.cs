@@ -66,7 +66,7 @@ public sealed class KeyShortcuts : GameComponent
     public static readonly string[] PanelCloseButtons = ["HideMagnifierAds", "HideLanguages", "HidePanel", "HideGDPR"];
 
     /// <summary>Key names as the input gives them, and the button each presses.</summary>
-    public (string Key, Node Button)[] bindings = [];
+    public (string Key, Node Button)[] bindings { get; init; } = [];
 
     protected override void Update()
     {
@@ -78,7 +78,8 @@ public sealed class KeyShortcuts : GameComponent
             if (pressed.Contains(key) && !done.Contains(button) && Reachable(Scene, button))
             {
                 done.Add(button);
-                button.Button!.OnClick?.Invoke();
+                // Reachable: a shown, clickable button.
+                button.Button?.OnClick?.Invoke();
             }
     }
 

@@ -31,10 +31,10 @@ public sealed class Languages : GameComponent
     public Node languageIcon = null!;
 
     /// <summary>Opens and closes the panel: the level list and the bottom banner give way to it.</summary>
-    public IGameFlow flow = null!;
+    public required IGameFlow flow { get; init; }
 
-    public ISettingsStore settings = null!;
-    public ILogger logger = NullLogger.Instance;
+    public required ISettingsStore settings { get; init; }
+    public ILogger logger { get; init; } = NullLogger.Instance;
 
     /// <summary>Longest part of an unknown stored language quoted in its warning.</summary>
     private const int QuotedChars = 40;

@@ -12,9 +12,9 @@ public sealed class LevelInfos : GameComponent
     /// the same first win that raises the count in the win sequence.</summary>
     public const int CompletedFromStars = 1;
 
-    public Label _text = null!;
-    public PictureRenderer spriteRenderer = null!;
-    public PictureRenderer[] stars = [];
+    public required Label _text { get; init; }
+    public required PictureRenderer spriteRenderer { get; init; }
+    public PictureRenderer[] stars { get; init; } = [];
 
     private int level;
     private ScrollView? scrollRect;
@@ -51,12 +51,10 @@ public sealed class LevelInfos : GameComponent
             stars[i].Picture = i < _stars ? allpanel.stars : allpanel.bstars;
     }
 
-    /// <summary>A lift of the finger over this tile: a tap plays the level while the list is at rest.</summary>
+    /// <summary>The tile's button: a tap plays the level while the list lets it (at rest, no overlay over it).</summary>
     public void Click()
     {
-        if (allpanel is null || scrollRect is null) return;
-        // Still moving, or the press only stopped a glide: the lift is not a tap.
-        if (scrollRect.Velocity.LengthSquared() >= 1e-10f || scrollRect.PressStoppedGlide) return;
+        if (allpanel is null || scrollRect is null || !allpanel.clickLevels.Lets(scrollRect)) return;
         allpanel.flow.Open(LevelChoice.Level(level));
     }
 

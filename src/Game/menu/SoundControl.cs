@@ -5,17 +5,17 @@ namespace DoubleTake.Game.Menu;
 /// <summary>Plays the game's effects through the one audio player; muting switches the player off.</summary>
 public sealed class SoundControl : GameComponent
 {
-    public IAudioPlayer sound = null!;
-    public SoundClip? click;
-    public float volume_click = 1f;
-    public SoundClip? correct;
-    public float volume_correct = 1f;
-    public SoundClip? winSound;
-    public float volume_winSound = 1f;
+    public required IAudioPlayer sound { get; init; }
+    public SoundClip? click { get; init; }
+    public float volume_click { get; init; } = 1f;
+    public SoundClip? correct { get; init; }
+    public float volume_correct { get; init; } = 1f;
+    public SoundClip? winSound { get; init; }
+    public float volume_winSound { get; init; } = 1f;
 
     /// <summary>A click on a picture that found nothing; kept soft, it is no reproach.</summary>
     public SoundClip? miss;
-    public float volume_miss = 0.5f;
+    public float volume_miss { get; init; } = 0.5f;
 
     public void ClickSound() => Play(click, volume_click);
 

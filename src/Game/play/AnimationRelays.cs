@@ -3,7 +3,7 @@ namespace DoubleTake.Game.Play;
 /// <summary>Sits on the win animation; its last frame's event turns the level into the result screen.</summary>
 public sealed class WinEvent : GameComponent
 {
-    public GamePlayController gamePlayController = null!;
+    public required GamePlayController gamePlayController { get; init; }
 
     public void WinEventAnim()
     {
@@ -16,7 +16,7 @@ public sealed class WinEvent : GameComponent
 /// <summary>Sits on the lose animation; its last frame's event shows the lose screen.</summary>
 public sealed class LoseEvent : GameComponent
 {
-    public GamePlayController gamePlayController = null!;
+    public required GamePlayController gamePlayController { get; init; }
 
     public void LoseEventAnim()
     {

@@ -1,8 +1,6 @@
 using System.Numerics;
 using DoubleTake.Game.Level;
-using DoubleTake.Platform.Scene;
 using DoubleTake.Platform.Sequences;
-using DoubleTake.Platform.Tweens;
 
 namespace DoubleTake.Game.Play;
 
@@ -29,22 +27,6 @@ public sealed partial class GamePlayController
     private IEnumerator<Wait> SetData()
     {
         if (!new LevelReset(this).Run()) yield break;
-        yield return Wait.Seconds(0);
-
-        startText.AnchoredPosition = bannerRest;
-        startText.Show();
-        Scene.Tweens.MoveAnchored(startText, Vector2.Zero, 1).SetEase(EaseKind.InOutBack);
-        yield return Wait.Seconds(2);
-
-        Scene.Tweens.MoveAnchored(startText, new(bannerExitX, 0), 1).SetEase(EaseKind.InOutBack).OnComplete(StartAction);
-    }
-
-    /// <summary>The banner has left: it goes back to its resting place and the level runs.</summary>
-    private void StartAction()
-    {
-        startText.AnchoredPosition = bannerRest;
-        startText.Hide();
-        isStart = true;
-        Scene.Tweens.Cancel(startText);
+        foreach (var wait in new StartBanner(this).Slide()) yield return wait;
     }
 }

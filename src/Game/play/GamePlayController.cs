@@ -36,7 +36,7 @@ public sealed partial class GamePlayController : GameComponent
 
     /// <summary>The picture elements: 0 and 1 show picture 1 (the playing picture and the start
     /// banner's preview), 2 shows picture 2.</summary>
-    public Node[] _image = [];
+    public NodeWith<Image>[] _image = [];
 
     public int count;
 
@@ -50,10 +50,9 @@ public sealed partial class GamePlayController : GameComponent
     public ReadJson readjson = null!;
     public Node startText = null!;
     public bool isStart;
-    public Node win = null!;
-    public Node lose = null!;
-    public Node buttons = null!;
-    public Node[] stars = [];
+
+    /// <summary>The result screen's parts.</summary>
+    public ResultNodes result = null!;
     public Node gamePanel = null!;
     public Image Bg = null!;
 
@@ -67,8 +66,6 @@ public sealed partial class GamePlayController : GameComponent
     public Camera mainCamera = null!;
     public Node animWin = null!;
     public Node animLose = null!;
-    public Rates rates = null!;
-    public Node nextLevel = null!;
     public Node bg3 = null!;
     public Node panels = null!;
     public double rScreen;
@@ -82,7 +79,7 @@ public sealed partial class GamePlayController : GameComponent
     public Node nextBoolBt = null!;
 
     /// <summary>The level's number in the bar above the pictures.</summary>
-    public Node levelNumberText = null!;
+    public NodeWith<Label> levelNumberText;
 
     public ISettingsStore settings = null!;
     public IRandomSource random = null!;

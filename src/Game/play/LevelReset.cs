@@ -1,4 +1,7 @@
+using System.Globalization;
+using DoubleTake.Game.Lang;
 using DoubleTake.Game.Level;
+using DoubleTake.Game.Menu;
 using DoubleTake.Platform.Scene;
 using Microsoft.Extensions.Logging;
 
@@ -16,20 +19,20 @@ internal sealed class LevelReset(GamePlayController g)
         g._setUpFailed = false;
         g.nextBoolBt.Hide();
         g.EndMissedView();
-        g.showMissedBt.Hide();
+        g.result.showMissedBt.Hide();
         g.panels.Show();
         if (g.c.Length == 0) return SceneFault("the background colour list c is empty");
         g.mainCamera.BackgroundColor = g.c[g.random.Range(0, g.c.Length)];
-        foreach (var star in g.stars) star.Image!.Picture = g.emptyStar;
-        g.win.Hide();
-        g.lose.Hide();
-        g.buttons.Hide();
-        g.nextLevel.Hide();
-        g.nextLevel.Parent?.Hide();
-        g.dailyPanel.Hide();
-        g.rates.Node.Hide();
+        foreach (var star in g.result.stars) star.Visual.Picture = g.emptyStar;
+        g.result.win.Hide();
+        g.result.lose.Hide();
+        g.result.buttons.Hide();
+        g.result.nextLevel.Node.Hide();
+        g.result.nextLevel.Node.Parent?.Hide();
+        g.result.dailyPanel.Hide();
+        g.result.rates.Node.Hide();
         g.count = 0;
-        g.LabelTheBar(level);
+        LabelTheBar(level);
         g.isStart = false;
         g.Bg.Color = new Rgba(1, 1, 1, 0.81f);
         g.gamePanel.Show();
@@ -39,14 +42,14 @@ internal sealed class LevelReset(GamePlayController g)
         if (g._image.Length < 3) return SceneFault("fewer than three picture elements in _image");
         for (var i = 0; i < 2; i++)
         {
-            g._image[i].Image!.Picture = g.PictureOfLevel(level, 1);
+            g._image[i].Visual.Picture = g.PictureOfLevel(level, 1);
             if (g.rScreen > GamePlayController.TallScreenRatio)
             {
                 var scale = GamePlayController.DesignRatio / (float)g.rScreen;
-                g._image[i].Scale = new(scale, scale);
+                g._image[i].Node.Scale = new(scale, scale);
             }
         }
-        g._image[2].Image!.Picture = g.PictureOfLevel(level, 2);
+        g._image[2].Visual.Picture = g.PictureOfLevel(level, 2);
         g.SetCounts(0);
         try
         {
@@ -64,6 +67,15 @@ internal sealed class LevelReset(GamePlayController g)
             return false;
         }
         return true;
+    }
+
+    /// <summary>The bar shows the day (month-day, which fits where a level's number goes) under the daily caption.</summary>
+    private void LabelTheBar(int level)
+    {
+        g.levelCaption.Visual.Text = Languages.TextOf(g.Run, g.Daily is null ? LanguageTables.Level : LanguageTables.Daily);
+        g.levelNumberText.Visual.Text = g.Daily is { } daily
+            ? daily.Date.ToString("MM-dd", CultureInfo.InvariantCulture)
+            : level.ToString(CultureInfo.InvariantCulture);
     }
 
     private bool SceneFault(string what)

@@ -15,18 +15,18 @@ internal sealed partial class LevelResult
     private Node DailyAside(DailyPuzzle daily, int stars)
     {
         var record = DailyStreak.Record(c.settings, daily.Date, stars);
-        c.dailyTitle.Text = Languages.TextOf(c.Run, LanguageTables.Daily);
-        c.dailyDate.Text = daily.DateText;
-        c.dailyStreak.Text = record.Streak.ToString(CultureInfo.InvariantCulture);
+        c.result.dailyTitle.Text = Languages.TextOf(c.Run, LanguageTables.Daily);
+        c.result.dailyDate.Text = daily.DateText;
+        c.result.dailyStreak.Text = record.Streak.ToString(CultureInfo.InvariantCulture);
         // A win of an earlier day than the one counted last changes nothing, so shows its own stars.
         var best = record.LastWin == daily.Date ? record.Stars : stars;
-        for (var i = 0; i < c.dailyStars.Length; i++)
-            c.dailyStars[i].Picture = i < best ? c.fullStar : c.emptyStar;
-        return c.dailyPanel;
+        for (var i = 0; i < c.result.dailyStars.Length; i++)
+            c.result.dailyStars[i].Picture = i < best ? c.fullStar : c.emptyStar;
+        return c.result.dailyPanel;
     }
 
     /// <summary>What stands beside the result panel: the next level's preview, or the daily panel.</summary>
-    private Node ResultAside() => c.Daily is null || !c.dailyPanel.SelfShown ? PreviewFrame() : c.dailyPanel;
+    private Node ResultAside() => c.Daily is null || !c.result.dailyPanel.SelfShown ? PreviewFrame() : c.result.dailyPanel;
 
     private MissedView? _missedView;
 
@@ -37,13 +37,13 @@ internal sealed partial class LevelResult
     /// on both (the flow's move from a win's result screen). It stores nothing.</summary>
     public void BeginMissedView()
     {
-        if (_missedView is not null || !c.win.SelfShown) return;
+        if (_missedView is not null || !c.result.win.SelfShown) return;
         var frame = ResultAside();
-        _missedView = new MissedView(frame, frame.SelfShown, c.rates.Node.SelfShown, c.buttons.SelfShown, c.Bg.Color, new List<Node>());
-        c.win.Hide();
+        _missedView = new MissedView(frame, frame.SelfShown, c.result.rates.Node.SelfShown, c.result.buttons.SelfShown, c.Bg.Color, new List<Node>());
+        c.result.win.Hide();
         frame.Hide();
-        c.rates.Node.Hide();
-        c.buttons.Hide();
+        c.result.rates.Node.Hide();
+        c.result.buttons.Hide();
         c.Bg.Color = new Rgba(1, 1, 1, 0.81f);
         c.gamePanel.Show();
         for (var i = 0; i < c.btn.Count && i < c.btn3.Count; i++)
@@ -54,12 +54,12 @@ internal sealed partial class LevelResult
             _missedView.Markers.Add(MarkMissed(c.btn3[i]));
         }
         // Its own text says it goes back; the language's relabel keeps it current.
-        c.showMissedBack.Show();
+        c.result.showMissedBack.Show();
     }
 
     private Node MarkMissed(Node button)
     {
-        var marker = Templates.Copy(c.missedMarker, button);
+        var marker = Templates.Copy(c.result.missedMarker, button);
         marker.Name = "missedMarker";
         marker.LocalPosition = Vector2.Zero;
         return marker;
@@ -74,10 +74,10 @@ internal sealed partial class LevelResult
         c.gamePanel.Hide();
         c.Bg.Color = view.Backdrop;
         // Only a win's result screen offers the missed differences.
-        c.win.Show();
+        c.result.win.Show();
         view.Aside.SetShown(view.AsideShown);
-        c.rates.Node.SetShown(view.Rates);
-        c.buttons.SetShown(view.Buttons);
-        c.showMissedBack.Hide();
+        c.result.rates.Node.SetShown(view.Rates);
+        c.result.buttons.SetShown(view.Buttons);
+        c.result.showMissedBack.Hide();
     }
 }

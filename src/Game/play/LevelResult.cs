@@ -20,23 +20,23 @@ internal sealed partial class LevelResult(GamePlayController c)
         var frame = c.Daily is { } daily ? DailyAside(daily, stars) : LevelAside(stars);
         frame.LocalPosition = new(GamePlayController.SlideFrom, frame.LocalPosition.Y);
         frame.Show();
-        for (var i = 0; i < c.stars.Length; i++)
-            c.stars[i].Image!.Picture = i < stars ? c.fullStar : c.emptyStar;
-        ShowResultPanel(c.win);
+        for (var i = 0; i < c.result.stars.Length; i++)
+            c.result.stars[i].Visual.Picture = i < stars ? c.fullStar : c.emptyStar;
+        ShowResultPanel(c.result.win);
         // An early finish left differences unfound: the player may look where they were.
-        c.showMissedBt.SetShown(c.count < GamePlayController.Differences);
+        c.result.showMissedBt.SetShown(c.count < GamePlayController.Differences);
 
-        if (c.isGoRate != 0) c.rates.Node.Hide();
+        if (c.isGoRate != 0) c.result.rates.Node.Hide();
         else
         {
-            c.rates.go.Hide();
-            c.rates.Node.Show();
+            c.result.rates.go.Hide();
+            c.result.rates.Node.Show();
         }
-        c.rates.Node.LocalPosition = new(GamePlayController.SlideFrom, c.rates.Node.LocalPosition.Y);
+        c.result.rates.Node.LocalPosition = new(GamePlayController.SlideFrom, c.result.rates.Node.LocalPosition.Y);
 
         SlideIn(frame);
-        SlideIn(c.win).OnComplete(() => SetResultButtonsClickable(true));
-        if (c.isGoRate == 0) SlideIn(c.rates.Node);
+        SlideIn(c.result.win).OnComplete(() => SetResultButtonsClickable(true));
+        if (c.isGoRate == 0) SlideIn(c.result.rates.Node);
     }
 
     /// <summary>Stores a level's win and shows the next level to play beside the result.</summary>
@@ -45,8 +45,8 @@ internal sealed partial class LevelResult(GamePlayController c)
         var level = c._level;
         StoreWin(level, stars);
         var next = c.flow.AfterWin(level, perfect: c.count == GamePlayController.Differences);
-        c.nextLevel.Image!.Picture = c.readjson.resources.LoadPicture(ReadJson.PicturePath(next, 1));
-        c.nextLevel.Show();
+        c.result.nextLevel.Visual.Picture = c.readjson.resources.LoadPicture(ReadJson.PicturePath(next, 1));
+        c.result.nextLevel.Node.Show();
         return PreviewFrame();
     }
 
@@ -56,13 +56,13 @@ internal sealed partial class LevelResult(GamePlayController c)
         c.panels.Hide();
         var frame = PreviewFrame();
         frame.LocalPosition = new(GamePlayController.SlideFrom, frame.LocalPosition.Y);
-        c.nextLevel.Image!.Picture = c.PictureOfLevel(c._level, 1);
-        c.nextLevel.Show();
+        c.result.nextLevel.Visual.Picture = c.PictureOfLevel(c._level, 1);
+        c.result.nextLevel.Node.Show();
         frame.Show();
-        ShowResultPanel(c.lose);
-        c.rates.Node.Hide();
+        ShowResultPanel(c.result.lose);
+        c.result.rates.Node.Hide();
         SlideIn(frame);
-        SlideIn(c.lose).OnComplete(() => SetResultButtonsClickable(true));
+        SlideIn(c.result.lose).OnComplete(() => SetResultButtonsClickable(true));
     }
 
     /// <summary>The best stars only ever rise. Only a level's first win raises the completion count:
@@ -85,7 +85,7 @@ internal sealed partial class LevelResult(GamePlayController c)
         }
     }
 
-    private Node PreviewFrame() => c.nextLevel.Parent ?? c.nextLevel;
+    private Node PreviewFrame() => c.result.nextLevel.Node.Parent ?? c.result.nextLevel.Node;
 
     private void ShowResultPanel(Node panel)
     {
@@ -94,7 +94,7 @@ internal sealed partial class LevelResult(GamePlayController c)
         panel.LocalPosition = new(-GamePlayController.SlideFrom, panel.LocalPosition.Y);
         panel.Show();
         SetResultButtonsClickable(false);
-        c.buttons.Show();
+        c.result.buttons.Show();
     }
 
     private Tween SlideIn(Node node) =>
@@ -102,7 +102,7 @@ internal sealed partial class LevelResult(GamePlayController c)
 
     private void SetResultButtonsClickable(bool clickable)
     {
-        foreach (var node in c.buttons.SelfAndDescendants())
+        foreach (var node in c.result.buttons.SelfAndDescendants())
             if (node.Button is { } button) button.Clickable = clickable;
     }
 }

@@ -25,18 +25,18 @@ public sealed class MagnifierHints : GameComponent
     public const string VideoFailedLine = "Video failed to show";
 
     /// <summary>Where the video results are written.</summary>
-    public ILogger logger = NullLogger.Instance;
+    public ILogger logger { get; init; } = NullLogger.Instance;
 
     public GamePlayController gameplaycontroller = null!;
-    public AdmobControl admobControl = null!;
+    public required AdmobControl admobControl { get; init; }
 
     /// <summary>The video network, whose rewarded video goes first; none: only the advert network's.</summary>
-    public IVideoAdNetwork? videoAdNetwork;
+    public IVideoAdNetwork? videoAdNetwork { get; init; }
 
-    public ISettingsStore settings = null!;
+    public required ISettingsStore settings { get; init; }
 
     /// <summary>Opens and closes the magnifier panel.</summary>
-    public IGameFlow flow = null!;
+    public required IGameFlow flow { get; init; }
 
     /// <summary>Every label that shows the count: the game bar's, the list's and the panel's.</summary>
     public Label[] magTexts = [];

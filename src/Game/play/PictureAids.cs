@@ -16,14 +16,14 @@ public sealed class PictureAids : GameComponent
     /// <summary>Seconds the cross of a click that found nothing takes to fade away.</summary>
     public const double CrossSeconds = 0.45;
 
-    public GamePlayController controller = null!;
-    public SoundControl soundControl = null!;
+    public required GamePlayController controller { get; init; }
+    public required SoundControl soundControl { get; init; }
 
     /// <summary>The ring on each picture's view, by the picture's place in the controller's pictures.</summary>
-    public Node[] rings = [];
+    public Node[] rings { get; init; } = [];
 
     /// <summary>The cross on each picture's view, likewise.</summary>
-    public Node[] crosses = [];
+    public Node[] crosses { get; init; } = [];
 
     /// <summary>Whether the player is on the keyboard or a gamepad: the pointer's ring then stays
     /// away, the cursor of the keys stands on both pictures instead.</summary>

@@ -16,12 +16,12 @@ public sealed class PictureZoom : GameComponent
     public const float MostZoom = 1.5f;
 
     /// <summary>The two pictures; entry 0 leads the zoom, entry 1 follows.</summary>
-    public Node[] igs = [];
+    public Node[] igs { get; init; } = [];
 
     /// <summary>The scroll views that let the player drag the pictures.</summary>
-    public ScrollView[] scr = [];
+    public ScrollView[] scr { get; init; } = [];
 
-    public float zoomSpeed = 0.05f;
+    public float zoomSpeed { get; init; } = 0.05f;
 
     /// <summary>Scale one notch of the mouse wheel adds or takes away.</summary>
     public const float WheelStep = 0.1f;

@@ -13,11 +13,11 @@ public sealed class Pinch : GameComponent
     public const float SoftHighest = 5f;
     private const float PullBack = 0.45f;
 
-    public float perspectiveZoomSpeed = 0.5f;
-    public float orthoZoomSpeed = 0.5f;
+    public float perspectiveZoomSpeed { get; init; } = 0.5f;
+    public float orthoZoomSpeed { get; init; } = 0.5f;
     /// <summary>The game screen: the camera zooms only while it is shown.</summary>
-    public Node game = null!;
-    public Camera camera = null!;
+    public required Node game { get; init; }
+    public required Camera camera { get; init; }
 
     protected override void Update()
     {

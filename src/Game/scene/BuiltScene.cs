@@ -44,7 +44,7 @@ public sealed class BuiltScene
     public IReadOnlyDictionary<string, object?> GameValues()
     {
         var values = new Dictionary<string, object?>();
-        if (_flow is not null) values["state"] = _flow.StateText;
+        if (_flow is not null) values["state"] = LevelStateText.Of(_flow.LevelState);
         values["levelNumber"] = Run.AllPanel.levelNumber;
         values["levelToReplay"] = Run.AllPanel.levelToReplay;
         values["levelCount"] = Run.AllPanel._levelCount;

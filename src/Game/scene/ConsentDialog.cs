@@ -36,8 +36,8 @@ internal static class ConsentDialog
         kit.Image(dialog, "gdprDim", null, HomeScreen.Canvas, color: new Rgba(0, 0, 0, 0.55f));
         var panel = kit.Image(dialog, "gdprBox", "Sprites/ui/panel", new(640, 920));
         NodeKit.Label(panel, "gdprTitle", English(LanguageTables.ConsentTitle), new(520, 80), new(0, -370), fontSize: 42, color: Palette.PanelText, bold: true);
-        var question = NodeKit.Label(panel, "gdprQuestion", English(LanguageTables.ConsentQuestion), new(540, 400), new(0, -110), fontSize: 30, color: Palette.PanelText);
-        question.Label!.ShrinkToFit = false;
+        var question = NodeKit.LabelNode(panel, "gdprQuestion", English(LanguageTables.ConsentQuestion), new(540, 400), new(0, -110), fontSize: 30, color: Palette.PanelText);
+        question.Visual.ShrinkToFit = false;
 
         kit.Button(panel, "YesButton", consent.YesButton, "Sprites/ui/button", new(230, 90), new(-130, 160), "Yes", 40);
         kit.Button(panel, "NoButton", consent.NoButton, "Sprites/ui/button", new(230, 90), new(130, 160), "No", 40);
@@ -57,11 +57,10 @@ internal static class ConsentDialog
     /// screen's Rate, More Games and other-games buttons, so neither it nor its text takes a press.</summary>
     private static Node Toast(NodeKit kit, Node root)
     {
-        var tex = kit.Image(root, "tex", "Sprites/ui/panel", new(560, 110), new(0, 400));
-        tex.Image!.BlocksPointer = false;
-        var text = NodeKit.Label(tex, "texText", English(LanguageTables.ChoiceSaved), new(500, 86), fontSize: 32, color: Palette.PanelText, bold: true);
+        var tex = kit.Decor(root, "tex", "Sprites/ui/panel", new(560, 110), new(0, 400));
+        var text = NodeKit.LabelNode(tex, "texText", English(LanguageTables.ChoiceSaved), new(500, 86), fontSize: 32, color: Palette.PanelText, bold: true);
         // A passing note: the buttons under it stay clickable while it shows.
-        text.Label!.BlocksPointer = false;
+        text.Visual.BlocksPointer = false;
         tex.Hide();
         return tex;
     }

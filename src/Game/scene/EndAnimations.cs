@@ -36,10 +36,8 @@ internal static class EndAnimations
     {
         var node = NodeKit.Group(game, name, HomeScreen.Canvas);
         node.Hide();
-        var burst = kit.Image(node, name + "Burst", "Sprites/ui/burst", new(640, 640), new(0, -80));
-        burst.Image!.BlocksPointer = false;
-        var picture = kit.Image(node, name + "Star", star, new(320, 320), new(0, -80));
-        picture.Image!.BlocksPointer = false;
+        var burst = kit.Decor(node, name + "Burst", "Sprites/ui/burst", new(640, 640), new(0, -80));
+        var picture = kit.Decor(node, name + "Star", star, new(320, 320), new(0, -80));
         var text = NodeKit.Label(node, name + "Title", title, new(640, 120), new(0, 150), fontSize: 84, bold: true);
         var clip = new AnimationClip(length)
             .Track(burst, AnimatedProperty.Scale,

@@ -88,10 +88,11 @@ public static class GameScene
         flow.dailyButton = daily;
         HomeScreen.Build(kit, root, allPanel, flow, templates, run, daily);
         (daily.fullStar, daily.emptyStar) = (allPanel.stars, allPanel.bstars);
-        var controller = GameScreen.Build(kit, root, templates, run, services, cameraNode.Camera, hints.UseMag);
+        var gameScreen = GameScreen.Build(kit, root, templates, run, services, cameraNode.Camera, hints.UseMag);
+        var controller = gameScreen.Controller;
         var game = controller.readjson.Node;
         EndAnimations.Build(kit, game, controller, run);
-        ResultScreen.Build(kit, game, controller, flow, services, run, services.Config.PackageId ?? "");
+        var previewFrame = ResultScreen.Build(kit, game, controller, flow, services, run, services.Config.PackageId ?? "");
         controller.flow = flow;
         controller.soundControl = soundControl;
         (controller.fullStar, controller.emptyStar) = (allPanel.stars, allPanel.bstars);
@@ -107,7 +108,7 @@ public static class GameScene
         allPanel.gdprConsent = ConsentDialog.Build(kit, root, flow, services, run);
         OtherGamesPanel.Build(kit, root, allPanel, flow, services, run);
         root.AddComponent(languages);
-        hints.magTexts = [game.Find("UseMagCount")!.Label!, .. MagnifierPanel.Build(kit, root, hints, flow)];
+        hints.magTexts = [gameScreen.MagnifierCount, .. MagnifierPanel.Build(kit, root, hints, flow)];
         languages.allTexts = [.. LanguageLabels(root), .. OwnLabels(root, controller, daily)];
         root.AddComponent(allPanel);
         root.AddComponent(daily);
@@ -120,7 +121,7 @@ public static class GameScene
         root.AddComponent(flow);
 
         var layout = new ScreenLayout(scene);
-        LandscapeLayout.Compose(layout, root, controller, kit.Picture);
+        LandscapeLayout.Compose(layout, root, gameScreen, previewFrame, kit.Picture);
         layout.Follow();
         WiringCheck.Verify(root);
         return new BuiltScene(scene, run, allPanel, controller, flow, daily) { Pad = pad };
@@ -150,10 +151,10 @@ public static class GameScene
     /// missed-differences buttons share a name, so they are taken from the controller.</summary>
     private static Label?[] OwnLabels(Node root, GamePlayController controller, DailyButton daily) =>
     [
-        controller.showMissedBt.Label, daily.button.Label, Carrier(root, "streakTitle"), Carrier(root, "ShowGDPR"),
+        controller.result.showMissedBt.Label, daily.button.Label, Carrier(root, "streakTitle"), Carrier(root, "ShowGDPR"),
         Carrier(root, "gdprTitle"), Carrier(root, "gdprQuestion"), Carrier(root, "NotEuropeanButton"), Carrier(root, "SeelistadProviders"),
         Carrier(root, "texText"), Carrier(root, "magTitle"), Carrier(root, "magHint"), Carrier(root, "ShowRewardedVideo"),
-        controller.showMissedBack.Label,
+        controller.result.showMissedBack.Label,
     ];
 
     private static Label Carrier(Node root, string name) =>

@@ -17,18 +17,17 @@ internal static class HomeScreen
     public static void Build(NodeKit kit, Node root, AllPanel allPanel, GameFlow flow, Node templates, GameRun run, DailyButton daily)
     {
         var home = NodeKit.Group(root, "Home", Canvas);
-        kit.Image(home, "homeBackground", "Sprites/ui/home_background", Canvas).Image!.BlocksPointer = false;
-        kit.Image(home, "title", "Sprites/ui/title", new(620, 250), new(0, -380)).Image!.PreserveAspect = true;
+        kit.Decor(home, "homeBackground", "Sprites/ui/home_background", Canvas);
+        kit.ImageNode(home, "title", "Sprites/ui/title", new(620, 250), new(0, -380)).Visual.PreserveAspect = true;
 
         var mainButtons = NodeKit.Group(home, "Main_BT", Canvas);
         kit.Button(mainButtons, "StartBT", flow.StartBT, "Sprites/ui/button", new(380, 120), new(0, 260), "Start", 52);
         BuildDaily(kit, mainButtons, daily);
         // The speaker sits on a round button; the muted look covers it whole while muted.
         var sound = kit.Button(mainButtons, "SoundSymbol", allPanel.SoundSymbol, "Sprites/ui/button_round", new(110, 110), new(270, -570));
-        kit.Image(sound, "soundOn", "Sprites/ui/sound_on", new(70, 70)).Image!.BlocksPointer = false;
-        var mute = kit.Image(sound, "muteSymbol", "Sprites/ui/button_round", new(110, 110));
-        mute.Image!.BlocksPointer = false;
-        kit.Image(mute, "muteIcon", "Sprites/ui/mute", new(70, 70)).Image!.BlocksPointer = false;
+        kit.Decor(sound, "soundOn", "Sprites/ui/sound_on", new(70, 70));
+        var mute = kit.Decor(sound, "muteSymbol", "Sprites/ui/button_round", new(110, 110));
+        kit.Decor(mute, "muteIcon", "Sprites/ui/mute", new(70, 70));
 
         BuildLevelList(kit, home, allPanel, flow);
         allPanel.levelpref = LevelTile.Template(kit, templates, run);
@@ -48,13 +47,12 @@ internal static class HomeScreen
         var at = new Vector2(0, 125);
         daily.button = kit.Button(mainButtons, "DailyBT", daily.DailyBT, "Sprites/ui/button", new(300, 88), at, "Daily", 40);
         daily.ring = NodeKit.Group(mainButtons, "dailyRing", new(88, 88), at + new Vector2(206, 0));
-        daily.ringStars = new Node[DailyButton.RingStars];
+        daily.ringStars = new NodeWith<Image>[DailyButton.RingStars];
         for (var i = 0; i < daily.ringStars.Length; i++)
         {
             // Clockwise from the top, as a clock's hand goes.
             var angle = 2 * MathF.PI * i / daily.ringStars.Length - MathF.PI / 2;
-            var star = kit.Image(daily.ring, "ringStar" + i, "Sprites/ui/star_empty", new(22, 22), new(35 * MathF.Cos(angle), 35 * MathF.Sin(angle)));
-            star.Image!.BlocksPointer = false;
+            var star = kit.ImageNode(daily.ring, "ringStar" + i, "Sprites/ui/star_empty", new(22, 22), new(35 * MathF.Cos(angle), 35 * MathF.Sin(angle)), blocksPointer: false);
             daily.ringStars[i] = star;
         }
     }
@@ -68,9 +66,9 @@ internal static class HomeScreen
         levels.AnchoredPosition = new(0, -490);
 
         var completionPanel = FromTop(NodeKit.Group(levels, "completionPanel", new(520, 80)), 62);
-        var completion = NodeKit.Label(completionPanel, "completion", "", new(520, 80), fontSize: 40, color: Palette.PanelText, bold: true);
+        var completion = NodeKit.LabelNode(completionPanel, "completion", "", new(520, 80), fontSize: 40, color: Palette.PanelText, bold: true);
         var close = kit.Button(levels, "CloseLevels", flow.CloseLevels, "Sprites/ui/button_round", new(80, 80), new(-270, -458));
-        kit.Image(close, "closeIcon", "Sprites/ui/back", new(50, 50)).Image!.BlocksPointer = false;
+        kit.Decor(close, "closeIcon", "Sprites/ui/back", new(50, 50));
 
         var viewport = FromTop(NodeKit.Group(levels, "_levels", new(650, 856)), 556);
         viewport.ClipsChildren = true;
@@ -86,7 +84,7 @@ internal static class HomeScreen
         allPanel.levelsView = viewport.ScrollView;
         allPanel.levelsViewport = viewport;
         allPanel.transformLevels = tiles;
-        allPanel.completion = completion.Label!;
+        allPanel.completion = completion.Visual;
     }
 
     private static Node FromTop(Node node, float centreY)

@@ -19,25 +19,24 @@ internal static class LandscapeLayout
     private static readonly Vector2 Canvas = DesignCanvas.Landscape;
 
     /// <summary>The height of the bottom banner's strip, kept free under the pictures.</summary>
-    private const float BannerStrip = 100;
+    internal const float BannerStrip = 100;
 
-    public static void Compose(ScreenLayout layout, Node root, GamePlayController controller, Func<string, Picture?> picture)
+    public static void Compose(ScreenLayout layout, Node root, GameScreen.Built game, Node previewFrame, Func<string, Picture?> picture)
     {
         // The wide backdrops first: the full canvas sizes each background by the picture it then shows.
         WideBackdrops.Compose(layout, root, controller, picture);
         FullCanvas(layout, root);
         Home(layout, Child(root, "Home"));
-        Game(layout, controller);
-        Result(layout, controller);
+        Game(layout, game);
+        Result(layout, game.Controller, previewFrame);
         var widePanel = picture("Sprites/ui/panel_wide");
-        Panels(layout, root, widePanel);
-        Notices(layout, root);
+        LandscapePanels.Compose(layout, root, widePanel);
         // The wide boxes of the other screens keep round corners on the wide panel too.
         foreach (var name in new[] { "All_Levels", "rates", "tks", "tex" }) layout.Wide(Child(root, name), picture: widePanel);
     }
 
     /// <summary>The whole window in canvas units, at least the canvas: what the screens cover.</summary>
-    private static Vector2 Room(ScreenView view) => Vector2.Max(new(view.Visible.Width, view.Visible.Height), Canvas);
+    internal static Vector2 Room(ScreenView view) => Vector2.Max(new(view.Visible.Width, view.Visible.Height), Canvas);
 
     /// <summary>The screens, overlays and their dims cover the landscape canvas and the room left
     /// beside it; the backgrounds cover it with their picture's shape kept, so no flat bar shows.</summary>
@@ -98,8 +97,9 @@ internal static class LandscapeLayout
         layout.OnView(view => grid.Arrange(view.Landscape ? LevelTile.Wide(list.X) : LevelTile.Tall));
     }
 
-    private static void Game(ScreenLayout layout, GamePlayController controller)
+    private static void Game(ScreenLayout layout, GameScreen.Built game)
     {
+        var controller = game.Controller;
         // The bar across the window's top edge, whatever room the window leaves above the canvas.
         var bar = controller.panels;
         layout.WideBy(bar, at: view => new(0, -Room(view).Y / 2 + BarHeight / 2), size: view => new(Room(view).X, BarHeight));
@@ -110,11 +110,11 @@ internal static class LandscapeLayout
         layout.Wide(controller.nextBoolBt, at: new(300, -4));
         layout.Wide(Child(bar, "UseMag"), at: new(560, -6));
 
-        foreach (var (picture, side) in new[] { (controller.igs[0], -1f), (controller.igs[1], 1f) })
-            layout.WideBy(picture.Parent!.Parent!, at: view => new(side * PictureCentreX(view), PicturesCentreY),
+        foreach (var (frame, side) in new[] { (game.PictureFrames[0], -1f), (game.PictureFrames[1], 1f) })
+            layout.WideBy(frame, at: view => new(side * PictureCentreX(view), PicturesCentreY),
                 scale: view => new(PictureScaleIn(view), PictureScaleIn(view)));
 
-        layout.WideBy(controller.showMissedBack, at: view => new(0, -Room(view).Y / 2 + BarHeight / 2));
+        layout.WideBy(controller.result.showMissedBack, at: view => new(0, -Room(view).Y / 2 + BarHeight / 2));
         StartBanner(layout, controller);
         foreach (var name in new[] { "animWin", "animLose" })
         {
@@ -167,105 +167,33 @@ internal static class LandscapeLayout
     /// column's height, the next level's preview with the medium rectangle's spot beside it; the
     /// buttons along the foot, centred under both. The panels slide to their anchors, so each column
     /// is an anchor on the canvas.</summary>
-    private static void Result(ScreenLayout layout, GamePlayController controller)
+    private static void Result(ScreenLayout layout, GamePlayController controller, Node frame)
     {
         var left = new Vector2(0.5f - 320f / Canvas.X, 0.5f);
         const float previewX = 153.5f;
         var middle = new Vector2(0.5f + previewX / Canvas.X, 0.5f);
         var panelScale = new Vector2(0.85f, 0.85f);
-        layout.Wide(controller.win, at: new(0, -160), scale: panelScale, anchor: left);
-        layout.Wide(controller.lose, at: new(0, -160), scale: panelScale, anchor: left);
-        layout.Wide(controller.rates.Node, at: new(0, 110), anchor: left);
+        layout.Wide(controller.result.win, at: new(0, -160), scale: panelScale, anchor: left);
+        layout.Wide(controller.result.lose, at: new(0, -160), scale: panelScale, anchor: left);
+        layout.Wide(controller.result.rates.Node, at: new(0, 110), anchor: left);
         // The left column spans from 322 units above the middle to 209 under it; the preview with
         // its caption above it is centred on that, the rectangle on the preview. The prompt's
         // gentle pulse keeps its own scale, so the preview is the one made small enough to clear it.
         const float rightY = -32;
         var previewScale = new Vector2(0.58f, 0.58f);
-        var frame = controller.nextLevel.Parent!;
         layout.Wide(frame, at: new(0, rightY), scale: previewScale, anchor: middle);
         // The daily's result has no rectangle beside it: its panel takes the middle of the right part.
         var rightPart = new Vector2(0.5f + 308.5f / Canvas.X, 0.5f);
-        layout.Wide(controller.dailyPanel, at: new(0, rightY), scale: new(0.8f, 0.8f), anchor: rightPart);
+        layout.Wide(controller.result.dailyPanel, at: new(0, rightY), scale: new(0.8f, 0.8f), anchor: rightPart);
         var caption = Child(frame, "nextLevelName");
         layout.OnView(view => caption.SetShown(view.Landscape));
         // On the preview's anchor, so a window wider than 16:9, which spreads the anchors apart,
         // keeps the rectangle beside the preview instead of over it.
         layout.Wide(Child(controller.readjson.Node, "advertSpot"), at: new(470 - previewX, rightY), anchor: middle);
         // The bottom banner is hidden while the result screen shows: the buttons may use its strip.
-        layout.Wide(controller.buttons, at: new(0, 262));
+        layout.Wide(controller.result.buttons, at: new(0, 262));
     }
 
-    /// <summary>The panels and dialogs laid out across a wide panel, each with its close button at
-    /// the panel's top right corner, as on a desktop.</summary>
-    private static void Panels(ScreenLayout layout, Node root, Picture? widePanel)
-    {
-        Languages(layout, Child(root, "languagesBox"), widePanel);
-        Consent(layout, Child(root, "gdprBox"), widePanel);
-        Magnifier(layout, Child(root, "magBox"), widePanel);
-        OtherGames(layout, Child(root, "moreGamesBox"), widePanel);
-    }
-
-    /// <summary>The nine badges in a row of five over a row of four, under the title.</summary>
-    private static void Languages(ScreenLayout layout, Node box, Picture? widePanel)
-    {
-        layout.Wide(box, size: new(1100, 580), picture: widePanel);
-        layout.Wide(Child(box, "languagesTitle"), at: new(0, -215));
-        var badges = box.Children.Where(n => n.Button?.BoundTo == "ChangeLanguage").ToArray();
-        for (var i = 0; i < badges.Length; i++)
-        {
-            var (row, column, inRow) = i < 5 ? (0, i, 5) : (1, i - 5, badges.Length - 5);
-            layout.Wide(badges[i], at: new(200 * (column - (inRow - 1) / 2f), -70 + 210 * row));
-        }
-        layout.Wide(Child(box, "HideLanguages"), at: new(490, -230));
-    }
-
-    /// <summary>The question at the left; the answers, Not in Europe and the policy's link in a
-    /// column at the right, under the title across the top.</summary>
-    private static void Consent(ScreenLayout layout, Node box, Picture? widePanel)
-    {
-        layout.Wide(box, size: new(1120, 640), picture: widePanel);
-        layout.Wide(Child(box, "gdprTitle"), at: new(0, -250), size: new(880, 80));
-        layout.Wide(Child(box, "gdprQuestion"), at: new(-275, 35), size: new(480, 460));
-        const float column = 262;
-        layout.Wide(Child(box, "YesButton"), at: new(column - 122, -60));
-        layout.Wide(Child(box, "NoButton"), at: new(column + 122, -60));
-        layout.Wide(Child(box, "NotEuropeanButton"), at: new(column, 60));
-        layout.Wide(Child(box, "SeelistadProviders"), at: new(column, 170));
-        layout.Wide(Child(box, "HideGDPR"), at: new(505, -265));
-    }
-
-    /// <summary>The magnifier and its count at the left; the hint over the video's button at the right.</summary>
-    private static void Magnifier(ScreenLayout layout, Node box, Picture? widePanel)
-    {
-        layout.Wide(box, at: new(0, 25), size: new(960, 500), picture: widePanel);
-        layout.Wide(Child(box, "magRibbon"), at: new(0, -240));
-        layout.Wide(Child(box, "magIcon"), at: new(-260, 10));
-        layout.Wide(Child(box, "magHint"), at: new(140, -45), size: new(560, 110));
-        layout.Wide(Child(box, "ShowRewardedVideo"), at: new(140, 85));
-        layout.Wide(Child(box, "HideMagnifierAds"), at: new(420, -190));
-    }
-
-    /// <summary>The six games in three columns of two rows.</summary>
-    private static void OtherGames(ScreenLayout layout, Node box, Picture? widePanel)
-    {
-        layout.Wide(box, at: new(0, 25), size: new(1040, 640), picture: widePanel);
-        layout.Wide(Child(box, "moreGamesRibbon"), at: new(0, -310));
-        var games = box.Children.Where(n => n.Name.StartsWith("Go", StringComparison.Ordinal)).ToArray();
-        for (var i = 0; i < games.Length; i++)
-            layout.Wide(games[i], at: new(-310 + 310 * (i % 3), -100 + 260 * (i / 3)));
-        layout.Wide(Child(box, "HidePanel"), at: new(468, -276));
-    }
-
-    /// <summary>The save notice along the window's top edge, the link notice right above the
-    /// bottom banner's strip, each across the window.</summary>
-    private static void Notices(ScreenLayout layout, Node root)
-    {
-        var save = Child(root, "saveNotice");
-        layout.WideBy(save, at: view => new(0, (save.Size.Y - Room(view).Y) / 2), size: view => new(Room(view).X, save.Size.Y));
-        var link = Child(root, "linkNotice");
-        layout.WideBy(link, at: view => new(0, (Room(view).Y - link.Size.Y) / 2 - BannerStrip), size: view => new(Room(view).X, link.Size.Y));
-    }
-
-    private static Node Child(Node under, string name) =>
+    internal static Node Child(Node under, string name) =>
         under.Find(name) ?? throw new InvalidOperationException($"the landscape layout's node {name} is missing");
 }

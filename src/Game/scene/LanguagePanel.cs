@@ -28,9 +28,8 @@ internal static class LanguagePanel
         };
 
         var open = kit.Button(flow.Home, "ShowLanguages", languages.ShowLanguages, "Sprites/ui/languages", new(110, 110), new(-270, -570));
-        var icon = kit.Image(open, "languageIcon", "Sprites/ui/lang_english", new(240, 240), new(38, 38));
+        var icon = kit.Decor(open, "languageIcon", "Sprites/ui/lang_english", new(240, 240), new(38, 38));
         icon.Scale = new(0.22f, 0.22f);
-        icon.Image!.BlocksPointer = false;
 
         var overlay = NodeKit.Group(root, "languagesPanel", HomeScreen.Canvas);
         overlay.Hide();
@@ -43,8 +42,8 @@ internal static class LanguagePanel
         {
             var (key, name) = Entries[i];
             var at = new Vector2(-190 + 190 * (i % 3), -230 + 200 * (i / 3));
-            var badge = kit.Button(panel, key, () => languages.ChangeLanguage(key), "Sprites/ui/lang_" + key, new(124, 124), at);
-            badge.Button!.BoundTo = "ChangeLanguage";
+            var badge = kit.ButtonNode(panel, key, () => languages.ChangeLanguage(key), "Sprites/ui/lang_" + key, new(124, 124), at);
+            badge.Visual.BoundTo = "ChangeLanguage";
             NodeKit.Label(badge, key + "Name", name, new(180, 44), new(0, 88), fontSize: 30, color: Palette.PanelText, bold: true);
             buttons[i] = badge;
         }

@@ -7,7 +7,7 @@ namespace DoubleTake.Game.Scene;
 /// <summary>
 /// The level list's tile template and the grid it is copied into: three columns of framed
 /// thumbnails with the level number and three stars under each. Tiles are drawn through the
-/// camera and found by a ray, so each has a collider on a child node.
+/// camera, and a tile is a button: its press goes through the pointer router like any other.
 /// </summary>
 internal static class LevelTile
 {
@@ -24,16 +24,16 @@ internal static class LevelTile
         frame.Renderer = new PictureRenderer { Picture = kit.Picture("Sprites/ui/tile_frame") };
         var thumbnail = NodeKit.Group(frame, "thumbnail", Thumbnail);
         thumbnail.Renderer = new PictureRenderer();
-        var number = NodeKit.Label(tile, "number", "", new(64, 40), new(-62, 76), fontSize: 30, color: Palette.PanelText, bold: true);
+        var number = NodeKit.LabelNode(tile, "number", "", new(64, 40), new(-62, 76), fontSize: 30, color: Palette.PanelText, bold: true);
         var stars = new PictureRenderer[3];
         for (var i = 0; i < stars.Length; i++)
         {
             var star = NodeKit.Group(tile, "star" + i, new(36, 36), new(-2 + 38 * i, 76));
             stars[i] = star.Renderer = new PictureRenderer();
         }
-        var collider = NodeKit.Group(tile, "collider", Size);
-        collider.Collider = new Collider();
-        tile.AddComponent(new LevelInfos { Run = run, _text = number.Label!, spriteRenderer = thumbnail.Renderer, stars = stars });
+        var info = tile.AddComponent(new LevelInfos { Run = run, _text = number.Visual, spriteRenderer = thumbnail.Renderer, stars = stars });
+        tile.Button = new Button();
+        tile.Button.Bind(nameof(LevelInfos.Click), info.Click);
         return tile;
     }
 

@@ -11,14 +11,11 @@ namespace DoubleTake.Game.Scene;
 /// takes its place and starts the time again. It takes no press, and it lies clear of the save
 /// notice along the top. It speaks the current language.
 /// </summary>
-public sealed class LinkNotice : GameComponent
+public sealed class LinkNotice(IUrlOpener urls, Node notice, Label text) : GameComponent
 {
     /// <summary>Seconds the notice shows at full strength, then the seconds it takes to fade.</summary>
     public const double ShowSeconds = 4;
     public const double FadeSeconds = 0.5;
-
-    public IUrlOpener urls = null!;
-    public Node notice = null!;
 
     private string? _url;
     private double _shownAt;
@@ -36,11 +33,10 @@ public sealed class LinkNotice : GameComponent
     {
         // The text on the strip's own node, so a script reads it from the node it sees shown. It
         // wraps rather than shrinking: a long address takes a line more.
-        var notice = kit.Image(root, "linkNotice", null, new(720, 84), new(0, 498), new Rgba(0.1f, 0.1f, 0.12f, 0.88f));
-        notice.Image!.BlocksPointer = false;
-        notice.Label = new Label { FontSize = 22, Color = Palette.Light, Bold = true, BlocksPointer = false, ShrinkToFit = false };
+        var notice = kit.Decor(root, "linkNotice", null, new(720, 84), new(0, 498), new Rgba(0.1f, 0.1f, 0.12f, 0.88f));
+        var text = notice.Label = new Label { FontSize = 22, Color = Palette.Light, Bold = true, BlocksPointer = false, ShrinkToFit = false };
         notice.Hide();
-        root.AddComponent(new LinkNotice { Run = run, urls = urls, notice = notice });
+        root.AddComponent(new LinkNotice(urls, notice, text) { Run = run });
     }
 
     protected override void Update()
@@ -59,7 +55,7 @@ public sealed class LinkNotice : GameComponent
             notice.Hide();
             return;
         }
-        notice.Label!.Text = Text(_url, Run.Languages.currentLanguages);
+        text.Text = Text(_url, Run.Languages.currentLanguages);
         notice.Alpha = age <= ShowSeconds ? 1f : (float)(1 - (age - ShowSeconds) / FadeSeconds);
         notice.Show();
     }

@@ -21,12 +21,10 @@ internal static class MagnifierPanel
         overlay.Hide();
         kit.Image(overlay, "magDim", null, HomeScreen.Canvas, color: new Rgba(0, 0, 0, 0.55f));
         var box = kit.Image(overlay, "magBox", "Sprites/ui/panel", new(600, 660), new(0, 10));
-        var ribbon = kit.Image(box, "magRibbon", "Sprites/ui/ribbon", new(560, 130), new(0, -310));
-        ribbon.Image!.BlocksPointer = false;
+        var ribbon = kit.Decor(box, "magRibbon", "Sprites/ui/ribbon", new(560, 130), new(0, -310));
         NodeKit.Label(ribbon, "magTitle", LanguageTables.english[LanguageTables.Magnifiers], new(420, 80), new(0, -12), fontSize: 50, color: Palette.Light, bold: true);
 
-        var lens = kit.Image(box, "magIcon", "Sprites/ui/magnifier", new(190, 190), new(0, -120));
-        lens.Image!.BlocksPointer = false;
+        var lens = kit.Decor(box, "magIcon", "Sprites/ui/magnifier", new(190, 190), new(0, -120));
         var panelCount = CountPill(kit, lens, "magPanelCount", new(110, 62), new(78, 70), 42);
         NodeKit.Label(box, "magHint", LanguageTables.english[LanguageTables.MagnifierHint], new(520, 96), new(0, 40),
             fontSize: 28, color: Palette.PanelText);
@@ -37,22 +35,21 @@ internal static class MagnifierPanel
 
         // In the list's top right corner, across from its back button.
         var (_, listCount) = Button(kit, flow.All_Levels, "ShowMagnifierAds", hints.ShowMagnifierAds, new(258, -458), 80);
-        return [listCount.Label!, panelCount.Label!];
+        return [listCount.Visual, panelCount.Visual];
     }
 
     /// <summary>A round button with the lens on it and the count on a pill at its lower right.</summary>
-    public static (Node Button, Node Count) Button(NodeKit kit, Node parent, string operation, Action action, Vector2 at, float side)
+    public static (Node Button, NodeWith<Label> Count) Button(NodeKit kit, Node parent, string operation, Action action, Vector2 at, float side)
     {
         var button = kit.Button(parent, operation, action, "Sprites/ui/button_round", new(side, side), at);
-        kit.Image(button, operation + "Icon", "Sprites/ui/magnifier", new(side * 0.66f, side * 0.66f)).Image!.BlocksPointer = false;
+        kit.Decor(button, operation + "Icon", "Sprites/ui/magnifier", new(side * 0.66f, side * 0.66f));
         var count = CountPill(kit, button, operation + "Count", new(side * 0.62f, side * 0.4f), new(side * 0.34f, side * 0.36f), side * 0.28f);
         return (button, count);
     }
 
-    private static Node CountPill(NodeKit kit, Node parent, string name, Vector2 size, Vector2 at, float fontSize)
+    private static NodeWith<Label> CountPill(NodeKit kit, Node parent, string name, Vector2 size, Vector2 at, float fontSize)
     {
-        var pill = kit.Image(parent, name + "Pill", "Sprites/ui/counter", size, at);
-        pill.Image!.BlocksPointer = false;
-        return NodeKit.Label(pill, name, "0", size * new Vector2(0.8f, 0.86f), fontSize: fontSize, color: Palette.PanelText, bold: true);
+        var pill = kit.Decor(parent, name + "Pill", "Sprites/ui/counter", size, at);
+        return NodeKit.LabelNode(pill, name, "0", size * new Vector2(0.8f, 0.86f), fontSize: fontSize, color: Palette.PanelText, bold: true);
     }
 }

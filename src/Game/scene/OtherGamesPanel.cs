@@ -26,19 +26,18 @@ internal static class OtherGamesPanel
         // High enough to leave the Daily button its room above Start.
         var picture = kit.Button(homeButtons, "ClickBt", featured.ClickBt, PromotedGame.ArtPath(NewGameBt.Featured, AdArtShape.Rectangle), new(288, 240), new(0, -90));
         // The preview frame's window has rounded corners; stretched so the window is the picture.
-        kit.Image(picture, "featuredFrame", "Sprites/ui/preview_frame", new(311, 269)).Image!.BlocksPointer = false;
+        kit.Decor(picture, "featuredFrame", "Sprites/ui/preview_frame", new(311, 269));
         picture.AddComponent(featured);
 
         // Under Start: Rate and the way to the other games flank the maker's page.
         var rate = kit.Button(homeButtons, "Rate", allPanel.Rate, "Sprites/ui/button_round", new(110, 110), new(-235, 420));
-        kit.Image(rate, "rateIcon", "Sprites/ui/star_full", new(70, 70)).Image!.BlocksPointer = false;
+        kit.Decor(rate, "rateIcon", "Sprites/ui/star_full", new(70, 70));
         kit.Button(homeButtons, "MoreGame", allPanel.MoreGame, "Sprites/ui/button", new(300, 100), new(0, 420), "More Games", 38);
         var open = kit.Button(homeButtons, "ShowPanel", links.ShowPanel, "Sprites/ui/button_round", new(110, 110), new(235, 420));
         for (var i = 0; i < 4; i++)
         {
             var at = new Vector2(-18 + 36 * (i % 2), -15 + 30 * (i / 2));
-            var tile = kit.Image(open, "showPanelGame" + i, PromotedGame.ArtPath(GameSettings.PromotedNames[i], AdArtShape.Rectangle), new(34, 28), at);
-            tile.Image!.BlocksPointer = false;
+            kit.Decor(open, "showPanelGame" + i, PromotedGame.ArtPath(GameSettings.PromotedNames[i], AdArtShape.Rectangle), new(34, 28), at);
         }
     }
 
@@ -48,8 +47,7 @@ internal static class OtherGamesPanel
         overlay.Hide();
         kit.Image(overlay, "moreGamesDim", null, HomeScreen.Canvas, color: new Rgba(0, 0, 0, 0.55f));
         var box = kit.Image(overlay, "moreGamesBox", "Sprites/ui/panel", new(680, 1080), new(0, 10));
-        var ribbon = kit.Image(box, "moreGamesRibbon", "Sprites/ui/ribbon", new(600, 140), new(0, -520));
-        ribbon.Image!.BlocksPointer = false;
+        var ribbon = kit.Decor(box, "moreGamesRibbon", "Sprites/ui/ribbon", new(600, 140), new(0, -520));
         NodeKit.Label(ribbon, "moreGamesTitle", "More Games", new(440, 90), new(0, -13), fontSize: 52, color: Palette.Light, bold: true);
 
         Action[] go = [links.GoZarvo, links.GoPellam, links.GoOndrik, links.GoKesmo, links.GoUlvaro, links.GoTesmir];

@@ -35,8 +35,7 @@ internal static class PointerAids
 
     private static Node Aid(NodeKit kit, Node view, string name, string picture, Vector2 size, Rgba color)
     {
-        var node = kit.Image(view, name, picture, size, color: color);
-        node.Image!.BlocksPointer = false;
+        var node = kit.Decor(view, name, picture, size, color: color);
         node.Hide();
         return node;
     }

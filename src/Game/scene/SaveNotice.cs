@@ -10,11 +10,8 @@ namespace DoubleTake.Game.Scene;
 /// without a word; it goes as soon as a save succeeds. It takes no press: the buttons under it
 /// stay clickable. It speaks the current language.
 /// </summary>
-public sealed class SaveNotice : GameComponent
+public sealed class SaveNotice(ISettingsStore settings, Node notice, Label text) : GameComponent
 {
-    public ISettingsStore settings = null!;
-    public Node notice = null!;
-
     /// <summary>The notice for a cause, in the given table; English unless given, and while the
     /// start-up has not chosen a table yet.</summary>
     public static string Text(SaveProblem problem, IReadOnlyList<string?>? table = null)
@@ -36,17 +33,16 @@ public sealed class SaveNotice : GameComponent
     {
         // The text on the strip's own node, so a script reads it from the node it sees shown. It
         // wraps at spaces rather than shrinking: the longer languages take a second line.
-        var notice = kit.Image(root, "saveNotice", null, new(720, 76), new(0, -602), new Rgba(0.55f, 0.05f, 0.05f, 0.88f));
-        notice.Image!.BlocksPointer = false;
-        notice.Label = new Label { FontSize = 26, Color = Palette.Light, Bold = true, BlocksPointer = false, ShrinkToFit = false };
+        var notice = kit.Decor(root, "saveNotice", null, new(720, 76), new(0, -602), new Rgba(0.55f, 0.05f, 0.05f, 0.88f));
+        var text = notice.Label = new Label { FontSize = 26, Color = Palette.Light, Bold = true, BlocksPointer = false, ShrinkToFit = false };
         notice.Hide();
-        root.AddComponent(new SaveNotice { Run = run, settings = settings, notice = notice });
+        root.AddComponent(new SaveNotice(settings, notice, text) { Run = run });
     }
 
     protected override void Update()
     {
         var problem = settings.SaveProblem;
-        if (problem is { } shown) notice.Label!.Text = Text(shown, Run.Languages.currentLanguages);
+        if (problem is { } shown) text.Text = Text(shown, Run.Languages.currentLanguages);
         notice.SetShown(problem is not null);
     }
 }

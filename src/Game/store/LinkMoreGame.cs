@@ -11,10 +11,10 @@ namespace DoubleTake.Game.Store;
 public sealed class LinkMoreGame : GameComponent
 {
     /// <summary>Opens and closes the panel, with the bottom banner away while it is open.</summary>
-    public IGameFlow flow = null!;
+    public required IGameFlow flow { get; init; }
 
-    public IUrlOpener urls = null!;
-    public GameSettings config = null!;
+    public required IUrlOpener urls { get; init; }
+    public required GameSettings config { get; init; }
 
     public void GoZarvo() => Go("Zarvo");
     public void GoPellam() => Go("Pellam");

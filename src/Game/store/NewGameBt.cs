@@ -9,8 +9,8 @@ public sealed class NewGameBt : GameComponent
     /// <summary>The promoted game the home screen features.</summary>
     public const string Featured = "Ulvaro";
 
-    public IUrlOpener urls = null!;
-    public GameSettings config = null!;
+    public required IUrlOpener urls { get; init; }
+    public required GameSettings config { get; init; }
 
     public void ClickBt()
     {

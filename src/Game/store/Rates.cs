@@ -33,11 +33,11 @@ public sealed class Rates : GameComponent
     /// <summary>The prompt's call to choose, playing until a star is chosen.</summary>
     public Animator animtor = null!;
 
-    public ISettingsStore settings = null!;
-    public IUrlOpener urls = null!;
+    public required ISettingsStore settings { get; init; }
+    public required IUrlOpener urls { get; init; }
 
     /// <summary>The game's own package identifier in the store; empty when it is not configured.</summary>
-    public string packageId = "";
+    public string packageId { get; init; } = "";
 
     /// <summary>A player who has not rated sees the prompt beckon again, whatever was chosen last time.</summary>
     protected override void OnShow() =>

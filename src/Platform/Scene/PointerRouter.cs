@@ -85,6 +85,9 @@ internal sealed class PointerRouter
 
     private void Release(Vector2 screen)
     {
+        // A press in a scroll view that travelled past the threshold is never a click, even when
+        // all of its travel came in the frame it was lifted.
+        if (!_dragging && _scrollNode is not null && Vector2.Distance(screen, _pressAt) > DragThreshold) _pressedButton = null;
         _scene.ReleaseEndedDrag = _dragging || _pinched;
         if (_dragging) _scrollNode?.ScrollView?.EndDrag();
         else if (_pressedButton is { Button: { } button } pressed && pressed.ShownInTree)

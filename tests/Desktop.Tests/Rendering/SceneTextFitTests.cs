@@ -141,9 +141,9 @@ public class SceneTextFitTests : IDisposable
         var built = GameScene.Build(services, ScreenView.ForWindow(width, height));
         built.Scene.Tick(GameClock.FixedStep);
         built.AllPanel.SetCompletion(100);
-        built.Controller.levelNumberText.Label!.Text = "100";
-        built.Controller.dailyDate.Text = "2026-12-31";
-        built.Controller.dailyStreak.Text = "365";
+        built.Controller.levelNumberText.Visual.Text = "100";
+        built.Controller.result.dailyDate.Text = "2026-12-31";
+        built.Controller.result.dailyStreak.Text = "365";
 
         foreach (var node in built.Scene.AllNodes())
             if (node.Label is { Text.Length: > 0 } label) yield return (node, label);

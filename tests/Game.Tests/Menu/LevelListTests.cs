@@ -97,6 +97,40 @@ public class LevelListTests
         Assert.True(game.Shown("transformLevels"));
     }
 
+    public static TheoryData<string, Vector2[], bool> Presses => new()
+    {
+        // what the press does, the pointer's places after the press (screen pixels from it, one
+        // frame each, the last where it is lifted), whether the tile's level opens
+        { "held still", [Vector2.Zero, Vector2.Zero], true },
+        { "a wobble within the tap's tolerance", [new(0, 4), new(3, 6), new(0, 5)], true },
+        { "a small drag that came back before the lift", [new(0, -14), new(0, -6), Vector2.Zero], false },
+        { "all of the travel in the frame of the lift", [new(0, -30)], false },
+        { "a drag", [new(0, -50), new(0, -100), new(0, -150)], false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Presses))]
+    public void A_press_on_a_tile_plays_its_level_only_when_it_never_travelled_past_a_taps_tolerance(string _, Vector2[] path, bool opens)
+    {
+        var game = new GameHost();
+        game.OpenList();
+        var at = game.Scene.ScreenBox(game.Node("level8")).Centre;
+        var input = game.Scene.Input;
+        input.SetPointer(at, held: true, wasHeld: false);
+        game.Frames(1);
+        for (var i = 0; i < path.Length; i++)
+        {
+            var lifted = i == path.Length - 1;
+            input.SetPointer(at + path[i], held: !lifted, wasHeld: true);
+            game.Frames(1);
+        }
+        game.Wait(1);
+
+        Assert.Equal(opens, game.Shown("Game"));
+        Assert.Equal(opens ? 8 : 0, game.Run.AllPanel.levelNumber);
+        Assert.Equal(!opens, game.Shown("transformLevels"));
+    }
+
     [Fact]
     public void A_tap_while_the_list_still_glides_does_nothing_and_the_wheel_scrolls_it()
     {

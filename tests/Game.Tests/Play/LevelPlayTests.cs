@@ -23,7 +23,7 @@ public class LevelPlayTests
         Assert.Null(game.Scene.Root.Find("countTime"));
         Assert.True(game.Shown("startText"));
         Assert.False(game.Shown("win") || game.Shown("lose") || game.Shown("buttons") || game.Shown("nextLevel") || game.Shown("rates"));
-        Assert.All(game.Built.Controller.stars, s => Assert.Equal("Sprites/ui/star_empty", s.Image!.Picture!.Path));
+        Assert.All(game.Built.Controller.result.stars, s => Assert.Equal("Sprites/ui/star_empty", s.Visual.Picture!.Path));
 
         // A click during the banner does nothing.
         game.Find(0);
@@ -78,7 +78,7 @@ public class LevelPlayTests
         Assert.Equal("win", game.Built.Controller.state);
         Assert.True(game.Shown("win"));
         Assert.Equal(Enumerable.Range(0, 3).Select(i => i < stars ? "Sprites/ui/star_full" : "Sprites/ui/star_empty"),
-            game.Built.Controller.stars.Select(s => s.Image!.Picture!.Path));
+            game.Built.Controller.result.stars.Select(s => s.Visual.Picture!.Path));
         Assert.True(game.Node("Nextplay").Button!.Clickable);
         Assert.Equal(0, game.Node("win").AnchoredPosition.X, 3);
     }
