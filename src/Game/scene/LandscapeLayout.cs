@@ -24,7 +24,7 @@ internal static class LandscapeLayout
     public static void Compose(ScreenLayout layout, Node root, GameScreen.Built game, Node previewFrame, Func<string, Picture?> picture)
     {
         // The wide backdrops first: the full canvas sizes each background by the picture it then shows.
-        WideBackdrops.Compose(layout, root, controller, picture);
+        WideBackdrops.Compose(layout, root, game.Controller, picture);
         FullCanvas(layout, root);
         Home(layout, Child(root, "Home"));
         Game(layout, game);

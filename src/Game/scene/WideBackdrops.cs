@@ -18,7 +18,7 @@ internal static class WideBackdrops
         var game = Child(root, "Bg");
         layout.Wide(game, picture: gameWide);
         if (picture("Sprites/ui/result_background_wide") is { } resultWide)
-            game.Parent!.AddComponent(new ResultBackdrop { layout = layout, backdrop = controller.Bg, buttons = controller.buttons, play = gameWide, result = resultWide });
+            game.Parent!.AddComponent(new ResultBackdrop { layout = layout, backdrop = controller.Bg, buttons = controller.result.buttons, play = gameWide, result = resultWide });
     }
 
     private static Node Child(Node under, string name) =>
@@ -29,11 +29,11 @@ internal static class WideBackdrops
 /// backdrop is the festive one; the pictures' own backdrop comes back with them.</summary>
 internal sealed class ResultBackdrop : Component
 {
-    public ScreenLayout layout = null!;
-    public Image backdrop = null!;
-    public Node buttons = null!;
-    public Picture play = null!;
-    public Picture result = null!;
+    public required ScreenLayout layout { get; init; }
+    public required Image backdrop { get; init; }
+    public required Node buttons { get; init; }
+    public required Picture play { get; init; }
+    public required Picture result { get; init; }
 
     protected override void Update()
     {
