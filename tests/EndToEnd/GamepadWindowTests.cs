@@ -22,7 +22,7 @@ public sealed class GamepadWindowTests : IClassFixture<XServer>, IDisposable
     [Fact]
     public void A_virtual_gamepad_plays_from_the_consent_question_to_the_result_and_home_and_unplugging_it_loses_nothing()
     {
-        using var game = FollowedRun.StartInWindow(_x.RequireDisplay(), _folder, Data, "--screen", Screen);
+        using var game = FollowedRun.StartInWindow(GameProgram.ProgramPath, _x.RequireDisplay(), _folder, Data, "--screen", Screen);
         // The first press shows the focus; the next ones act. The consent's Yes is focused first.
         var shown = game.Step("wait 1", "pad connect", "pad A", "pad A", "wait 1");
         Assert.False(shown.ContainsKey("YesButton"), game.Stderr);
@@ -117,7 +117,7 @@ public sealed class GamepadWindowTests : IClassFixture<XServer>, IDisposable
     /// the long way, arrows for the rest), found by playing the same keys headless.</summary>
     private (List<string[]> Arrows, string Pick, DumpedNode Start, DumpedNode Picture) KeysToTheDifferences()
     {
-        using var game = FollowedRun.Start(_folder, Path.Combine(_folder, "plan"), "--screen", Screen);
+        using var game = FollowedRun.Start(GameProgram.ProgramPath, _folder, Path.Combine(_folder, "plan"), "--screen", Screen);
         game.Step("click YesButton", "wait 1");
         var start = Dump(game).Node("StartBT");
         game.Step("key Tab", "key Enter", "wait 2.5", "key Enter", "wait 4.5");

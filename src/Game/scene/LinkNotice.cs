@@ -18,28 +18,20 @@ public sealed class LinkNotice : GameComponent
     public const double FadeSeconds = 0.5;
 
     public IUrlOpener urls = null!;
-    public Node notice = null!;
+    public NoticeStrip notice = null!;
 
     private string? _url;
     private double _shownAt;
 
     /// <summary>The notice for an address, in the given table; English unless given, and while the
     /// start-up has not chosen a table yet.</summary>
-    public static string Text(string url, IReadOnlyList<string?>? table = null)
-    {
-        var words = table?[LanguageTables.LinkNotOpened] is { Length: > 0 } text ? text : LanguageTables.english[LanguageTables.LinkNotOpened];
-        return words + "\n" + url;
-    }
+    public static string Text(string url, IReadOnlyList<string?>? table = null) =>
+        NoticeStrip.Words(table, LanguageTables.LinkNotOpened) + "\n" + url;
 
-    /// <summary>On the never-hidden root, over the screens built before it.</summary>
+    /// <summary>Low on the never-hidden root, clear of the save notice; a long address takes a line more.</summary>
     internal static void Build(NodeKit kit, Node root, IUrlOpener urls, GameRun run)
     {
-        // The text on the strip's own node, so a script reads it from the node it sees shown. It
-        // wraps rather than shrinking: a long address takes a line more.
-        var notice = kit.Image(root, "linkNotice", null, new(720, 84), new(0, 498), new Rgba(0.1f, 0.1f, 0.12f, 0.88f));
-        notice.Image!.BlocksPointer = false;
-        notice.Label = new Label { FontSize = 22, Color = Palette.Light, Bold = true, BlocksPointer = false, ShrinkToFit = false };
-        notice.Hide();
+        var notice = new NoticeStrip(kit, root, "linkNotice", new(720, 84), new(0, 498), new Rgba(0.1f, 0.1f, 0.12f, 0.88f), fontSize: 22);
         root.AddComponent(new LinkNotice { Run = run, urls = urls, notice = notice });
     }
 
@@ -59,8 +51,6 @@ public sealed class LinkNotice : GameComponent
             notice.Hide();
             return;
         }
-        notice.Label!.Text = Text(_url, Run.Languages.currentLanguages);
-        notice.Alpha = age <= ShowSeconds ? 1f : (float)(1 - (age - ShowSeconds) / FadeSeconds);
-        notice.Show();
+        notice.Show(Text(_url, Run.Languages.currentLanguages), age <= ShowSeconds ? 1f : (float)(1 - (age - ShowSeconds) / FadeSeconds));
     }
 }

@@ -13,13 +13,12 @@ namespace DoubleTake.Game.Scene;
 public sealed class SaveNotice : GameComponent
 {
     public ISettingsStore settings = null!;
-    public Node notice = null!;
+    public NoticeStrip notice = null!;
 
     /// <summary>The notice for a cause, in the given table; English unless given, and while the
     /// start-up has not chosen a table yet.</summary>
     public static string Text(SaveProblem problem, IReadOnlyList<string?>? table = null)
     {
-        string Entry(int k) => table?[k] is { Length: > 0 } text ? text : LanguageTables.english[k];
         var cause = problem switch
         {
             SaveProblem.DiskFull => LanguageTables.DiskFull,
@@ -27,26 +26,20 @@ public sealed class SaveNotice : GameComponent
             SaveProblem.FolderInUse => LanguageTables.FolderInUse,
             _ => -1,
         };
-        var words = Entry(LanguageTables.NotSaved);
-        return cause < 0 ? words : words + ": " + Entry(cause);
+        var words = NoticeStrip.Words(table, LanguageTables.NotSaved);
+        return cause < 0 ? words : words + ": " + NoticeStrip.Words(table, cause);
     }
 
-    /// <summary>On the never-hidden root, over the screens built before it.</summary>
+    /// <summary>Along the top, on the never-hidden root; the longer languages take a second line.</summary>
     internal static void Build(NodeKit kit, Node root, ISettingsStore settings, GameRun run)
     {
-        // The text on the strip's own node, so a script reads it from the node it sees shown. It
-        // wraps at spaces rather than shrinking: the longer languages take a second line.
-        var notice = kit.Image(root, "saveNotice", null, new(720, 76), new(0, -602), new Rgba(0.55f, 0.05f, 0.05f, 0.88f));
-        notice.Image!.BlocksPointer = false;
-        notice.Label = new Label { FontSize = 26, Color = Palette.Light, Bold = true, BlocksPointer = false, ShrinkToFit = false };
-        notice.Hide();
+        var notice = new NoticeStrip(kit, root, "saveNotice", new(720, 76), new(0, -602), new Rgba(0.55f, 0.05f, 0.05f, 0.88f), fontSize: 26);
         root.AddComponent(new SaveNotice { Run = run, settings = settings, notice = notice });
     }
 
     protected override void Update()
     {
-        var problem = settings.SaveProblem;
-        if (problem is { } shown) notice.Label!.Text = Text(shown, Run.Languages.currentLanguages);
-        notice.SetShown(problem is not null);
+        if (settings.SaveProblem is { } problem) notice.Show(Text(problem, Run.Languages.currentLanguages));
+        else notice.Hide();
     }
 }
