@@ -64,15 +64,7 @@ internal sealed class FollowedRun : IDisposable
 
     private static ProcessStartInfo Program(string program, string folder, string[] args)
     {
-        var start = new ProcessStartInfo("dotnet")
-        {
-            WorkingDirectory = folder,
-            UseShellExecute = false,
-            RedirectStandardInput = true,
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-        };
-        foreach (var arg in new[] { program }.Concat(args)) start.ArgumentList.Add(arg);
+        var start = DotnetStart.For(folder, args.Prepend(program));
         start.Environment["XDG_STATE_HOME"] = Path.Combine(folder, "state");
         return start;
     }
