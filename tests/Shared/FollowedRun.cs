@@ -47,7 +47,7 @@ internal sealed class FollowedRun : IDisposable
     /// file goes too), with the given options after the script's. Headless, it is given no display.</summary>
     public static FollowedRun Start(string program, string folder, string dataFolder, params string[] options)
     {
-        var start = Program(program, folder, ["--headless", "--script", "-", "--follow", "--data-dir", dataFolder, .. options]);
+        var start = StartInfo(program, folder, ["--headless", "--script", "-", "--follow", "--data-dir", dataFolder, .. options]);
         start.Environment.Remove("DISPLAY");
         return new FollowedRun(start);
     }
@@ -55,14 +55,14 @@ internal sealed class FollowedRun : IDisposable
     /// <summary>The same in a window on a display: the script's virtual gamepad then goes through SDL.</summary>
     public static FollowedRun StartInWindow(string program, string display, string folder, string dataFolder, params string[] options)
     {
-        var start = Program(program, folder, ["--script", "-", "--follow", "--data-dir", dataFolder, .. options]);
+        var start = StartInfo(program, folder, ["--script", "-", "--follow", "--data-dir", dataFolder, .. options]);
         start.Environment["DISPLAY"] = display;
         start.Environment.Remove("WAYLAND_DISPLAY");
         start.Environment.Remove("SDL_VIDEODRIVER");
         return new FollowedRun(start);
     }
 
-    private static ProcessStartInfo Program(string program, string folder, string[] args)
+    private static ProcessStartInfo StartInfo(string program, string folder, string[] args)
     {
         var start = DotnetStart.For(folder, args.Prepend(program));
         start.Environment["XDG_STATE_HOME"] = Path.Combine(folder, "state");
