@@ -60,15 +60,7 @@ public static class GameProgram
     public static ProgramRun Start(string folder, IEnumerable<string> args, IDictionary<string, string?> environment,
         Action<Process>? whenOutputStarts = null, string? stdin = null)
     {
-        var start = new ProcessStartInfo("dotnet")
-        {
-            WorkingDirectory = folder,
-            UseShellExecute = false,
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            RedirectStandardInput = true,
-        };
-        foreach (var arg in args) start.ArgumentList.Add(arg);
+        var start = DotnetStart.For(folder, args);
         foreach (var (name, value) in environment)
             if (value is null) start.Environment.Remove(name);
             else start.Environment[name] = value;

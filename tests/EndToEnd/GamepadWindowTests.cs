@@ -22,7 +22,7 @@ public sealed class GamepadWindowTests : IClassFixture<XServer>, IDisposable
     [Fact]
     public void A_virtual_gamepad_plays_from_the_consent_question_to_the_result_and_home_and_unplugging_it_loses_nothing()
     {
-        using var game = FollowedRun.StartInWindow(_x.RequireDisplay(), _folder, Data, "--screen", Screen);
+        using var game = FollowedRun.StartInWindow(GameProgram.ProgramPath, _x.RequireDisplay(), _folder, Data, "--screen", Screen);
         // A new player: the first start's consent question is there before anything else.
         var shown = game.Step("wait 1");
         Assert.True(shown.ContainsKey("YesButton"), game.Stderr);
@@ -151,7 +151,7 @@ public sealed class GamepadWindowTests : IClassFixture<XServer>, IDisposable
     /// playing the same keys headless from the first start.</summary>
     private (List<string[]> Arrows, List<string> Home, DumpedNode Yes, DumpedNode Start, DumpedNode Picture) KeysToTheDifferences()
     {
-        using var game = FollowedRun.Start(_folder, Path.Combine(_folder, "plan"), "--screen", Screen);
+        using var game = FollowedRun.Start(GameProgram.ProgramPath, _folder, Path.Combine(_folder, "plan"), "--screen", Screen);
         game.Step("wait 1");
         var yes = Dump(game).Node("YesButton");
         game.Step("key Tab", "key Enter", "wait 1");

@@ -1,4 +1,3 @@
-using System.Buffers.Binary;
 using System.Text.Json;
 using Xunit;
 
@@ -81,19 +80,7 @@ public sealed class OddInputTests : IClassFixture<XServer>
     /// data chunk of 100 bytes that claims 0x7ff00000.</summary>
     private static void PrepareLyingClick(string folder)
     {
-        var wav = new byte[144];
-        "RIFF"u8.CopyTo(wav);
-        BinaryPrimitives.WriteUInt32LittleEndian(wav.AsSpan(4), 136);
-        "WAVEfmt "u8.CopyTo(wav.AsSpan(8));
-        BinaryPrimitives.WriteUInt32LittleEndian(wav.AsSpan(16), 16);
-        BinaryPrimitives.WriteUInt16LittleEndian(wav.AsSpan(20), 1); // PCM
-        BinaryPrimitives.WriteUInt16LittleEndian(wav.AsSpan(22), 1); // mono
-        BinaryPrimitives.WriteUInt32LittleEndian(wav.AsSpan(24), 44100);
-        BinaryPrimitives.WriteUInt32LittleEndian(wav.AsSpan(28), 88200);
-        BinaryPrimitives.WriteUInt16LittleEndian(wav.AsSpan(32), 2);
-        BinaryPrimitives.WriteUInt16LittleEndian(wav.AsSpan(34), 16);
-        "data"u8.CopyTo(wav.AsSpan(36));
-        BinaryPrimitives.WriteUInt32LittleEndian(wav.AsSpan(40), 0x7ff00000);
+        var wav = SoundFiles.LyingAbout2GiB();
         var sounds = Directory.CreateDirectory(Path.Combine(folder, "res", "Sounds")).FullName;
         File.WriteAllBytes(Path.Combine(sounds, "click.wav"), wav);
     }

@@ -24,15 +24,7 @@ public sealed class PlayerRun : IDisposable
         // A player who answered the consent question at an earlier start: the home screen takes clicks at once.
         Directory.CreateDirectory(DataFolder);
         if (fresh) File.WriteAllText(SettingsFile, """{"version":1,"ints":{"showGdpr":1},"strings":{}}""");
-        var start = new ProcessStartInfo("dotnet")
-        {
-            WorkingDirectory = folder,
-            UseShellExecute = false,
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            RedirectStandardInput = true,
-        };
-        foreach (var arg in new[] { GameProgram.ProgramPath, "--data-dir", DataFolder }.Concat(options)) start.ArgumentList.Add(arg);
+        var start = DotnetStart.For(folder, new[] { GameProgram.ProgramPath, "--data-dir", DataFolder }.Concat(options));
         start.Environment["DISPLAY"] = display;
         start.Environment["XDG_STATE_HOME"] = Path.Combine(folder, "state");
         start.Environment.Remove("WAYLAND_DISPLAY");

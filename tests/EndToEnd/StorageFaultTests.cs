@@ -153,7 +153,7 @@ public sealed class StorageFaultTests : IDisposable
     {
         using var disk = new SmallDisk();
         disk.Fill();
-        using var game = FollowedRun.Start(_folder, disk.Path, LevelOptions(3));
+        using var game = FollowedRun.Start(GameProgram.ProgramPath, _folder, disk.Path, LevelOptions(3));
 
         var shown = game.Step(FirstStartWin);
 
@@ -180,7 +180,7 @@ public sealed class StorageFaultTests : IDisposable
     [Fact]
     public void A_game_whose_folder_was_removed_never_overwrites_the_win_a_second_copy_saved_there()
     {
-        using var first = FollowedRun.Start(_folder, Data, LevelOptions(3));
+        using var first = FollowedRun.Start(GameProgram.ProgramPath, _folder, Data, LevelOptions(3));
         first.Step("click YesButton", "wait 4.2");
         Directory.Delete(Data, recursive: true);
 

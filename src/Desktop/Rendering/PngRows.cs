@@ -1,5 +1,5 @@
-using System.Buffers.Binary;
 using System.IO.Compression;
+using DoubleTake.Platform.Resources;
 
 namespace DoubleTake.Desktop.Rendering;
 
@@ -12,7 +12,7 @@ namespace DoubleTake.Desktop.Rendering;
 /// </summary>
 internal sealed class PngRows : IDisposable
 {
-    private const byte Grey = 0, Rgb = 2, Palette = 3, GreyAlpha = 4, Rgba = 6;
+    private const byte Grey = PngChunks.Grey, Rgb = PngChunks.Rgb, Palette = PngChunks.Palette, GreyAlpha = PngChunks.GreyAlpha, Rgba = PngChunks.Rgba;
 
     private readonly ZLibStream _inflate;
     private readonly byte _colourType;
@@ -29,7 +29,7 @@ internal sealed class PngRows : IDisposable
         _colourType = colourType;
         _palette = palette;
         _key = key;
-        _channels = colourType switch { Grey or Palette => 1, GreyAlpha => 2, Rgb => 3, _ => 4 };
+        _channels = PngChunks.Channels(colourType);
         _row = new byte[width * _channels];
         _previous = new byte[width * _channels];
         _inflate = new ZLibStream(imageData, CompressionMode.Decompress);
@@ -42,35 +42,10 @@ internal sealed class PngRows : IDisposable
     /// PNG this reader covers.</summary>
     public static PngRows? Open(Stream stream)
     {
-        Span<byte> signature = stackalloc byte[8];
-        stream.ReadExactly(signature);
-        if (!signature.SequenceEqual((ReadOnlySpan<byte>)[0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A])) return null;
-        var (length, type) = ChunkHeader(stream);
-        if (type != "IHDR" || length != 13) return null;
-        Span<byte> ihdr = stackalloc byte[13 + 4];
-        stream.ReadExactly(ihdr);
-        var width = BinaryPrimitives.ReadInt32BigEndian(ihdr);
-        var height = BinaryPrimitives.ReadInt32BigEndian(ihdr[4..]);
-        var (depth, colourType, interlace) = (ihdr[8], ihdr[9], ihdr[12]);
-        if (width <= 0 || height <= 0 || depth != 8 || interlace != 0 || colourType is not (Grey or Rgb or Palette or GreyAlpha or Rgba))
-            return null;
-
-        byte[]? palette = null;
-        byte[]? transparency = null;
-        while (true)
-        {
-            (length, type) = ChunkHeader(stream);
-            if (length < 0 || type == "IEND") return null;
-            if (type == "IDAT") break;
-            var data = new byte[length];
-            stream.ReadExactly(data);
-            SkipCrc(stream);
-            if (type == "PLTE") palette = data;
-            else if (type == "tRNS") transparency = data;
-        }
-        if (colourType == Palette && palette is null) return null;
-        return new PngRows(new ImageDataStream(stream, length), width, height, colourType,
-            colourType == Palette ? PaletteRgba(palette!, transparency) : null, ColourKey(colourType, transparency));
+        var png = PngChunks.Open(stream, out _);
+        if (png is null || png.BitDepth != 8 || png.Interlaced || png.ReadToImageData(out _) is not { } imageData) return null;
+        return new PngRows(imageData, png.Width, png.Height, png.ColourType,
+            png.ColourType == Palette ? PaletteRgba(png.PaletteEntries!, png.Transparency) : null, ColourKey(png.ColourType, png.Transparency));
     }
 
     /// <summary>Fills <paramref name="rgba"/> (Width * 4 bytes) with the next row.</summary>
@@ -166,16 +141,6 @@ internal sealed class PngRows : IDisposable
         }
     }
 
-    private static (int Length, string Type) ChunkHeader(Stream stream)
-    {
-        Span<byte> head = stackalloc byte[8];
-        stream.ReadExactly(head);
-        return (BinaryPrimitives.ReadInt32BigEndian(head), System.Text.Encoding.ASCII.GetString(head[4..]));
-    }
-
-    /// <summary>Chunk checksums are not checked: a damaged file shows as a broken picture either way.</summary>
-    private static void SkipCrc(Stream stream) => stream.ReadExactly(stackalloc byte[4]);
-
     private static byte[] PaletteRgba(byte[] palette, byte[]? transparency)
     {
         var count = palette.Length / 3;
@@ -197,46 +162,5 @@ internal sealed class PngRows : IDisposable
         if (colourType == Grey && transparency.Length >= 2) return [transparency[1]];
         if (colourType == Rgb && transparency.Length >= 6) return [transparency[1], transparency[3], transparency[5]];
         return null;
-    }
-
-    /// <summary>The image data chunks' contents read as one stream, as the compressed data runs
-    /// across them; it starts inside the first chunk, with <paramref name="firstLength"/> bytes in it.</summary>
-    private sealed class ImageDataStream(Stream file, int firstLength) : Stream
-    {
-        private readonly Stream _file = file;
-        private int _left = firstLength;
-        private bool _ended;
-
-        public override int Read(byte[] buffer, int offset, int count) => Read(buffer.AsSpan(offset, count));
-
-        public override int Read(Span<byte> buffer)
-        {
-            while (_left == 0)
-            {
-                if (_ended) return 0;
-                SkipCrc(_file);
-                var (length, type) = ChunkHeader(_file);
-                if (type != "IDAT" || length < 0)
-                {
-                    _ended = true;
-                    return 0;
-                }
-                _left = length;
-            }
-            var read = _file.Read(buffer[..Math.Min(buffer.Length, _left)]);
-            if (read == 0) throw new EndOfStreamException("the picture's data ends early");
-            _left -= read;
-            return read;
-        }
-
-        public override bool CanRead => true;
-        public override bool CanSeek => false;
-        public override bool CanWrite => false;
-        public override long Length => throw new NotSupportedException();
-        public override long Position { get => throw new NotSupportedException(); set => throw new NotSupportedException(); }
-        public override void Flush() { }
-        public override long Seek(long offset, SeekOrigin origin) => throw new NotSupportedException();
-        public override void SetLength(long value) => throw new NotSupportedException();
-        public override void Write(byte[] buffer, int offset, int count) => throw new NotSupportedException();
     }
 }

@@ -16,7 +16,7 @@ public sealed class ScriptRunner : IFrameDriver
     private readonly TextWriter _output;
     private readonly TextWriter _errors;
     private readonly ScriptInput _input = new();
-    private readonly Input.VirtualGamepad _pad = new();
+    private readonly ScriptPad _pad = new();
     private IEnumerator<bool>? _current;
     private IScreenCapture? _capture;
     private bool _drawn;
@@ -150,29 +150,16 @@ public sealed class ScriptRunner : IFrameDriver
                 yield return true;
                 break;
             case PadConnectCommand connect:
-                foreach (var step in PadConnection(input, connect.Connect)) yield return step;
+                foreach (var step in _pad.Connection(input, connect.Connect)) yield return step;
                 break;
             case PadButtonCommand press:
-                RequirePad();
-                _pad.SetButton(input, press.Button, down: true);
-                // Through SDL a change is seen at the next frame's events; headless at once.
-                for (var i = 0; i < PadFrames; i++) yield return true;
-                _pad.SetButton(input, press.Button, down: false);
-                for (var i = 0; i < PadFrames; i++) yield return true;
+                foreach (var step in _pad.Press(input, press.Button)) yield return step;
                 break;
             case PadStickCommand stick:
-                RequirePad();
-                _pad.SetStick(input, stick.Right, stick.Lean.X, stick.Lean.Y);
-                foreach (var step in HoldFor(scene, stick.Seconds)) yield return step;
-                _pad.SetStick(input, stick.Right, 0, 0);
-                for (var i = 0; i < PadFrames; i++) yield return true;
+                foreach (var step in _pad.Stick(scene, stick)) yield return step;
                 break;
             case PadTriggerCommand trigger:
-                RequirePad();
-                _pad.SetTrigger(input, trigger.Right, trigger.Value);
-                foreach (var step in HoldFor(scene, trigger.Seconds)) yield return step;
-                _pad.SetTrigger(input, trigger.Right, 0);
-                for (var i = 0; i < PadFrames; i++) yield return true;
+                foreach (var step in _pad.Trigger(scene, trigger)) yield return step;
                 break;
             case AdsCommand ads:
                 if (session.Ads.Apply(ads.Words) is { } reason) throw new ScriptFailure(reason);
@@ -196,35 +183,8 @@ public sealed class ScriptRunner : IFrameDriver
         }
     }
 
-    /// <summary>Frames a gamepad change is given to be seen: SDL reports it at the next frame's events.</summary>
-    private int PadFrames => _pad.ThroughSdl ? 3 : 1;
-
     /// <summary>Whether the window must read the gamepads while the script drives: its virtual pad is in.</summary>
     public bool ReadsGamepads => _pad.ThroughSdl;
-
-    private void RequirePad()
-    {
-        if (!_pad.Connected) throw new ScriptFailure("no gamepad: connect one with pad connect first");
-    }
-
-    private IEnumerable<bool> PadConnection(Platform.Input.InputState input, bool connect)
-    {
-        if (!connect)
-        {
-            _pad.Disconnect(input);
-            yield return true;
-            yield break;
-        }
-        if (_pad.Connect() is { } failure) throw new ScriptFailure(failure);
-        // SDL tells the program of the new controller among the next frames' events.
-        for (var i = 0; i < (_pad.ThroughSdl ? 10 : 0); i++) yield return true;
-    }
-
-    private static IEnumerable<bool> HoldFor(Platform.Scene.Scene scene, double seconds)
-    {
-        var until = scene.Clock.Time + seconds - 1e-6;
-        while (scene.Clock.Time < until) yield return true;
-    }
 
     private void Screenshot(string path)
     {

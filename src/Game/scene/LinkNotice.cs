@@ -11,7 +11,7 @@ namespace DoubleTake.Game.Scene;
 /// takes its place and starts the time again. It takes no press, and it lies clear of the save
 /// notice along the top. It speaks the current language.
 /// </summary>
-public sealed class LinkNotice(IUrlOpener urls, Node notice, Label text) : GameComponent
+public sealed class LinkNotice(IUrlOpener urls, NoticeStrip notice) : GameComponent
 {
     /// <summary>Seconds the notice shows at full strength, then the seconds it takes to fade.</summary>
     public const double ShowSeconds = 4;
@@ -22,21 +22,14 @@ public sealed class LinkNotice(IUrlOpener urls, Node notice, Label text) : GameC
 
     /// <summary>The notice for an address, in the given table; English unless given, and while the
     /// start-up has not chosen a table yet.</summary>
-    public static string Text(string url, IReadOnlyList<string?>? table = null)
-    {
-        var words = table?[LanguageTables.LinkNotOpened] is { Length: > 0 } text ? text : LanguageTables.english[LanguageTables.LinkNotOpened];
-        return words + "\n" + url;
-    }
+    public static string Text(string url, IReadOnlyList<string?>? table = null) =>
+        NoticeStrip.Words(table, LanguageTables.LinkNotOpened) + "\n" + url;
 
-    /// <summary>On the never-hidden root, over the screens built before it.</summary>
+    /// <summary>Low on the never-hidden root, clear of the save notice; a long address takes a line more.</summary>
     internal static void Build(NodeKit kit, Node root, IUrlOpener urls, GameRun run)
     {
-        // The text on the strip's own node, so a script reads it from the node it sees shown. It
-        // wraps rather than shrinking: a long address takes a line more.
-        var notice = kit.Decor(root, "linkNotice", null, new(720, 84), new(0, 498), new Rgba(0.1f, 0.1f, 0.12f, 0.88f));
-        var text = notice.Label = new Label { FontSize = 22, Color = Palette.Light, Bold = true, BlocksPointer = false, ShrinkToFit = false };
-        notice.Hide();
-        root.AddComponent(new LinkNotice(urls, notice, text) { Run = run });
+        var notice = new NoticeStrip(kit, root, "linkNotice", new(720, 84), new(0, 498), new Rgba(0.1f, 0.1f, 0.12f, 0.88f), fontSize: 22);
+        root.AddComponent(new LinkNotice(urls, notice) { Run = run });
     }
 
     protected override void Update()
@@ -55,8 +48,6 @@ public sealed class LinkNotice(IUrlOpener urls, Node notice, Label text) : GameC
             notice.Hide();
             return;
         }
-        text.Text = Text(_url, Run.Languages.currentLanguages);
-        notice.Alpha = age <= ShowSeconds ? 1f : (float)(1 - (age - ShowSeconds) / FadeSeconds);
-        notice.Show();
+        notice.Show(Text(_url, Run.Languages.currentLanguages), age <= ShowSeconds ? 1f : (float)(1 - (age - ShowSeconds) / FadeSeconds));
     }
 }

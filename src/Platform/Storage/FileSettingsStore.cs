@@ -41,19 +41,12 @@ public sealed class FileSettingsStore : ISettingsStore
 {
     public const string FileName = "settings.json";
 
-    private const string TempPrefix = FileName + ".tmp";
-    private static int s_instances;
-
     private readonly SettingsMap _map = new();
     private readonly ILogger _log;
     private readonly SetAside _aside;
+    private readonly SettingsTempFile _temp;
+    private readonly SaveLockCheck _lockCheck;
     private bool _dirty;
-
-    /// <summary>The settings file as this store last read or wrote it; null when there was none.</summary>
-    private FileIdentity? _known;
-
-    /// <summary>Another copy saved into the folder while this one had lost it.</summary>
-    private bool _othersFile;
 
     /// <summary>Why the settings file that could not be moved aside at load is unusable.</summary>
     private string? _inTheWay;
@@ -67,17 +60,16 @@ public sealed class FileSettingsStore : ISettingsStore
         ArgumentException.ThrowIfNullOrEmpty(dataFolder);
         Folder = Path.GetFullPath(dataFolder);
         FilePath = Path.Combine(Folder, FileName);
-        // Unique to this process and this store, so no other writer can truncate or pick up a
-        // half-written file of ours.
-        TempPath = $"{FilePath}.tmp-{Environment.ProcessId}-{Interlocked.Increment(ref s_instances)}";
         _log = logger;
         _aside = new SetAside(time ?? TimeProvider.System, moveAside);
+        _temp = new SettingsTempFile(FilePath, logger, _aside);
+        _lockCheck = new SaveLockCheck(Folder, FilePath, logger);
         Load();
     }
 
     public string Folder { get; }
     public string FilePath { get; }
-    internal string TempPath { get; }
+    internal string TempPath => _temp.Path;
 
     /// <summary>The lock this run holds on the data folder, checked before each save; none: saves go ahead unchecked.</summary>
     public DataFolderLock? FolderLock { get; init; }
@@ -92,8 +84,11 @@ public sealed class FileSettingsStore : ISettingsStore
     internal Action? BeforeReplace { get; set; }
 
     /// <summary>Opens the temporary file for writing; a test swaps it for a stream that fails midway.</summary>
-    internal Func<string, Stream> OpenTemp { get; set; } =
-        path => new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.None);
+    internal Func<string, Stream> OpenTemp
+    {
+        get => _temp.Open;
+        set => _temp.Open = value;
+    }
 
     public bool HasKey(string key) => _map.HasKey(key);
     public int GetInt(string key, int defaultValue = 0) => _map.GetInt(key, defaultValue);
@@ -117,7 +112,7 @@ public sealed class FileSettingsStore : ISettingsStore
         // Save promises never to throw: whatever went wrong, the values are still in memory.
         try
         {
-            if (LockProblem() is { } locked) return locked;
+            if (_lockCheck.Problem(FolderLock) is { } locked) return locked;
             // An unusable file that could not be moved aside is never overwritten.
             if (_inTheWay is not null && !MoveUnusableFileNow()) return Storage.SaveProblem.ReadOnly;
             var bytes = SettingsFileFormat.Write(_map.Snapshot());
@@ -133,22 +128,22 @@ public sealed class FileSettingsStore : ISettingsStore
                 _log.LogError("settings could not be saved to {Path}: {Reason}; they are kept in memory", FilePath, problem);
                 return Storage.SaveProblem.ReadOnly;
             }
-            if (!ClearTempPath()) return Storage.SaveProblem.Other;
+            if (!_temp.Clear()) return Storage.SaveProblem.Other;
             tempMayExist = true;
-            WriteTemp(bytes);
+            _temp.Write(bytes);
             BeforeReplace?.Invoke();
             File.Move(TempPath, FilePath, overwrite: true);
             tempMayExist = false;
             // The file is whole either way; this keeps the newest one through a power cut.
             Posix.TryFlushFolder(Folder);
-            _known = Posix.Identify(FilePath);
+            _lockCheck.Know(Posix.Identify(FilePath));
             _dirty = false;
             return null;
         }
         catch (Exception e)
         {
             _log.LogError("settings could not be saved to {Path}: {Reason}; they are kept in memory", FilePath, e.Message);
-            if (tempMayExist) RemoveTemp();
+            if (tempMayExist) _temp.Remove();
             return e switch
             {
                 IOException io when Posix.IsDiskFull(io.HResult) => Storage.SaveProblem.DiskFull,
@@ -156,66 +151,6 @@ public sealed class FileSettingsStore : ISettingsStore
                 UnauthorizedAccessException => Storage.SaveProblem.ReadOnly,
                 _ => Storage.SaveProblem.Other,
             };
-        }
-    }
-
-    /// <summary>Whether this run may write the folder now; null when it may. One line for each refusal,
-    /// except for a folder that could not be written at the start, which the start has told of.</summary>
-    private SaveProblem? LockProblem()
-    {
-        if (FolderLock is not { } folderLock) return null;
-        if (_othersFile)
-        {
-            _log.LogError("settings could not be saved to {Path}: another copy of the game saved there while this one had lost its data folder; they are kept in memory", FilePath);
-            return Storage.SaveProblem.FolderInUse;
-        }
-        var state = folderLock.Confirm(out var retaken);
-        switch (state)
-        {
-            case DataFolderLockState.Held when retaken && SomeoneElsesFile():
-                _othersFile = true;
-                _log.LogError("settings could not be saved to {Path}: the data folder was not this game's for a while (removed, replaced or not writable), and another copy of the game has saved its progress there since; this copy saves nothing more so as not to overwrite it, and its values are kept in memory",
-                    FilePath);
-                return Storage.SaveProblem.FolderInUse;
-            case DataFolderLockState.Held when retaken:
-                _log.LogWarning("the data folder {Folder} was not this game's any more (removed, replaced or not writable); it is locked again and the settings are saved there", Folder);
-                return null;
-            case DataFolderLockState.Held:
-                return null;
-            case DataFolderLockState.InUse:
-                _log.LogError("settings could not be saved to {Path}: another copy of the game holds the data folder now; they are kept in memory", FilePath);
-                return Storage.SaveProblem.FolderInUse;
-            case DataFolderLockState.Unavailable:
-                if (folderLock.State != DataFolderLockState.Unavailable)
-                    _log.LogError("settings could not be saved to {Path}: the data folder {Reason}; they are kept in memory", FilePath, folderLock.Problem);
-                return folderLock.ProblemError is { } error && Posix.IsDiskFull(error) ? Storage.SaveProblem.DiskFull : Storage.SaveProblem.ReadOnly;
-            default:
-                _log.LogError("settings could not be saved to {Path}: the lock file {Lock} {Reason}; they are kept in memory", FilePath, folderLock.Path, folderLock.Problem);
-                return Storage.SaveProblem.Other;
-        }
-    }
-
-    /// <summary>A settings file this store did not read or write is there: another copy's.</summary>
-    private bool SomeoneElsesFile() =>
-        Posix.Identify(FilePath) is { } found && !(_known is { } known && found.Unchanged(known));
-
-    private void WriteTemp(byte[] bytes)
-    {
-        using var stream = OpenTemp(TempPath);
-        stream.Write(bytes);
-        if (stream is FileStream file) file.Flush(flushToDisk: true);
-        else stream.Flush();
-    }
-
-    private void RemoveTemp()
-    {
-        try
-        {
-            File.Delete(TempPath);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            _log.LogWarning("the unfinished settings file {Path} could not be removed: {Reason}", TempPath, e.Message);
         }
     }
 
@@ -236,43 +171,17 @@ public sealed class FileSettingsStore : ISettingsStore
         }
     }
 
-    /// <summary>The temporary file is made with create-new, so its name must be free. A stale file
-    /// of ours there, or a link (to anything, or to nothing), is unlinked: never opened, never
-    /// written through. A directory or a pipe is moved aside, as the load does with one at the
-    /// settings file's name.</summary>
-    private bool ClearTempPath()
-    {
-        var found = PathProbe.LookAtName(TempPath);
-        if (found.Kind == PathKind.Missing) return true;
-        if (found.Kind is PathKind.RegularFile or PathKind.Link)
-        {
-            if (found.Kind == PathKind.Link)
-                _log.LogWarning("{Path} is a symbolic link, where the settings are written before they replace {File}; removed the link, not what it leads to", TempPath, FileName);
-            File.Delete(TempPath);
-            return true;
-        }
-        if (_aside.TryMove(TempPath, found.Kind, out var target, out var error))
-        {
-            _log.LogWarning("{Path} is {What}, where the settings are written before they replace {File}; moved it to {Target}",
-                TempPath, found.What, FileName, target);
-            return true;
-        }
-        _log.LogError("settings could not be saved to {Path}: {Temp} is {What} and could not be moved to {Target} ({Error}); they are kept in memory",
-            FilePath, TempPath, found.What, target, error);
-        return false;
-    }
-
     private void Load()
     {
-        RemoveLeftoverTemps();
+        SettingsTempFile.RemoveLeftovers(Folder);
         var (reason, found) = SettingsFileReader.Read(FilePath, _map);
-        _known = Posix.Identify(FilePath);
+        _lockCheck.Know(Posix.Identify(FilePath));
         if (reason is null) return;
         _map.Clear();
         if (_aside.TryMove(FilePath, found, out var target, out var error))
         {
             SetAsidePath = target;
-            _known = null;
+            _lockCheck.Know(null);
             _log.LogWarning("settings file {Path} is unusable ({Reason}); moved it to {Target} and started from defaults",
                 FilePath, reason, target);
             return;
@@ -301,20 +210,5 @@ public sealed class FileSettingsStore : ISettingsStore
         _log.LogError("settings could not be saved to {Path}: the unusable file there still cannot be moved to {Target} ({Error}); they are kept in memory",
             FilePath, target, error);
         return false;
-    }
-
-    /// <summary>Temporary files of runs that ended mid-save. No other process writes in this
-    /// folder, so none of them is anyone's save in progress.</summary>
-    private void RemoveLeftoverTemps()
-    {
-        try
-        {
-            foreach (var path in Directory.EnumerateFiles(Folder, TempPrefix + "*"))
-                if (PathProbe.Look(path).Kind == PathKind.RegularFile) File.Delete(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // A read-only folder keeps them; they are never read, so they do no harm.
-        }
     }
 }

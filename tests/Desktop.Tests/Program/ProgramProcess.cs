@@ -37,16 +37,7 @@ internal sealed class ProgramProcess : IDisposable
     /// once the pipe is full (64 KiB on Linux) the program waits in its next write.</summary>
     public RunningProgram Start(string? standardInput, string[] args, bool holdOutput = false)
     {
-        var start = new ProcessStartInfo("dotnet")
-        {
-            WorkingDirectory = Folder,
-            RedirectStandardInput = true,
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        start.ArgumentList.Add(System.IO.Path.Combine(AppContext.BaseDirectory, "double-take.dll"));
-        foreach (var arg in args) start.ArgumentList.Add(arg);
+        var start = DotnetStart.For(Folder, args.Prepend(System.IO.Path.Combine(AppContext.BaseDirectory, "double-take.dll")));
         start.Environment["XDG_DATA_HOME"] = PathOf("data-home");
         start.Environment["XDG_STATE_HOME"] = PathOf("state-home");
         // No display: a window run must fail cleanly instead of opening one.

@@ -1,9 +1,4 @@
-using DoubleTake.Desktop.Hosting;
 using DoubleTake.Desktop.Rendering;
-using DoubleTake.Desktop.Scripting;
-using DoubleTake.Desktop.Session;
-using DoubleTake.Platform.Scene;
-using Microsoft.Extensions.Logging.Abstractions;
 using Xunit;
 
 namespace DoubleTake.Desktop.Tests.Rendering;
@@ -14,12 +9,8 @@ namespace DoubleTake.Desktop.Tests.Rendering;
 /// the scene: the texture each picture is drawn from has at least one texel for every screen pixel
 /// it covers, and a zoomed picture, drawn larger than its file, is drawn from every pixel of it.
 /// </summary>
-public sealed class CrispPictureTests : IDisposable
+public sealed class CrispPictureTests
 {
-    private readonly string _folder = Directory.CreateTempSubdirectory("double-take-crisp-").FullName;
-
-    public void Dispose() => Directory.Delete(_folder, recursive: true);
-
     public static TheoryData<int, int, bool> Screens() => new()
     {
         { 2560, 1440, false },
@@ -34,23 +25,16 @@ public sealed class CrispPictureTests : IDisposable
     [MemberData(nameof(Screens))]
     public void Each_level_picture_has_a_texel_for_every_screen_pixel(int width, int height, bool zoomed)
     {
-        using var session = SessionFactory.Create(
-            new SessionSettings { DataFolder = _folder, Screen = new ScreenSize(width, height), Seed = 1, LogToConsole = false }, _ => new NoLauncher());
-        Play(session, "click NotEuropeanButton", "wait 1", "click StartBT", "wait 2", "click level1", "wait 5");
-        var unzoomed = session.Scene.ScreenBox(Shown(session.Scene, "picture1"));
-        if (zoomed) Play(session, $"wheel {unzoomed.X + unzoomed.Width / 2:F0} {unzoomed.Y + unzoomed.Height / 2:F0} 10", "wait 1");
-
-        using var textures = new TextureCache(NullLogger.Instance);
-        SceneRenderer.RequestPictures(session.Scene, textures);
-        textures.FinishPending(TimeSpan.FromSeconds(30));
+        using var level = new LevelOnScreen("double-take-crisp-", width, height, zoomed);
+        var unzoomed = level.Unzoomed;
 
         foreach (var name in new[] { "picture1", "picture2" })
         {
-            var node = Shown(session.Scene, name);
+            var node = level.Shown(name);
             var picture = node.Image?.Picture ?? node.Renderer?.Picture;
             Assert.NotNull(picture);
-            var box = session.Scene.ScreenBox(node);
-            var texture = Assert.Single(textures.Sizes(picture.Path));
+            var box = level.Scene.ScreenBox(node);
+            var texture = Assert.Single(level.Textures.Sizes(picture.Path));
             if (zoomed)
             {
                 // Zoomed in, a picture is drawn larger than its file: it gets every pixel of it.
@@ -64,15 +48,4 @@ public sealed class CrispPictureTests : IDisposable
             }
         }
     }
-
-    private static void Play(GameSession session, params string[] lines)
-    {
-        var parsed = ScriptParser.Parse(string.Join("\n", lines));
-        Assert.Empty(parsed.Errors);
-        var errors = new StringWriter();
-        Assert.True(HeadlessHost.Run(session, new ScriptRunner(parsed.Commands, TextWriter.Null, errors), errors) == ExitCodes.Ok, errors.ToString());
-    }
-
-    private static Node Shown(Platform.Scene.Scene scene, string name) =>
-        scene.AllNodes().FirstOrDefault(n => n.Name == name && n.ShownInTree) ?? throw new InvalidOperationException($"{name} is not shown");
 }

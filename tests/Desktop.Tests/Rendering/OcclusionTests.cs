@@ -1,9 +1,5 @@
-using DoubleTake.Desktop.Hosting;
 using DoubleTake.Desktop.Rendering;
-using DoubleTake.Desktop.Scripting;
-using DoubleTake.Desktop.Session;
 using DoubleTake.Platform.Scene;
-using Microsoft.Extensions.Logging.Abstractions;
 using Xunit;
 
 namespace DoubleTake.Desktop.Tests.Rendering;
@@ -14,39 +10,25 @@ namespace DoubleTake.Desktop.Tests.Rendering;
 /// the background is still shaded once, except those a level picture surely covers, inside the
 /// view it is clipped to, so the frame shows exactly what it showed before.
 /// </summary>
-public sealed class OcclusionTests : IDisposable
+public sealed class OcclusionTests
 {
-    private readonly string _folder = Directory.CreateTempSubdirectory("double-take-occlusion-").FullName;
-
-    public void Dispose() => Directory.Delete(_folder, recursive: true);
-
     [Theory]
     [InlineData(1920, 1080, false)]
     [InlineData(1920, 1080, true)]
     [InlineData(1080, 1920, false)]
     public void The_background_is_drawn_only_where_the_level_pictures_leave_it_showing(int width, int height, bool zoomed)
     {
-        using var session = SessionFactory.Create(
-            new SessionSettings { DataFolder = _folder, Screen = new ScreenSize(width, height), Seed = 1, LogToConsole = false }, _ => new NoLauncher());
-        Play(session, "click NotEuropeanButton", "wait 1", "click StartBT", "wait 2", "click level1", "wait 5");
-        if (zoomed)
-        {
-            var box = session.Scene.ScreenBox(Shown(session.Scene, "picture1"));
-            Play(session, $"wheel {box.X + box.Width / 2:F0} {box.Y + box.Height / 2:F0} 10", "wait 1");
-        }
-
-        using var textures = new TextureCache(NullLogger.Instance);
-        SceneRenderer.RequestPictures(session.Scene, textures);
-        textures.FinishPending(TimeSpan.FromSeconds(30));
-        var cuts = SceneRenderer.Cuts(session.Scene, textures);
+        using var level = new LevelOnScreen("double-take-occlusion-", width, height, zoomed);
+        var scene = level.Scene;
+        var cuts = SceneRenderer.Cuts(scene, level.Textures);
 
         var background = Assert.Single(cuts, c => c.Area.Width * c.Area.Height * 2 >= width * height);
-        var level = new[] { "picture1", "picture2" }.Select(name => Visible(session.Scene, Shown(session.Scene, name))).ToArray();
+        var levelPictures = new[] { "picture1", "picture2" }.Select(name => Visible(scene, level.Shown(name))).ToArray();
         // What may cover the background: the level's pictures and the other pictures drawn over it
         // (the bottom banner), each only inside the views that clip it.
-        var pictures = session.Scene.AllNodes()
+        var pictures = scene.AllNodes()
             .Where(n => n.ShownInTree && (n.Image?.Picture ?? n.Renderer?.Picture) is { } p && p != background.Picture)
-            .Select(n => Visible(session.Scene, n)).ToArray();
+            .Select(n => Visible(scene, n)).ToArray();
         var shaded = new byte[width * height];
         foreach (var piece in background.Pieces)
         {
@@ -63,10 +45,10 @@ public sealed class OcclusionTests : IDisposable
             Assert.True(times <= 1, $"({x}, {y}) is shaded {times} times");
             if (times == 1) continue;
             Assert.True(pictures.Any(c => c.Contains(x, y)), $"({x}, {y}) is left out but no picture covers it");
-            if (level.Any(c => c.Contains(x, y))) skippedUnderLevel++;
+            if (levelPictures.Any(c => c.Contains(x, y))) skippedUnderLevel++;
         }
         // Nearly all of both pictures' visible area is left out: only their fractional edges are shaded.
-        var levelArea = level.Sum(c => (long)c.Width * c.Height);
+        var levelArea = levelPictures.Sum(c => (long)c.Width * c.Height);
         Assert.True(skippedUnderLevel * 100 >= levelArea * 95, $"{skippedUnderLevel} pixels left out of the {levelArea} the level pictures cover");
     }
 
@@ -82,15 +64,4 @@ public sealed class OcclusionTests : IDisposable
     }
 
     private static RectangleF ToRectangle(Box box) => new(box.X, box.Y, box.Width, box.Height);
-
-    private static void Play(GameSession session, params string[] lines)
-    {
-        var parsed = ScriptParser.Parse(string.Join("\n", lines));
-        Assert.Empty(parsed.Errors);
-        var errors = new StringWriter();
-        Assert.True(HeadlessHost.Run(session, new ScriptRunner(parsed.Commands, TextWriter.Null, errors), errors) == ExitCodes.Ok, errors.ToString());
-    }
-
-    private static Node Shown(Platform.Scene.Scene scene, string name) =>
-        scene.AllNodes().FirstOrDefault(n => n.Name == name && n.ShownInTree) ?? throw new InvalidOperationException($"{name} is not shown");
 }

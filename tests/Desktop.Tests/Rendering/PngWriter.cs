@@ -1,6 +1,5 @@
 using System.Buffers.Binary;
 using System.IO.Compression;
-using System.Text;
 
 namespace DoubleTake.Desktop.Tests.Rendering;
 
@@ -41,12 +40,12 @@ internal static class PngWriter
         BinaryPrimitives.WriteInt32BigEndian(ihdr.AsSpan(4), height);
         ihdr[8] = depth;
         ihdr[9] = colourType;
-        Chunk(png, "IHDR", ihdr);
-        if (palette is not null) Chunk(png, "PLTE", palette);
-        if (transparency is not null) Chunk(png, "tRNS", transparency);
+        PngChunkWriter.Write(png, "IHDR", ihdr);
+        if (palette is not null) PngChunkWriter.Write(png, "PLTE", palette);
+        if (transparency is not null) PngChunkWriter.Write(png, "tRNS", transparency);
         var data = compressed.ToArray();
-        for (var at = 0; at < data.Length; at += chunk) Chunk(png, "IDAT", data.AsSpan(at, Math.Min(chunk, data.Length - at)));
-        Chunk(png, "IEND", []);
+        for (var at = 0; at < data.Length; at += chunk) PngChunkWriter.Write(png, "IDAT", data.AsSpan(at, Math.Min(chunk, data.Length - at)));
+        PngChunkWriter.Write(png, "IEND", []);
         return png.ToArray();
     }
 
@@ -77,28 +76,5 @@ internal static class PngWriter
     {
         int p = a + b - c, pa = Math.Abs(p - a), pb = Math.Abs(p - b), pc = Math.Abs(p - c);
         return pa <= pb && pa <= pc ? a : pb <= pc ? b : c;
-    }
-
-    private static void Chunk(Stream png, string type, ReadOnlySpan<byte> data)
-    {
-        Span<byte> length = stackalloc byte[4];
-        BinaryPrimitives.WriteInt32BigEndian(length, data.Length);
-        png.Write(length);
-        var typed = Encoding.ASCII.GetBytes(type).Concat(data.ToArray()).ToArray();
-        png.Write(typed);
-        Span<byte> crc = stackalloc byte[4];
-        BinaryPrimitives.WriteUInt32BigEndian(crc, Crc32(typed));
-        png.Write(crc);
-    }
-
-    private static uint Crc32(byte[] bytes)
-    {
-        var crc = 0xFFFFFFFFu;
-        foreach (var b in bytes)
-        {
-            crc ^= b;
-            for (var k = 0; k < 8; k++) crc = (crc & 1) != 0 ? 0xEDB88320u ^ (crc >> 1) : crc >> 1;
-        }
-        return ~crc;
     }
 }

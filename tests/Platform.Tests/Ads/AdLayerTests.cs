@@ -26,12 +26,7 @@ public sealed class AdLayerTests
     public void Only_the_topmost_advert_shown_names_its_picture_AdCreative()
     {
         var stage = new AdStage("latency=0");
-        var banner = stage.Ads.CreateBanner("unit", AdSize.Banner, AdPosition.Bottom);
-        var rectangle = stage.Ads.CreateBanner("unit", AdSize.MediumRectangle, AdPosition.Bottom);
-        var interstitial = stage.Ads.CreateInterstitial("unit");
-        banner.LoadAd(AdStage.Request());
-        rectangle.LoadAd(AdStage.Request());
-        interstitial.LoadAd(AdStage.Request());
+        var (banner, rectangle, interstitial) = RequestEveryKind(stage);
         stage.Frames(1);
 
         // The advert whose picture it is: the outermost holder named "Ad…".
@@ -64,12 +59,7 @@ public sealed class AdLayerTests
     public void A_network_that_never_answers_keeps_nothing_waiting_and_nothing_covered()
     {
         var stage = new AdStage("latency=600", "video=ready");
-        var banner = stage.Ads.CreateBanner("unit", AdSize.Banner, AdPosition.Bottom);
-        var rectangle = stage.Ads.CreateBanner("unit", AdSize.MediumRectangle, AdPosition.Bottom);
-        var interstitial = stage.Ads.CreateInterstitial("unit");
-        banner.LoadAd(AdStage.Request());
-        rectangle.LoadAd(AdStage.Request());
-        interstitial.LoadAd(AdStage.Request());
+        var (banner, rectangle, interstitial) = RequestEveryKind(stage);
         stage.Ads.RewardedVideo.LoadAd(AdStage.Request(), "unit");
         stage.Videos.Initialize("game");
         var results = new List<ShowResult>();
@@ -112,6 +102,18 @@ public sealed class AdLayerTests
         // Without its art an advert is a plain box that still names the game.
         interstitial.Show();
         Assert.Equal("Zarvo", scene.Root.Find("AdCreative", shownOnly: true)!.Label!.Text);
+    }
+
+    /// <summary>A banner, a rectangle and a full-screen advert, each asked for.</summary>
+    private static (IBannerView Banner, IBannerView Rectangle, IInterstitialAd Interstitial) RequestEveryKind(AdStage stage)
+    {
+        var banner = stage.Ads.CreateBanner("unit", AdSize.Banner, AdPosition.Bottom);
+        var rectangle = stage.Ads.CreateBanner("unit", AdSize.MediumRectangle, AdPosition.Bottom);
+        var interstitial = stage.Ads.CreateInterstitial("unit");
+        banner.LoadAd(AdStage.Request());
+        rectangle.LoadAd(AdStage.Request());
+        interstitial.LoadAd(AdStage.Request());
+        return (banner, rectangle, interstitial);
     }
 
     private sealed class NoUrls : IUrlOpener

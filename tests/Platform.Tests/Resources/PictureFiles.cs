@@ -1,6 +1,5 @@
 using System.Buffers.Binary;
 using System.IO.Compression;
-using System.Text;
 
 namespace DoubleTake.Platform.Tests.Resources;
 
@@ -22,9 +21,9 @@ internal static class PictureFiles
         BinaryPrimitives.WriteInt32BigEndian(ihdr.AsSpan(4), height);
         ihdr[8] = 8; // bit depth
         ihdr[9] = 2; // RGB
-        Chunk(file, "IHDR", ihdr);
-        Chunk(file, "IDAT", pixels);
-        Chunk(file, "IEND", []);
+        PngChunkWriter.Write(file, "IHDR", ihdr);
+        PngChunkWriter.Write(file, "IDAT", pixels);
+        PngChunkWriter.Write(file, "IEND", []);
         return file.ToArray();
     }
 
@@ -48,29 +47,7 @@ internal static class PictureFiles
     public static byte[] Chunk(string type, byte[] data)
     {
         using var file = new MemoryStream();
-        Chunk(file, type, data);
+        PngChunkWriter.Write(file, type, data);
         return file.ToArray();
-    }
-
-    private static void Chunk(Stream file, string type, byte[] data)
-    {
-        Span<byte> number = stackalloc byte[4];
-        BinaryPrimitives.WriteInt32BigEndian(number, data.Length);
-        file.Write(number);
-        var typed = Encoding.ASCII.GetBytes(type).Concat(data).ToArray();
-        file.Write(typed);
-        BinaryPrimitives.WriteUInt32BigEndian(number, Crc(typed));
-        file.Write(number);
-    }
-
-    private static uint Crc(byte[] data)
-    {
-        var crc = 0xFFFFFFFFu;
-        foreach (var b in data)
-        {
-            crc ^= b;
-            for (var i = 0; i < 8; i++) crc = (crc & 1) != 0 ? (crc >> 1) ^ 0xEDB88320u : crc >> 1;
-        }
-        return ~crc;
     }
 }

@@ -2,7 +2,7 @@ using DoubleTake.Platform.Resources;
 using DoubleTake.Platform.Tests.Logging;
 using DoubleTake.Platform.Tests.Storage;
 using Xunit;
-using static DoubleTake.Platform.Tests.Resources.SoundFiles;
+using static DoubleTake.Tests.Shared.SoundFiles;
 
 namespace DoubleTake.Platform.Tests.Resources;
 

@@ -154,44 +154,6 @@ public sealed class OddSettingsFilesTests : IDisposable
         Assert.Empty(_log.Lines);
     }
 
-    [Fact]
-    public async Task Two_stores_saving_at_once_in_one_folder_never_leave_a_broken_or_empty_file()
-    {
-        var logs = new[] { new ListLogger(), new ListLogger() };
-        var stores = logs.Select(log => new FileSettingsStore(_folder.Path, log)).ToArray();
-        stores[0].SetInt("first", 0);
-        stores[0].Save();
-        using var stop = new CancellationTokenSource();
-        var broken = new List<string>();
-        var reader = Task.Run(() =>
-        {
-            while (!stop.IsCancellationRequested)
-            {
-                // The file is replaced by rename, so every read sees one whole save or another.
-                var bytes = File.ReadAllBytes(SettingsPath);
-                if (SettingsFileFormat.TryRead(bytes, new SettingsMap()) is { } reason) broken.Add(reason);
-            }
-        });
-
-        Parallel.For(0, 2, new ParallelOptions { MaxDegreeOfParallelism = 2 }, i =>
-        {
-            var key = i == 0 ? "first" : "second";
-            for (var n = 1; n <= 300; n++)
-            {
-                stores[i].SetInt(key, n);
-                stores[i].Save();
-            }
-        });
-        stop.Cancel();
-        await reader;
-
-        Assert.Empty(logs[0].Lines.Concat(logs[1].Lines));
-        Assert.Empty(broken);
-        var last = Open().Snapshot();
-        Assert.True(last.SequenceEqual(stores[0].Snapshot()) || last.SequenceEqual(stores[1].Snapshot()), string.Join(",", last));
-        Assert.Equal([FileSettingsStore.FileName], Directory.GetFileSystemEntries(_folder.Path).Select(Path.GetFileName));
-    }
-
     private static string Describe(string kind) => kind switch
     {
         "named pipe" => "a named pipe",
@@ -251,10 +213,5 @@ public sealed class OddSettingsFilesTests : IDisposable
             default:
                 throw new ArgumentException(kind, nameof(kind));
         }
-    }
-
-    internal sealed class FixedTime(DateTimeOffset now) : TimeProvider
-    {
-        public override DateTimeOffset GetUtcNow() => now;
     }
 }

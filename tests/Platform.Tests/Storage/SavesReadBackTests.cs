@@ -10,7 +10,8 @@ namespace DoubleTake.Platform.Tests.Storage;
 /// load then sets aside with all the progress in it. Keys and texts that hold half of a surrogate
 /// pair (UTF-8 has no form for it, so the file holds U+FFFD in its place) read the same before and
 /// after a restart, and two such keys never become one key written twice; values too large for a
-/// settings file stay in memory while the file keeps the last values that fit.
+/// settings file stay in memory while the file keeps the last values that fit; and two stores
+/// saving at once leave one whole save or the other.
 /// </summary>
 public sealed class SavesReadBackTests : IDisposable
 {
@@ -20,6 +21,8 @@ public sealed class SavesReadBackTests : IDisposable
     public void Dispose() => _folder.Dispose();
 
     private FileSettingsStore Open() => new(_folder.Path, _log);
+
+    private string SettingsPath => _folder.File(FileSettingsStore.FileName);
 
     [Fact]
     public void Two_keys_that_differ_only_in_half_of_a_surrogate_pair_keep_the_progress_through_a_restart()
@@ -93,5 +96,43 @@ public sealed class SavesReadBackTests : IDisposable
         Assert.Equal("short", Open().GetString("notes"));
         Assert.Equal(3, Open().GetInt("level1"));
         Assert.Single(_log.Lines);
+    }
+
+    [Fact]
+    public async Task Two_stores_saving_at_once_in_one_folder_never_leave_a_broken_or_empty_file()
+    {
+        var logs = new[] { new ListLogger(), new ListLogger() };
+        var stores = logs.Select(log => new FileSettingsStore(_folder.Path, log)).ToArray();
+        stores[0].SetInt("first", 0);
+        stores[0].Save();
+        using var stop = new CancellationTokenSource();
+        var broken = new List<string>();
+        var reader = Task.Run(() =>
+        {
+            while (!stop.IsCancellationRequested)
+            {
+                // The file is replaced by rename, so every read sees one whole save or another.
+                var bytes = File.ReadAllBytes(SettingsPath);
+                if (SettingsFileFormat.TryRead(bytes, new SettingsMap()) is { } reason) broken.Add(reason);
+            }
+        });
+
+        Parallel.For(0, 2, new ParallelOptions { MaxDegreeOfParallelism = 2 }, i =>
+        {
+            var key = i == 0 ? "first" : "second";
+            for (var n = 1; n <= 300; n++)
+            {
+                stores[i].SetInt(key, n);
+                stores[i].Save();
+            }
+        });
+        stop.Cancel();
+        await reader;
+
+        Assert.Empty(logs[0].Lines.Concat(logs[1].Lines));
+        Assert.Empty(broken);
+        var last = Open().Snapshot();
+        Assert.True(last.SequenceEqual(stores[0].Snapshot()) || last.SequenceEqual(stores[1].Snapshot()), string.Join(",", last));
+        Assert.Equal([FileSettingsStore.FileName], Directory.GetFileSystemEntries(_folder.Path).Select(Path.GetFileName));
     }
 }

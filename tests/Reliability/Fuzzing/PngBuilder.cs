@@ -1,6 +1,5 @@
 using System.Buffers.Binary;
 using System.IO.Compression;
-using System.Text;
 
 namespace DoubleTake.Reliability.Fuzzing;
 
@@ -43,32 +42,13 @@ public static class PngBuilder
         return file.ToArray();
     }
 
-    public static void Chunk(Stream file, string type, byte[] data, bool goodChecksum = true)
-    {
-        Span<byte> number = stackalloc byte[4];
-        BinaryPrimitives.WriteInt32BigEndian(number, data.Length);
-        file.Write(number);
-        var typed = Encoding.ASCII.GetBytes(type).Concat(data).ToArray();
-        file.Write(typed);
-        BinaryPrimitives.WriteUInt32BigEndian(number, goodChecksum ? Crc(typed) : ~Crc(typed));
-        file.Write(number);
-    }
+    public static void Chunk(Stream file, string type, byte[] data, bool goodChecksum = true) =>
+        PngChunkWriter.Write(file, type, data, goodChecksum);
 
     public static byte[] Compress(byte[] bytes)
     {
         using var packed = new MemoryStream();
         using (var zlib = new ZLibStream(packed, CompressionLevel.Fastest)) zlib.Write(bytes);
         return packed.ToArray();
-    }
-
-    private static uint Crc(byte[] data)
-    {
-        var crc = 0xFFFFFFFFu;
-        foreach (var b in data)
-        {
-            crc ^= b;
-            for (var i = 0; i < 8; i++) crc = (crc & 1) != 0 ? (crc >> 1) ^ 0xEDB88320u : crc >> 1;
-        }
-        return ~crc;
     }
 }

@@ -27,19 +27,11 @@ public sealed class ProgramRun(string program, string home)
 
     public RunResult Run(string data, string script, KillMoment moment, int seed)
     {
-        var start = new ProcessStartInfo("dotnet")
-        {
-            RedirectStandardInput = true,
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-            WorkingDirectory = home,
-        };
         // No full-screen advert at a level's end: it would stand between the win and the result
         // screen at moments the script cannot know. Adverts save nothing; the rewarded video that
         // pays a magnifier stays.
-        foreach (var arg in new[] { program, "--headless", "--script", script, "--data-dir", data, "--seed", seed.ToString(System.Globalization.CultureInfo.InvariantCulture), "--ads", "interstitial=nofill" })
-            start.ArgumentList.Add(arg);
+        var seedText = seed.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        var start = DotnetStart.For(home, [program, "--headless", "--script", script, "--data-dir", data, "--seed", seedText, "--ads", "interstitial=nofill"]);
         start.Environment["XDG_DATA_HOME"] = Path.Combine(home, "data-home");
         start.Environment["XDG_STATE_HOME"] = Path.Combine(home, "state-home");
         start.Environment.Remove("DISPLAY");

@@ -105,26 +105,9 @@ public sealed class InputAttackTests : IDisposable
     }
 
     /// <summary>Mono 16-bit PCM with a comment chunk before its samples.</summary>
-    private static byte[] TrueWav()
-    {
-        var wav = new byte[DataStart + SampleBytes];
-        "RIFF"u8.CopyTo(wav);
-        BinaryPrimitives.WriteUInt32LittleEndian(wav.AsSpan(4), (uint)wav.Length - 8);
-        "WAVEfmt "u8.CopyTo(wav.AsSpan(8));
-        BinaryPrimitives.WriteUInt32LittleEndian(wav.AsSpan(16), 16);
-        BinaryPrimitives.WriteUInt16LittleEndian(wav.AsSpan(20), 1);
-        BinaryPrimitives.WriteUInt16LittleEndian(wav.AsSpan(22), 1);
-        BinaryPrimitives.WriteUInt32LittleEndian(wav.AsSpan(24), 44100);
-        BinaryPrimitives.WriteUInt32LittleEndian(wav.AsSpan(28), 88200);
-        BinaryPrimitives.WriteUInt16LittleEndian(wav.AsSpan(32), 2);
-        BinaryPrimitives.WriteUInt16LittleEndian(wav.AsSpan(34), 16);
-        "LIST"u8.CopyTo(wav.AsSpan(36));
-        BinaryPrimitives.WriteUInt32LittleEndian(wav.AsSpan(40), 14);
-        "INFOICMTmade"u8.CopyTo(wav.AsSpan(44));
-        "data"u8.CopyTo(wav.AsSpan(58));
-        BinaryPrimitives.WriteUInt32LittleEndian(wav.AsSpan(DataField), SampleBytes);
-        return wav;
-    }
+    private static byte[] TrueWav() =>
+        SoundFiles.Wav(null, SoundFiles.Chunk("fmt ", SoundFiles.Format()), SoundFiles.Chunk("LIST", [.. "INFOICMTmade"u8, 0, 0]),
+            SoundFiles.Chunk("data", new byte[SampleBytes]));
 
     /// <summary>A script whose last line is <paramref name="length"/> x's, after <paramref name="before"/>.</summary>
     private static void WriteLine(string path, string before, int length)

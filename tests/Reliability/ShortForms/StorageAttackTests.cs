@@ -1,9 +1,5 @@
-using System.Collections.Concurrent;
-using System.Diagnostics;
 using System.Net.Sockets;
 using System.Runtime.InteropServices;
-using System.Text;
-using System.Text.Json;
 using DoubleTake.Desktop.Session;
 using DoubleTake.Game.Lang;
 using DoubleTake.Game.Scene;
@@ -25,6 +21,9 @@ public sealed class StorageAttackTests : IDisposable
 {
     /// <summary>Starts without the consent question, so the home screen's buttons save at once.</summary>
     private const string Answered = """{"version":1,"ints":{"showGdpr":1},"strings":{"language":"english"}}""";
+
+    /// <summary>The program built next to the tests.</summary>
+    private static readonly string Program = Path.Combine(AppContext.BaseDirectory, "double-take.dll");
 
     private readonly WorkFolder _work = new("double-take-storage-attacks-");
 
@@ -83,7 +82,7 @@ public sealed class StorageAttackTests : IDisposable
         var lockFile = Path.Combine(Data, DataFolderLock.FileName);
         var before = Make(entry, lockFile);
 
-        using var game = Game.Start(_work.Path, Data);
+        using var game = FollowedRun.Start(Program, _work.Path, Data);
         var status = game.Finish();
 
         Assert.True(status == ExitCodes.Usage, $"exit {status}: {game.Stderr}");
@@ -104,7 +103,7 @@ public sealed class StorageAttackTests : IDisposable
         MakeElsewhere();
         Directory.CreateDirectory(Data);
         File.WriteAllText(Path.Combine(Data, FileSettingsStore.FileName), Answered);
-        using var game = Game.Start(_work.Path, Data);
+        using var game = FollowedRun.Start(Program, _work.Path, Data);
         game.Step("frames 1");
         var temporary = Path.Combine(Data, $"{FileSettingsStore.FileName}.tmp-{game.Pid}-1");
         Make(entry, temporary);
@@ -134,7 +133,7 @@ public sealed class StorageAttackTests : IDisposable
     {
         using var disk = new SmallDisk();
         File.WriteAllText(Path.Combine(disk.Path, FileSettingsStore.FileName), Answered);
-        using var game = Game.Start(_work.Path, disk.Path, "--ads", "interstitial=nofill");
+        using var game = FollowedRun.Start(Program, _work.Path, disk.Path, "--ads", "interstitial=nofill");
         game.Step("frames 1");
         var lastWhole = File.ReadAllBytes(Path.Combine(disk.Path, FileSettingsStore.FileName));
         disk.Fill();
@@ -170,7 +169,7 @@ public sealed class StorageAttackTests : IDisposable
     {
         Directory.CreateDirectory(Data);
         File.WriteAllText(Path.Combine(Data, FileSettingsStore.FileName), Answered);
-        using var game = Game.Start(_work.Path, Data);
+        using var game = FollowedRun.Start(Program, _work.Path, Data);
         game.Step("frames 1");
 
         Directory.Delete(Data, recursive: true);
@@ -187,7 +186,7 @@ public sealed class StorageAttackTests : IDisposable
         }
         Assert.DoesNotContain("saveNotice", shown.Keys);
         Assert.Equal(1, Stored(Data, "soundState"));
-        using (var second = Game.Start(_work.Path, Data))
+        using (var second = FollowedRun.Start(Program, _work.Path, Data))
         {
             Assert.Equal(ExitCodes.Usage, second.Finish());
             Assert.Equal(OneGamePerFolder.InUseMessage(Data), second.Stderr.Trim());
@@ -199,101 +198,4 @@ public sealed class StorageAttackTests : IDisposable
 
     private static object? Stored(string data, string key) =>
         new FileSettingsStore(data, NullLogger.Instance).Snapshot().GetValueOrDefault(key);
-
-    /// <summary>The program built next to the tests, headless on a followed script: each step sends
-    /// its lines and a brief dump and waits for the dump, and no frame runs between steps.</summary>
-    private sealed class Game : IDisposable
-    {
-        private static readonly TimeSpan StepLimit = TimeSpan.FromSeconds(60);
-
-        private readonly Process _process;
-        private readonly BlockingCollection<string?> _dumps = new();
-        private readonly StringBuilder _stderr = new();
-
-        private Game(Process process)
-        {
-            _process = process;
-            process.OutputDataReceived += (_, e) =>
-            {
-                if (e.Data is null) _dumps.Add(null);
-                else if (e.Data.StartsWith('{')) _dumps.Add(e.Data);
-            };
-            process.ErrorDataReceived += (_, e) => { lock (_stderr) _stderr.AppendLine(e.Data); };
-            process.BeginOutputReadLine();
-            process.BeginErrorReadLine();
-        }
-
-        public int Pid => _process.Id;
-
-        public string Stderr
-        {
-            get
-            {
-                lock (_stderr) return _stderr.ToString();
-            }
-        }
-
-        public static Game Start(string home, string data, params string[] options)
-        {
-            var start = new ProcessStartInfo("dotnet")
-            {
-                WorkingDirectory = home,
-                UseShellExecute = false,
-                RedirectStandardInput = true,
-                RedirectStandardOutput = true,
-                RedirectStandardError = true,
-            };
-            var program = Path.Combine(AppContext.BaseDirectory, "double-take.dll");
-            foreach (var arg in new[] { program, "--headless", "--script", "-", "--follow", "--data-dir", data }.Concat(options)) start.ArgumentList.Add(arg);
-            start.Environment["XDG_STATE_HOME"] = Path.Combine(home, "state");
-            start.Environment.Remove("DISPLAY");
-            return new Game(Process.Start(start)!);
-        }
-
-        /// <summary>Runs the lines; the names of the shown nodes then, with their texts.</summary>
-        public IReadOnlyDictionary<string, string?> Step(params string[] lines)
-        {
-            try
-            {
-                foreach (var line in lines) _process.StandardInput.WriteLine(line);
-                _process.StandardInput.WriteLine("dump - brief");
-                _process.StandardInput.Flush();
-            }
-            catch (IOException)
-            {
-                throw new InvalidOperationException("the game stopped reading its script: " + Stderr);
-            }
-            if (!_dumps.TryTake(out var dump, StepLimit)) throw new TimeoutException("the game did not answer: " + Stderr);
-            if (dump is null) throw new InvalidOperationException($"the game ended with status {Finish()}: {Stderr}");
-            using var json = JsonDocument.Parse(dump);
-            var shown = new Dictionary<string, string?>();
-            foreach (var node in json.RootElement.GetProperty("nodes").EnumerateArray())
-                shown.TryAdd(node.GetProperty("name").GetString()!, node.TryGetProperty("text", out var text) ? text.GetString() : null);
-            return shown;
-        }
-
-        public int Finish()
-        {
-            try
-            {
-                _process.StandardInput.Close();
-            }
-            catch (IOException)
-            {
-            }
-            if (!_process.WaitForExit(StepLimit))
-            {
-                _process.Kill(entireProcessTree: true);
-                throw new TimeoutException("the game did not end with its script: " + Stderr);
-            }
-            _process.WaitForExit();
-            return _process.ExitCode;
-        }
-
-        public void Dispose()
-        {
-            if (!_process.HasExited) _process.Kill(entireProcessTree: true);
-            _process.Dispose();
-        }
-    }
 }

@@ -80,14 +80,7 @@ public sealed class GameProcess : IDisposable
 
     public static GameProcess Start(GameLaunch launch)
     {
-        var start = new ProcessStartInfo("dotnet")
-        {
-            UseShellExecute = false,
-            RedirectStandardInput = true,
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-        };
-        foreach (var arg in launch.Arguments()) start.ArgumentList.Add(arg);
+        var start = DotnetStart.For(null, launch.Arguments());
         // The soak's log file stays in the soak's folder, away from the player's own.
         start.Environment["XDG_STATE_HOME"] = launch.StateDir;
         Directory.CreateDirectory(launch.Folder);

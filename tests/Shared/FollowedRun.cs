@@ -3,15 +3,16 @@ using System.Diagnostics;
 using System.Text;
 using System.Text.Json;
 
-namespace DoubleTake.EndToEnd;
+namespace DoubleTake.Tests.Shared;
 
 /// <summary>
 /// The program run headless on a followed script (<c>--script - --follow</c>), so a test can act
 /// on the data folder between the steps of a run that goes on: each <see cref="Step"/> sends its
 /// lines and a brief dump and waits for the dump, and no frame runs while the program waits for
 /// the next line. A failed <c>expect</c> ends the run with status 1 and its reason on standard error.
+/// The program is the built <c>double-take.dll</c> a test project names, run by <c>dotnet</c>.
 /// </summary>
-public sealed class FollowedRun : IDisposable
+internal sealed class FollowedRun : IDisposable
 {
     private static readonly TimeSpan StepTimeout = TimeSpan.FromSeconds(60);
 
@@ -43,31 +44,27 @@ public sealed class FollowedRun : IDisposable
     }
 
     /// <summary>Starts the program on a data folder, in <paramref name="folder"/> (where its log
-    /// file goes too), with the given options after the script's.</summary>
-    public static FollowedRun Start(string folder, string dataFolder, params string[] options) =>
-        new(Program(folder, ["--headless", "--script", "-", "--follow", "--data-dir", dataFolder, .. options]));
+    /// file goes too), with the given options after the script's. Headless, it is given no display.</summary>
+    public static FollowedRun Start(string program, string folder, string dataFolder, params string[] options)
+    {
+        var start = StartInfo(program, folder, ["--headless", "--script", "-", "--follow", "--data-dir", dataFolder, .. options]);
+        start.Environment.Remove("DISPLAY");
+        return new FollowedRun(start);
+    }
 
     /// <summary>The same in a window on a display: the script's virtual gamepad then goes through SDL.</summary>
-    public static FollowedRun StartInWindow(string display, string folder, string dataFolder, params string[] options)
+    public static FollowedRun StartInWindow(string program, string display, string folder, string dataFolder, params string[] options)
     {
-        var start = Program(folder, ["--script", "-", "--follow", "--data-dir", dataFolder, .. options]);
+        var start = StartInfo(program, folder, ["--script", "-", "--follow", "--data-dir", dataFolder, .. options]);
         start.Environment["DISPLAY"] = display;
         start.Environment.Remove("WAYLAND_DISPLAY");
         start.Environment.Remove("SDL_VIDEODRIVER");
         return new FollowedRun(start);
     }
 
-    private static ProcessStartInfo Program(string folder, string[] args)
+    private static ProcessStartInfo StartInfo(string program, string folder, string[] args)
     {
-        var start = new ProcessStartInfo("dotnet")
-        {
-            WorkingDirectory = folder,
-            UseShellExecute = false,
-            RedirectStandardInput = true,
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-        };
-        foreach (var arg in new[] { GameProgram.ProgramPath }.Concat(args)) start.ArgumentList.Add(arg);
+        var start = DotnetStart.For(folder, args.Prepend(program));
         start.Environment["XDG_STATE_HOME"] = Path.Combine(folder, "state");
         return start;
     }

@@ -1,7 +1,7 @@
 using System.Buffers.Binary;
 using System.Text;
 
-namespace DoubleTake.Platform.Tests.Resources;
+namespace DoubleTake.Tests.Shared;
 
 /// <summary>Builds WAV files chunk by chunk, each size field as the test wants it, true or not.</summary>
 internal static class SoundFiles
