@@ -79,7 +79,10 @@ public sealed class DesertTheme : ComposedTheme
             Backdrops.Hills(rng, 540, 50, new SKColor(230, 175, 115), new SKColor(210, 155, 95)),
             Backdrops.Hills(rng, 610, 40, new SKColor(245, 205, 130), new SKColor(225, 175, 100)),
             Silhouettes.Grain(rng, new SKRect(0, 600, W, H), 900, new SKColor(255, 230, 170, 130), new SKColor(190, 130, 70, 120), 18, 0.1f));
-        Landscape.Corners(b, FrameArt.Boulder, new SKColor(200, 140, 100), new SKColor(220, 180, 120), SeaArt.Palm, new SKColor(90, 150, 70), SKColors.White);
+        // A palm stands whole at one side, rooted in the sand, rather than a trunk cropped in the sky.
+        Landscape.Corners(b, FrameArt.Boulder, new SKColor(200, 140, 100), new SKColor(220, 180, 120));
+        bool palmLeft = rng.Chance(0.5);
+        b.Frame(SeaArt.Palm, palmLeft ? 50 : W - 50, H - 300, 560, new SKColor(90, 150, 70), SKColors.White, mirrored: !palmLeft);
         for (int i = 0; i < 2; i++)
         {
             b.Far(FarmArt.Pyramid, rng.Range(200, W - 200), rng.Range(570, 600), rng.Range(130, 180), new SKColor(230, 190, 120), SKColors.White, 0.6f);

@@ -16,7 +16,7 @@ public static class PropSizes
         ["bee"] = 46, ["ladybug"] = 46, ["firefly"] = 48, ["butterfly"] = 54, ["snail"] = 64, ["lizard"] = 52,
         ["shell"] = 50, ["starfish"] = 56, ["crab"] = 60, ["bubble"] = 50,
         ["cherries"] = 50, ["apple"] = 52, ["pear"] = 58, ["cup"] = 54, ["cheese"] = 56, ["bread"] = 56,
-        ["mitten"] = 52, ["spoon"] = 70, ["candle"] = 70, ["books"] = 62, ["jar"] = 72, ["teapot"] = 74,
+        ["mitten"] = 52, ["snowflake"] = 56, ["spoon"] = 70, ["candle"] = 70, ["books"] = 62, ["jar"] = 72, ["teapot"] = 74,
         ["cake"] = 76, ["bottle"] = 96, ["clock"] = 82, ["vase"] = 86,
         // Knee high.
         ["mushroom"] = 56, ["flower"] = 78, ["tulip"] = 78, ["gift"] = 66, ["bucket"] = 62, ["ball"] = 62,
@@ -24,13 +24,13 @@ public static class PropSizes
         ["rock"] = 70, ["tumbleweed"] = 76, ["buoy"] = 80, ["anchor"] = 92, ["sled"] = 66, ["bird"] = 54,
         ["potplant"] = 88, ["fern"] = 96, ["coral"] = 100, ["seaweed"] = 124,
         // Waist to shoulder high.
-        ["gnome"] = 104, ["penguin"] = 92, ["stump"] = 96, ["crate"] = 84, ["haybale"] = 98, ["sheep"] = 100,
-        ["fence"] = 92, ["bush"] = 110, ["hydrant"] = 100, ["mailbox"] = 118, ["bench"] = 96, ["snowman"] = 130,
-        ["campfire"] = 110, ["cactus"] = 126, ["sign"] = 140, ["umbrella"] = 150, ["owl"] = 64,
+        ["gnome"] = 104, ["penguin"] = 92, ["stump"] = 88, ["crate"] = 84, ["haybale"] = 98, ["sheep"] = 100,
+        ["fence"] = 92, ["bush"] = 110, ["hydrant"] = 100, ["mailbox"] = 96, ["bench"] = 66, ["snowman"] = 130,
+        ["campfire"] = 110, ["cactus"] = 126, ["sign"] = 120, ["umbrella"] = 150, ["owl"] = 64,
         // Taller than a person.
         ["sunflower"] = 170, ["pine"] = 190, ["tree"] = 220, ["house"] = 160, ["car"] = 88, ["balloon"] = 110,
         // Things in the air or the water, seen at their own distance.
-        ["gull"] = 52, ["fish"] = 70, ["star"] = 60, ["comet"] = 62, ["asteroid"] = 70, ["planet"] = 90,
+        ["gull"] = 52, ["fish"] = 70, ["star"] = 60, ["comet"] = 54, ["asteroid"] = 70, ["planet"] = 90,
         ["rocket"] = 100, ["ufo"] = 64, ["satellite"] = 62, ["boat"] = 90,
     };
 

@@ -27,7 +27,7 @@ public sealed partial class SceneBuilder
     /// <summary>
     /// A group of standing props around a point: each tries a few places within the spread and
     /// takes the first that keeps clear of the others. A thing drawn too large for a difference
-    /// to take it is still drawn, at its true size, but never changed. Returns how many found room.
+    /// to take it is still drawn, at its true size, and only its parts may change (a car's stripe). Returns how many found room.
     /// </summary>
     public int Cluster(int count, float x, float baseY, float spreadX, float spreadY, PropPick pick, bool shadow = true,
         float highest = 0, float lowest = H - 6, float scale = 1)
@@ -40,7 +40,9 @@ public sealed partial class SceneBuilder
             {
                 float by = Math.Clamp(baseY + Rng.Range(-spreadY, spreadY), highest, lowest);
                 float size = SizeAt(art, by, scale);
-                var trial = Make(art, x + Rng.Range(-spreadX, spreadX), by, size, main, second, shadow, size <= Changeable(art));
+                bool changeable = size <= Changeable(art);
+                var trial = Make(art, x + Rng.Range(-spreadX, spreadX), by, size, main, second, shadow, changeable);
+                if (!changeable) trial = trial with { Hooks = Art.HeroArt.Hooks(art) };
                 if (!Clear(trial)) continue;
                 props.Add(trial);
                 placed++;

@@ -42,6 +42,8 @@ public sealed class CityStreetTheme : ComposedTheme
         };
         Perches.OnHero(b, hero, NatureArt.Bird, new SKColor(120, 120, 130), new SKColor(60, 60, 70), 52);
         if (hero.Art == HeroArt.Stall) Market.Balloons(b, hero);
+        // Pigeons peck along the kerb before anything else takes the pavement's edge.
+        b.Cluster(3, heroX, 800, 400, 10, r => (NatureArt.Bird, Palette.Pick(r, [new(130, 130, 140), new(110, 100, 95)]), new SKColor(90, 90, 100)));
         Landscape.Groups(b, heroX, 705, 785, clutter, r => r.Next(0, 6) switch
         {
             0 => (TownArt.Hydrant, Palette.Pick(r, [new(220, 50, 50), new(240, 190, 40)]), SKColors.White),
@@ -50,14 +52,16 @@ public sealed class CityStreetTheme : ComposedTheme
             3 => (GardenArt.PotPlant, Palette.Pick(r, [new(200, 100, 60), new(90, 90, 100)]), SKColors.White),
             4 => (TownArt.Mailbox, new SKColor(60, 100, 190), new SKColor(230, 50, 50)),
             _ => (NatureArt.Bush, Palette.Pick(r, Palette.Leaves), Palette.Pick(r, Palette.Bright)),
-        }, groups: 5);
-        // Cars on the road, one lane each way, as big as cars beside the pavement's hydrants.
-        b.Cluster((int)(4 * clutter), W / 2, 862, 580, 6, r => (TownArt.Car, Palette.Pick(r, Palette.Bright), SKColors.White));
-        b.Cluster((int)(4 * clutter), W / 2, 922, 580, 4, r => (TownArt.Car, Palette.Pick(r, Palette.Bright), SKColors.White));
+        }, groups: 5, scale: 0.85f);
+        // Cars along the road, nearer than the pavement and so larger than anything on it.
+        // Cars stand along the road in slots a car's length apart, so the lane fills.
+        for (float x = rng.Range(150, 260); x < W - 120; x += rng.Range(250, 330))
+        {
+            b.Cluster(1, x, 894, 30, 4, r => (TownArt.Car, Palette.Pick(r, Palette.Bright), SKColors.White));
+        }
         // Planters along the foot of the buildings, where the pavement meets the walls.
         b.Cluster(4, W / 2, 708, 600, 4, r => r.Chance(0.5) ? (GardenArt.PotPlant, Palette.Pick(r, [new(200, 100, 60), new(90, 90, 100)]), SKColors.White)
             : (NatureArt.Bush, Palette.Pick(r, Palette.Leaves), Palette.Pick(r, Palette.Bright)), scale: 0.85f);
-        b.Cluster(3, heroX, 800, 400, 10, r => (NatureArt.Bird, Palette.Pick(r, [new(130, 130, 140), new(110, 100, 95)]), new SKColor(90, 90, 100)));
         b.Flock(3, new SKRect(120, 60, W - 120, 200), r => (SkyArt.Gull, Palette.Pick(r, [new(250, 250, 250), new(80, 80, 90)]), new SKColor(60, 60, 70)), 10);
         // Pigeons wheel in front of the buildings, well below the roofs.
         b.Flock(7, new SKRect(120, 300, W - 120, 580), r => (SkyArt.Gull, Palette.Pick(r, [new(250, 250, 250), new(120, 120, 130)]), new SKColor(60, 60, 70)), 10, sky: false);
@@ -91,7 +95,7 @@ public sealed class NightSkyTheme : ComposedTheme
     public override Scene Compose(SeededRandom rng, float clutter, int layout, Look look)
     {
         var season = look.Season;
-        var b = new SceneBuilder(rng) { Snowy = season.Snow, Horizon = 740 };
+        var b = new SceneBuilder(rng) { Snowy = season.Snow, Horizon = 700 };
         var night = Daylight.Dusk.Place(rng) with { SunY = rng.Range(110, 170) };
         night.Apply(b);
         // The season's ground by moonlight: grass, russet or snow, all gone blue and dark.
@@ -101,45 +105,45 @@ public sealed class NightSkyTheme : ComposedTheme
             Backdrops.Specks(rng, new SKRect(0, 0, W, 620), 900, new SKColor(255, 255, 240, 190), 0.9f, 2.4f),
             Silhouettes.Grain(rng, new SKRect(-20, 0, W, 600), 240, new SKColor(110, 100, 180, 80), new SKColor(5, 5, 30, 80), 40),
             c => Ink.Glow(c, night.SunX, night.SunY, 260, new SKColor(250, 240, 200, 55)),
-            Silhouettes.Ridge(rng, 640, 170, new SKColor(45, 50, 95)),
-            Silhouettes.TreeLine(rng, 700, 110, new SKColor(30, 45, 70), pines: true),
-            Landscape.Ground(rng, 740, moonlit, Ink.Shade(moonlit, 0.1f), tufts: false));
+            Silhouettes.Ridge(rng, 610, 170, new SKColor(45, 50, 95)),
+            Silhouettes.TreeLine(rng, 665, 110, new SKColor(30, 45, 70), pines: true),
+            Landscape.Ground(rng, 700, moonlit, Ink.Shade(moonlit, 0.1f), tufts: false));
         // The moon is a backdrop-sized object no star may cross.
         b.Float(SkyArt.Moon, night.SunX, night.SunY, 140, new SKColor(250, 240, 190), SKColors.White, candidate: false);
         b.KeepClear.Add(new SKRect(night.SunX - 110, night.SunY - 110, night.SunX + 110, night.SunY + 110));
         b.Frame(FrameArt.Branch, rng.Chance(0.5) ? 90 : W - 90, 40, 170, new SKColor(25, 45, 45), new SKColor(30, 25, 30));
         b.Frame(FrameArt.Boulder, 30, H - 50, 190, new SKColor(35, 40, 60), new SKColor(25, 50, 45));
         b.Frame(FrameArt.Boulder, W - 30, H - 45, 170, new SKColor(35, 40, 60), new SKColor(25, 50, 45), mirrored: true);
-        b.FarRow(4, 730, 750, 0.6f, 0.3f, r => (TownArt.House, Palette.Pick(r, [new(90, 80, 120), new(80, 90, 120)]), new SKColor(60, 45, 70)));
+        b.FarRow(4, 695, 712, 0.6f, 0.3f, r => (TownArt.House, Palette.Pick(r, [new(90, 80, 120), new(80, 90, 120)]), new SKColor(60, 45, 70)));
         float heroX = Landscape.HeroX(rng, layout);
         var hero = layout switch
         {
-            0 => b.Hero(HeroArt.Cottage, heroX, 820, 260, new SKColor(120, 110, 150), new SKColor(80, 60, 90), HeroArt.Hooks(HeroArt.Cottage), HeroArt.WindowLeft | (rng.Chance(0.5) ? HeroArt.WindowRight : 0), rng.Pick(HeroArt.DoorColours)),
-            1 => b.Hero(HeroArt.Oak, heroX, 830, 440, Ink.Blend(season.Snow ? new SKColor(40, 80, 70) : season.Leaves[0], new SKColor(20, 30, 60), 0.55f), SKColors.White),
-            _ => b.Hero(HeroArt.Lighthouse, heroX, 820, 420, new SKColor(220, 220, 230), new SKColor(190, 60, 70), HeroArt.Hooks(HeroArt.Lighthouse), HeroArt.Lamp, rng.Pick(HeroArt.DoorColours)),
+            0 => b.Hero(HeroArt.Cottage, heroX, 790, 270, new SKColor(120, 110, 150), new SKColor(80, 60, 90), HeroArt.Hooks(HeroArt.Cottage), HeroArt.WindowLeft | (rng.Chance(0.5) ? HeroArt.WindowRight : 0), rng.Pick(HeroArt.DoorColours)),
+            1 => b.Hero(HeroArt.Oak, heroX, 800, 440, Ink.Blend(season.Snow ? new SKColor(40, 80, 70) : season.Leaves[1], new SKColor(20, 30, 60), 0.4f), SKColors.White),
+            _ => b.Hero(HeroArt.Lighthouse, heroX, 790, 420, new SKColor(220, 220, 230), new SKColor(190, 60, 70), HeroArt.Hooks(HeroArt.Lighthouse), HeroArt.Lamp, rng.Pick(HeroArt.DoorColours)),
         };
         Perches.OnHero(b, hero, SkyArt.Owl, new SKColor(150, 120, 95), SKColors.White, 66);
         b.Flock((int)(8 * clutter), new SKRect(70, 60, W - 70, 460), r => (SkyArt.Star, Palette.Pick(r, [new(255, 235, 120), new(255, 250, 210), new(250, 200, 110)]), new SKColor(255, 140, 60)), 20);
         b.Flock(1, new SKRect(250, 200, W - 250, 420), r => (SkyArt.Comet, new SKColor(255, 250, 230), new SKColor(160, 200, 255)), 15);
-        Landscape.Groups(b, heroX, 790, 940, clutter * 0.85f, r => r.Next(0, 5) switch
+        if (!season.Insects)
+        {
+            PropPick cold = r => season.Snow ? (WinterArt.Snowman, Palette.Pick(r, [new(170, 60, 60), new(60, 90, 160)]), new SKColor(40, 40, 50))
+                : (FarmArt.Pumpkin, Palette.Pick(r, [new(200, 110, 40), new(180, 90, 40)]), SKColors.White);
+            foreach (float x in new[] { 260f, W - 260 }) b.Cluster((int)(3 * clutter), x, 850, 200, 60, cold, highest: 740, lowest: 925, scale: 0.75f);
+        }
+        Landscape.Groups(b, heroX, 750, 930, clutter * 0.85f, r => r.Next(0, 5) switch
         {
             0 => season.Snow ? (NatureArt.Pine, new SKColor(30, 60, 60), SKColors.White) : (NatureArt.Mushroom, Palette.Pick(r, [new(170, 70, 80), new(150, 120, 90)]), SKColors.White),
             1 => (CampArt.Lantern, new SKColor(60, 60, 80), SKColors.White),
             2 => (NatureArt.Bush, new SKColor(40, 80, 70), new SKColor(160, 80, 120)),
             3 => (NatureArt.Rock, new SKColor(80, 85, 110), SKColors.White),
-            _ => (NatureArt.Stump, new SKColor(100, 75, 60), new SKColor(60, 100, 70)),
+            _ => (NatureArt.Stump, new SKColor(100, 75, 60), season.Snow ? new SKColor(235, 240, 250) : new SKColor(60, 100, 70)),
         }, groups: 4);
-        // Fireflies glow only on warm nights; in the cold the ground holds its snowmen instead.
-        if (season.Insects)
-        {
-            b.Flock(4, new SKRect(80, 480, W - 80, 700), r => (SkyArt.Firefly, new SKColor(220, 255, 120), SKColors.White), sky: false);
-            b.Flock((int)(5 * clutter), new SKRect(80, 750, W - 80, 950), r => (SkyArt.Firefly, new SKColor(220, 255, 120), SKColors.White), sky: false);
-        }
-        else
-        {
-            b.Cluster((int)(5 * clutter), W / 2, 880, 520, 50, r => season.Snow ? (WinterArt.Snowman, Palette.Pick(r, [new(170, 60, 60), new(60, 90, 160)]), new SKColor(40, 40, 50))
-                : (FarmArt.Pumpkin, Palette.Pick(r, [new(200, 110, 40), new(180, 90, 40)]), SKColors.White), highest: 790, lowest: 925);
-        }
+        // Fireflies glow on the warm nights and snow falls on the cold ones, between the
+        // treetops and the ground; the cold nights' ground holds pumpkins or snowmen as well.
+        PropPick glow = season.Snow ? r => (WinterArt.Snowflake, new SKColor(235, 245, 255), SKColors.White) : r => (SkyArt.Firefly, new SKColor(220, 255, 120), SKColors.White);
+        b.Flock(4, new SKRect(80, 460, W - 80, 660), glow, 20, sky: false);
+        b.Flock((int)(5 * clutter), new SKRect(80, 710, W - 80, 950), glow, 20, sky: false);
         return new Scene(Name, backdrop, b.Props);
     }
 }
