@@ -52,7 +52,7 @@ public static class HeroArt
         "dresser" => [new("door", new SKRect(-0.42f, 0.12f, -0.02f, 0.46f), Colours: DoorColours)],
         "tent" => [new("lamp", new SKRect(-0.12f, 0.0f, 0.12f, 0.5f), Lamp)],
         // A car too large to change as a whole can still gain or lose the stripe along its side.
-        "car" => [new("stripe", new SKRect(-0.9f, 0.04f, 0.9f, 0.2f), Stripe)],
+        "car" => [new("stripe", new SKRect(-0.64f, 0.02f, 0.64f, 0.22f), Stripe)],
         _ => [],
     };
 

@@ -46,7 +46,7 @@ public static class TownArt
         Box(c, 0.82f, -0.02f, 0.94f, 0.08f, 0.03f, Lit, false);
         if (l.Detail || l.IsOn(HeroArt.Stripe))
         {
-            Box(c, -0.9f, 0.05f, 0.9f, 0.19f, 0.02f, l.Second, false);
+            Box(c, -0.62f, 0.04f, 0.62f, 0.2f, 0.02f, l.Second, false);
         }
         Circle(c, -0.55f, 0.3f, 0.18f, new SKColor(40, 40, 45));
         Circle(c, 0.55f, 0.3f, 0.18f, new SKColor(40, 40, 45));

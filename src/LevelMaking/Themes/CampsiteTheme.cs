@@ -34,7 +34,7 @@ public sealed class CampsiteTheme : ComposedTheme
             1 => b.Hero(HeroArt.Cabin, heroX, 690, 260, new SKColor(160, 105, 60), new SKColor(90, 70, 60), HeroArt.Hooks(HeroArt.Cabin), HeroArt.WindowLeft, rng.Pick(HeroArt.DoorColours)),
             _ => b.Hero(HeroArt.Tent, heroX, 680, 200, Palette.Pick(rng, [new(240, 190, 40), new(150, 100, 210)]), SKColors.White, HeroArt.Hooks(HeroArt.Tent)),
         };
-        Perches.OnHero(b, hero, NatureArt.Bird, Palette.Pick(rng, Palette.Bright), new SKColor(250, 200, 60), 52);
+        Perches.OnHero(b, hero, NatureArt.Bird, Palette.Pick(rng, Palette.Bright), new SKColor(250, 200, 60), 58);
         b.Cluster(1, heroX < W / 2 ? heroX + 280 : heroX - 280, 780, 90, 30, r => (CampArt.Campfire, new SKColor(255, 150, 40), new SKColor(255, 230, 120)));
         Landscape.Groups(b, heroX, 650, 940, clutter, r => r.Next(0, 7) switch
         {

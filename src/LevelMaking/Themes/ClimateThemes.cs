@@ -37,7 +37,7 @@ public sealed class WinterTheme : ComposedTheme
             1 => b.Hero(HeroArt.Igloo, heroX, 690, 200, new SKColor(235, 242, 252), SKColors.White),
             _ => b.Hero(HeroArt.Cabin, heroX, 680, 250, new SKColor(150, 100, 60), new SKColor(245, 248, 255), HeroArt.Hooks(HeroArt.Cabin), HeroArt.WindowLeft, rng.Pick(HeroArt.DoorColours)),
         };
-        Perches.OnHero(b, hero, NatureArt.Bird, new SKColor(220, 60, 60), new SKColor(90, 60, 50), 52);
+        Perches.OnHero(b, hero, NatureArt.Bird, new SKColor(220, 60, 60), new SKColor(90, 60, 50), 58);
         Landscape.Groups(b, heroX, 650, 930, clutter, r => r.Next(0, 7) switch
         {
             0 => (WinterArt.Snowman, Palette.Pick(r, [new(220, 50, 50), new(60, 110, 200), new(60, 160, 80)]), new SKColor(40, 40, 50)),
@@ -50,7 +50,7 @@ public sealed class WinterTheme : ComposedTheme
         });
         b.Flock(4, new SKRect(120, 120, W - 120, 380), r => (SkyArt.Gull, new SKColor(80, 80, 90), new SKColor(200, 60, 60)), 10);
         // A few more fly low over the snowfield, seen against the hills and the trees rather than the sky.
-        b.Flock(3, new SKRect(120, 400, W - 120, 520), r => (SkyArt.Gull, new SKColor(80, 80, 90), new SKColor(200, 60, 60)), 10, sky: false);
+        b.Flock(5, new SKRect(120, 380, W - 120, 520), r => (SkyArt.Gull, new SKColor(80, 80, 90), new SKColor(200, 60, 60)), 10, sky: false);
         // A row of young pines and snowmen along the foot of the hills, smaller for the distance.
         b.Cluster(5, W / 2, 600, 560, 12, r => r.Chance(0.5) ? (NatureArt.Pine, Palette.Pick(r, [new(50, 110, 90), new(40, 100, 80)]), SKColors.White) : (WinterArt.Snowman, Palette.Pick(r, [new(220, 50, 50), new(60, 110, 200)]), new SKColor(40, 40, 50)), scale: 0.7f);
         return new Scene(Name, backdrop, b.Props);
@@ -80,9 +80,9 @@ public sealed class DesertTheme : ComposedTheme
             Backdrops.Hills(rng, 610, 40, new SKColor(245, 205, 130), new SKColor(225, 175, 100)),
             Silhouettes.Grain(rng, new SKRect(0, 600, W, H), 900, new SKColor(255, 230, 170, 130), new SKColor(190, 130, 70, 120), 18, 0.1f));
         // A palm stands whole at one side, rooted in the sand, rather than a trunk cropped in the sky.
-        Landscape.Corners(b, FrameArt.Boulder, new SKColor(200, 140, 100), new SKColor(220, 180, 120));
         bool palmLeft = rng.Chance(0.5);
         b.Frame(SeaArt.Palm, palmLeft ? 50 : W - 50, H - 300, 560, new SKColor(90, 150, 70), SKColors.White, mirrored: !palmLeft);
+        b.Frame(FrameArt.Boulder, palmLeft ? W - 30 : 30, H - 45, 200, new SKColor(200, 140, 100), new SKColor(220, 180, 120), mirrored: palmLeft);
         for (int i = 0; i < 2; i++)
         {
             b.Far(FarmArt.Pyramid, rng.Range(200, W - 200), rng.Range(570, 600), rng.Range(130, 180), new SKColor(230, 190, 120), SKColors.White, 0.6f);
@@ -104,6 +104,8 @@ public sealed class DesertTheme : ComposedTheme
             _ => (FarmArt.Tumbleweed, new SKColor(150, 110, 60), SKColors.White),
         });
         b.Flock(4, new SKRect(120, 100, W - 120, 380), r => (SkyArt.Gull, new SKColor(80, 60, 60), new SKColor(230, 200, 170)), 12);
+        // Kites circle low over the dunes, seen against the hills rather than the open sky.
+        b.Flock(4, new SKRect(120, 390, W - 120, 520), r => (SkyArt.Gull, new SKColor(110, 80, 70), new SKColor(230, 200, 170)), 12, sky: false);
         b.Cluster(6, W / 2, 545, 580, 10, r => (FarmArt.Cactus, Palette.Pick(r, [new(80, 160, 80), new(100, 170, 90)]), Palette.Pick(r, [new(240, 90, 150), new(250, 200, 60)])), scale: 0.6f);
         return new Scene(Name, backdrop, b.Props);
     }

@@ -97,8 +97,8 @@ public sealed class KitchenTableTheme : ComposedTheme
             float top = dresser.Y - 0.5f * dresser.Size, shelf = dresser.Y - 0.2f * dresser.Size;
             b.Perch(dresser, KitchenArt.Jar, dresser.X - 0.22f * dresser.Size, top, 62, Palette.Pick(rng, [new(230, 120, 60), new(240, 200, 70)]), new SKColor(220, 60, 60));
             b.Perch(dresser, KitchenArt.Teapot, dresser.X + 0.2f * dresser.Size, top, 62, Palette.Pick(rng, Palette.Bright), Palette.Pick(rng, Palette.Bright));
-            b.Perch(dresser, KitchenArt.Cup, dresser.X - 0.2f * dresser.Size, shelf, 52, Palette.Pick(rng, Palette.Bright), Palette.Pick(rng, Palette.Bright));
-            b.Perch(dresser, KitchenArt.Cup, dresser.X + 0.2f * dresser.Size, shelf, 52, Palette.Pick(rng, Palette.Bright), Palette.Pick(rng, Palette.Bright));
+            b.Perch(dresser, KitchenArt.Cup, dresser.X - 0.2f * dresser.Size, shelf, 58, Palette.Pick(rng, Palette.Bright), Palette.Pick(rng, Palette.Bright));
+            b.Perch(dresser, KitchenArt.Cup, dresser.X + 0.2f * dresser.Size, shelf, 58, Palette.Pick(rng, Palette.Bright), Palette.Pick(rng, Palette.Bright));
         }
         Shelf(b, Math.Clamp(windowX, 300, W - 300), 470);
         if (layout != 0) Shelf(b, windowX < W / 2 ? 1010 : 310, 380);
@@ -115,7 +115,7 @@ public sealed class KitchenTableTheme : ComposedTheme
             7 => (KitchenArt.Cake, new SKColor(240, 150, 180), new SKColor(210, 30, 50)),
             8 => (KitchenArt.Bottle, Palette.Pick(r, [new(80, 160, 110), new(120, 80, 60), new(90, 130, 200)]), Palette.Pick(r, Palette.Bright)),
             _ => (CampArt.Basket, new SKColor(190, 150, 90), Palette.Pick(r, [new(210, 40, 40), new(240, 200, 60)])),
-        });
+        }, scale: 1.25f);
         return new Scene(Name, backdrop, b.Props, Backdrops.Vignette);
     }
 
@@ -195,7 +195,7 @@ public sealed class LivingRoomTheme : ComposedTheme
             4 => (WinterArt.Gift, Palette.Pick(r, Palette.Bright), Palette.Pick(r, Palette.Bright)),
             5 => (CampArt.Basket, new SKColor(190, 150, 90), Palette.Pick(r, [new(210, 40, 40), new(240, 200, 60)])),
             _ => (KitchenArt.Teapot, Palette.Pick(r, Palette.Bright), Palette.Pick(r, Palette.Bright)),
-        });
+        }, scale: 1.15f);
         return new Scene(Name, backdrop, b.Props, Backdrops.Vignette);
     }
 }

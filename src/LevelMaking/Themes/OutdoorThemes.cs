@@ -53,7 +53,7 @@ public sealed class MeadowTheme : ComposedTheme
     internal static PropArt OneOf(SeededRandom rng, params PropArt[] arts) => rng.Pick(arts);
 
     /// <summary>Birds high in the sky and the season's flyers low over the ground.</summary>
-    internal static void Skies(SceneBuilder b, Season season, float low, float ground, int birds = 4, int flyers = 4)
+    internal static void Skies(SceneBuilder b, Season season, float low, float ground, int birds = 4, int flyers = 6)
     {
         b.Flock(birds, new SKRect(120, 140, W - 120, low), r => (SkyArt.Gull, Palette.Pick(r, [new(250, 250, 250), new(70, 70, 80), new(120, 90, 70)]), new SKColor(60, 60, 70)), 10);
         b.Flock(flyers, new SKRect(100, low - 20, W - 100, ground), season.Flyer, 20, sky: false);

@@ -13,7 +13,7 @@ public static class PropSizes
     private static readonly Dictionary<string, float> Heights = new()
     {
         // Creatures and things a hand can hold: drawn larger than life so they can be seen.
-        ["bee"] = 46, ["ladybug"] = 46, ["firefly"] = 48, ["butterfly"] = 54, ["snail"] = 64, ["lizard"] = 52,
+        ["bee"] = 46, ["ladybug"] = 46, ["firefly"] = 58, ["butterfly"] = 54, ["snail"] = 70, ["lizard"] = 52,
         ["shell"] = 50, ["starfish"] = 56, ["crab"] = 60, ["bubble"] = 50,
         ["cherries"] = 50, ["apple"] = 52, ["pear"] = 58, ["cup"] = 54, ["cheese"] = 56, ["bread"] = 56,
         ["mitten"] = 52, ["snowflake"] = 56, ["spoon"] = 70, ["candle"] = 70, ["books"] = 62, ["jar"] = 72, ["teapot"] = 74,
@@ -26,7 +26,7 @@ public static class PropSizes
         // Waist to shoulder high.
         ["gnome"] = 104, ["penguin"] = 92, ["stump"] = 88, ["crate"] = 84, ["haybale"] = 98, ["sheep"] = 100,
         ["fence"] = 92, ["bush"] = 110, ["hydrant"] = 100, ["mailbox"] = 96, ["bench"] = 66, ["snowman"] = 130,
-        ["campfire"] = 110, ["cactus"] = 126, ["sign"] = 120, ["umbrella"] = 150, ["owl"] = 64,
+        ["campfire"] = 110, ["cactus"] = 100, ["sign"] = 120, ["umbrella"] = 150, ["owl"] = 64,
         // Taller than a person.
         ["sunflower"] = 170, ["pine"] = 190, ["tree"] = 220, ["house"] = 160, ["car"] = 88, ["balloon"] = 110,
         // Things in the air or the water, seen at their own distance.

@@ -18,8 +18,9 @@ public sealed partial class SceneBuilder(SeededRandom rng)
     private const float FarLayer = -2000;
     private const float FrameLayer = 20000;
 
-    /// <summary>The smallest a prop is drawn: 25 pixels of the 660-pixel frame.</summary>
-    public const float SmallestProp = 50;
+    /// <summary>The smallest box a prop is drawn in: 28 pixels of the 660-pixel frame, so that
+    /// the art inside it, never quite filling it, still spans at least 25.</summary>
+    public const float SmallestProp = 56;
 
     /// <summary>Space kept clear between the drawn boxes of two props of one layer.</summary>
     private const float Gap = -10;

@@ -42,7 +42,7 @@ public sealed partial class SceneBuilder
                 float size = SizeAt(art, by, scale);
                 bool changeable = size <= Changeable(art);
                 var trial = Make(art, x + Rng.Range(-spreadX, spreadX), by, size, main, second, shadow, changeable);
-                if (!changeable) trial = trial with { Hooks = Art.HeroArt.Hooks(art) };
+                if (!changeable) trial = trial with { Hooks = Art.HeroArt.Hooks(art), Detail = false };
                 if (!Clear(trial)) continue;
                 props.Add(trial);
                 placed++;

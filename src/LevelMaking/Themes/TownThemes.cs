@@ -40,7 +40,7 @@ public sealed class CityStreetTheme : ComposedTheme
             1 => b.Hero(HeroArt.Fountain, heroX, Pavement + 60, 220, new SKColor(200, 200, 205), new SKColor(120, 190, 230)),
             _ => b.Hero(HeroArt.Stall, heroX, Pavement + 50, 220, Palette.Pick(rng, [new(220, 60, 60), new(60, 130, 200), new(60, 160, 90)]), new SKColor(170, 120, 70), HeroArt.Hooks(HeroArt.Stall)),
         };
-        Perches.OnHero(b, hero, NatureArt.Bird, new SKColor(120, 120, 130), new SKColor(60, 60, 70), 52);
+        Perches.OnHero(b, hero, NatureArt.Bird, new SKColor(120, 120, 130), new SKColor(60, 60, 70), 58);
         if (hero.Art == HeroArt.Stall) Market.Balloons(b, hero);
         // Pigeons peck along the kerb before anything else takes the pavement's edge.
         b.Cluster(3, heroX, 800, 400, 10, r => (NatureArt.Bird, Palette.Pick(r, [new(130, 130, 140), new(110, 100, 95)]), new SKColor(90, 90, 100)));
@@ -64,7 +64,7 @@ public sealed class CityStreetTheme : ComposedTheme
             : (NatureArt.Bush, Palette.Pick(r, Palette.Leaves), Palette.Pick(r, Palette.Bright)), scale: 0.85f);
         b.Flock(3, new SKRect(120, 60, W - 120, 200), r => (SkyArt.Gull, Palette.Pick(r, [new(250, 250, 250), new(80, 80, 90)]), new SKColor(60, 60, 70)), 10);
         // Pigeons wheel in front of the buildings, well below the roofs.
-        b.Flock(7, new SKRect(120, 300, W - 120, 580), r => (SkyArt.Gull, Palette.Pick(r, [new(250, 250, 250), new(120, 120, 130)]), new SKColor(60, 60, 70)), 10, sky: false);
+        b.Flock(7, new SKRect(120, 230, W - 120, 480), r => (SkyArt.Gull, Palette.Pick(r, [new(250, 250, 250), new(120, 120, 130)]), new SKColor(60, 60, 70)), 10, sky: false);
         return new Scene(Name, backdrop, b.Props);
     }
 
@@ -142,7 +142,7 @@ public sealed class NightSkyTheme : ComposedTheme
         // Fireflies glow on the warm nights and snow falls on the cold ones, between the
         // treetops and the ground; the cold nights' ground holds pumpkins or snowmen as well.
         PropPick glow = season.Snow ? r => (WinterArt.Snowflake, new SKColor(235, 245, 255), SKColors.White) : r => (SkyArt.Firefly, new SKColor(220, 255, 120), SKColors.White);
-        b.Flock(4, new SKRect(80, 460, W - 80, 660), glow, 20, sky: false);
+        b.Flock(6, new SKRect(80, 440, W - 80, 660), glow, 20, sky: false);
         b.Flock((int)(5 * clutter), new SKRect(80, 710, W - 80, 950), glow, 20, sky: false);
         return new Scene(Name, backdrop, b.Props);
     }

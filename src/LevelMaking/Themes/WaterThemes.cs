@@ -35,7 +35,7 @@ public sealed class SeasideTheme : ComposedTheme
             1 => b.Hero(HeroArt.Pier, heroX, shore + 30, 150, new SKColor(170, 120, 75), SKColors.White),
             _ => b.Hero(HeroArt.Stall, heroX, shore + 90, 230, Palette.Pick(rng, [new(240, 120, 170), new(60, 190, 180), new(245, 150, 40)]), new SKColor(245, 240, 230), HeroArt.Hooks(HeroArt.Stall)),
         };
-        Perches.OnHero(b, hero, NatureArt.Bird, new SKColor(250, 250, 250), new SKColor(120, 120, 130), 52);
+        Perches.OnHero(b, hero, NatureArt.Bird, new SKColor(250, 250, 250), new SKColor(120, 120, 130), 58);
         if (hero.Art == HeroArt.Stall) Market.Goods(b, hero);
         // Boats out on the water, behind the hero and never across it.
         b.Cluster(4, W / 2, shore - rng.Range(50, 90), 560, 30, r => (SeaArt.Boat, Palette.Pick(r, Palette.Bright), Palette.Pick(r, Palette.Bright)), shadow: false);
@@ -110,7 +110,7 @@ public sealed class UnderwaterTheme : ComposedTheme
         {
             b.Far(HeroArt.Shipwreck, heroX < W / 2 ? heroX + 360 : heroX - 360, 780, 170, new SKColor(130, 95, 65), new SKColor(200, 190, 160), 0.6f);
         }
-        Perches.OnHero(b, hero, SeaArt.Crab, new SKColor(220, 70, 50), SKColors.White, 54);
+        Perches.OnHero(b, hero, SeaArt.Crab, new SKColor(220, 70, 50), SKColors.White, 60);
         Landscape.Groups(b, heroX, 790, 960, clutter, r => r.Next(0, 6) switch
         {
             0 => (SeaArt.Seaweed, Palette.Pick(r, [new(60, 160, 90), new(90, 180, 70), new(40, 130, 100)]), SKColors.White),
@@ -157,7 +157,7 @@ public sealed class HarbourTheme : ComposedTheme
             1 => b.Hero(HeroArt.Lighthouse, heroX, quay + 20, 460, new SKColor(240, 240, 245), new SKColor(200, 50, 60), HeroArt.Hooks(HeroArt.Lighthouse), rng.Chance(0.5) ? HeroArt.Lamp : 0, rng.Pick(HeroArt.DoorColours)),
             _ => b.Hero(HeroArt.Cabin, heroX, quay + 20, 260, Palette.Pick(rng, [new(70, 120, 160), new(200, 80, 70), new(230, 220, 200)]), new SKColor(90, 80, 80), HeroArt.Hooks(HeroArt.Cabin), 0, rng.Pick(HeroArt.DoorColours)),
         };
-        Perches.OnHero(b, hero, NatureArt.Bird, new SKColor(250, 250, 250), new SKColor(120, 120, 130), 52);
+        Perches.OnHero(b, hero, NatureArt.Bird, new SKColor(250, 250, 250), new SKColor(120, 120, 130), 58);
         // Boats float on the water between the far shore and the quay.
         b.Cluster((int)(3 * clutter), heroX < W / 2 ? 950 : 350, 560, 240, 60, r => (SeaArt.Boat, Palette.Pick(r, Palette.Bright), Palette.Pick(r, Palette.Bright)), shadow: false);
         b.Cluster(2, heroX < W / 2 ? 250 : 1050, 500, 150, 40, r => (CampArt.Buoy, Palette.Pick(r, [new(230, 60, 50), new(245, 150, 40)]), SKColors.White), shadow: false);

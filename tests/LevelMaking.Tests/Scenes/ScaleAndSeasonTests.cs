@@ -20,12 +20,12 @@ public class ScaleAndSeasonTests
 
     [Theory]
     [InlineData("penguin", "mitten")]
-    [InlineData("sunflower", "gnome")]
-    [InlineData("snail", "bee")]
+    [InlineData("gnome", "snail")]
     [InlineData("stump", "mushroom")]
+    [InlineData("cactus", "lizard")]
+    [InlineData("bush", "flower")]
     [InlineData("snowman", "gift")]
     [InlineData("sheep", "chicken")]
-    [InlineData("car", "hydrant")]
     [InlineData("teapot", "cup")]
     public void A_larger_kind_of_thing_is_drawn_larger_than_a_smaller_kind_standing_as_near(string larger, string smaller)
     {
@@ -36,7 +36,8 @@ public class ScaleAndSeasonTests
             var small = scene.Props.Where(p => p.Art.Name == smaller && p.Layer == PropLayer.Middle && p.Contact is not null).ToList();
             foreach (var b in big)
             {
-                foreach (var s in small.Where(s => Math.Abs(s.Contact!.Value.Y - b.Contact!.Value.Y) < 60))
+                // Standing as near or further back, the smaller kind must look smaller.
+                foreach (var s in small.Where(s => s.Contact!.Value.Y <= b.Contact!.Value.Y + 30))
                 {
                     compared++;
                     Assert.True(b.Size > s.Size, $"{theme}: a {larger} of {b.Size:0} px beside a {smaller} of {s.Size:0} px");
