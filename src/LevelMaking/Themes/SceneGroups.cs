@@ -42,7 +42,8 @@ public sealed partial class SceneBuilder
                 float size = SizeAt(art, by, scale);
                 bool changeable = size <= Changeable(art);
                 var trial = Make(art, x + Rng.Range(-spreadX, spreadX), by, size, main, second, shadow, changeable);
-                if (!changeable) trial = trial with { Hooks = Art.HeroArt.Hooks(art), Detail = false };
+                // One such thing of a kind offers its part, so its kind of change does not crowd out the others.
+                if (!changeable && !props.Any(p => p.Art == art && p.Hooks.Count > 0)) trial = trial with { Hooks = Art.HeroArt.Hooks(art), Detail = false };
                 if (!Clear(trial)) continue;
                 props.Add(trial);
                 placed++;
