@@ -15,6 +15,7 @@ public static class HeroArt
     public const uint WindowRight = 2;
     public const uint Awning = 4;
     public const uint Lamp = 8;
+    public const uint Stripe = 16;
 
     private static readonly SKColor Glass = new(70, 90, 130);
     private static readonly SKColor Lit = new(255, 214, 90);
@@ -50,6 +51,8 @@ public static class HeroArt
         "cabin" => [new("window", new SKRect(-0.5f, 0.06f, -0.2f, 0.26f), WindowLeft), new("door", new SKRect(0.06f, 0.06f, 0.3f, 0.5f), Colours: DoorColours)],
         "dresser" => [new("door", new SKRect(-0.42f, 0.12f, -0.02f, 0.46f), Colours: DoorColours)],
         "tent" => [new("lamp", new SKRect(-0.12f, 0.0f, 0.12f, 0.5f), Lamp)],
+        // A car too large to change as a whole can still gain or lose the stripe along its side.
+        "car" => [new("stripe", new SKRect(-0.64f, 0.02f, 0.64f, 0.22f), Stripe)],
         _ => [],
     };
 

@@ -123,8 +123,12 @@ public static class SkyArt
 
     public static readonly PropArt Firefly = new("firefly", 1f, ArtTraits.Round, (c, l) =>
     {
-        Glow(c, 0, 0, 0.48f, l.Main.WithAlpha(160));
-        Circle(c, 0, 0, 0.12f, Shade(l.Main, 0.5f), false);
+        // A beetle with its wings spread and its tail alight, not a speck of light alone.
+        Glow(c, 0, 0.1f, 0.4f, l.Main.WithAlpha(150));
+        Oval(c, -0.47f, -0.36f, -0.02f, -0.04f, new SKColor(215, 230, 255, 210));
+        Oval(c, 0.02f, -0.36f, 0.47f, -0.04f, new SKColor(215, 230, 255, 210));
+        Oval(c, -0.1f, -0.34f, 0.1f, 0.06f, new SKColor(70, 55, 45));
+        Circle(c, 0, 0.2f, 0.18f, Shade(l.Main, 0.4f));
     });
     /// <summary>A bird in flight, wings up: the only bird drawn in open sky.</summary>
     public static readonly PropArt Gull = new("gull", 2f, ArtTraits.Asymmetric | ArtTraits.Detail, (c, l) =>

@@ -44,9 +44,9 @@ public static class TownArt
         Box(c, 0.05f, -0.36f, 0.28f, -0.08f, 0.03f, new SKColor(170, 210, 235));
         Box(c, -0.95f, -0.08f, 0.95f, 0.3f, 0.12f, l.Main);
         Box(c, 0.82f, -0.02f, 0.94f, 0.08f, 0.03f, Lit, false);
-        if (l.Detail)
+        if (l.Detail || l.IsOn(HeroArt.Stripe))
         {
-            Box(c, -0.9f, 0.08f, 0.9f, 0.15f, 0.02f, l.Second, false);
+            Box(c, -0.62f, 0.04f, 0.62f, 0.2f, 0.02f, l.Second, false);
         }
         Circle(c, -0.55f, 0.3f, 0.18f, new SKColor(40, 40, 45));
         Circle(c, 0.55f, 0.3f, 0.18f, new SKColor(40, 40, 45));

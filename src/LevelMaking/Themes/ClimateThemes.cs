@@ -12,12 +12,12 @@ public sealed class WinterTheme : ComposedTheme
 
     public override int Layouts => 3;
 
-    public override Scene Compose(SeededRandom rng, float clutter, int layout)
+    public override IReadOnlyList<Look> Looks { get; } = Look.AllDay(Season.Winter);
+
+    public override Scene Compose(SeededRandom rng, float clutter, int layout, Look look)
     {
-        var b = new SceneBuilder(rng) { Snowy = true };
-        var day = rng.Pick([Daylight.Morning, Daylight.Noon, Daylight.Evening]).Place(rng);
-        day.Apply(b);
         const float horizon = 580;
+        var (b, day) = Landscape.Open(rng, look, horizon);
         var backdrop = Backdrops.All(
             Landscape.Sky(rng, day, horizon),
             Silhouettes.Ridge(rng, 470, 230, day.Far(new SKColor(150, 165, 200), 0.35f), new SKColor(250, 252, 255)),
@@ -29,10 +29,7 @@ public sealed class WinterTheme : ComposedTheme
         Landscape.Corners(b, FrameArt.Boulder, new SKColor(150, 160, 180), new SKColor(250, 252, 255));
         bool pineLeft = rng.Chance(0.5);
         b.Frame(NatureArt.Pine, pineLeft ? 40 : W - 40, 330, 620, new SKColor(40, 95, 80), SKColors.White);
-        for (int i = 0; i < 6; i++)
-        {
-            b.Far(NatureArt.Pine, rng.Range(40, W - 40), rng.Range(580, 620), rng.Range(170, 230), Palette.Pick(rng, [new(50, 110, 90), new(40, 100, 80)]), SKColors.White, 0.5f);
-        }
+        b.FarRow(6, 580, 615, 0.85f, 0.5f, r => (NatureArt.Pine, Palette.Pick(r, [new(50, 110, 90), new(40, 100, 80)]), SKColors.White));
         float heroX = Landscape.HeroX(rng, layout);
         var hero = layout switch
         {
@@ -40,7 +37,7 @@ public sealed class WinterTheme : ComposedTheme
             1 => b.Hero(HeroArt.Igloo, heroX, 690, 200, new SKColor(235, 242, 252), SKColors.White),
             _ => b.Hero(HeroArt.Cabin, heroX, 680, 250, new SKColor(150, 100, 60), new SKColor(245, 248, 255), HeroArt.Hooks(HeroArt.Cabin), HeroArt.WindowLeft, rng.Pick(HeroArt.DoorColours)),
         };
-        Perches.OnHero(b, hero, NatureArt.Bird, new SKColor(220, 60, 60), new SKColor(90, 60, 50), 52);
+        Perches.OnHero(b, hero, NatureArt.Bird, new SKColor(220, 60, 60), new SKColor(90, 60, 50), 58);
         Landscape.Groups(b, heroX, 650, 930, clutter, r => r.Next(0, 7) switch
         {
             0 => (WinterArt.Snowman, Palette.Pick(r, [new(220, 50, 50), new(60, 110, 200), new(60, 160, 80)]), new SKColor(40, 40, 50)),
@@ -50,11 +47,12 @@ public sealed class WinterTheme : ComposedTheme
             4 => (WinterArt.Mitten, Palette.Pick(r, Palette.Bright), SKColors.White),
             5 => (NatureArt.Pine, Palette.Pick(r, [new(50, 110, 90), new(40, 100, 80)]), SKColors.White),
             _ => (NatureArt.Rock, Palette.Pick(r, Palette.Stones), SKColors.White),
-        }, 60, 110);
-        b.Flock(4, new SKRect(120, 120, W - 120, 380), 56, 70, r => (SkyArt.Gull, new SKColor(80, 80, 90), new SKColor(200, 60, 60)), 10);
+        });
+        b.Flock(4, new SKRect(120, 120, W - 120, 380), r => (SkyArt.Gull, new SKColor(80, 80, 90), new SKColor(200, 60, 60)), 10);
         // A few more fly low over the snowfield, seen against the hills and the trees rather than the sky.
-        b.Flock(3, new SKRect(120, 400, W - 120, 520), 50, 60, r => (SkyArt.Gull, new SKColor(80, 80, 90), new SKColor(200, 60, 60)), 10, sky: false);
-        b.Cluster(5, W / 2, 600, 560, 12, 70, 100, r => r.Chance(0.5) ? (NatureArt.Pine, Palette.Pick(r, [new(50, 110, 90), new(40, 100, 80)]), SKColors.White) : (WinterArt.Snowman, Palette.Pick(r, [new(220, 50, 50), new(60, 110, 200)]), new SKColor(40, 40, 50)));
+        b.Flock(5, new SKRect(120, 380, W - 120, 520), r => (SkyArt.Gull, new SKColor(80, 80, 90), new SKColor(200, 60, 60)), 10, sky: false);
+        // A row of young pines and snowmen along the foot of the hills, smaller for the distance.
+        b.Cluster(5, W / 2, 600, 560, 12, r => r.Chance(0.5) ? (NatureArt.Pine, Palette.Pick(r, [new(50, 110, 90), new(40, 100, 80)]), SKColors.White) : (WinterArt.Snowman, Palette.Pick(r, [new(220, 50, 50), new(60, 110, 200)]), new SKColor(40, 40, 50)), scale: 0.7f);
         return new Scene(Name, backdrop, b.Props);
     }
 }
@@ -66,13 +64,13 @@ public sealed class DesertTheme : ComposedTheme
 
     public override int Layouts => 3;
 
-    public override Scene Compose(SeededRandom rng, float clutter, int layout)
+    public override IReadOnlyList<Look> Looks { get; } = Look.AllDay(Season.Summer);
+
+    public override Scene Compose(SeededRandom rng, float clutter, int layout, Look look)
     {
-        var b = new SceneBuilder(rng) { Haze = new SKColor(250, 210, 170, 120) };
-        var day = rng.Pick([Daylight.Morning, Daylight.Noon, Daylight.Evening]).Place(rng);
-        day.Apply(b);
-        b.Haze = new SKColor(250, 210, 170, 120);
         const float horizon = 600;
+        var (b, day) = Landscape.Open(rng, look, horizon);
+        b.Haze = new SKColor(250, 210, 170, 120);
         var backdrop = Backdrops.All(
             c => Backdrops.Sky(c, horizon, Ink.Blend(day.SkyTop, new SKColor(250, 170, 100), 0.4f), new SKColor(255, 230, 170)),
             Silhouettes.Grain(rng, new SKRect(-20, 10, W, horizon - 60), 300, new SKColor(255, 245, 220, 90), new SKColor(200, 120, 80, 70), 36),
@@ -81,7 +79,10 @@ public sealed class DesertTheme : ComposedTheme
             Backdrops.Hills(rng, 540, 50, new SKColor(230, 175, 115), new SKColor(210, 155, 95)),
             Backdrops.Hills(rng, 610, 40, new SKColor(245, 205, 130), new SKColor(225, 175, 100)),
             Silhouettes.Grain(rng, new SKRect(0, 600, W, H), 900, new SKColor(255, 230, 170, 130), new SKColor(190, 130, 70, 120), 18, 0.1f));
-        Landscape.Corners(b, FrameArt.Boulder, new SKColor(200, 140, 100), new SKColor(220, 180, 120), SeaArt.Palm, new SKColor(90, 150, 70), SKColors.White);
+        // A palm stands whole at one side, rooted in the sand, rather than a trunk cropped in the sky.
+        bool palmLeft = rng.Chance(0.5);
+        b.Frame(SeaArt.Palm, palmLeft ? 50 : W - 50, H - 300, 560, new SKColor(90, 150, 70), SKColors.White, mirrored: !palmLeft);
+        b.Frame(FrameArt.Boulder, palmLeft ? W - 30 : 30, H - 45, 200, new SKColor(200, 140, 100), new SKColor(220, 180, 120), mirrored: palmLeft);
         for (int i = 0; i < 2; i++)
         {
             b.Far(FarmArt.Pyramid, rng.Range(200, W - 200), rng.Range(570, 600), rng.Range(130, 180), new SKColor(230, 190, 120), SKColors.White, 0.6f);
@@ -101,9 +102,11 @@ public sealed class DesertTheme : ComposedTheme
             3 => (FarmArt.Vase, Palette.Pick(r, [new(190, 100, 60), new(210, 140, 80), new(120, 80, 140)]), new SKColor(250, 230, 180)),
             4 => (FarmArt.Lizard, Palette.Pick(r, [new(110, 170, 60), new(200, 120, 50)]), new SKColor(250, 230, 120)),
             _ => (FarmArt.Tumbleweed, new SKColor(150, 110, 60), SKColors.White),
-        }, 60, 110);
-        b.Flock(4, new SKRect(120, 100, W - 120, 380), 56, 70, r => (SkyArt.Gull, new SKColor(80, 60, 60), new SKColor(230, 200, 170)), 12);
-        b.Cluster(6, W / 2, 545, 580, 10, 70, 96, r => (FarmArt.Cactus, Palette.Pick(r, [new(80, 160, 80), new(100, 170, 90)]), Palette.Pick(r, [new(240, 90, 150), new(250, 200, 60)])));
+        });
+        b.Flock(4, new SKRect(120, 100, W - 120, 380), r => (SkyArt.Gull, new SKColor(80, 60, 60), new SKColor(230, 200, 170)), 12);
+        // Kites circle low over the dunes, seen against the hills rather than the open sky.
+        b.Flock(4, new SKRect(120, 390, W - 120, 520), r => (SkyArt.Gull, new SKColor(110, 80, 70), new SKColor(230, 200, 170)), 12, sky: false);
+        b.Cluster(6, W / 2, 545, 580, 10, r => (FarmArt.Cactus, Palette.Pick(r, [new(80, 160, 80), new(100, 170, 90)]), Palette.Pick(r, [new(240, 90, 150), new(250, 200, 60)])), scale: 0.6f);
         return new Scene(Name, backdrop, b.Props);
     }
 }
@@ -115,10 +118,14 @@ public sealed class SpaceTheme : ComposedTheme
 
     public override int Layouts => 3;
 
-    public override Scene Compose(SeededRandom rng, float clutter, int layout)
+    /// <summary>Space has no seasons: its two looks differ in the colour of the nebulae, violet or teal.</summary>
+    public override IReadOnlyList<Look> Looks { get; } = [new(Season.Summer, Daylight.Dusk), new(Season.Summer, Daylight.Noon)];
+
+    public override Scene Compose(SeededRandom rng, float clutter, int layout, Look look)
     {
-        var b = new SceneBuilder(rng) { Haze = new SKColor(40, 30, 80, 130) };
-        var nebulae = Enumerable.Range(0, 5).Select(_ => (X: rng.Range(0, W), Y: rng.Range(0, H), R: rng.Range(250, 450), Hue: rng.Range(180, 330))).ToArray();
+        var b = new SceneBuilder(rng) { Haze = new SKColor(40, 30, 80, 130), Horizon = 720 };
+        float hue = look.Day.Night ? 250 : 170;
+        var nebulae = Enumerable.Range(0, 5).Select(_ => (X: rng.Range(0, W), Y: rng.Range(0, H), R: rng.Range(250, 450), Hue: hue + rng.Range(-70, 80))).ToArray();
         float sunX = rng.Chance(0.5) ? rng.Range(60, 200) : rng.Range(W - 200, W - 60);
         b.Light = Math.Clamp((W / 2 - sunX) / (W / 2), -1, 1);
         bool surface = layout != 0;
@@ -161,20 +168,20 @@ public sealed class SpaceTheme : ComposedTheme
                 0 => (NatureArt.Rock, Palette.Pick(r, [new(140, 135, 150), new(120, 115, 130)]), SKColors.White),
                 1 => (CampArt.Crate, new SKColor(200, 200, 210), new SKColor(120, 130, 150)),
                 _ => (CampArt.Lantern, new SKColor(180, 185, 195), SKColors.White),
-            }, 56, 90, groups: 4);
+            }, groups: 4);
         }
         float skyBottom = surface ? 680 : H - 90;
         // Deep space has no ground under it and so no sky to crowd: what floats there is the
         // scene itself. Over a moon's surface the things high up hang in its sky, while the
         // rockets and satellites flying low over the ridge do not.
         bool? sky = surface ? null : false;
-        b.Flock((int)(5 * clutter), new SKRect(100, 90, W - 100, skyBottom), 70, 100, r => (SkyArt.Planet, Ink.Hsl(r.Range(0, 360), 60, 60), new SKColor(250, 230, 190)), sky: sky);
-        b.Flock(3, new SKRect(100, 90, W - 100, skyBottom), 90, 110, r => (SkyArt.Rocket, Palette.Pick(r, [new(235, 235, 240), new(230, 80, 70)]), new SKColor(220, 60, 60)), 30, sky: sky);
-        b.Flock(2, new SKRect(100, 90, W - 100, skyBottom), 56, 70, r => (SkyArt.Ufo, Palette.Pick(r, [new(150, 160, 180), new(120, 200, 120)]), SKColors.White), 12, sky: sky);
-        b.Flock(2, new SKRect(100, 90, W - 100, skyBottom), 56, 70, r => (SkyArt.Satellite, new SKColor(200, 200, 210), SKColors.White), 20, sky: sky);
-        b.Flock((int)(8 * clutter), new SKRect(80, 80, W - 80, skyBottom), 56, 80, r => (SkyArt.Asteroid, Palette.Pick(r, [new(140, 120, 110), new(120, 110, 120), new(160, 140, 120)]), SKColors.White), 40, sky: sky);
-        b.Flock(4, new SKRect(80, 80, W - 80, skyBottom), 54, 70, r => (SkyArt.Star, Palette.Pick(r, [new(255, 235, 120), new(255, 250, 220), new(180, 220, 255)]), new SKColor(255, 130, 80)), 30, sky: sky);
-        b.Flock(2, new SKRect(150, 90, W - 150, skyBottom), 56, 66, r => (SkyArt.Comet, new SKColor(255, 250, 230), new SKColor(150, 200, 255)), 20, sky: sky);
+        b.Flock((int)(5 * clutter), new SKRect(100, 90, W - 100, skyBottom), r => (SkyArt.Planet, Ink.Hsl(r.Range(0, 360), 60, 60), new SKColor(250, 230, 190)), sky: sky);
+        b.Flock(3, new SKRect(100, 90, W - 100, skyBottom), r => (SkyArt.Rocket, Palette.Pick(r, [new(235, 235, 240), new(230, 80, 70)]), new SKColor(220, 60, 60)), 30, sky: sky);
+        b.Flock(2, new SKRect(100, 90, W - 100, skyBottom), r => (SkyArt.Ufo, Palette.Pick(r, [new(150, 160, 180), new(120, 200, 120)]), SKColors.White), 12, sky: sky);
+        b.Flock(2, new SKRect(100, 90, W - 100, skyBottom), r => (SkyArt.Satellite, new SKColor(200, 200, 210), SKColors.White), 20, sky: sky);
+        b.Flock((int)(8 * clutter), new SKRect(80, 80, W - 80, skyBottom), r => (SkyArt.Asteroid, Palette.Pick(r, [new(140, 120, 110), new(120, 110, 120), new(160, 140, 120)]), SKColors.White), 40, sky: sky);
+        b.Flock(4, new SKRect(80, 80, W - 80, skyBottom), r => (SkyArt.Star, Palette.Pick(r, [new(255, 235, 120), new(255, 250, 220), new(180, 220, 255)]), new SKColor(255, 130, 80)), 30, sky: sky);
+        b.Flock(2, new SKRect(150, 90, W - 150, skyBottom), r => (SkyArt.Comet, new SKColor(255, 250, 230), new SKColor(150, 200, 255)), 20, sky: sky);
         return new Scene(Name, backdrop, b.Props);
     }
 

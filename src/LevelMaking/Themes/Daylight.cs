@@ -12,6 +12,7 @@ public sealed record Daylight(string Name, SKColor SkyTop, SKColor Horizon, SKCo
     public static readonly Daylight Morning = new("morning", new(120, 180, 235), new(250, 225, 200), new(255, 235, 170), new(220, 215, 235, 120), false);
     public static readonly Daylight Noon = new("noon", new(85, 165, 235), new(205, 232, 250), new(255, 248, 210), new(200, 220, 245, 110), false);
     public static readonly Daylight Evening = new("evening", new(110, 110, 190), new(250, 175, 120), new(255, 200, 120), new(235, 180, 170, 120), false);
+    public static readonly Daylight Dawn = new("dawn", new(140, 150, 210), new(255, 200, 185), new(255, 225, 190), new(235, 205, 215, 125), false);
     public static readonly Daylight Dusk = new("dusk", new(30, 35, 85), new(120, 90, 150), new(250, 240, 200), new(70, 70, 130, 130), true);
 
     public static readonly IReadOnlyList<Daylight> Days = [Morning, Noon, Evening];

@@ -75,19 +75,21 @@ public sealed class KitchenTableTheme : ComposedTheme
 
     public override int Layouts => 3;
 
-    public override Scene Compose(SeededRandom rng, float clutter, int layout)
+    public override IReadOnlyList<Look> Looks { get; } = Look.AllDay(Season.Summer);
+
+    public override Scene Compose(SeededRandom rng, float clutter, int layout, Look look)
     {
-        var b = new SceneBuilder(rng);
-        var day = rng.Pick(Daylight.Days).Place(rng);
+        const float tableTop = 520;
+        var b = new SceneBuilder(rng) { Horizon = tableTop };
+        var day = look.Day.Place(rng);
         float windowX = layout == 1 ? rng.Range(560, 760) : rng.Chance(0.5) ? rng.Range(260, 380) : rng.Range(940, 1060);
-        b.Light = Math.Clamp((windowX - W / 2) / -(W / 2), -1, 1);
+        b.LightFrom(windowX);
         var wood = Palette.Pick(rng, [new(190, 135, 85), new(170, 115, 70), new(205, 160, 110)]);
         var tile = Palette.Pick(rng, [new(215, 235, 230), new(240, 225, 200), new(220, 225, 245)]);
         var cloth = Palette.Pick(rng, [new(220, 60, 60), new(60, 110, 200), new(70, 150, 90)]);
-        const float tableTop = 520;
         var backdrop = Backdrops.All(Room.Wall(rng, tableTop, tile, tiles: true, windowX, day), Room.Table(rng, tableTop, wood, cloth));
-        b.Frame(FrameArt.Curtain, 60, 230, 480, Palette.Pick(rng, [new(230, 200, 120), new(200, 90, 90), new(120, 160, 200)]), new SKColor(200, 160, 80));
-        b.Frame(FrameArt.Curtain, W - 60, 230, 480, Palette.Pick(rng, [new(230, 200, 120), new(200, 90, 90), new(120, 160, 200)]), new SKColor(200, 160, 80), mirrored: true);
+        var curtain = Palette.Pick(rng, [new(230, 200, 120), new(200, 90, 90), new(120, 160, 200)]);
+        b.FramePair(FrameArt.Curtain, 60, 230, 480, curtain, Ink.Shade(curtain, -0.04f), new SKColor(200, 160, 80));
         float heroX = windowX < W / 2 ? rng.Range(760, 860) : rng.Range(460, 560);
         if (layout == 0)
         {
@@ -95,8 +97,8 @@ public sealed class KitchenTableTheme : ComposedTheme
             float top = dresser.Y - 0.5f * dresser.Size, shelf = dresser.Y - 0.2f * dresser.Size;
             b.Perch(dresser, KitchenArt.Jar, dresser.X - 0.22f * dresser.Size, top, 62, Palette.Pick(rng, [new(230, 120, 60), new(240, 200, 70)]), new SKColor(220, 60, 60));
             b.Perch(dresser, KitchenArt.Teapot, dresser.X + 0.2f * dresser.Size, top, 62, Palette.Pick(rng, Palette.Bright), Palette.Pick(rng, Palette.Bright));
-            b.Perch(dresser, KitchenArt.Cup, dresser.X - 0.2f * dresser.Size, shelf, 52, Palette.Pick(rng, Palette.Bright), Palette.Pick(rng, Palette.Bright));
-            b.Perch(dresser, KitchenArt.Cup, dresser.X + 0.2f * dresser.Size, shelf, 52, Palette.Pick(rng, Palette.Bright), Palette.Pick(rng, Palette.Bright));
+            b.Perch(dresser, KitchenArt.Cup, dresser.X - 0.2f * dresser.Size, shelf, 58, Palette.Pick(rng, Palette.Bright), Palette.Pick(rng, Palette.Bright));
+            b.Perch(dresser, KitchenArt.Cup, dresser.X + 0.2f * dresser.Size, shelf, 58, Palette.Pick(rng, Palette.Bright), Palette.Pick(rng, Palette.Bright));
         }
         Shelf(b, Math.Clamp(windowX, 300, W - 300), 470);
         if (layout != 0) Shelf(b, windowX < W / 2 ? 1010 : 310, 380);
@@ -113,7 +115,7 @@ public sealed class KitchenTableTheme : ComposedTheme
             7 => (KitchenArt.Cake, new SKColor(240, 150, 180), new SKColor(210, 30, 50)),
             8 => (KitchenArt.Bottle, Palette.Pick(r, [new(80, 160, 110), new(120, 80, 60), new(90, 130, 200)]), Palette.Pick(r, Palette.Bright)),
             _ => (CampArt.Basket, new SKColor(190, 150, 90), Palette.Pick(r, [new(210, 40, 40), new(240, 200, 60)])),
-        }, 70, 110);
+        }, scale: 1.25f);
         return new Scene(Name, backdrop, b.Props, Backdrops.Vignette);
     }
 
@@ -140,16 +142,18 @@ public sealed class LivingRoomTheme : ComposedTheme
 
     public override int Layouts => 3;
 
-    public override Scene Compose(SeededRandom rng, float clutter, int layout)
+    public override IReadOnlyList<Look> Looks { get; } = Look.AllDay(Season.Summer);
+
+    public override Scene Compose(SeededRandom rng, float clutter, int layout, Look look)
     {
-        var b = new SceneBuilder(rng);
-        var day = rng.Pick(Daylight.Days).Place(rng);
+        const float skirting = 640;
+        var b = new SceneBuilder(rng) { Horizon = skirting };
+        var day = look.Day.Place(rng);
         float windowX = rng.Chance(0.5) ? rng.Range(260, 400) : rng.Range(920, 1060);
-        b.Light = Math.Clamp((windowX - W / 2) / -(W / 2), -1, 1);
+        b.LightFrom(windowX);
         var wall = Palette.Pick(rng, [new(230, 215, 190), new(200, 220, 210), new(235, 200, 190), new(210, 210, 235)]);
         var floor = Palette.Pick(rng, [new(170, 120, 80), new(190, 145, 100), new(140, 100, 70)]);
         var rug = Palette.Pick(rng, [new(180, 60, 60), new(60, 100, 160), new(90, 140, 90)]);
-        const float skirting = 640;
         var backdrop = Backdrops.All(
             Room.Wall(rng, skirting, wall, tiles: false, windowX, day),
             c => Ink.Box(c, -10, skirting - 16, W + 10, skirting + 4, 2, Ink.Shade(wall, 0.2f)),
@@ -168,8 +172,8 @@ public sealed class LivingRoomTheme : ComposedTheme
                 border.MoveTo(290, 775); border.LineTo(1030, 775); border.LineTo(1140, 915); border.LineTo(180, 915); border.Close();
                 Ink.Stroke(c, border, Ink.Shade(rug, 0.35f), 6);
             });
-        b.Frame(FrameArt.Curtain, 60, 240, 520, Palette.Pick(rng, [new(160, 60, 70), new(70, 90, 150), new(200, 170, 90)]), new SKColor(220, 180, 80));
-        b.Frame(FrameArt.Curtain, W - 60, 240, 520, Palette.Pick(rng, [new(160, 60, 70), new(70, 90, 150), new(200, 170, 90)]), new SKColor(220, 180, 80), mirrored: true);
+        var curtain = Palette.Pick(rng, [new(160, 60, 70), new(70, 90, 150), new(200, 170, 90)]);
+        b.FramePair(FrameArt.Curtain, 60, 240, 520, curtain, Ink.Shade(curtain, -0.04f), new SKColor(220, 180, 80));
         float heroX = windowX < W / 2 ? rng.Range(760, 860) : rng.Range(460, 560);
         if (layout != 1)
         {
@@ -191,55 +195,7 @@ public sealed class LivingRoomTheme : ComposedTheme
             4 => (WinterArt.Gift, Palette.Pick(r, Palette.Bright), Palette.Pick(r, Palette.Bright)),
             5 => (CampArt.Basket, new SKColor(190, 150, 90), Palette.Pick(r, [new(210, 40, 40), new(240, 200, 60)])),
             _ => (KitchenArt.Teapot, Palette.Pick(r, Palette.Bright), Palette.Pick(r, Palette.Bright)),
-        }, 60, 100);
-        return new Scene(Name, backdrop, b.Props, Backdrops.Vignette);
-    }
-}
-
-/// <summary>A campsite in the hills at evening: a tent, a cabin or a campfire ring among pines.</summary>
-public sealed class CampsiteTheme : ComposedTheme
-{
-    public override string Name => "campsite";
-
-    public override int Layouts => 3;
-
-    public override Scene Compose(SeededRandom rng, float clutter, int layout)
-    {
-        var b = new SceneBuilder(rng);
-        var day = rng.Pick([Daylight.Evening, Daylight.Morning, Daylight.Evening]).Place(rng);
-        day.Apply(b);
-        const float horizon = 580;
-        var backdrop = Backdrops.All(
-            Landscape.Sky(rng, day, horizon),
-            Silhouettes.Ridge(rng, 450, 200, day.Far(new SKColor(100, 110, 150), 0.4f)),
-            Silhouettes.TreeLine(rng, 520, 160, day.Far(new SKColor(50, 90, 80), 0.35f), pines: true),
-            Landscape.Ground(rng, horizon, new SKColor(100, 130, 60), new SKColor(130, 150, 80)));
-        Landscape.Corners(b, FrameArt.Boulder, new SKColor(120, 120, 115), new SKColor(90, 130, 60), FrameArt.Branch, new SKColor(40, 95, 60), new SKColor(90, 65, 45));
-        for (int i = 0; i < 5; i++)
-        {
-            b.Far(NatureArt.Pine, rng.Range(40, W - 40), rng.Range(580, 620), rng.Range(180, 240), Palette.Pick(rng, [new(50, 110, 70), new(40, 95, 60)]), SKColors.White, 0.5f);
-        }
-        float heroX = Landscape.HeroX(rng, layout);
-        var hero = layout switch
-        {
-            0 => b.Hero(HeroArt.Tent, heroX, 700, 240, Palette.Pick(rng, [new(230, 120, 50), new(60, 120, 190), new(200, 60, 60), new(90, 150, 80)]), SKColors.White, HeroArt.Hooks(HeroArt.Tent), rng.Chance(0.5) ? HeroArt.Lamp : 0),
-            1 => b.Hero(HeroArt.Cabin, heroX, 690, 260, new SKColor(160, 105, 60), new SKColor(90, 70, 60), HeroArt.Hooks(HeroArt.Cabin), HeroArt.WindowLeft, rng.Pick(HeroArt.DoorColours)),
-            _ => b.Hero(HeroArt.Tent, heroX, 680, 200, Palette.Pick(rng, [new(240, 190, 40), new(150, 100, 210)]), SKColors.White, HeroArt.Hooks(HeroArt.Tent)),
-        };
-        Perches.OnHero(b, hero, NatureArt.Bird, Palette.Pick(rng, Palette.Bright), new SKColor(250, 200, 60), 52);
-        b.Cluster(1, heroX < W / 2 ? heroX + 260 : heroX - 260, 770, 40, 20, 110, 130, r => (CampArt.Campfire, new SKColor(255, 150, 40), new SKColor(255, 230, 120)));
-        Landscape.Groups(b, heroX, 650, 940, clutter, r => r.Next(0, 7) switch
-        {
-            0 => (CampArt.Lantern, Palette.Pick(r, [new(60, 70, 80), new(170, 60, 50)]), SKColors.White),
-            1 => (NatureArt.Stump, Palette.Pick(r, Palette.Woods), new SKColor(90, 160, 60)),
-            2 => (NatureArt.Mushroom, Palette.Pick(r, [new(210, 60, 50), new(190, 130, 70)]), SKColors.White),
-            3 => (NatureArt.Rock, Palette.Pick(r, Palette.Stones), SKColors.White),
-            4 => (CampArt.Crate, new SKColor(180, 130, 85), Palette.Pick(r, [new(210, 40, 40), new(240, 200, 60)])),
-            5 => (NatureArt.Fern, Palette.Pick(r, Palette.Leaves), SKColors.White),
-            _ => (SeaArt.Bucket, Palette.Pick(r, Palette.Bright), Palette.Pick(r, Palette.Bright)),
-        });
-        b.Flock(3, new SKRect(120, 130, W - 120, 360), 54, 66, r => (SkyArt.Gull, new SKColor(70, 70, 80), new SKColor(200, 60, 60)), 10);
-        b.Flock(4, new SKRect(100, 420, W - 100, 580), 50, 62, r => (NatureArt.Butterfly, Palette.Pick(r, Palette.Bright), SKColors.White), 20, sky: false);
+        }, scale: 1.15f);
         return new Scene(Name, backdrop, b.Props, Backdrops.Vignette);
     }
 }

@@ -12,7 +12,15 @@ namespace DoubleTake.LevelMaking.Themes;
 /// </summary>
 public static class Landscape
 {
-    public delegate (PropArt Art, SKColor Main, SKColor Second) Pick(SeededRandom rng);
+    /// <summary>The builder of an open-air scene in this look: lit by its sun, snowy in winter,
+    /// its things sized from the horizon down.</summary>
+    public static (SceneBuilder Builder, Daylight Day) Open(SeededRandom rng, Look look, float horizon)
+    {
+        var b = new SceneBuilder(rng) { Snowy = look.Season.Snow, Horizon = horizon };
+        var day = look.Day.Place(rng);
+        day.Apply(b);
+        return (b, day);
+    }
 
     /// <summary>The sky down to <paramref name="horizon"/>: gradient, sun glow, painted streaks
     /// and a far cloud bank, so the sky is never a blank field.</summary>
@@ -41,6 +49,10 @@ public static class Landscape
         return Backdrops.All([.. parts]);
     }
 
+    /// <summary>The season's grass (or snow) from <paramref name="top"/> down.</summary>
+    public static Action<SKCanvas> Ground(SeededRandom rng, float top, Season season) =>
+        Ground(rng, top, season.GrassNear, season.GrassFar, tufts: !season.Snow);
+
     /// <summary>Where a hero stands in the middle third: left of middle, middle or right of middle.</summary>
     public static float HeroX(SeededRandom rng, int layout) => (layout % 3) switch
     {
@@ -50,10 +62,10 @@ public static class Landscape
     };
 
     /// <summary>
-    /// Three to five groups around the heroes: one each side of them in the middle distance and
-    /// the rest nearer the front, each of a few props picked from the mix.
+    /// Three to five groups around the heroes: one at each side of the hero's foot, the rest
+    /// nearer the front, each of a few props picked from the mix.
     /// </summary>
-    public static void Groups(SceneBuilder b, float heroX, float back, float front, float clutter, Pick pick, float minSize = 58, float maxSize = 96, int groups = 0)
+    public static void Groups(SceneBuilder b, float heroX, float back, float front, float clutter, PropPick pick, int groups = 0, float scale = 1)
     {
         var rng = b.Rng;
         // A thing standing right at the bottom edge could not be ringed inside the picture.
@@ -61,17 +73,17 @@ public static class Landscape
         int count = groups > 0 ? groups : rng.Next(4, 6);
         var centres = new List<(float X, float Y)>
         {
-            (Math.Max(170, heroX - rng.Range(300, 420)), back + (front - back) * 0.1f),
-            (Math.Min(W - 170, heroX + rng.Range(300, 420)), back + (front - back) * 0.12f),
+            (Math.Max(170, heroX - rng.Range(230, 330)), back + (front - back) * 0.15f),
+            (Math.Min(W - 170, heroX + rng.Range(230, 330)), back + (front - back) * 0.18f),
             (rng.Range(200, 420), back + (front - back) * 0.85f),
             (rng.Range(900, 1120), back + (front - back) * 0.9f),
-            (rng.Range(560, 760), front),
+            (Math.Clamp(heroX + rng.Range(-100, 100), 500, 820), front),
         };
         int perGroup = (int)Math.Round(6 * clutter);
         for (int i = 0; i < count; i++)
         {
             var (x, y) = centres[i];
-            b.Cluster(perGroup, x, y, rng.Range(170, 220), (front - back) * 0.22f, minSize, maxSize, r => pick(r), highest: back - 20, lowest: front);
+            b.Cluster(perGroup, x, y, rng.Range(150, 200), (front - back) * 0.22f, pick, highest: back - 20, lowest: front, scale: scale);
         }
         // A crowded scene leaves less room per group: the groups spread a little wider until the
         // scene holds about as many things as the level asks for.
@@ -81,7 +93,7 @@ public static class Landscape
             for (int i = 0; i < count && b.Props.Count < wanted; i++)
             {
                 var (x, y) = centres[i];
-                b.Cluster(2, x, y, 240 + round * 40, (front - back) * (0.3f + round * 0.08f), minSize, maxSize * 0.9f, r => pick(r), highest: back - 20, lowest: front);
+                b.Cluster(2, x, y, 220 + round * 40, (front - back) * (0.3f + round * 0.08f), pick, highest: back - 20, lowest: front, scale: scale * 0.95f);
             }
         }
     }
@@ -93,12 +105,25 @@ public static class Landscape
     public static void Corners(SceneBuilder b, PropArt low, SKColor lowMain, SKColor lowSecond, PropArt? high = null, SKColor highMain = default, SKColor highSecond = default)
     {
         var rng = b.Rng;
-        float size = rng.Range(170, 220);
-        b.Frame(low, rng.Range(10, 60), H - size * 0.32f, size, lowMain, lowSecond);
-        b.Frame(low, W - rng.Range(10, 60), H - size * 0.3f, size * rng.Range(0.85f, 1.05f), Ink.Shade(lowMain, -0.05f), lowSecond, mirrored: true);
+        float size = rng.Range(190, 240);
+        b.Frame(low, rng.Range(10, 50), H - size * 0.32f, size, lowMain, lowSecond);
+        b.Frame(low, W - rng.Range(10, 50), H - size * 0.3f, size * rng.Range(0.85f, 1.05f), Ink.Shade(lowMain, -0.05f), lowSecond, mirrored: true);
         if (high is null) return;
         bool left = rng.Chance(0.5);
-        float hs = rng.Range(150, 190);
+        float hs = rng.Range(190, 240);
         b.Frame(high, left ? hs * 0.55f : W - hs * 0.55f, rng.Range(30, 70), hs, highMain, highSecond, mirrored: !left, rotation: left ? 12 : -12);
+    }
+
+    /// <summary>The corners of a country scene in its season: reeds or snowy rocks below, a
+    /// branch in the season's leaves above (bare of leaves in winter, so a boulder pair alone).</summary>
+    public static void CountryCorners(SceneBuilder b, Season season, PropArt low, SKColor lowMain)
+    {
+        if (season.Snow)
+        {
+            Corners(b, FrameArt.Boulder, new SKColor(150, 160, 180), new SKColor(250, 252, 255));
+            return;
+        }
+        var lowSecond = low == FrameArt.Boulder ? Ink.Blend(season.GrassNear, lowMain, 0.3f) : SKColors.White;
+        Corners(b, low, low == FrameArt.Reeds ? Ink.Shade(season.GrassNear, -0.2f) : lowMain, lowSecond, FrameArt.Branch, season.Leaf(b.Rng), new SKColor(110, 75, 45));
     }
 }

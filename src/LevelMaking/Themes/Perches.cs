@@ -6,7 +6,7 @@ namespace DoubleTake.LevelMaking.Themes;
 
 /// <summary>
 /// Where a small creature can sit on a hero object: a roof's ridge, the oak's low branch, the
-/// top of a birdhouse or a lighthouse's gallery. A creature is only ever put on such a place,
+/// top of a birdhouse, a lighthouse's gallery or a fountain's rim. A creature is only ever put on such a place,
 /// never left hanging in the air.
 /// </summary>
 public static class Perches
@@ -23,6 +23,7 @@ public static class Perches
         "shipwreck" => [new(-0.55f, 0.0f)],
         "reefarch" => [new(-0.62f, -0.12f), new(0.62f, -0.12f)],
         "dresser" => [new(-0.2f, -0.5f), new(0.22f, -0.5f)],
+        "fountain" => [new(-0.5f, 0.26f), new(0.5f, 0.26f)],
         _ => [],
     };
 

@@ -10,7 +10,7 @@ namespace DoubleTake.LevelMaking.Themes;
 /// is told its layer, where it touches its support and which way its shadow falls, and props of
 /// one layer keep a gap between them unless one is set on the other on purpose.
 /// </summary>
-public sealed class SceneBuilder(SeededRandom rng)
+public sealed partial class SceneBuilder(SeededRandom rng)
 {
     public const float W = PictureFrame.PixelWidth;
     public const float H = PictureFrame.PixelHeight;
@@ -18,8 +18,9 @@ public sealed class SceneBuilder(SeededRandom rng)
     private const float FarLayer = -2000;
     private const float FrameLayer = 20000;
 
-    /// <summary>The smallest a prop that may change is drawn: 25 pixels of the 660-pixel frame.</summary>
-    public const float SmallestProp = 50;
+    /// <summary>The smallest box a prop is drawn in: 28 pixels of the 660-pixel frame, so that
+    /// the art inside it, never quite filling it, still spans at least 25.</summary>
+    public const float SmallestProp = 56;
 
     /// <summary>Space kept clear between the drawn boxes of two props of one layer.</summary>
     private const float Gap = -10;
@@ -37,33 +38,24 @@ public sealed class SceneBuilder(SeededRandom rng)
     public SKColor Haze { get; set; } = new(200, 215, 240, 110);
 
     /// <summary>Whether it is winter: only then do pines carry snow.</summary>
-    public bool Snowy { get; init; }
+    public bool Snowy { get; set; }
 
     /// <summary>Where, in picture pixels, props may not be placed (a moon, a hero's door), so that
     /// nothing is piled over them.</summary>
     public List<SKRect> KeepClear { get; } = [];
 
-    public Prop Stand(PropArt art, float x, float baseY, float size, SKColor main, SKColor second, bool candidate = true, bool shadow = true)
-    {
-        var prop = new Prop(art, x, baseY - size / 2, size, main, second, baseY,
-            Rotation: 0, Mirrored: MirrorChance(art), Detail: DetailChance(art), Shadow: shadow, Candidate: candidate)
-        {
-            Layer = PropLayer.Middle, InSky = false, Contact = new SKPoint(x, baseY), ShadowLean = Light,
-        };
-        props.Add(prop);
-        return prop;
-    }
+    /// <summary>Lights the scene from a window or a lamp at this x: shadows fall away from it.</summary>
+    public void LightFrom(float x) => Light = Math.Clamp((W / 2 - x) / (W / 2), -1, 1);
 
-    public Prop Float(PropArt art, float x, float y, float size, SKColor main, SKColor second, bool candidate = true, float tilt = 0, bool sky = true)
-    {
-        var prop = new Prop(art, x, y, size, main, second, FloatingLayer + y,
+    public Prop Stand(PropArt art, float x, float baseY, float size, SKColor main, SKColor second, bool candidate = true, bool shadow = true) =>
+        Add(Make(art, x, baseY, size, main, second, shadow, candidate));
+
+    public Prop Float(PropArt art, float x, float y, float size, SKColor main, SKColor second, bool candidate = true, float tilt = 0, bool sky = true) =>
+        Add(new Prop(art, x, y, size, main, second, FloatingLayer + y,
             Rotation: tilt, Mirrored: MirrorChance(art), Detail: DetailChance(art), Shadow: false, Candidate: candidate)
         {
             Layer = PropLayer.Middle, InSky = sky,
-        };
-        props.Add(prop);
-        return prop;
-    }
+        });
 
     /// <summary>Props drawn behind everything else on the ground (far away), never changed:
     /// smaller and washed towards the colour of the air.</summary>
@@ -77,45 +69,44 @@ public sealed class SceneBuilder(SeededRandom rng)
     }
 
     /// <summary>A large object the scene is built around, standing in the middle third.</summary>
-    public Prop Hero(PropArt art, float x, float baseY, float size, SKColor main, SKColor second, IReadOnlyList<PropHook>? hooks = null, uint switches = 0, SKColor? accent = null)
-    {
-        var prop = new Prop(art, x, baseY - size / 2, size, main, second, baseY - 0.5f,
+    public Prop Hero(PropArt art, float x, float baseY, float size, SKColor main, SKColor second, IReadOnlyList<PropHook>? hooks = null, uint switches = 0, SKColor? accent = null) =>
+        Add(new Prop(art, x, baseY - size / 2, size, main, second, baseY - 0.5f,
             Mirrored: MirrorChance(art), Detail: DetailChance(art), Shadow: true, Candidate: hooks is { Count: > 0 })
         {
             Layer = PropLayer.Middle, InSky = false, Contact = new SKPoint(x, baseY), ShadowLean = Light,
             Hooks = hooks ?? [], Switches = switches, Accent = accent ?? SKColors.Transparent,
-        };
-        props.Add(prop);
-        return prop;
-    }
+        });
 
     /// <summary>A cropped thing in a corner or along an edge (a branch, a rock, a curtain) that
     /// frames the scene; drawn over everything and never changed.</summary>
     public Prop Frame(PropArt art, float x, float y, float size, SKColor main, SKColor second, bool mirrored = false, float rotation = 0)
     {
-        var prop = new Prop(art, x, y, size, main, second, FrameLayer + props.Count, Rotation: rotation, Mirrored: mirrored, Detail: art == Art.NatureArt.Pine && Snowy, Candidate: false)
+        var prop = Add(new Prop(art, x, y, size, main, second, FrameLayer + props.Count, Rotation: rotation, Mirrored: mirrored, Detail: art == Art.NatureArt.Pine && Snowy, Candidate: false)
         {
             Layer = PropLayer.Near, InSky = false,
-        };
-        props.Add(prop);
+        });
         // Nothing is hidden under the framing things: the middle of their box is kept clear.
         var box = prop.Bounds;
         KeepClear.Add(SKRect.Inflate(box, -box.Width * 0.3f, -box.Height * 0.3f));
         return prop;
     }
 
+    /// <summary>A framing thing at each side of the picture, the right one mirrored (a pair of
+    /// curtains, two lamp posts).</summary>
+    public void FramePair(PropArt art, float inset, float y, float size, SKColor left, SKColor right, SKColor second)
+    {
+        Frame(art, inset, y, size, left, second);
+        Frame(art, W - inset, y, size * Rng.Range(0.95f, 1.02f), right, second, mirrored: true);
+    }
+
     /// <summary>A prop set on another (an owl on a branch, a bird on a roof, a cup on a table):
     /// its base rests at the given point of the host, and it is drawn just after the host.</summary>
-    public Prop Perch(Prop host, PropArt art, float x, float baseY, float size, SKColor main, SKColor second, bool candidate = true)
-    {
-        var prop = new Prop(art, x, baseY - size / 2, size, main, second, host.Order + 0.5f,
+    public Prop Perch(Prop host, PropArt art, float x, float baseY, float size, SKColor main, SKColor second, bool candidate = true) =>
+        Add(new Prop(art, x, baseY - size / 2, size, main, second, host.Order + 0.5f,
             Mirrored: MirrorChance(art), Detail: DetailChance(art), Candidate: candidate)
         {
             Layer = host.Layer, InSky = false, Contact = new SKPoint(x, baseY + 1),
-        };
-        props.Add(prop);
-        return prop;
-    }
+        });
 
     public Prop Add(Prop prop)
     {
@@ -137,100 +128,21 @@ public sealed class SceneBuilder(SeededRandom rng)
         foreach (var p in props)
         {
             if (p.Layer != candidate.Layer || p.Order >= FrameLayer) continue;
-            if (p.Bounds.IntersectsWith(padded)) return false;
+            var other = p.Bounds;
+            // Below the foot of a thing further back lie only its shadow and outline room: a
+            // thing standing nearer may stand there, over the shadow, without hiding the thing.
+            if (p.Contact is { } foot && candidate.Contact is { } near && near.Y > foot.Y + 4 && p.Rotation == 0) other.Bottom = Math.Min(other.Bottom, foot.Y + 4);
+            if (other.IntersectsWith(padded)) return false;
         }
         return true;
     }
-
-    /// <summary>
-    /// A group of standing props around a point: each tries a few places within the spread and
-    /// takes the first that keeps clear of the others, sizes growing a little towards the front.
-    /// Returns how many found room.
-    /// </summary>
-    public int Cluster(int count, float x, float baseY, float spreadX, float spreadY, float minSize, float maxSize,
-        Func<SeededRandom, (PropArt Art, SKColor Main, SKColor Second)> pick, bool shadow = true, bool candidate = true,
-        float highest = 0, float lowest = H - 6)
-    {
-        int placed = 0;
-        for (int i = 0; i < count; i++)
-        {
-            var (art, main, second) = pick(Rng);
-            for (int attempt = 0; attempt < 30; attempt++)
-            {
-                float by = Math.Clamp(baseY + Rng.Range(-spreadY, spreadY), highest, lowest);
-                float size = Rng.Range(minSize, maxSize) * (0.9f + 0.2f * by / H);
-                size = candidate ? Fit(art, size) : Math.Max(SmallestProp, size);
-                float px = x + Rng.Range(-spreadX, spreadX);
-                var trial = Make(art, px, by, size, main, second, shadow, candidate);
-                if (!Clear(trial)) continue;
-                props.Add(trial);
-                placed++;
-                break;
-            }
-        }
-        return placed;
-    }
-
-    /// <summary>Floating props in an area, kept apart from each other like the standing ones.
-    /// Whether they hang in the open sky is said, or, when it is not, those in the top third of
-    /// the picture do, as the differences judge any floating thing.</summary>
-    public int Flock(int count, SKRect area, float minSize, float maxSize, Func<SeededRandom, (PropArt Art, SKColor Main, SKColor Second)> pick, float maxTilt = 0, bool? sky = true)
-    {
-        int placed = 0;
-        for (int i = 0; i < count; i++)
-        {
-            var (art, main, second) = pick(Rng);
-            for (int attempt = 0; attempt < 30; attempt++)
-            {
-                float size = Fit(art, Rng.Range(minSize, maxSize));
-                var trial = new Prop(art, Rng.Range(area.Left, area.Right), Rng.Range(area.Top, area.Bottom), size, main, second, 0,
-                    Rotation: Rng.Range(-maxTilt, maxTilt), Mirrored: MirrorChance(art), Detail: DetailChance(art))
-                { Layer = PropLayer.Middle };
-                trial = trial with { Order = FloatingLayer + trial.Y, InSky = sky ?? trial.Y < H / 3 };
-                if (!Clear(trial) || Overlaps(trial, standing: true)) continue;
-                props.Add(trial);
-                placed++;
-                break;
-            }
-        }
-        return placed;
-    }
-
-    /// <summary>Scatters ground props between two base lines, sizes growing towards the front.</summary>
-    public void Scatter(int count, float top, float bottom, float minSize, float maxSize, Func<SeededRandom, (PropArt Art, SKColor Main, SKColor Second)> pick, bool shadow = true)
-    {
-        for (int i = 0; i < count; i++)
-        {
-            var (art, main, second) = pick(Rng);
-            for (int attempt = 0; attempt < 30; attempt++)
-            {
-                float baseY = Rng.Range(top, bottom);
-                float depth = (baseY - top) / Math.Max(1, bottom - top);
-                float size = Fit(art, Rng.Range(minSize, maxSize) * (0.85f + 0.3f * depth));
-                float halfWidth = size * art.Aspect / 2;
-                float x = Rng.Range(halfWidth + 10, W - halfWidth - 10);
-                var trial = Make(art, x, baseY, size, main, second, shadow, true);
-                if (!Clear(trial)) continue;
-                props.Add(trial);
-                break;
-            }
-        }
-    }
-
-    public void ScatterFloating(int count, SKRect area, float minSize, float maxSize, Func<SeededRandom, (PropArt Art, SKColor Main, SKColor Second)> pick, float maxTilt = 0) =>
-        Flock(count, area, minSize, maxSize, pick, maxTilt);
 
     /// <summary>The largest a prop that may change is drawn: its box, outline and shadow must
     /// fit the smallest area a difference may cover on the last levels.</summary>
     public const float LargestBox = 134;
 
-    /// <summary>A size kept between the smallest prop and the largest a difference can take.</summary>
-    public static float Fit(PropArt art, float size)
-    {
-        float widest = (LargestBox - 4) / (art.Aspect + 0.2f);
-        float tallest = (LargestBox - 4) / 1.28f;
-        return Math.Max(Math.Min(SmallestProp, widest), Math.Min(size, Math.Min(widest, tallest)));
-    }
+    /// <summary>The tallest a prop of this art may be drawn and still be changed.</summary>
+    public static float Changeable(PropArt art) => Math.Min((LargestBox - 4) / (art.Aspect + 0.2f), (LargestBox - 4) / 1.28f);
 
     private Prop Make(PropArt art, float x, float baseY, float size, SKColor main, SKColor second, bool shadow, bool candidate) =>
         new(art, x, baseY - size / 2, size, main, second, baseY, Mirrored: MirrorChance(art), Detail: DetailChance(art), Shadow: shadow, Candidate: candidate)
@@ -239,10 +151,10 @@ public sealed class SceneBuilder(SeededRandom rng)
         };
 
     /// <summary>Whether a floating prop would cross a standing one (a fish through a coral).</summary>
-    private bool Overlaps(Prop floating, bool standing)
+    private bool CrossesStanding(Prop floating)
     {
         var box = floating.Bounds;
-        return props.Any(p => (p.Contact is not null) == standing && p.Layer == PropLayer.Middle && p.Bounds.IntersectsWith(box));
+        return props.Any(p => p.Contact is not null && p.Layer == PropLayer.Middle && p.Bounds.IntersectsWith(box));
     }
 
     private bool MirrorChance(PropArt art) => art.Has(ArtTraits.Asymmetric) && Rng.Chance(0.5);

@@ -6,7 +6,7 @@ namespace DoubleTake.LevelMaking.Themes;
 /// Which theme, and which of its layouts, each level uses. The sixteen themes take turns in a
 /// shuffled order within each run of sixteen levels, so neighbouring levels differ and no theme
 /// serves more than seven levels; a theme's levels walk through its layouts in turn, so no two
-/// of them in a row share one.
+/// of them in a row share one, and through its looks, so none in a row shares a season and time of day.
 /// </summary>
 public static class ThemeCatalogue
 {
@@ -27,7 +27,7 @@ public static class ThemeCatalogue
     public static ITheme ForLevel(int level) => ByLevel[level - 1];
 
     /// <summary>Rounds of all themes in a fixed shuffled order (the last of one round never the
-    /// first of the next), each theme's turns stepping through its layouts.</summary>
+    /// first of the next), each theme's turns stepping through its layouts and looks.</summary>
     private static ITheme[] Plan()
     {
         var rng = new SeededRandom(0x7E5E_A11E_0000_0016UL);
@@ -42,7 +42,8 @@ public static class ThemeCatalogue
             {
                 if (levels.Count == LastLevel) break;
                 var theme = Composed[index];
-                levels.Add(new ThemeLayout(theme, turns[index]++ % theme.Layouts));
+                int turn = turns[index]++;
+                levels.Add(new ThemeLayout(theme, turn % theme.Layouts, turn));
                 previous = index;
             }
         }

@@ -16,11 +16,11 @@ public sealed class CityStreetTheme : ComposedTheme
 
     internal const float Pavement = 720;
 
-    public override Scene Compose(SeededRandom rng, float clutter, int layout)
+    public override IReadOnlyList<Look> Looks { get; } = Look.AllDay(Season.Summer);
+
+    public override Scene Compose(SeededRandom rng, float clutter, int layout, Look look)
     {
-        var b = new SceneBuilder(rng);
-        var day = rng.Pick(Daylight.Days).Place(rng);
-        day.Apply(b);
+        var (b, day) = Landscape.Open(rng, look, Pavement - 40);
         var backdrop = Backdrops.All(
             Landscape.Sky(rng, day, 640),
             Silhouettes.Skyline(rng, 560, 180, 380, day.Far(new SKColor(150, 160, 190), 0.45f), day.Far(new SKColor(240, 220, 160), 0.3f)),
@@ -31,8 +31,7 @@ public sealed class CityStreetTheme : ComposedTheme
             var wall = Palette.Pick(rng, Walls);
             b.Far(TownArt.Building, x, Pavement, rng.Range(420, 540), wall, wall, 0.15f);
         }
-        b.Frame(TownArt.Lamp, rng.Range(30, 70), 700, 520, new SKColor(50, 60, 70), SKColors.White);
-        b.Frame(TownArt.Lamp, W - rng.Range(30, 70), 700, 500, new SKColor(50, 60, 70), SKColors.White);
+        b.FramePair(TownArt.Lamp, rng.Range(30, 70), 700, 520, new SKColor(50, 60, 70), new SKColor(50, 60, 70), SKColors.White);
         float heroX = Landscape.HeroX(rng, layout);
         var hero = layout switch
         {
@@ -41,8 +40,10 @@ public sealed class CityStreetTheme : ComposedTheme
             1 => b.Hero(HeroArt.Fountain, heroX, Pavement + 60, 220, new SKColor(200, 200, 205), new SKColor(120, 190, 230)),
             _ => b.Hero(HeroArt.Stall, heroX, Pavement + 50, 220, Palette.Pick(rng, [new(220, 60, 60), new(60, 130, 200), new(60, 160, 90)]), new SKColor(170, 120, 70), HeroArt.Hooks(HeroArt.Stall)),
         };
-        Perches.OnHero(b, hero, NatureArt.Bird, new SKColor(120, 120, 130), new SKColor(60, 60, 70), 52);
+        Perches.OnHero(b, hero, NatureArt.Bird, new SKColor(120, 120, 130), new SKColor(60, 60, 70), 58);
         if (hero.Art == HeroArt.Stall) Market.Balloons(b, hero);
+        // Pigeons peck along the kerb before anything else takes the pavement's edge.
+        b.Cluster(3, heroX, 800, 400, 10, r => (NatureArt.Bird, Palette.Pick(r, [new(130, 130, 140), new(110, 100, 95)]), new SKColor(90, 90, 100)));
         Landscape.Groups(b, heroX, 705, 785, clutter, r => r.Next(0, 6) switch
         {
             0 => (TownArt.Hydrant, Palette.Pick(r, [new(220, 50, 50), new(240, 190, 40)]), SKColors.White),
@@ -51,14 +52,19 @@ public sealed class CityStreetTheme : ComposedTheme
             3 => (GardenArt.PotPlant, Palette.Pick(r, [new(200, 100, 60), new(90, 90, 100)]), SKColors.White),
             4 => (TownArt.Mailbox, new SKColor(60, 100, 190), new SKColor(230, 50, 50)),
             _ => (NatureArt.Bush, Palette.Pick(r, Palette.Leaves), Palette.Pick(r, Palette.Bright)),
-        }, 60, 96, groups: 5);
-        b.Cluster((int)(4 * clutter), 400, 880, 300, 50, 54, 62, r => (TownArt.Car, Palette.Pick(r, Palette.Bright), SKColors.White));
-        b.Cluster((int)(3 * clutter), 950, 900, 300, 40, 54, 62, r => (TownArt.Car, Palette.Pick(r, Palette.Bright), SKColors.White));
-        b.Cluster(3, 660, 960, 500, 20, 54, 62, r => (TownArt.Car, Palette.Pick(r, Palette.Bright), SKColors.White));
-        b.Cluster(3, heroX, 790, 400, 10, 50, 56, r => (NatureArt.Bird, Palette.Pick(r, [new(130, 130, 140), new(110, 100, 95)]), new SKColor(90, 90, 100)));
-        b.Flock(3, new SKRect(120, 60, W - 120, 200), 54, 66, r => (SkyArt.Gull, Palette.Pick(r, [new(250, 250, 250), new(80, 80, 90)]), new SKColor(60, 60, 70)), 10);
+        }, groups: 5, scale: 0.85f);
+        // Cars along the road, nearer than the pavement and so larger than anything on it.
+        // Cars stand along the road in slots a car's length apart, so the lane fills.
+        for (float x = rng.Range(150, 260); x < W - 120; x += rng.Range(250, 330))
+        {
+            b.Cluster(1, x, 894, 30, 4, r => (TownArt.Car, Palette.Pick(r, Palette.Bright), SKColors.White));
+        }
+        // Planters along the foot of the buildings, where the pavement meets the walls.
+        b.Cluster(4, W / 2, 708, 600, 4, r => r.Chance(0.5) ? (GardenArt.PotPlant, Palette.Pick(r, [new(200, 100, 60), new(90, 90, 100)]), SKColors.White)
+            : (NatureArt.Bush, Palette.Pick(r, Palette.Leaves), Palette.Pick(r, Palette.Bright)), scale: 0.85f);
+        b.Flock(3, new SKRect(120, 60, W - 120, 200), r => (SkyArt.Gull, Palette.Pick(r, [new(250, 250, 250), new(80, 80, 90)]), new SKColor(60, 60, 70)), 10);
         // Pigeons wheel in front of the buildings, well below the roofs.
-        b.Flock(5, new SKRect(120, 330, W - 120, 560), 54, 66, r => (SkyArt.Gull, Palette.Pick(r, [new(250, 250, 250), new(120, 120, 130)]), new SKColor(60, 60, 70)), 10, sky: false);
+        b.Flock(7, new SKRect(120, 230, W - 120, 480), r => (SkyArt.Gull, Palette.Pick(r, [new(250, 250, 250), new(120, 120, 130)]), new SKColor(60, 60, 70)), 10, sky: false);
         return new Scene(Name, backdrop, b.Props);
     }
 
@@ -82,49 +88,62 @@ public sealed class NightSkyTheme : ComposedTheme
 
     public override int Layouts => 3;
 
-    public override Scene Compose(SeededRandom rng, float clutter, int layout)
+    /// <summary>The same moon over the four seasons' nights.</summary>
+    public override IReadOnlyList<Look> Looks { get; } =
+        [new(Season.Summer, Daylight.Dusk), new(Season.Autumn, Daylight.Dusk), new(Season.Winter, Daylight.Dusk), new(Season.Spring, Daylight.Dusk)];
+
+    public override Scene Compose(SeededRandom rng, float clutter, int layout, Look look)
     {
-        var b = new SceneBuilder(rng);
+        var season = look.Season;
+        var b = new SceneBuilder(rng) { Snowy = season.Snow, Horizon = 700 };
         var night = Daylight.Dusk.Place(rng) with { SunY = rng.Range(110, 170) };
         night.Apply(b);
+        // The season's ground by moonlight: grass, russet or snow, all gone blue and dark.
+        var moonlit = Ink.Blend(season.GrassNear, new SKColor(20, 30, 60), season.Snow ? 0.45f : 0.72f);
         var backdrop = Backdrops.All(
             c => Backdrops.Sky(c, H, new SKColor(15, 20, 60), new SKColor(80, 65, 135)),
             Backdrops.Specks(rng, new SKRect(0, 0, W, 620), 900, new SKColor(255, 255, 240, 190), 0.9f, 2.4f),
             Silhouettes.Grain(rng, new SKRect(-20, 0, W, 600), 240, new SKColor(110, 100, 180, 80), new SKColor(5, 5, 30, 80), 40),
             c => Ink.Glow(c, night.SunX, night.SunY, 260, new SKColor(250, 240, 200, 55)),
-            Silhouettes.Ridge(rng, 640, 170, new SKColor(45, 50, 95)),
-            Silhouettes.TreeLine(rng, 700, 110, new SKColor(30, 45, 70), pines: true),
-            Landscape.Ground(rng, 740, new SKColor(25, 50, 50), new SKColor(35, 60, 65), tufts: false));
+            Silhouettes.Ridge(rng, 610, 170, new SKColor(45, 50, 95)),
+            Silhouettes.TreeLine(rng, 665, 110, new SKColor(30, 45, 70), pines: true),
+            Landscape.Ground(rng, 700, moonlit, Ink.Shade(moonlit, 0.1f), tufts: false));
         // The moon is a backdrop-sized object no star may cross.
         b.Float(SkyArt.Moon, night.SunX, night.SunY, 140, new SKColor(250, 240, 190), SKColors.White, candidate: false);
         b.KeepClear.Add(new SKRect(night.SunX - 110, night.SunY - 110, night.SunX + 110, night.SunY + 110));
         b.Frame(FrameArt.Branch, rng.Chance(0.5) ? 90 : W - 90, 40, 170, new SKColor(25, 45, 45), new SKColor(30, 25, 30));
         b.Frame(FrameArt.Boulder, 30, H - 50, 190, new SKColor(35, 40, 60), new SKColor(25, 50, 45));
         b.Frame(FrameArt.Boulder, W - 30, H - 45, 170, new SKColor(35, 40, 60), new SKColor(25, 50, 45), mirrored: true);
-        for (int i = 0; i < 4; i++)
-        {
-            b.Far(TownArt.House, rng.Range(80, W - 80), rng.Range(730, 750), rng.Range(80, 110), Palette.Pick(rng, [new(90, 80, 120), new(80, 90, 120)]), new SKColor(60, 45, 70), 0.3f);
-        }
+        b.FarRow(4, 695, 712, 0.6f, 0.3f, r => (TownArt.House, Palette.Pick(r, [new(90, 80, 120), new(80, 90, 120)]), new SKColor(60, 45, 70)));
         float heroX = Landscape.HeroX(rng, layout);
         var hero = layout switch
         {
-            0 => b.Hero(HeroArt.Cottage, heroX, 820, 260, new SKColor(120, 110, 150), new SKColor(80, 60, 90), HeroArt.Hooks(HeroArt.Cottage), HeroArt.WindowLeft | (rng.Chance(0.5) ? HeroArt.WindowRight : 0), rng.Pick(HeroArt.DoorColours)),
-            1 => b.Hero(HeroArt.Oak, heroX, 830, 440, new SKColor(40, 80, 70), SKColors.White),
-            _ => b.Hero(HeroArt.Lighthouse, heroX, 820, 420, new SKColor(220, 220, 230), new SKColor(190, 60, 70), HeroArt.Hooks(HeroArt.Lighthouse), HeroArt.Lamp, rng.Pick(HeroArt.DoorColours)),
+            0 => b.Hero(HeroArt.Cottage, heroX, 790, 270, new SKColor(120, 110, 150), new SKColor(80, 60, 90), HeroArt.Hooks(HeroArt.Cottage), HeroArt.WindowLeft | (rng.Chance(0.5) ? HeroArt.WindowRight : 0), rng.Pick(HeroArt.DoorColours)),
+            1 => b.Hero(HeroArt.Oak, heroX, 800, 440, Ink.Blend(season.Snow ? new SKColor(40, 80, 70) : season.Leaves[1], new SKColor(20, 30, 60), 0.4f), SKColors.White),
+            _ => b.Hero(HeroArt.Lighthouse, heroX, 790, 420, new SKColor(220, 220, 230), new SKColor(190, 60, 70), HeroArt.Hooks(HeroArt.Lighthouse), HeroArt.Lamp, rng.Pick(HeroArt.DoorColours)),
         };
         Perches.OnHero(b, hero, SkyArt.Owl, new SKColor(150, 120, 95), SKColors.White, 66);
-        b.Flock((int)(8 * clutter), new SKRect(70, 60, W - 70, 460), 54, 72, r => (SkyArt.Star, Palette.Pick(r, [new(255, 235, 120), new(255, 250, 210), new(250, 200, 110)]), new SKColor(255, 140, 60)), 20);
-        b.Flock(1, new SKRect(250, 200, W - 250, 420), 60, 70, r => (SkyArt.Comet, new SKColor(255, 250, 230), new SKColor(160, 200, 255)), 15);
-        Landscape.Groups(b, heroX, 790, 940, clutter * 0.7f, r => r.Next(0, 5) switch
+        b.Flock((int)(8 * clutter), new SKRect(70, 60, W - 70, 460), r => (SkyArt.Star, Palette.Pick(r, [new(255, 235, 120), new(255, 250, 210), new(250, 200, 110)]), new SKColor(255, 140, 60)), 20);
+        b.Flock(1, new SKRect(250, 200, W - 250, 420), r => (SkyArt.Comet, new SKColor(255, 250, 230), new SKColor(160, 200, 255)), 15);
+        if (!season.Insects)
         {
-            0 => (NatureArt.Mushroom, Palette.Pick(r, [new(170, 70, 80), new(150, 120, 90)]), SKColors.White),
+            PropPick cold = r => season.Snow ? (WinterArt.Snowman, Palette.Pick(r, [new(170, 60, 60), new(60, 90, 160)]), new SKColor(40, 40, 50))
+                : (FarmArt.Pumpkin, Palette.Pick(r, [new(200, 110, 40), new(180, 90, 40)]), SKColors.White);
+            foreach (float x in new[] { 260f, W - 260 }) b.Cluster((int)(3 * clutter), x, 850, 200, 60, cold, highest: 740, lowest: 925, scale: 0.75f);
+        }
+        Landscape.Groups(b, heroX, 750, 930, clutter * 0.85f, r => r.Next(0, 5) switch
+        {
+            0 => season.Snow ? (NatureArt.Pine, new SKColor(30, 60, 60), SKColors.White) : (NatureArt.Mushroom, Palette.Pick(r, [new(170, 70, 80), new(150, 120, 90)]), SKColors.White),
             1 => (CampArt.Lantern, new SKColor(60, 60, 80), SKColors.White),
             2 => (NatureArt.Bush, new SKColor(40, 80, 70), new SKColor(160, 80, 120)),
             3 => (NatureArt.Rock, new SKColor(80, 85, 110), SKColors.White),
-            _ => (NatureArt.Stump, new SKColor(100, 75, 60), new SKColor(60, 100, 70)),
-        }, 56, 84, groups: 4);
-        b.Flock(4, new SKRect(80, 480, W - 80, 700), 50, 56, r => (SkyArt.Firefly, new SKColor(220, 255, 120), SKColors.White), sky: false);
-        b.Flock((int)(5 * clutter), new SKRect(80, 750, W - 80, 950), 50, 56, r => (SkyArt.Firefly, new SKColor(220, 255, 120), SKColors.White), sky: false);
+            _ => (NatureArt.Stump, new SKColor(100, 75, 60), season.Snow ? new SKColor(235, 240, 250) : new SKColor(60, 100, 70)),
+        }, groups: 4);
+        // Fireflies glow on the warm nights and snow falls on the cold ones, between the
+        // treetops and the ground; the cold nights' ground holds pumpkins or snowmen as well.
+        PropPick glow = season.Snow ? r => (WinterArt.Snowflake, new SKColor(235, 245, 255), SKColors.White) : r => (SkyArt.Firefly, new SKColor(220, 255, 120), SKColors.White);
+        b.Flock(6, new SKRect(80, 440, W - 80, 660), glow, 20, sky: false);
+        b.Flock((int)(5 * clutter), new SKRect(80, 710, W - 80, 950), glow, 20, sky: false);
         return new Scene(Name, backdrop, b.Props);
     }
 }
@@ -136,11 +155,12 @@ public sealed class MarketTheme : ComposedTheme
 
     public override int Layouts => 3;
 
-    public override Scene Compose(SeededRandom rng, float clutter, int layout)
+    public override IReadOnlyList<Look> Looks { get; } =
+        [new(Season.Summer, Daylight.Morning), new(Season.Autumn, Daylight.Noon), new(Season.Summer, Daylight.Evening), new(Season.Autumn, Daylight.Dawn)];
+
+    public override Scene Compose(SeededRandom rng, float clutter, int layout, Look look)
     {
-        var b = new SceneBuilder(rng);
-        var day = rng.Pick(Daylight.Days).Place(rng);
-        day.Apply(b);
+        var (b, day) = Landscape.Open(rng, look, 640);
         var backdrop = Backdrops.All(
             Landscape.Sky(rng, day, 620),
             Silhouettes.Skyline(rng, 520, 120, 300, day.Far(new SKColor(190, 150, 130), 0.45f), day.Far(new SKColor(250, 225, 160), 0.3f)),
@@ -150,8 +170,7 @@ public sealed class MarketTheme : ComposedTheme
         {
             b.Far(TownArt.House, x, 640, rng.Range(220, 280), Palette.Pick(rng, [new(235, 210, 170), new(220, 170, 140), new(200, 200, 180)]), Palette.Pick(rng, [new(170, 80, 60), new(120, 90, 80)]), 0.25f);
         }
-        b.Frame(FrameArt.Curtain, 40, 180, 380, Palette.Pick(rng, [new(200, 60, 60), new(60, 110, 170)]), new SKColor(230, 190, 80));
-        b.Frame(FrameArt.Curtain, W - 40, 180, 380, Palette.Pick(rng, [new(200, 60, 60), new(60, 110, 170)]), new SKColor(230, 190, 80), mirrored: true);
+        b.FramePair(FrameArt.Curtain, 40, 180, 380, Palette.Pick(rng, [new(200, 60, 60), new(60, 110, 170)]), Palette.Pick(rng, [new(200, 60, 60), new(60, 110, 170)]), new SKColor(230, 190, 80));
         float heroX = Landscape.HeroX(rng, layout);
         var stall = b.Hero(HeroArt.Stall, heroX, 760, 250, Palette.Pick(rng, [new(220, 60, 60), new(60, 130, 200), new(60, 160, 90)]), new SKColor(170, 120, 70), HeroArt.Hooks(HeroArt.Stall), rng.Chance(0.5) ? HeroArt.Awning : 0);
         Market.Balloons(b, stall);
@@ -170,11 +189,12 @@ public sealed class MarketTheme : ComposedTheme
             0 or 1 => (CampArt.Crate, new SKColor(190, 140, 90), Palette.Pick(r, [new(210, 40, 40), new(240, 160, 40), new(140, 190, 60)])),
             2 => (CampArt.Basket, new SKColor(190, 150, 90), Palette.Pick(r, [new(210, 40, 40), new(240, 200, 60), new(140, 190, 60)])),
             3 => (KitchenArt.Jar, Palette.Pick(r, [new(230, 120, 60), new(200, 60, 90), new(240, 200, 70)]), new SKColor(220, 60, 60)),
-            4 => (FarmArt.Pumpkin, Palette.Pick(r, [new(240, 140, 40), new(230, 110, 30)]), SKColors.White),
+            // Pumpkins are sold in autumn; in summer, flowers in pots.
+            4 when look.Season == Season.Autumn => (FarmArt.Pumpkin, Palette.Pick(r, [new(240, 140, 40), new(230, 110, 30)]), SKColors.White),
             _ => (GardenArt.PotPlant, Palette.Pick(r, [new(200, 100, 60), new(70, 130, 200)]), SKColors.White),
         });
-        b.Flock(3, new SKRect(150, 60, W - 150, 230), 54, 66, r => (SkyArt.Gull, Palette.Pick(r, [new(250, 250, 250), new(80, 80, 90)]), new SKColor(60, 60, 70)), 10);
-        b.Flock(4, new SKRect(150, 330, W - 150, 520), 54, 66, r => (SkyArt.Gull, Palette.Pick(r, [new(250, 250, 250), new(120, 120, 130)]), new SKColor(60, 60, 70)), 10, sky: false);
+        b.Flock(3, new SKRect(150, 60, W - 150, 230), r => (SkyArt.Gull, Palette.Pick(r, [new(250, 250, 250), new(80, 80, 90)]), new SKColor(60, 60, 70)), 10);
+        b.Flock(4, new SKRect(150, 330, W - 150, 520), r => (SkyArt.Gull, Palette.Pick(r, [new(250, 250, 250), new(120, 120, 130)]), new SKColor(60, 60, 70)), 10, sky: false);
         return new Scene(Name, backdrop, b.Props);
     }
 }

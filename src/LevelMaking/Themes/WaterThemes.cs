@@ -12,12 +12,12 @@ public sealed class SeasideTheme : ComposedTheme
 
     public override int Layouts => 3;
 
-    public override Scene Compose(SeededRandom rng, float clutter, int layout)
+    public override IReadOnlyList<Look> Looks { get; } = Look.AllDay(Season.Summer);
+
+    public override Scene Compose(SeededRandom rng, float clutter, int layout, Look look)
     {
-        var b = new SceneBuilder(rng);
-        var day = rng.Pick(Daylight.Days).Place(rng);
-        day.Apply(b);
         float shore = rng.Range(540, 580);
+        var (b, day) = Landscape.Open(rng, look, shore);
         var backdrop = Backdrops.All(
             Landscape.Sky(rng, day, 380),
             Silhouettes.Ridge(rng, 380, 90, day.Far(new SKColor(110, 140, 160), 0.5f)),
@@ -35,10 +35,10 @@ public sealed class SeasideTheme : ComposedTheme
             1 => b.Hero(HeroArt.Pier, heroX, shore + 30, 150, new SKColor(170, 120, 75), SKColors.White),
             _ => b.Hero(HeroArt.Stall, heroX, shore + 90, 230, Palette.Pick(rng, [new(240, 120, 170), new(60, 190, 180), new(245, 150, 40)]), new SKColor(245, 240, 230), HeroArt.Hooks(HeroArt.Stall)),
         };
-        Perches.OnHero(b, hero, NatureArt.Bird, new SKColor(250, 250, 250), new SKColor(120, 120, 130), 52);
+        Perches.OnHero(b, hero, NatureArt.Bird, new SKColor(250, 250, 250), new SKColor(120, 120, 130), 58);
         if (hero.Art == HeroArt.Stall) Market.Goods(b, hero);
         // Boats out on the water, behind the hero and never across it.
-        b.Cluster(4, W / 2, shore - rng.Range(50, 90), 560, 30, 80, 96, r => (SeaArt.Boat, Palette.Pick(r, Palette.Bright), Palette.Pick(r, Palette.Bright)), shadow: false);
+        b.Cluster(4, W / 2, shore - rng.Range(50, 90), 560, 30, r => (SeaArt.Boat, Palette.Pick(r, Palette.Bright), Palette.Pick(r, Palette.Bright)), shadow: false);
         Landscape.Groups(b, heroX, shore + 90, 960, clutter, r => r.Next(0, 7) switch
         {
             0 => (SeaArt.Umbrella, Palette.Pick(r, Palette.Bright), Palette.Pick(r, Palette.Bright)),
@@ -49,9 +49,9 @@ public sealed class SeasideTheme : ComposedTheme
             5 => (SeaArt.Ball, Palette.Pick(r, Palette.Bright), Palette.Pick(r, Palette.Bright)),
             _ => (NatureArt.Rock, Palette.Pick(r, Palette.Stones), SKColors.White),
         });
-        b.Flock(5, new SKRect(150, 70, W - 150, 320), 56, 70, r => (SkyArt.Gull, new SKColor(250, 250, 250), new SKColor(60, 60, 70)), 12);
+        b.Flock(5, new SKRect(150, 70, W - 150, 320), r => (SkyArt.Gull, new SKColor(250, 250, 250), new SKColor(60, 60, 70)), 12);
         // Gulls skimming the water, seen against the sea rather than the sky.
-        b.Flock(4, new SKRect(120, 400, W - 120, shore - 20), 50, 60, r => (SkyArt.Gull, new SKColor(250, 250, 250), new SKColor(60, 60, 70)), 12, sky: false);
+        b.Flock(4, new SKRect(120, 400, W - 120, shore - 20), r => (SkyArt.Gull, new SKColor(250, 250, 250), new SKColor(60, 60, 70)), 12, sky: false);
         return new Scene(Name, backdrop, b.Props);
     }
 
@@ -69,14 +69,20 @@ public sealed class UnderwaterTheme : ComposedTheme
 
     public override int Layouts => 3;
 
-    public override Scene Compose(SeededRandom rng, float clutter, int layout)
+    /// <summary>The sea has no seasons: its looks are the clear shallows at noon and the green,
+    /// dimmer water of the evening.</summary>
+    public override IReadOnlyList<Look> Looks { get; } = [new(Season.Summer, Daylight.Noon), new(Season.Summer, Daylight.Evening)];
+
+    public override Scene Compose(SeededRandom rng, float clutter, int layout, Look look)
     {
-        var b = new SceneBuilder(rng) { Haze = new SKColor(40, 120, 170, 150) };
+        bool clear = look.Day == Daylight.Noon;
+        var (surface, deep) = clear ? (new SKColor(70, 180, 220), new SKColor(20, 70, 130)) : (new SKColor(70, 170, 160), new SKColor(15, 60, 90));
+        var b = new SceneBuilder(rng) { Haze = clear ? new SKColor(40, 120, 170, 150) : new SKColor(30, 110, 120, 150), Horizon = 760 };
         var rays = Enumerable.Range(0, 5).Select(_ => (X: rng.Range(0, W), Wd: rng.Range(60, 140))).ToArray();
         float sunX = rng.Range(200, W - 200);
         b.Light = Math.Clamp((W / 2 - sunX) / (W / 2), -1, 1);
         var backdrop = Backdrops.All(
-            c => Ink.Gradient(c, new SKRect(0, 0, W, H), new SKColor(70, 180, 220), new SKColor(20, 70, 130)),
+            c => Ink.Gradient(c, new SKRect(0, 0, W, H), surface, deep),
             c => Ink.Glow(c, sunX, -40, 420, new SKColor(220, 250, 255, 90)),
             Silhouettes.Grain(rng, new SKRect(-20, 0, W, 700), 380, new SKColor(200, 240, 255, 70), new SKColor(10, 60, 110, 70), 40),
             c =>
@@ -104,7 +110,7 @@ public sealed class UnderwaterTheme : ComposedTheme
         {
             b.Far(HeroArt.Shipwreck, heroX < W / 2 ? heroX + 360 : heroX - 360, 780, 170, new SKColor(130, 95, 65), new SKColor(200, 190, 160), 0.6f);
         }
-        Perches.OnHero(b, hero, SeaArt.Crab, new SKColor(220, 70, 50), SKColors.White, 54);
+        Perches.OnHero(b, hero, SeaArt.Crab, new SKColor(220, 70, 50), SKColors.White, 60);
         Landscape.Groups(b, heroX, 790, 960, clutter, r => r.Next(0, 6) switch
         {
             0 => (SeaArt.Seaweed, Palette.Pick(r, [new(60, 160, 90), new(90, 180, 70), new(40, 130, 100)]), SKColors.White),
@@ -112,11 +118,11 @@ public sealed class UnderwaterTheme : ComposedTheme
             3 => (SeaArt.Shell, Palette.Pick(r, [new(250, 210, 190), new(240, 180, 150)]), SKColors.White),
             4 => (SeaArt.Starfish, Palette.Pick(r, [new(240, 120, 60), new(250, 170, 60), new(230, 80, 110)]), new SKColor(255, 240, 200)),
             _ => (NatureArt.Rock, Palette.Pick(r, [new(110, 120, 130), new(130, 125, 120)]), SKColors.White),
-        }, 60, 110);
+        });
         // Fish swim in two shoals, high in the water and over the reef, leaving the floor's things clear.
-        b.Flock((int)(7 * clutter), new SKRect(110, 100, W - 110, 330), 60, 90, r => (SeaArt.Fish, Palette.Pick(r, Palette.Bright), Palette.Pick(r, Palette.Bright)), 8);
-        b.Flock((int)(7 * clutter), new SKRect(110, 380, W - 110, 540), 60, 90, r => (SeaArt.Fish, Palette.Pick(r, Palette.Bright), Palette.Pick(r, Palette.Bright)), 8, sky: false);
-        b.Flock(5, new SKRect(120, 60, W - 120, 760), 50, 56, r => (SeaArt.Bubble, new SKColor(230, 250, 255), SKColors.White));
+        b.Flock((int)(7 * clutter), new SKRect(110, 100, W - 110, 330), r => (SeaArt.Fish, Palette.Pick(r, Palette.Bright), Palette.Pick(r, Palette.Bright)), 8);
+        b.Flock((int)(7 * clutter), new SKRect(110, 380, W - 110, 540), r => (SeaArt.Fish, Palette.Pick(r, Palette.Bright), Palette.Pick(r, Palette.Bright)), 8, sky: false);
+        b.Flock(5, new SKRect(120, 60, W - 120, 760), r => (SeaArt.Bubble, new SKColor(230, 250, 255), SKColors.White));
         return new Scene(Name, backdrop, b.Props, Backdrops.Vignette);
     }
 }
@@ -128,12 +134,12 @@ public sealed class HarbourTheme : ComposedTheme
 
     public override int Layouts => 3;
 
-    public override Scene Compose(SeededRandom rng, float clutter, int layout)
+    public override IReadOnlyList<Look> Looks { get; } = Look.AllDay(Season.Summer);
+
+    public override Scene Compose(SeededRandom rng, float clutter, int layout, Look look)
     {
-        var b = new SceneBuilder(rng);
-        var day = rng.Pick(Daylight.Days).Place(rng);
-        day.Apply(b);
         const float quay = 700;
+        var (b, day) = Landscape.Open(rng, look, quay);
         var backdrop = Backdrops.All(
             Landscape.Sky(rng, day, 400),
             Silhouettes.Skyline(rng, 400, 40, 130, day.Far(new SKColor(150, 140, 150), 0.5f), day.Far(new SKColor(240, 220, 160), 0.4f)),
@@ -151,18 +157,18 @@ public sealed class HarbourTheme : ComposedTheme
             1 => b.Hero(HeroArt.Lighthouse, heroX, quay + 20, 460, new SKColor(240, 240, 245), new SKColor(200, 50, 60), HeroArt.Hooks(HeroArt.Lighthouse), rng.Chance(0.5) ? HeroArt.Lamp : 0, rng.Pick(HeroArt.DoorColours)),
             _ => b.Hero(HeroArt.Cabin, heroX, quay + 20, 260, Palette.Pick(rng, [new(70, 120, 160), new(200, 80, 70), new(230, 220, 200)]), new SKColor(90, 80, 80), HeroArt.Hooks(HeroArt.Cabin), 0, rng.Pick(HeroArt.DoorColours)),
         };
-        Perches.OnHero(b, hero, NatureArt.Bird, new SKColor(250, 250, 250), new SKColor(120, 120, 130), 52);
+        Perches.OnHero(b, hero, NatureArt.Bird, new SKColor(250, 250, 250), new SKColor(120, 120, 130), 58);
         // Boats float on the water between the far shore and the quay.
-        b.Cluster((int)(3 * clutter), heroX < W / 2 ? 950 : 350, 560, 240, 60, 80, 100, r => (SeaArt.Boat, Palette.Pick(r, Palette.Bright), Palette.Pick(r, Palette.Bright)), shadow: false);
-        b.Cluster(2, heroX < W / 2 ? 250 : 1050, 500, 150, 40, 70, 86, r => (CampArt.Buoy, Palette.Pick(r, [new(230, 60, 50), new(245, 150, 40)]), SKColors.White), shadow: false);
+        b.Cluster((int)(3 * clutter), heroX < W / 2 ? 950 : 350, 560, 240, 60, r => (SeaArt.Boat, Palette.Pick(r, Palette.Bright), Palette.Pick(r, Palette.Bright)), shadow: false);
+        b.Cluster(2, heroX < W / 2 ? 250 : 1050, 500, 150, 40, r => (CampArt.Buoy, Palette.Pick(r, [new(230, 60, 50), new(245, 150, 40)]), SKColors.White), shadow: false);
         Landscape.Groups(b, heroX, 760, 940, clutter * 0.8f, r => r.Next(0, 5) switch
         {
             0 or 1 => (CampArt.Crate, new SKColor(180, 130, 85), Palette.Pick(r, [new(150, 160, 170), new(90, 140, 190), new(210, 60, 50)])),
             2 => (CampArt.Anchor, new SKColor(70, 75, 85), new SKColor(200, 60, 50)),
             3 => (CampArt.Lantern, new SKColor(60, 70, 80), SKColors.White),
             _ => (CampArt.Buoy, Palette.Pick(r, [new(230, 60, 50), new(245, 150, 40), new(250, 250, 245)]), SKColors.White),
-        }, 60, 96, groups: 4);
-        b.Flock(4, new SKRect(150, 70, W - 150, 300), 56, 70, r => (SkyArt.Gull, new SKColor(250, 250, 250), new SKColor(60, 60, 70)), 12);
+        }, groups: 4);
+        b.Flock(4, new SKRect(150, 70, W - 150, 300), r => (SkyArt.Gull, new SKColor(250, 250, 250), new SKColor(60, 60, 70)), 12);
         return new Scene(Name, backdrop, b.Props);
     }
 }

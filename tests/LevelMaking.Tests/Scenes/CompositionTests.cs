@@ -1,5 +1,6 @@
 using DoubleTake.LevelMaking.Core;
 using DoubleTake.LevelMaking.Themes;
+using DoubleTake.LevelMaking.Validation;
 using SkiaSharp;
 using Xunit;
 
@@ -56,26 +57,23 @@ public class CompositionTests
 
     [Theory]
     [MemberData(nameof(EveryLayout))]
-    public void Standing_things_of_one_layer_keep_apart_unless_one_rests_on_the_other(string theme, int layout)
+    public void Things_of_one_layer_keep_apart_unless_one_rests_on_the_other(string theme, int layout)
     {
+        // Judged on the drawn pixels, as the validator judges them: a thing standing nearer may
+        // stand over the shadow of one further back, but not over the thing itself.
         foreach (var scene in Scenes(theme, layout))
         {
-            var standing = scene.Props.Where(p => p.Layer == PropLayer.Middle && p.Candidate).ToList();
-            for (int i = 0; i < standing.Count; i++)
+            var masks = new Overlaps.Masks();
+            var props = scene.Props.Where(p => p.Layer != PropLayer.Far).ToList();
+            for (int i = 0; i < props.Count; i++)
             {
-                for (int j = i + 1; j < standing.Count; j++)
+                for (int j = i + 1; j < props.Count; j++)
                 {
-                    var a = standing[i];
-                    var b = standing[j];
-                    if (Rests(a, b) || Rests(b, a)) continue;
-                    var both = SKRect.Intersect(a.Bounds, b.Bounds);
-                    float smaller = Math.Min(a.Bounds.Width * a.Bounds.Height, b.Bounds.Width * b.Bounds.Height);
-                    Assert.True(both.IsEmpty || both.Width * both.Height < 0.25f * smaller,
-                        $"{theme} {layout}: a {a.Art.Name} at {a.X:0},{a.Y:0} piled on a {b.Art.Name} at {b.X:0},{b.Y:0}");
+                    var (a, b) = (props[i], props[j]);
+                    Assert.False(Overlaps.Piled(a, b, masks), $"{theme} {layout}: a {a.Art.Name} at {a.X:0},{a.Y:0} piled on a {b.Art.Name} at {b.X:0},{b.Y:0}");
                 }
             }
         }
     }
 
-    private static bool Rests(Prop top, Prop host) => top.Contact is { } c && host.Bounds.Contains(c.X, c.Y) && top.Order > host.Order;
 }

@@ -9,7 +9,7 @@ public class ThemeCatalogueTests
         [.. Enumerable.Range(1, 100).Select(level => Assert.IsType<ThemeLayout>(ThemeCatalogue.ForLevel(level)))];
 
     [Fact]
-    public void Sixteen_themes_of_three_layouts_or_more_share_the_levels_without_repeating_a_layout()
+    public void Sixteen_themes_of_three_layouts_or_more_share_the_levels_without_repeating_a_layout_or_a_look()
     {
         Assert.True(ThemeCatalogue.Composed.Count >= 16, $"{ThemeCatalogue.Composed.Count} themes");
         Assert.All(ThemeCatalogue.Composed, t => Assert.True(t.Layouts >= 3, $"{t.Name} has {t.Layouts} layouts"));
@@ -19,6 +19,9 @@ public class ThemeCatalogueTests
         {
             var layouts = theme.Select(l => l.Layout).ToList();
             Assert.All(layouts.Zip(layouts.Skip(1)), pair => Assert.NotEqual(pair.First, pair.Second));
+            // Nor do two in a row share a season and time of day.
+            var looks = theme.Select(l => l.Look).ToList();
+            Assert.All(looks.Zip(looks.Skip(1)), pair => Assert.NotEqual(pair.First, pair.Second));
             Assert.True(layouts.Distinct().Count() >= Math.Min(3, layouts.Count), $"{theme.Key}: layouts {string.Join(",", layouts)}");
         }
     }
