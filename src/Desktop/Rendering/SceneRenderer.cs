@@ -80,11 +80,15 @@ internal sealed class SceneRenderer : IDisposable
         if (resized) RedrawWhenReady(scene, ResizeWait);
     }
 
-    /// <summary>Draws the scene, waits up to <paramref name="timeout"/> for the pictures it shows
-    /// and draws it again once they are in: the window's first frame and a screenshot show the
-    /// finished screen.</summary>
+    /// <summary>Waits up to <paramref name="timeout"/> for the pictures the scene shows, then draws
+    /// it (and again once they are in, should the drawing ask for more): the window's first frame
+    /// and a screenshot show the finished screen. The pictures go to the device before anything is
+    /// drawn, so their decoded copies are freed before the drawing adds its own memory (the first
+    /// frame's, on a software driver, compiles its shaders): at the start the two do not add up.</summary>
     public void DrawComplete(Scene scene, TimeSpan timeout)
     {
+        RequestPictures(scene, Textures);
+        if (Textures.PendingCount > 0) Textures.FinishPending(timeout);
         Draw(scene);
         RedrawWhenReady(scene, timeout);
     }
