@@ -103,6 +103,9 @@ public static class Program
         foreach (var arg in new[] { typeof(Program).Assembly.Location, "--window", daily ? "daily" : "level", paced ? "paced" : "flat", date, Path.Combine(folder, name) })
             start.ArgumentList.Add(arg);
         start.Environment["DOUBLE_TAKE_FRAME_LOG"] = log;
+        // The run's own homes: nothing of the benchmark lands in the player's folders.
+        foreach (var variable in new[] { "XDG_DATA_HOME", "XDG_STATE_HOME", "XDG_CONFIG_HOME" })
+            start.Environment[variable] = Directory.CreateDirectory(Path.Combine(folder, name + "." + variable.ToLowerInvariant())).FullName;
         using var process = Process.Start(start)!;
         var output = process.StandardOutput.ReadToEndAsync();
         var errors = process.StandardError.ReadToEndAsync();

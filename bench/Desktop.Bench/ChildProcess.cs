@@ -19,6 +19,7 @@ internal static class ChildProcess
     {
         var output = new List<string>();
         var start = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        PrivateHome.Apply(start);
         foreach (var arg in args) start.ArgumentList.Add(arg);
         if (environment is not null)
             foreach (var (k, v) in environment) start.Environment[k] = v;
@@ -51,6 +52,7 @@ internal static class ChildProcess
     public static (int ExitCode, string Errors) Run(IEnumerable<string> args, IDictionary<string, string>? environment, TimeSpan timeout)
     {
         var start = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        PrivateHome.Apply(start);
         foreach (var arg in args) start.ArgumentList.Add(arg);
         if (environment is not null)
             foreach (var (k, v) in environment) start.Environment[k] = v;

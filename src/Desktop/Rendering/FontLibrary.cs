@@ -21,6 +21,15 @@ internal sealed class FontLibrary : IDisposable
     public static readonly IReadOnlyList<string> RegularFaces = [Regular, Fallback];
     public static readonly IReadOnlyList<string> BoldFaces = [Bold, BoldFallback, Fallback];
 
+    /// <summary>The side of a glyph atlas. The software GL driver zeroes a texture's memory when it
+    /// is made, so a 1024 atlas costs 4 MB from its first glyph on; the home screen's texts fit a
+    /// 512 one (1 MB), and further atlases are made as more sizes and scripts are drawn.</summary>
+    internal const int AtlasSide = 512;
+
+    /// <summary>A glyph must fit an empty atlas: text is never rasterised larger than this (at
+    /// 2560x1440 the largest label is under 200 pixels).</summary>
+    internal const int LargestPixelSize = AtlasSide * 3 / 4;
+
     private readonly FontSystem? _regular;
     private readonly FontSystem? _bold;
 
@@ -36,7 +45,7 @@ internal sealed class FontLibrary : IDisposable
     public static string DefaultFolder => Path.Combine(AppContext.BaseDirectory, "Resources", "Fonts");
 
     /// <summary>A font at a whole pixel size, or null when no font could be loaded.</summary>
-    public SpriteFontBase? Get(bool bold, int pixelSize) => (bold ? _bold : _regular)?.GetFont(Math.Max(1, pixelSize));
+    public SpriteFontBase? Get(bool bold, int pixelSize) => (bold ? _bold : _regular)?.GetFont(Math.Clamp(pixelSize, 1, LargestPixelSize));
 
     /// <summary>Measures texts once so that the font code is compiled and the glyph outlines are read
     /// before the first frame needs them; safe on a worker thread before the library is handed over.</summary>
@@ -51,7 +60,7 @@ internal sealed class FontLibrary : IDisposable
     {
         var found = faces.OfType<byte[]>().ToList();
         if (found.Count == 0) return null;
-        var system = new FontSystem(new FontSystemSettings { TextureWidth = 1024, TextureHeight = 1024 });
+        var system = new FontSystem(new FontSystemSettings { TextureWidth = AtlasSide, TextureHeight = AtlasSide });
         foreach (var face in found) system.AddFont(face);
         return system;
     }

@@ -27,13 +27,8 @@ internal sealed class SceneRenderer : IDisposable
     private readonly GlyphWarmer? _glyphs;
     private ScreenView? _drawnView;
     private Rectangle _screen;
-    private readonly Occlusion _occlusion = new();
-    // The textures the walk before the frame found, in drawing order: the frame draws from these,
-    // so a picture noted as covering the background is surely drawn over it.
-    private readonly List<CachedTexture?> _planned = new();
-    private bool _planning;
+    private readonly FramePlan _plan = new();
     private bool _decodedOnly;
-    private int _order;
 
     private static readonly TimeSpan ResizeWait = TimeSpan.FromSeconds(2);
 
@@ -85,11 +80,15 @@ internal sealed class SceneRenderer : IDisposable
         if (resized) RedrawWhenReady(scene, ResizeWait);
     }
 
-    /// <summary>Draws the scene, waits up to <paramref name="timeout"/> for the pictures it shows
-    /// and draws it again once they are in: the window's first frame and a screenshot show the
-    /// finished screen.</summary>
+    /// <summary>Waits up to <paramref name="timeout"/> for the pictures the scene shows, then draws
+    /// it (and again once they are in, should the drawing ask for more): the window's first frame
+    /// and a screenshot show the finished screen. The pictures go to the device before anything is
+    /// drawn, so their decoded copies are freed before the drawing adds its own memory (the first
+    /// frame's, on a software driver, compiles its shaders): at the start the two do not add up.</summary>
     public void DrawComplete(Scene scene, TimeSpan timeout)
     {
+        RequestPictures(scene, Textures);
+        if (Textures.PendingCount > 0) Textures.FinishPending(timeout);
         Draw(scene);
         RedrawWhenReady(scene, timeout);
     }
@@ -106,38 +105,36 @@ internal sealed class SceneRenderer : IDisposable
         _device!.Clear(Premultiplied.Opaque(scene.MainCamera?.BackgroundColor ?? Rgba.Black));
         var screen = new Rectangle(0, 0, _device.PresentationParameters.BackBufferWidth, _device.PresentationParameters.BackBufferHeight);
         if (Occludes) Plan(scene, screen);
-        else _occlusion.Clear();
+        else _plan.Unplanned();
         _batch!.Begin(screen);
         Walk(scene, screen);
         _batch.End();
-        _planned.Clear();
+        _plan.EndFrame();
     }
 
     private void Plan(Scene scene, Rectangle? screen)
     {
-        _occlusion.Clear();
-        _planned.Clear();
-        _planning = true;
+        _plan.StartPlanning();
         try
         {
             Walk(scene, screen);
         }
         finally
         {
-            _planning = false;
+            _plan.EndPlanning();
         }
     }
 
     /// <summary>Nothing is drawn while the frame is planned.</summary>
-    private ClippedBatch? Batch => _planning ? null : _batch;
+    private ClippedBatch? Batch => _plan.Planning ? null : _batch;
 
     private void Walk(Scene scene, Rectangle? screen = null)
     {
         var view = scene.View;
         var root = scene.Root;
         _screen = screen ?? new Rectangle(0, 0, view.Width, view.Height);
-        _order = 0;
-        if (!_planning) LastCuts.Clear();
+        _plan.StartWalk();
+        if (!_plan.Planning) LastCuts.Clear();
         if (root.SelfShown) DrawNode(root, NodeTransform.ForRoot(root), _screen, scene.MainCamera, view);
         if (scene.Overlay.SelfShown && scene.Overlay.Children.Count > 0) DrawNode(scene.Overlay, NodeTransform.ForRoot(scene.Overlay), _screen, scene.MainCamera, view);
     }
@@ -152,14 +149,14 @@ internal sealed class SceneRenderer : IDisposable
             if (node.Renderer is { } renderer) DrawRenderer(renderer, box, at.Alpha, clip);
         }
         // A label's text may reach past its box: the painter culls by the laid-out lines.
-        if (node.Label is { } label && _labels is not null && !_planning) _labels.Draw(_batch!, label, label.Area.Within(box), at.PixelsPerUnit(camera, view), at.Alpha, clip);
+        if (node.Label is { } label && _labels is not null && !_plan.Planning) _labels.Draw(_batch!, label, label.Area.Within(box), at.PixelsPerUnit(camera, view), at.Alpha, clip);
 
         var children = node.Children;
         if (children.Count == 0) return;
         var childClip = clip;
         if (node.ClipsChildren)
         {
-            childClip = Rectangle.Intersect(clip, Snap(box));
+            childClip = Rectangle.Intersect(clip, BoxFit.Snap(box));
             if (childClip.Width <= 0 || childClip.Height <= 0) return;
         }
         for (var i = 0; i < children.Count; i++)
@@ -188,11 +185,11 @@ internal sealed class SceneRenderer : IDisposable
         }
         if (picture.Width > 0 && picture.Height > 0)
         {
-            DrawPicture(picture, Fit(box, picture.Width, picture.Height), color, clip);
+            DrawPicture(picture, BoxFit.Fit(box, picture.Width, picture.Height), color, clip);
             return;
         }
         // A picture of unknown size is fitted by its texture, which is then the whole picture.
-        if (!_planning && Textures.Get(picture) is { } texture) _batch?.Picture(texture, Fit(box, texture.Width, texture.Height), color);
+        if (!_plan.Planning && Textures.Get(picture) is { } texture) _batch?.Picture(texture, BoxFit.Fit(box, texture.Width, texture.Height), color);
     }
 
     private void DrawRenderer(PictureRenderer renderer, Box box, float alpha, Rectangle clip)
@@ -207,19 +204,19 @@ internal sealed class SceneRenderer : IDisposable
     /// the list) moves within that view.</param>
     private void DrawPicture(Picture picture, RectangleF target, Color color, Rectangle clip)
     {
-        var order = _order++;
-        var found = order < _planned.Count && !_planning ? _planned[order] : Find(picture, target, clip);
-        if (_planning) _planned.Add(found);
+        var order = _plan.NextOrder();
+        if (!_plan.TryPlanned(order, out var found)) found = Find(picture, target, clip);
+        _plan.Note(found);
         if (found is not { } cached) return;
         var drawn = cached.Region.Within(target, picture.Width, picture.Height);
         var large = Large(drawn);
         var hidesUnder = cached.Opaque && color.A == 255 && large;
-        if (_planning)
+        if (_plan.Planning)
         {
-            if (hidesUnder) _occlusion.Add(order, drawn, clip);
+            if (hidesUnder) _plan.Covers(order, drawn, clip);
             return;
         }
-        if (large && _occlusion.Uncovered(order, drawn, clip) is { } pieces)
+        if (large && _plan.Uncovered(order, drawn, clip) is { } pieces)
         {
             LastCuts.Add(new CutPicture(picture, Rectangle.Intersect(Occlusion.Outer(drawn), clip), pieces));
             if (_batch is null) return;
@@ -246,25 +243,5 @@ internal sealed class SceneRenderer : IDisposable
     /// for every thumbnail.</summary>
     private bool Large(RectangleF drawn) => drawn.Width * drawn.Height * 20f >= (float)_screen.Width * _screen.Height;
 
-    /// <summary>The largest box of the picture's shape inside the node's box, centred.</summary>
-    private static RectangleF Fit(Box box, int width, int height)
-    {
-        var scale = Math.Min(box.Width / width, box.Height / height);
-        var w = width * scale;
-        var h = height * scale;
-        return new RectangleF(box.X + (box.Width - w) / 2f, box.Y + (box.Height - h) / 2f, w, h);
-    }
-
-    private static Rectangle Snap(Box box)
-    {
-        var x = (int)MathF.Floor(box.X);
-        var y = (int)MathF.Floor(box.Y);
-        return new Rectangle(x, y, (int)MathF.Ceiling(box.Right) - x, (int)MathF.Ceiling(box.Bottom) - y);
-    }
-
     public void Dispose() => _batch?.Dispose();
 }
-
-/// <summary>A picture drawn only in <paramref name="Pieces"/> of the pixels it would cover on
-/// screen (<paramref name="Area"/>): what later pictures cover is left out.</summary>
-internal sealed record CutPicture(Picture Picture, Rectangle Area, List<Rectangle> Pieces);

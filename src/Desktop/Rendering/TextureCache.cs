@@ -36,7 +36,7 @@ internal sealed class TextureCache : IDisposable
 
     private GraphicsDevice? _device;
     private readonly ILogger _log;
-    private readonly Dictionary<Key, Entry> _entries = new();
+    private readonly Dictionary<Key, TextureEntry> _entries = new();
     private readonly List<Key> _pending = new();
     private readonly HashSet<string> _failedPaths = new();
     private readonly SemaphoreSlim _decoders = new(Decoders);
@@ -74,7 +74,7 @@ internal sealed class TextureCache : IDisposable
         var key = new Key(picture.Path, divisor, region);
         if (!_entries.TryGetValue(key, out var entry))
         {
-            entry = new Entry(Task.Run(() => DecodeInTurn(picture, divisor, region)));
+            entry = new TextureEntry(Task.Run(() => DecodeInTurn(picture, divisor, region)));
             _entries[key] = entry;
             _pending.Add(key);
         }
@@ -134,45 +134,11 @@ internal sealed class TextureCache : IDisposable
                 i++;
                 continue;
             }
-            left -= Upload(_pending[i].Path, entry, left);
+            left -= entry.UploadRows(_device, _pending[i].Path, left, UploadBytesPerFrame, ref _staging, ref _bytes);
             // Done, or failed: nothing more to send.
             if (entry.Partial is null) _pending.RemoveAt(i);
             else i++;
         }
-    }
-
-    /// <summary>Uploads the next rows of a decoded picture, about <paramref name="byteLimit"/> bytes;
-    /// returns the bytes sent. The texture is drawn once its last row is up; the decoded copy is
-    /// dropped then.</summary>
-    private long Upload(string path, Entry entry, long byteLimit)
-    {
-        if (entry.Decoding.Result is not { } decoded) return 0;
-        entry.Partial ??= new Texture2D(_device!, decoded.Width, decoded.Height, false, SurfaceFormat.Color) { Name = path };
-        var rowBytes = decoded.Width * 4;
-        var rows = (int)Math.Clamp(byteLimit / rowBytes, 1, decoded.Height - entry.RowsUploaded);
-        // Native pixels go up through the staging array, a band of rows at a time: a frame's share.
-        var band = (int)Math.Clamp(UploadBytesPerFrame / rowBytes, 1, decoded.Height);
-        if (decoded.Pixels.Length == 0 && _staging.Length < band * rowBytes) _staging = new byte[band * rowBytes];
-        for (var sent = 0; sent < rows;)
-        {
-            var count = Math.Min(band, rows - sent);
-            var first = entry.RowsUploaded + sent;
-            var (array, start) = decoded.Band(first * rowBytes, count * rowBytes, _staging);
-            entry.Partial.SetData(0, new Microsoft.Xna.Framework.Rectangle(0, first, decoded.Width, count), array, start, count * rowBytes);
-            sent += count;
-        }
-        entry.RowsUploaded += rows;
-        if (entry.RowsUploaded == decoded.Height)
-        {
-            entry.Texture = entry.Partial;
-            entry.Partial = null;
-            entry.Bytes = decoded.Length;
-            entry.Opaque = decoded.Opaque;
-            _bytes += entry.Bytes;
-            entry.Decoding = Task.FromResult<DecodedPicture?>(null);
-            decoded.Dispose();
-        }
-        return (long)rows * rowBytes;
     }
 
     /// <summary>Decodes when one of the decoding slots is free, in the order the pictures were asked for.</summary>
@@ -196,7 +162,7 @@ internal sealed class TextureCache : IDisposable
     {
         var wanted = region.In(picture.Width, picture.Height);
         var at = PictureScale.Divisors.IndexOf(divisor);
-        (Entry Entry, PictureRegion Region, int Distance)? best = null;
+        (TextureEntry Entry, PictureRegion Region, int Distance)? best = null;
         foreach (var (key, entry) in _entries)
         {
             if (key.Path != picture.Path || entry.Texture is null || !key.Region.In(picture.Width, picture.Height).Contains(wanted)) continue;
@@ -252,21 +218,4 @@ internal sealed class TextureCache : IDisposable
     }
 
     private readonly record struct Key(string Path, int Divisor, PictureRegion Region);
-
-    private sealed class Entry(Task<DecodedPicture?> decoding)
-    {
-        public Task<DecodedPicture?> Decoding { get; set; } = decoding;
-        public Texture2D? Texture { get; set; }
-
-        /// <summary>The texture while its rows are being uploaded.</summary>
-        public Texture2D? Partial { get; set; }
-
-        public int RowsUploaded { get; set; }
-        public long Bytes { get; set; }
-        public long LastUsed { get; set; }
-        public bool Opaque { get; set; }
-    }
 }
-
-/// <summary>A texture from the cache and the region of the picture it holds; an opaque one hides what it is drawn over.</summary>
-internal readonly record struct CachedTexture(Texture2D Texture, PictureRegion Region, bool Opaque);

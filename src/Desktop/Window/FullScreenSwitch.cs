@@ -96,6 +96,15 @@ internal sealed class FullScreenSwitch
             _log.LogInformation("the window manager has not yet given the window back its {Width}x{Height}", width, height);
     }
 
+    /// <summary>The size of the monitor the window is on, which full screen covers.</summary>
+    public static (int Width, int Height) DisplaySize(GameWindow window, Microsoft.Xna.Framework.Graphics.GraphicsDevice device)
+    {
+        var index = Native.Sdl.GetWindowDisplayIndex(window.Handle);
+        if (index >= 0 && Native.Sdl.GetDisplayBounds(index, out var bounds) == 0 && bounds.W > 0 && bounds.H > 0) return (bounds.W, bounds.H);
+        var display = device.Adapter.CurrentDisplayMode;
+        return (display.Width, display.Height);
+    }
+
     private static bool Await(Func<bool> condition)
     {
         var watch = Stopwatch.StartNew();
