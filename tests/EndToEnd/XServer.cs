@@ -11,7 +11,7 @@ public sealed class XServer : IDisposable
 {
     public const int ScreenWidth = 1920;
     public const int ScreenHeight = 2048;
-    private static readonly TimeSpan StartTimeout = TimeSpan.FromSeconds(15);
+    private static readonly TimeSpan StartTimeout = TimeSpan.FromSeconds(30);
 
     private readonly Process? _process;
 
@@ -28,7 +28,9 @@ public sealed class XServer : IDisposable
         var number = 90 + Random.Shared.Next(400);
         for (var attempt = 0; attempt < 5; attempt++, number += 7)
         {
-            while (File.Exists($"/tmp/.X{number}-lock") || File.Exists($"/tmp/.X11-unix/X{number}")) number++;
+            // A lock whose server has gone is free: Xvfb takes such a number over itself. Skipping
+            // those too would send every run past the same block of dead numbers into one another.
+            while (Taken(number)) number++;
             try
             {
                 _process = Start(number, extraArguments);
@@ -43,8 +45,12 @@ public sealed class XServer : IDisposable
                 Display = $":{number}";
                 return;
             }
+            var why = _process.HasExited ? $"it exited with status {_process.ExitCode}" : $"no socket after {StartTimeout.TotalSeconds:0} s";
             Stop();
-            lock (_errors) Problem = $"Xvfb :{number} did not start: {_errors}";
+            // The parameterless wait also drains what the server wrote to its error stream.
+            _process.WaitForExit();
+            lock (_errors) Problem = (Problem is null ? "" : Problem + "; ") + $"Xvfb :{number} did not start ({why}): {_errors.ToString().Trim()}";
+            lock (_errors) _errors.Clear();
         }
     }
 
@@ -88,6 +94,24 @@ public sealed class XServer : IDisposable
         return false;
     }
 
+    private static bool Taken(int number) =>
+        File.Exists($"/tmp/.X{number}-lock") ? LockHolder(number) is not { } pid || Directory.Exists($"/proc/{pid}") : File.Exists($"/tmp/.X11-unix/X{number}") && IsListening(number);
+
+    /// <summary>Whether a socket file without a lock still has a server behind it.</summary>
+    private static bool IsListening(int number)
+    {
+        using var socket = new System.Net.Sockets.Socket(System.Net.Sockets.AddressFamily.Unix, System.Net.Sockets.SocketType.Stream, System.Net.Sockets.ProtocolType.Unspecified);
+        try
+        {
+            socket.Connect(new System.Net.Sockets.UnixDomainSocketEndPoint($"/tmp/.X11-unix/X{number}"));
+            return true;
+        }
+        catch (System.Net.Sockets.SocketException)
+        {
+            return false;
+        }
+    }
+
     private static int? LockHolder(int number)
     {
         try
@@ -107,8 +131,15 @@ public sealed class XServer : IDisposable
     internal void Thaw() => Signal(SigCont);
 
     /// <summary>Ends the server at once (SIGKILL), as a crash of the display does to its clients.</summary>
-    internal void Kill() => Stop();
+    internal void Kill()
+    {
+        if (_process is null || _process.HasExited) return;
+        Kill(_process.Id, SigCont);
+        _process.Kill();
+        _process.WaitForExit(5000);
+    }
 
+    private const int SigTerm = 15;
     private const int SigCont = 18;
     private const int SigStop = 19;
 
@@ -126,7 +157,9 @@ public sealed class XServer : IDisposable
     {
         if (_process is null || _process.HasExited) return;
         Kill(_process.Id, SigCont);
-        _process.Kill();
+        // Asked to end, the server removes its lock and socket; killed, it would leave them behind.
+        Kill(_process.Id, SigTerm);
+        if (!_process.WaitForExit(5000)) _process.Kill();
         _process.WaitForExit(5000);
     }
 

@@ -73,8 +73,11 @@ public sealed class AllLevelsTests(ForgedContent content, ITestOutputHelper log)
         log.WriteLine(string.Join(", ", perKind.Select(k => $"{k.Key} {k.Value}")));
         // A switched detail or a part of a large object changes only where the art has one thick
         // enough to be seen, so those two kinds follow the art; every other kind serves any scene.
-        string[] everywhere = ["Removed", "Added", "Recoloured", "Resized", "Mirrored", "Rotated", "Moved", "Swapped"];
+        string[] everywhere = ["Removed", "Added", "Recoloured", "Resized", "Mirrored", "Rotated", "Moved"];
         Assert.All(everywhere, k => Assert.True(perKind.GetValueOrDefault(k) >= 30, $"{k} is used {perKind.GetValueOrDefault(k)} times"));
+        // A swap needs two things of one family and size class in the scene (a tulip for a daisy,
+        // never a bird for a cloud), which fewer scenes offer, but it still comes up often.
+        Assert.True(perKind.GetValueOrDefault("Swapped") >= 20, $"Swapped is used {perKind.GetValueOrDefault("Swapped")} times");
         // The big shapes change too: about half the scenes are built around a large object, and
         // one with a part that can fairly change (a window, a door) changes it.
         int parts = manifest.Count(e => e.kinds.Contains("PartChanged"));
