@@ -22,9 +22,8 @@ public sealed class DifferencePlanner(Scene scene, Difficulty difficulty, Fairne
     private sealed record Option(Difference Difference, bool Strict, double Score);
 
     private const float Tap = PictureFrame.TapSize * PictureFrame.PixelsPerUnit;
-    private const float Margin = PictureFrame.EdgeMargin * PictureFrame.PixelsPerUnit;
     private const float Gap = PictureFrame.MinimumSpotGap * PictureFrame.PixelsPerUnit;
-    private const float Slack = 2;
+    private const float Slack = TapSpot.Slack;
     private const int SearchBudget = 400000;
 
     // The kinds that fewest props can take come first when a kind must be substituted, so the
@@ -35,19 +34,6 @@ public sealed class DifferencePlanner(Scene scene, Difficulty difficulty, Fairne
         DifferenceKind.Resized, DifferenceKind.Rotated, DifferenceKind.Added, DifferenceKind.Removed,
         DifferenceKind.Moved, DifferenceKind.Swapped,
     ];
-
-    /// <summary>Where a numbered level's kinds start: five different kinds, walking through all
-    /// kinds level after level so every kind is used about equally often over the game.</summary>
-    public static int KindsStartFor(int level) => 5 * (level - 1);
-
-    /// <summary>Five kinds in a row of the repeating list of all kinds, from the given index on, shuffled.</summary>
-    public static IReadOnlyList<DifferenceKind> KindsFrom(int start, SeededRandom rng)
-    {
-        var all = Enum.GetValues<DifferenceKind>();
-        var kinds = Enumerable.Range(0, 5).Select(i => all[(start + i) % all.Length]).ToList();
-        rng.Shuffle(kinds);
-        return kinds;
-    }
 
     /// <summary>
     /// Plans one difference per kind asked. Spots placed one by one can block each other, so
@@ -222,7 +208,7 @@ public sealed class DifferencePlanner(Scene scene, Difficulty difficulty, Fairne
         if (kind == DifferenceKind.Mirrored && PropPixels.ChangedShare(change.First!, change.Second!, rules.NoiseLevel) < rules.MinimumMirrorShare) return null;
         bool strict = longest >= difficulty.SmallestTarget && hidden <= difficulty.HiddenShare;
         var trial = new Difference(kind, index, change.First, change.Second, area, area.MidX, area.MidY);
-        if (probe.Passing(trial) is not { } region || PlaceSpot(region) is not { } s) return null;
+        if (probe.Passing(trial) is not { } region || TapSpot.Place(region, rules) is not { } s) return null;
         var option = trial with { SpotX = s.X, SpotY = s.Y, InSky = PropFacts.InSky(scene, prop) };
         double room = Math.Abs(s.X - PictureFrame.PixelWidth / 2f) / PictureFrame.PixelWidth +
                       Math.Abs(s.Y - PictureFrame.PixelHeight / 2f) / PictureFrame.PixelHeight;
@@ -231,25 +217,6 @@ public sealed class DifferencePlanner(Scene scene, Difficulty difficulty, Fairne
     }
 
     public void Dispose() => probe.Dispose();
-
-    /// <summary>The centre of a tap area on the middle of the change it holds, in whole pixels
-    /// (half interface units), moved in from the edge only as far as the margin needs. A change
-    /// so near the edge that its tap area would have to move further off it is not taken; nor is
-    /// one that does not fit in a tap area with a little slack.</summary>
-    private (float X, float Y)? PlaceSpot(DiffRegion region)
-    {
-        var x = Axis(region.Left, region.Right + 1, region.MidX, PictureFrame.PixelWidth);
-        var y = Axis(region.Top, region.Bottom + 1, region.MidY, PictureFrame.PixelHeight);
-        return x is { } px && y is { } py ? (px, py) : null;
-
-        float? Axis(float low, float high, float mid, float extent)
-        {
-            float half = Tap / 2;
-            float centre = Math.Clamp(MathF.Round(mid), Margin + half, extent - Margin - half);
-            if (Math.Abs(centre - mid) > rules.MostEdgeShift) return null;
-            return high - centre <= half - Slack && centre - low <= half - Slack ? centre : null;
-        }
-    }
 
     /// <summary>Whether a moved or swapped-in prop lands on a neighbour it did not touch before.</summary>
     private bool PilesUp(int index, Change change)

@@ -46,7 +46,7 @@ public sealed class LevelGenerator(LevelValidator validator)
             var scene = theme.Compose(rng.Fork(), difficulty.Clutter);
             using var planner = new DifferencePlanner(scene, difficulty, validator.Rules);
             var planRng = rng.Fork();
-            var kinds = DifferencePlanner.KindsFrom(recipe.KindsStart, planRng);
+            var kinds = KindRota.KindsFrom(recipe.KindsStart, planRng);
             var banned = new HashSet<int>();
             while (attempts < recipe.MaxAttempts && planner.PlanAll(kinds, banned, planRng) is { } differences)
             {

@@ -28,5 +28,5 @@ public sealed record LevelRecipe(
     /// <summary>Level 1 to 100 of the game, exactly as the forge has always made it.</summary>
     public static LevelRecipe ForLevel(int level) =>
         new(level, ThemeCatalogue.ForLevel(level), new Difficulty(level), stream => SeededRandom.ForLevel(level, stream),
-            DifferencePlanner.KindsStartFor(level));
+            KindRota.KindsStartFor(level));
 }
