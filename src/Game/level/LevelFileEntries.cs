@@ -22,8 +22,11 @@ public readonly record struct LevelEntry(string Key, string ValueText);
 /// </remarks>
 public static class LevelFileEntries
 {
+    /// <param name="keep">How many distinct keys to return, the first in file order; the names of
+    /// the rest are still checked. A reader with five buttons needs six to know there is one too many,
+    /// and a file of a million members then costs no more than its parse.</param>
     /// <exception cref="LevelDataException">The text is not JSON or a level of the wrong shape.</exception>
-    public static IReadOnlyList<LevelEntry> Read(string text)
+    public static IReadOnlyList<LevelEntry> Read(string text, int keep = int.MaxValue)
     {
         JsonDocument document;
         try
@@ -45,7 +48,7 @@ public static class LevelFileEntries
             var root = RequireObject(document.RootElement, "the root");
             if (LastMember(root, "data", "the root") is not { } data) return [];
             if (LastMember(RequireObject(data, "\"data\""), "objects", "\"data\"") is not { } objects) return [];
-            return OrderedEntries(RequireObject(objects, "\"objects\""));
+            return OrderedEntries(RequireObject(objects, "\"objects\""), keep);
         }
     }
 
@@ -62,7 +65,8 @@ public static class LevelFileEntries
         return found;
     }
 
-    private static string NameOf(JsonProperty member, string where)
+    // A file may hold a million members, so a member's place is put into words only when its name fails.
+    private static string NameOf(JsonProperty member, string where, int? position = null)
     {
         try
         {
@@ -70,27 +74,27 @@ public static class LevelFileEntries
         }
         catch (InvalidOperationException e)
         {
-            throw new LevelDataException($"a member name in {where} is not valid text ({e.Message})", e);
+            var place = position is { } p ? $"{where} (member {p})" : where;
+            throw new LevelDataException($"a member name in {place} is not valid text ({e.Message})", e);
         }
     }
 
-    private static List<LevelEntry> OrderedEntries(JsonElement objects)
+    private static List<LevelEntry> OrderedEntries(JsonElement objects, int keep)
     {
         var entries = new List<LevelEntry>();
         var placeOfKey = new Dictionary<string, int>(StringComparer.Ordinal);
         var position = 0;
         foreach (var member in objects.EnumerateObject())
         {
-            var name = NameOf(member, $"\"objects\" (member {position++})");
-            var entry = new LevelEntry(name, ValueText(member.Value));
+            var name = NameOf(member, "\"objects\"", position++);
             if (placeOfKey.TryGetValue(name, out var place))
             {
-                entries[place] = entry;
+                entries[place] = new LevelEntry(name, ValueText(member.Value));
             }
-            else
+            else if (entries.Count < keep)
             {
                 placeOfKey[name] = entries.Count;
-                entries.Add(entry);
+                entries.Add(new LevelEntry(name, ValueText(member.Value)));
             }
         }
         return entries;

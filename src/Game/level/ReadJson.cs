@@ -52,7 +52,7 @@ public sealed class ReadJson : Component
         {
             var text = resources.LoadText(path, out var failure)
                 ?? throw new LevelDataException(failure ?? "no text resource at this path");
-            Apply(LevelFileEntries.Read(text), btn, btn3);
+            Apply(LevelFileEntries.Read(text, EntriesToRead(btn, btn3)), btn, btn3);
         }
         catch (LevelDataException e)
         {
@@ -70,7 +70,7 @@ public sealed class ReadJson : Component
         var (btn, btn3) = WiredButtons();
         try
         {
-            Apply(LevelFileEntries.Read(text), btn, btn3);
+            Apply(LevelFileEntries.Read(text, EntriesToRead(btn, btn3)), btn, btn3);
         }
         catch (LevelDataException e)
         {
@@ -103,6 +103,9 @@ public sealed class ReadJson : Component
             btn3[i].LocalPosition = index.GetPos();
         }
     }
+
+    // One entry past the buttons is enough to refuse a file that has too many.
+    private static int EntriesToRead(List<Node> btn, List<Node> btn3) => Math.Min(btn.Count, btn3.Count) + 1;
 
     private (List<Node> Btn, List<Node> Btn3) WiredButtons()
     {

@@ -57,6 +57,10 @@ public sealed class ReadJsonFailureTests
         { "entry with the lowest float as y", Entries(Member("third", "\"1_-3.4028235e38\"")), 2, "y \"-3.4028235e38\"" },
         { "entry just beyond the farthest coordinate", Entries(Member("third", "\"10000.01_0\"")), 2, "farther than 10000 from the picture's centre" },
         { "more entries than buttons", Objects(Good(0), Good(1), Good(2), Good(3), Good(4), Good(5)), 5, "entry 5 (\"spot5\") has no difference button" },
+        // The reader keeps one entry past the buttons; the members after it still count.
+        { "a bad entry past the one too many", Objects(Good(0), Good(1), Good(2), Good(3), Good(4), Good(5), Member("spot6", "\"x\"")), 5, "entry 5 (\"spot5\") has no difference button" },
+        { "a lone surrogate in a key past the one too many", Objects(Good(0), Good(1), Good(2), Good(3), Good(4), Good(5), Member("\\ud800", "\"1_2\"")), 0, "a member name in \"objects\" (member 6) is not valid text" },
+        { "a kept key repeated after the one too many", Objects(Good(0), Good(1), Good(2), Good(3), Good(4), Good(5), Good(6), Member("spot0", "\"a_5\"")), 0, "entry 0 (\"spot0\")" },
         { "fewer entries than buttons", Objects(Good(0), Good(1), Good(2)), 3, null },
     };
 
