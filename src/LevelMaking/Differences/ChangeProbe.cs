@@ -43,13 +43,46 @@ public sealed class ChangeProbe(Scene scene, FairnessRules rules) : IDisposable
         int left = Math.Clamp((int)MathF.Round(difference.Area.MidX - side / 2f), 0, rules.PixelWidth - side);
         int top = Math.Clamp((int)MathF.Round(difference.Area.MidY - side / 2f), 0, rules.PixelHeight - side);
         var crop = SKRectI.Create(left, top, side, side);
-        var (first, second) = Levels.LevelGenerator.Pictures(scene, [difference]);
-        var regions = DiffRegions.Find(RenderCrop(first, crop, firstCrop), RenderCrop(second, crop, secondCrop), rules);
+        var regions = DiffRegions.Find(Crop(difference.PropIndex, difference.First, crop, firstCrop), Crop(difference.PropIndex, difference.Second, crop, secondCrop), rules);
         if (regions.Count != 1) return null;
         var r = regions[0];
         bool cut = (r.Left == 0 && left > 0) || (r.Top == 0 && top > 0) ||
                    (r.Right == side - 1 && left + side < rules.PixelWidth) || (r.Bottom == side - 1 && top + side < rules.PixelHeight);
         return cut ? null : r with { Left = r.Left + left, Right = r.Right + left, Top = r.Top + top, Bottom = r.Bottom + top };
+    }
+
+    /// <summary>The crop of the picture in which the prop stands in this form (none: left out).
+    /// The scene as it is, and the scene without one prop, come again and again: each change of a
+    /// prop is tried against the same picture 1, and a removal and an addition are the same pair
+    /// of crops either way round. Those are drawn once and kept; a changed form is drawn each time.</summary>
+    private RgbaImage Crop(int index, Prop? form, SKRectI crop, byte[] into)
+    {
+        var props = scene.Props;
+        bool asItIs = ReferenceEquals(form, props[index]);
+        if (!asItIs && form is not null) return RenderCrop(Picture(index, form), crop, into);
+        var key = new CropKey(crop.Left, crop.Top, asItIs ? -1 : index);
+        if (!kept.TryGetValue(key, out var image))
+        {
+            var pixels = new byte[into.Length];
+            image = RenderCrop(asItIs ? scene : Picture(index, null), crop, pixels);
+            kept[key] = image;
+        }
+        return image;
+    }
+
+    private readonly record struct CropKey(int Left, int Top, int Without);
+
+    private readonly Dictionary<CropKey, RgbaImage> kept = [];
+
+    private Scene Picture(int index, Prop? form)
+    {
+        var props = new List<Prop>(scene.Props.Count);
+        for (int i = 0; i < scene.Props.Count; i++)
+        {
+            if (i != index) props.Add(scene.Props[i]);
+            else if (form is not null) props.Add(form);
+        }
+        return scene.WithProps(props);
     }
 
     private RgbaImage RenderCrop(Scene picture, SKRectI crop, byte[] into)

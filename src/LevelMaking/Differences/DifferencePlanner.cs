@@ -84,11 +84,12 @@ public sealed class DifferencePlanner(Scene scene, Difficulty difficulty, Fairne
     /// <summary>Replaces one difference, keeping the others where they are.</summary>
     public Difference? Replan(DifferenceKind wanted, IReadOnlyList<Difference> others, ISet<int> banned, SeededRandom rng)
     {
+        var placed = others.ToList();
         foreach (bool strict in new[] { true, false })
         {
-            foreach (var kind in KindsInPreference(wanted, others, Substitution.NewKind))
+            foreach (var kind in KindsInPreference(wanted, placed, Substitution.NewKind))
             {
-                var found = Options(kind, banned, strict, rng).FirstOrDefault(o => Fits(o, others));
+                var found = Options(kind, banned, strict, rng).FirstOrDefault(o => Fits(o, placed));
                 if (found is not null) return found;
             }
         }
@@ -149,17 +150,42 @@ public sealed class DifferencePlanner(Scene scene, Difficulty difficulty, Fairne
     /// still has at least three kinds.</summary>
     private const int MostOfOneKind = 2;
 
-    private static IEnumerable<DifferenceKind> KindsInPreference(DifferenceKind wanted, IReadOnlyList<Difference> placed, Substitution substitute)
+    /// <summary>The kind wanted, then the kinds that may stand in for it, in the order they are
+    /// tried. A list made at once, not a lazy sequence: the search asks for it at every step, and
+    /// the differences placed are the same again whenever it moves on to the next kind.</summary>
+    private static List<DifferenceKind> KindsInPreference(DifferenceKind wanted, List<Difference> placed, Substitution substitute)
     {
-        yield return wanted;
-        if (substitute == Substitution.None) yield break;
+        var kinds = new List<DifferenceKind>(SubstitutesFirst.Length) { wanted };
+        if (substitute == Substitution.None) return kinds;
         int most = substitute == Substitution.AnyKind ? MostOfOneKind : 1;
-        foreach (var k in SubstitutesFirst.Where(k => k != wanted && placed.Count(p => p.Kind == k) < most)) yield return k;
+        foreach (var k in SubstitutesFirst)
+        {
+            if (k == wanted) continue;
+            int already = 0;
+            foreach (var p in placed) if (p.Kind == k) already++;
+            if (already < most) kinds.Add(k);
+        }
+        return kinds;
     }
 
-    private bool Fits(Difference option, IReadOnlyList<Difference> placed) =>
-        (!option.InSky || placed.Count(p => p.InSky) < rules.MostInSky) &&
-        placed.All(p => p.PropIndex != option.PropIndex && Math.Max(Math.Abs(p.SpotX - option.SpotX), Math.Abs(p.SpotY - option.SpotY)) - Tap >= Gap);
+    /// <summary>Whether an option can join those placed: at most so many in the sky, one
+    /// difference per prop, tap areas well apart. A scene with little room asks this millions of
+    /// times in one search, hence the plain loops.</summary>
+    private bool Fits(Difference option, List<Difference> placed)
+    {
+        if (option.InSky)
+        {
+            int sky = 0;
+            foreach (var p in placed) if (p.InSky) sky++;
+            if (sky >= rules.MostInSky) return false;
+        }
+        foreach (var p in placed)
+        {
+            if (p.PropIndex == option.PropIndex ||
+                !(Math.Max(Math.Abs(p.SpotX - option.SpotX), Math.Abs(p.SpotY - option.SpotY)) - Tap >= Gap)) return false;
+        }
+        return true;
+    }
 
     /// <summary>The proven differences of this kind whose props are not set aside, best first.</summary>
     private List<Difference> Options(DifferenceKind kind, ISet<int> banned, bool strict, SeededRandom rng)
