@@ -18,7 +18,7 @@ namespace DoubleTake.LevelMaking.Differences;
 public sealed class ChangeProbe(Scene scene, FairnessRules rules) : IDisposable
 {
     private const double Headroom = 1.12;
-    private SKImage? backdrop;
+    private SKBitmap? backdrop;
 
     // A plan probes hundreds of changes; their crops are read into the same two arrays each time,
     // which are too big for the small-object heap and would otherwise keep the collector busy.
@@ -89,10 +89,10 @@ public sealed class ChangeProbe(Scene scene, FairnessRules rules) : IDisposable
     {
         backdrop ??= PaintBackdrop();
         using var bitmap = new SKBitmap(new SKImageInfo(crop.Width, crop.Height, SKColorType.Rgba8888, SKAlphaType.Premul));
+        CopyBackdrop(bitmap, crop);
         using (var canvas = new SKCanvas(bitmap))
         {
             canvas.Translate(-crop.Left, -crop.Top);
-            canvas.DrawImage(backdrop, 0, 0);
             foreach (var prop in picture.Props.Where(p => p.Bounds.IntersectsWith(crop)).OrderBy(p => p.Order))
             {
                 SceneRenderer.DrawProp(canvas, prop);
@@ -102,11 +102,19 @@ public sealed class ChangeProbe(Scene scene, FairnessRules rules) : IDisposable
         return RgbaImage.FromBitmap(bitmap, into);
     }
 
-    private SKImage PaintBackdrop()
+    /// <summary>The backdrop alone: no props and no overlay, which each crop adds itself.</summary>
+    private SKBitmap PaintBackdrop() => SceneRenderer.Render(new Scene(scene.Theme, scene.Backdrop, []));
+
+    /// <summary>The backdrop's rows under the crop copied as they are: the backdrop is opaque, so
+    /// this is what drawing it would give, without the canvas's work.</summary>
+    private unsafe void CopyBackdrop(SKBitmap bitmap, SKRectI crop)
     {
-        // The backdrop alone: no props and no overlay, which each crop adds itself.
-        using var bitmap = SceneRenderer.Render(new Scene(scene.Theme, scene.Backdrop, []));
-        return SKImage.FromBitmap(bitmap);
+        byte* from = (byte*)backdrop!.GetPixels(), to = (byte*)bitmap.GetPixels();
+        int fromRow = backdrop.RowBytes, toRow = bitmap.RowBytes, bytes = crop.Width * 4;
+        for (int y = 0; y < crop.Height; y++)
+        {
+            Buffer.MemoryCopy(from + (crop.Top + y) * fromRow + crop.Left * 4, to + y * toRow, bytes, bytes);
+        }
     }
 
     public void Dispose() => backdrop?.Dispose();

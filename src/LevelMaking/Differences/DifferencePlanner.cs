@@ -46,6 +46,7 @@ public sealed class DifferencePlanner(Scene scene, Difficulty difficulty, Fairne
         // Each kind's options are proven when the search first asks for them: most plans never
         // need a substitute, and proving a kind draws every prop that could take it.
         var provenBy = new Dictionary<bool, Dictionary<DifferenceKind, List<Difference>>> { [true] = [], [false] = [] };
+        bool? room = null;
         foreach (var (strict, substitute) in Order)
         {
             var proven = provenBy[strict];
@@ -55,6 +56,10 @@ public sealed class DifferencePlanner(Scene scene, Difficulty difficulty, Fairne
             foreach (var kind in kinds) options(kind);
             var placed = new List<Difference>();
             int budget = SearchBudget;
+            // Once every kind is proven, a search can no longer prove one (which would draw on the
+            // random stream), so when no choice of options at all fits side by side, none of the
+            // searches left can succeed, and they need not spend their budgets finding that out.
+            if (optionsByKind.Count == KindCount && (room ??= SpotRoom.HasRoom(kinds.Count, AllOptions(banned), Fits)) == false) return null;
             if (Search(kinds, kinds.Select(_ => true).ToArray(), options, proven, placed, substitute, ref budget)) return placed;
         }
         return null;
@@ -104,10 +109,14 @@ public sealed class DifferencePlanner(Scene scene, Difficulty difficulty, Fairne
         IReadOnlyDictionary<DifferenceKind, List<Difference>> proven, List<Difference> placed, Substitution substitute, ref int budget)
     {
         int slot = -1, fewest = int.MaxValue;
+        // Open slots share most of their kinds when kinds may stand in for each other: each
+        // kind's options are counted once for this step.
+        Span<int> fitting = stackalloc int[KindCount];
+        fitting.Fill(NotCounted);
         for (int s = 0; s < kinds.Count; s++)
         {
             if (!open[s]) continue;
-            int room = Room(kinds[s], proven, placed, substitute);
+            int room = Room(kinds[s], proven, placed, substitute, fitting);
             if (room == 0) return false;
             if (room < fewest) (slot, fewest) = (s, room);
         }
@@ -130,16 +139,25 @@ public sealed class DifferencePlanner(Scene scene, Difficulty difficulty, Fairne
 
     /// <summary>How many options could fill a slot beside those placed; as many as there could be
     /// when one of its kinds is not proven yet.</summary>
-    private int Room(DifferenceKind wanted, IReadOnlyDictionary<DifferenceKind, List<Difference>> proven, List<Difference> placed, Substitution substitute)
+    private int Room(DifferenceKind wanted, IReadOnlyDictionary<DifferenceKind, List<Difference>> proven, List<Difference> placed, Substitution substitute, Span<int> fitting)
     {
         int room = 0;
         foreach (var kind in KindsInPreference(wanted, placed, substitute))
         {
-            if (!proven.TryGetValue(kind, out var options)) return int.MaxValue - 1;
-            foreach (var o in options) if (Fits(o, placed)) room++;
+            if (fitting[(int)kind] == NotCounted)
+            {
+                if (!proven.TryGetValue(kind, out var options)) return int.MaxValue - 1;
+                int count = 0;
+                foreach (var o in options) if (Fits(o, placed)) count++;
+                fitting[(int)kind] = count;
+            }
+            room += fitting[(int)kind];
         }
         return room;
     }
+
+    private static readonly int KindCount = Enum.GetValues<DifferenceKind>().Length;
+    private const int NotCounted = -1;
 
     /// <summary>How freely a kind the scene cannot serve may be replaced: not at all, by a kind
     /// the level does not have yet, or, when the scene leaves so little room that nothing else
@@ -186,6 +204,10 @@ public sealed class DifferencePlanner(Scene scene, Difficulty difficulty, Fairne
         }
         return true;
     }
+
+    /// <summary>Every proven difference whose prop is not set aside, of any kind or size.</summary>
+    private List<Difference> AllOptions(ISet<int> banned) =>
+        optionsByKind.Values.SelectMany(all => all).Select(o => o.Difference).Where(d => !banned.Contains(d.PropIndex)).ToList();
 
     /// <summary>The proven differences of this kind whose props are not set aside, best first.</summary>
     private List<Difference> Options(DifferenceKind kind, ISet<int> banned, bool strict, SeededRandom rng)
@@ -243,6 +265,7 @@ public sealed class DifferencePlanner(Scene scene, Difficulty difficulty, Fairne
     }
 
     public void Dispose() => probe.Dispose();
+
 
     /// <summary>Whether a moved or swapped-in prop lands on a neighbour it did not touch before.</summary>
     private bool PilesUp(int index, Change change)

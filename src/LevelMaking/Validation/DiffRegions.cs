@@ -183,11 +183,10 @@ public static class DiffRegions
             left = Math.Min(left, px); right = Math.Max(right, px);
             top = Math.Min(top, py); bottom = Math.Max(bottom, py);
             area++;
-            var la = memo.Of(a[i], a[i + 1], a[i + 2]);
-            var lb = memo.Of(b[i], b[i + 1], b[i + 2]);
-            normal += la.Normal.DistanceTo(lb.Normal);
-            deutan += la.Deutan.DistanceTo(lb.Deutan);
-            protan += la.Protan.DistanceTo(lb.Protan);
+            var (n, d, p) = memo.Between((a[i] << 16) | (a[i + 1] << 8) | a[i + 2], (b[i] << 16) | (b[i + 1] << 8) | b[i + 2]);
+            normal += n;
+            deutan += d;
+            protan += p;
         }
 
         public DiffRegion ToRegion() => new(left, top, right, bottom, area, normal / area, deutan / area, protan / area) { Thickness = 2 * depth };
@@ -210,7 +209,32 @@ public static class DiffRegions
 
         public static LabMemo ForThisThread() => current ??= new LabMemo();
 
-        private LabMemo() => Array.Fill(keys, -1);
+        private LabMemo()
+        {
+            Array.Fill(keys, -1);
+            Array.Fill(pairKeys, -1L);
+        }
+
+        // A change is mostly one flat colour over another, so the same pairs of colours come
+        // again and again too: their three distances are remembered as well.
+        private const int PairSlots = 1 << 12;
+        private readonly long[] pairKeys = new long[PairSlots];
+        private readonly (double Normal, double Deutan, double Protan)[] pairs = new (double, double, double)[PairSlots];
+
+        /// <summary>The distances between two colours (0xRRGGBB) under the three visions.</summary>
+        public (double Normal, double Deutan, double Protan) Between(int first, int second)
+        {
+            long key = ((long)first << 24) | (uint)second;
+            int slot = (int)((key ^ (key >> 13) ^ (key >> 29)) & (PairSlots - 1));
+            if (pairKeys[slot] != key)
+            {
+                var la = Of((byte)(first >> 16), (byte)(first >> 8), (byte)first);
+                var lb = Of((byte)(second >> 16), (byte)(second >> 8), (byte)second);
+                pairs[slot] = (la.Normal.DistanceTo(lb.Normal), la.Deutan.DistanceTo(lb.Deutan), la.Protan.DistanceTo(lb.Protan));
+                pairKeys[slot] = key;
+            }
+            return pairs[slot];
+        }
 
         public (ColourScience.Lab Normal, ColourScience.Lab Deutan, ColourScience.Lab Protan) Of(byte r, byte g, byte b)
         {
