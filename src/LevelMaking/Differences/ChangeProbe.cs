@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using DoubleTake.LevelMaking.Core;
 using DoubleTake.LevelMaking.Validation;
 using SkiaSharp;
@@ -18,12 +19,13 @@ namespace DoubleTake.LevelMaking.Differences;
 public sealed class ChangeProbe(Scene scene, FairnessRules rules) : IDisposable
 {
     private const double Headroom = 1.12;
-    private SKBitmap? backdrop;
+    private readonly Lazy<SKBitmap> backdrop = new(() => SceneRenderer.Render(new Scene(scene.Theme, scene.Backdrop, [])));
 
-    // A plan probes hundreds of changes; their crops are read into the same two arrays each time,
-    // which are too big for the small-object heap and would otherwise keep the collector busy.
-    private readonly byte[] firstCrop = new byte[(int)rules.TapPixels * (int)rules.TapPixels * 4];
-    private readonly byte[] secondCrop = new byte[(int)rules.TapPixels * (int)rules.TapPixels * 4];
+    // A plan probes hundreds of changes, on a few threads at once; each thread reads its crops
+    // into the same two arrays each time, which are too big for the small-object heap and would
+    // otherwise keep the collector busy.
+    private readonly ThreadLocal<(byte[] First, byte[] Second)> crops =
+        new(() => (new byte[(int)rules.TapPixels * (int)rules.TapPixels * 4], new byte[(int)rules.TapPixels * (int)rules.TapPixels * 4]));
 
     /// <summary>The region of a change that passes with headroom, or none.</summary>
     public DiffRegion? Passing(Difference difference) =>
@@ -43,6 +45,7 @@ public sealed class ChangeProbe(Scene scene, FairnessRules rules) : IDisposable
         int left = Math.Clamp((int)MathF.Round(difference.Area.MidX - side / 2f), 0, rules.PixelWidth - side);
         int top = Math.Clamp((int)MathF.Round(difference.Area.MidY - side / 2f), 0, rules.PixelHeight - side);
         var crop = SKRectI.Create(left, top, side, side);
+        var (firstCrop, secondCrop) = crops.Value;
         var regions = DiffRegions.Find(Crop(difference.PropIndex, difference.First, crop, firstCrop), Crop(difference.PropIndex, difference.Second, crop, secondCrop), rules);
         if (regions.Count != 1) return null;
         var r = regions[0];
@@ -60,19 +63,14 @@ public sealed class ChangeProbe(Scene scene, FairnessRules rules) : IDisposable
         var props = scene.Props;
         bool asItIs = ReferenceEquals(form, props[index]);
         if (!asItIs && form is not null) return RenderCrop(Picture(index, form), crop, into);
-        var key = new CropKey(crop.Left, crop.Top, asItIs ? -1 : index);
-        if (!kept.TryGetValue(key, out var image))
-        {
-            var pixels = new byte[into.Length];
-            image = RenderCrop(asItIs ? scene : Picture(index, null), crop, pixels);
-            kept[key] = image;
-        }
-        return image;
+        // Two threads may draw the same crop at once; both draw the same pixels, and one is kept.
+        return kept.GetOrAdd(new CropKey(crop.Left, crop.Top, asItIs ? -1 : index),
+            key => RenderCrop(asItIs ? scene : Picture(index, null), crop, new byte[into.Length]));
     }
 
     private readonly record struct CropKey(int Left, int Top, int Without);
 
-    private readonly Dictionary<CropKey, RgbaImage> kept = [];
+    private readonly ConcurrentDictionary<CropKey, RgbaImage> kept = [];
 
     private Scene Picture(int index, Prop? form)
     {
@@ -87,7 +85,6 @@ public sealed class ChangeProbe(Scene scene, FairnessRules rules) : IDisposable
 
     private RgbaImage RenderCrop(Scene picture, SKRectI crop, byte[] into)
     {
-        backdrop ??= PaintBackdrop();
         using var bitmap = new SKBitmap(new SKImageInfo(crop.Width, crop.Height, SKColorType.Rgba8888, SKAlphaType.Premul));
         CopyBackdrop(bitmap, crop);
         using (var canvas = new SKCanvas(bitmap))
@@ -102,20 +99,23 @@ public sealed class ChangeProbe(Scene scene, FairnessRules rules) : IDisposable
         return RgbaImage.FromBitmap(bitmap, into);
     }
 
-    /// <summary>The backdrop alone: no props and no overlay, which each crop adds itself.</summary>
-    private SKBitmap PaintBackdrop() => SceneRenderer.Render(new Scene(scene.Theme, scene.Backdrop, []));
-
     /// <summary>The backdrop's rows under the crop copied as they are: the backdrop is opaque, so
     /// this is what drawing it would give, without the canvas's work.</summary>
     private unsafe void CopyBackdrop(SKBitmap bitmap, SKRectI crop)
     {
-        byte* from = (byte*)backdrop!.GetPixels(), to = (byte*)bitmap.GetPixels();
-        int fromRow = backdrop.RowBytes, toRow = bitmap.RowBytes, bytes = crop.Width * 4;
+        // The backdrop alone: no props and no overlay, which each crop adds itself.
+        var whole = backdrop.Value;
+        byte* from = (byte*)whole.GetPixels(), to = (byte*)bitmap.GetPixels();
+        int fromRow = whole.RowBytes, toRow = bitmap.RowBytes, bytes = crop.Width * 4;
         for (int y = 0; y < crop.Height; y++)
         {
             Buffer.MemoryCopy(from + (crop.Top + y) * fromRow + crop.Left * 4, to + y * toRow, bytes, bytes);
         }
     }
 
-    public void Dispose() => backdrop?.Dispose();
+    public void Dispose()
+    {
+        if (backdrop.IsValueCreated) backdrop.Value.Dispose();
+        crops.Dispose();
+    }
 }

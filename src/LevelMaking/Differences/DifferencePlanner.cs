@@ -228,6 +228,8 @@ public sealed class DifferencePlanner(Scene scene, Difficulty difficulty, Fairne
     {
         var props = scene.Props;
         var options = new List<Option>();
+        bool sideBySide = TakesNothingFromTheStream(kind);
+        var trials = new List<Trial>();
         for (int index = 0; index < props.Count; index++)
         {
             var prop = props[index];
@@ -237,16 +239,40 @@ public sealed class DifferencePlanner(Scene scene, Difficulty difficulty, Fairne
             // door may be hidden where a window shows, a tulip too tall where a mushroom fits.
             foreach (var change in Changes.Candidates(kind, scene, index, rng, difficulty))
             {
-                if (Try(kind, index, change, rng) is { } option) options.Add(option);
+                if (Prepare(kind, index, change) is not { } trial) continue;
+                if (sideBySide) trials.Add(trial);
+                else if (Place(trial) is { } placed) options.Add(Rank(trial, placed.Region, placed.Spot, rng));
             }
+        }
+        if (sideBySide)
+        {
+            // Drawn and measured on several threads; ranked in order, so each option draws the
+            // same number from the stream as it would one after another.
+            var found = new (DiffRegion Region, (float X, float Y) Spot)?[trials.Count];
+            Parallel.For(0, trials.Count, new ParallelOptions { MaxDegreeOfParallelism = Threads }, i => found[i] = Place(trials[i]));
+            for (int i = 0; i < trials.Count; i++)
+                if (found[i] is { } placed) options.Add(Rank(trials[i], placed.Region, placed.Spot, rng));
         }
         return options.OrderByDescending(o => o.Score).ToList();
     }
 
-    /// <summary>One change tried on its own, as an option ranked for the search, or none when it fails.</summary>
-    private Option? Try(DifferenceKind kind, int index, Change change, SeededRandom rng)
+    /// <summary>Threads that draw a kind's candidates side by side: half the machine's cores at
+    /// most, so the game's own frames keep theirs.</summary>
+    private static readonly int Threads = Math.Clamp(Environment.ProcessorCount / 2, 1, 4);
+
+    /// <summary>Kinds whose candidates are made without the random stream. Their changes can all
+    /// be made first and drawn side by side, and then ranked in order: each ranking draws from the
+    /// stream, so for the other kinds, whose next change draws from it too, the order of the two
+    /// must stay as it is.</summary>
+    private static bool TakesNothingFromTheStream(DifferenceKind kind) =>
+        kind is DifferenceKind.Removed or DifferenceKind.Added or DifferenceKind.Mirrored or DifferenceKind.DetailChanged or DifferenceKind.Swapped;
+
+    /// <summary>A change that passed the checks needing no drawing, waiting to be drawn.</summary>
+    private sealed record Trial(Difference Difference, bool Strict);
+
+    /// <summary>The checks of one change that need no drawing of it; none when it fails one.</summary>
+    private Trial? Prepare(DifferenceKind kind, int index, Change change)
     {
-        var prop = scene.Props[index];
         var area = change.Area;
         float longest = Math.Max(area.Width, area.Height);
         if (longest > Math.Min(difficulty.LargestTarget, Tap - 2 * Slack)) return null;
@@ -255,13 +281,21 @@ public sealed class DifferencePlanner(Scene scene, Difficulty difficulty, Fairne
         if (kind is DifferenceKind.Moved or DifferenceKind.Swapped && PilesUp(index, change)) return null;
         if (kind == DifferenceKind.Mirrored && PropPixels.ChangedShare(change.First!, change.Second!, rules.NoiseLevel) < rules.MinimumMirrorShare) return null;
         bool strict = longest >= difficulty.SmallestTarget && hidden <= difficulty.HiddenShare;
-        var trial = new Difference(kind, index, change.First, change.Second, area, area.MidX, area.MidY);
-        if (probe.Passing(trial) is not { } region || TapSpot.Place(region, rules) is not { } s) return null;
-        var option = trial with { SpotX = s.X, SpotY = s.Y, InSky = PropFacts.InSky(scene, prop) };
+        return new Trial(new Difference(kind, index, change.First, change.Second, area, area.MidX, area.MidY), strict);
+    }
+
+    /// <summary>The change drawn on its own: its region and where its tap area goes, or none when it fails.</summary>
+    private (DiffRegion Region, (float X, float Y) Spot)? Place(Trial trial) =>
+        probe.Passing(trial.Difference) is { } region && TapSpot.Place(region, rules) is { } s ? (region, s) : null;
+
+    /// <summary>A placed change as an option ranked for the search.</summary>
+    private Option Rank(Trial trial, DiffRegion region, (float X, float Y) s, SeededRandom rng)
+    {
+        var option = trial.Difference with { SpotX = s.X, SpotY = s.Y, InSky = PropFacts.InSky(scene, scene.Props[trial.Difference.PropIndex]) };
         double room = Math.Abs(s.X - PictureFrame.PixelWidth / 2f) / PictureFrame.PixelWidth +
                       Math.Abs(s.Y - PictureFrame.PixelHeight / 2f) / PictureFrame.PixelHeight;
         double fit = Math.Abs(Math.Log(region.Area / difficulty.IntendedArea)) + Math.Abs(Math.Log(region.WorstContrast / difficulty.IntendedContrast));
-        return new Option(option, strict, 0.3 * room - fit + rng.NextDouble() * 0.8);
+        return new Option(option, trial.Strict, 0.3 * room - fit + rng.NextDouble() * 0.8);
     }
 
     public void Dispose() => probe.Dispose();
