@@ -68,7 +68,9 @@ public sealed class ChangeProbe(Scene scene, FairnessRules rules) : IDisposable
             key => RenderCrop(asItIs ? scene : Picture(index, null), crop, new byte[into.Length]));
     }
 
-    private readonly record struct CropKey(int Left, int Top, int Without);
+    /// <summary>A class, not a struct: the dictionary's code for class keys comes compiled with
+    /// the framework, where a struct key would have it compiled anew in every run.</summary>
+    private sealed record CropKey(int Left, int Top, int Without);
 
     private readonly ConcurrentDictionary<CropKey, RgbaImage> kept = [];
 
