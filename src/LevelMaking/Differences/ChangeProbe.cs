@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Runtime.InteropServices;
 using DoubleTake.LevelMaking.Core;
 using DoubleTake.LevelMaking.Validation;
 using SkiaSharp;
@@ -63,16 +64,38 @@ public sealed class ChangeProbe(Scene scene, FairnessRules rules) : IDisposable
         var props = scene.Props;
         bool asItIs = ReferenceEquals(form, props[index]);
         if (!asItIs && form is not null) return RenderCrop(Picture(index, form), crop, into);
-        // Two threads may draw the same crop at once; both draw the same pixels, and one is kept.
-        return kept.GetOrAdd(new CropKey(crop.Left, crop.Top, asItIs ? -1 : index),
-            key => RenderCrop(asItIs ? scene : Picture(index, null), crop, new byte[into.Length]));
+        var entry = kept.GetOrAdd(new CropKey(crop.Left, crop.Top, asItIs ? -1 : index),
+            _ => new Lazy<KeptCrop>(() => new KeptCrop(RenderCrop(asItIs ? scene : Picture(index, null), crop, into).Pixels)));
+        // Copied back even when this call drew it: another thread may have drawn it, into its own array.
+        entry.Value.CopyTo(into);
+        return new RgbaImage(crop.Width, crop.Height, into);
+    }
+
+    /// <summary>A crop's pixels kept outside the collector's heap: a plan keeps a few hundred,
+    /// tens of megabytes that are given back to the system the moment the plan is done, where
+    /// arrays of the large-object heap would stay with the game until a full collection.</summary>
+    private sealed unsafe class KeptCrop : IDisposable
+    {
+        private readonly byte* pixels;
+        private readonly int length;
+
+        public KeptCrop(byte[] from)
+        {
+            length = from.Length;
+            pixels = (byte*)NativeMemory.Alloc((nuint)length);
+            from.AsSpan().CopyTo(new Span<byte>(pixels, length));
+        }
+
+        public void CopyTo(byte[] into) => new ReadOnlySpan<byte>(pixels, length).CopyTo(into);
+
+        public void Dispose() => NativeMemory.Free(pixels);
     }
 
     /// <summary>A class, not a struct: the dictionary's code for class keys comes compiled with
     /// the framework, where a struct key would have it compiled anew in every run.</summary>
     private sealed record CropKey(int Left, int Top, int Without);
 
-    private readonly ConcurrentDictionary<CropKey, RgbaImage> kept = [];
+    private readonly ConcurrentDictionary<CropKey, Lazy<KeptCrop>> kept = [];
 
     private Scene Picture(int index, Prop? form)
     {
@@ -118,6 +141,9 @@ public sealed class ChangeProbe(Scene scene, FairnessRules rules) : IDisposable
     public void Dispose()
     {
         if (backdrop.IsValueCreated) backdrop.Value.Dispose();
+        foreach (var entry in kept.Values)
+            if (entry.IsValueCreated) entry.Value.Dispose();
+        kept.Clear();
         crops.Dispose();
     }
 }
