@@ -256,9 +256,10 @@ public sealed class DifferencePlanner(Scene scene, Difficulty difficulty, Fairne
         return options.OrderByDescending(o => o.Score).ToList();
     }
 
-    /// <summary>Threads that draw a kind's candidates side by side: half the machine's cores at
-    /// most, so the game's own frames keep theirs.</summary>
-    private static readonly int Threads = Math.Clamp(Environment.ProcessorCount / 2, 1, 4);
+    /// <summary>Threads that draw a kind's candidates side by side: the worker and one more, on a
+    /// machine of four cores or more. More makes the puzzle faster still but takes the cores the
+    /// game's own frames need while the home screen waits for it.</summary>
+    private static readonly int Threads = Math.Clamp(Environment.ProcessorCount / 2, 1, 2);
 
     /// <summary>Kinds whose candidates are made without the random stream. Their changes can all
     /// be made first and drawn side by side, and then ranked in order: each ranking draws from the
