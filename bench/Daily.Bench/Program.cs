@@ -25,8 +25,8 @@ public static class Program
             Console.WriteLine($"Double Take daily puzzle benchmark ({Environment.ProcessorCount} cores)");
             var made = MakingBench.Run(folder);
             Console.WriteLine();
-            Console.WriteLine("Making, one puzzle after another on one thread (in this process):");
-            Console.WriteLine($"  first daily puzzle of the process (code not yet compiled) {made.FirstDailyMs,8:F0} ms");
+            Console.WriteLine("Making, one puzzle after another (in this process, with the game's runtime settings):");
+            Console.WriteLine($"  first daily puzzle of the process (nothing of it run yet) {made.FirstDailyMs,8:F0} ms");
             Console.WriteLine($"  daily puzzle, median of 9 dates           {made.DailyMedianMs,8:F0} ms   (longest {made.DailyLongestMs:F0} ms; {made.SecondSeeds} needed a second seed; goal < 1500)");
             Console.WriteLine($"  forge, one level of 46-54, median         {made.ForgeMedianMs,8:F0} ms   (drawn, written, proven from its files)");
             Console.WriteLine($"  ratio                                     {made.DailyMedianMs / made.ForgeMedianMs,8:F2}");

@@ -1,6 +1,7 @@
 using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json;
+using System.Text.Json.Serialization;
 using DoubleTake.Game.Daily;
 using DoubleTake.LevelMaking.Files;
 using DoubleTake.Platform.Resources;
@@ -13,7 +14,7 @@ namespace DoubleTake.LevelMaking.Daily;
 /// manifest names its date and every file still has the hash written there, so a damaged or
 /// half-written puzzle is never shown; it is made again instead.
 /// </summary>
-public sealed class DailyFiles
+public sealed partial class DailyFiles
 {
     public const string FirstPicture = "1.png";
     public const string SecondPicture = "2.png";
@@ -51,12 +52,17 @@ public sealed class DailyFiles
     /// <summary>The manifest's record of a puzzle; its member names are the file's.</summary>
     private sealed record Manifest(int format, string date, string theme, int seed, Dictionary<string, string> files);
 
+    /// <summary>The manifest's reader and writer made when the game is built: the first puzzle of
+    /// a run then does not spend its first tenth of a second working them out by reflection.</summary>
+    [JsonSerializable(typeof(Manifest))]
+    private sealed partial class ManifestJson : JsonSerializerContext;
+
     /// <summary>Writes the manifest last of all, once the other files are on the disk.</summary>
     public static void WriteManifest(string folder, DateOnly date, string theme, int seedOfDay)
     {
         var hashes = Contents.ToDictionary(name => name, name => Hash(Path.Combine(folder, name)));
         var manifest = new Manifest(Format, DailyDates.Text(date), theme, seedOfDay, hashes);
-        WriteDurably(Path.Combine(folder, ManifestName), JsonSerializer.SerializeToUtf8Bytes(manifest));
+        WriteDurably(Path.Combine(folder, ManifestName), JsonSerializer.SerializeToUtf8Bytes(manifest, ManifestJson.Default.Manifest));
     }
 
     /// <summary>The puzzle of the date in the folder, or null with the reason when it is missing,
@@ -136,7 +142,7 @@ public sealed class DailyFiles
             reason = File.Exists(path) || CacheFiles.IsLink(path) ? failure! : "it has no manifest (left half-written)";
             return null;
         }
-        var manifest = JsonSerializer.Deserialize<Manifest>(bytes);
+        var manifest = JsonSerializer.Deserialize(bytes, ManifestJson.Default.Manifest);
         if (manifest is null || manifest.format != Format || manifest.date is null || manifest.theme is null || manifest.files is null
             || !Contents.All(manifest.files.ContainsKey))
         {

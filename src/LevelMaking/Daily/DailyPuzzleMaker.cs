@@ -118,17 +118,20 @@ public sealed class DailyPuzzleMaker(string cacheRoot, FairnessRules? rules = nu
         cancel.ThrowIfCancellationRequested();
         Directory.CreateDirectory(scratch);
         var levelFile = LevelFile.Write(pictures.SpotsInUnits(validator.Rules));
+        // Each picture is encoded, and read back below, while the other is: the pictures are
+        // independent, and the compression is most of the writing's time.
+        var secondPng = Task.Run(() => PngFiles.Encode(pictures.Second));
         DailyFiles.WriteDurably(Path.Combine(scratch, DailyFiles.FirstPicture), PngFiles.Encode(pictures.First));
         progress.Report(0.78);
-        DailyFiles.WriteDurably(Path.Combine(scratch, DailyFiles.SecondPicture), PngFiles.Encode(pictures.Second));
+        DailyFiles.WriteDurably(Path.Combine(scratch, DailyFiles.SecondPicture), secondPng.GetAwaiter().GetResult());
         DailyFiles.WriteDurably(Path.Combine(scratch, DailyFiles.LevelFileName), Encoding.UTF8.GetBytes(levelFile));
         progress.Report(0.86);
         cancel.ThrowIfCancellationRequested();
 
         // Proven from what was written, as the game will read it.
-        var report = validator.Validate(recipe.Number,
-            RgbaImage.Decode(Path.Combine(scratch, DailyFiles.FirstPicture)),
-            RgbaImage.Decode(Path.Combine(scratch, DailyFiles.SecondPicture)),
+        var secondRead = Task.Run(() => RgbaImage.Decode(Path.Combine(scratch, DailyFiles.SecondPicture)));
+        var firstRead = RgbaImage.Decode(Path.Combine(scratch, DailyFiles.FirstPicture));
+        var report = validator.Validate(recipe.Number, firstRead, secondRead.GetAwaiter().GetResult(),
             LevelFile.Read(File.ReadAllText(Path.Combine(scratch, DailyFiles.LevelFileName))));
         if (!report.Passed) throw new LevelFailedException(recipe.Number, report.Failures[0]);
         DailyFiles.WriteManifest(scratch, date, pictures.Theme, seed);

@@ -1,3 +1,5 @@
+using System.Collections.Concurrent;
+using System.Runtime.InteropServices;
 using DoubleTake.LevelMaking.Core;
 using DoubleTake.LevelMaking.Validation;
 using SkiaSharp;
@@ -18,12 +20,13 @@ namespace DoubleTake.LevelMaking.Differences;
 public sealed class ChangeProbe(Scene scene, FairnessRules rules) : IDisposable
 {
     private const double Headroom = 1.12;
-    private SKImage? backdrop;
+    private readonly Lazy<SKBitmap> backdrop = new(() => SceneRenderer.Render(new Scene(scene.Theme, scene.Backdrop, [])));
 
-    // A plan probes hundreds of changes; their crops are read into the same two arrays each time,
-    // which are too big for the small-object heap and would otherwise keep the collector busy.
-    private readonly byte[] firstCrop = new byte[(int)rules.TapPixels * (int)rules.TapPixels * 4];
-    private readonly byte[] secondCrop = new byte[(int)rules.TapPixels * (int)rules.TapPixels * 4];
+    // A plan probes hundreds of changes, on a few threads at once; each thread reads its crops
+    // into the same two arrays each time, which are too big for the small-object heap and would
+    // otherwise keep the collector busy.
+    private readonly ThreadLocal<(byte[] First, byte[] Second)> crops =
+        new(() => (new byte[(int)rules.TapPixels * (int)rules.TapPixels * 4], new byte[(int)rules.TapPixels * (int)rules.TapPixels * 4]));
 
     /// <summary>The region of a change that passes with headroom, or none.</summary>
     public DiffRegion? Passing(Difference difference) =>
@@ -43,8 +46,8 @@ public sealed class ChangeProbe(Scene scene, FairnessRules rules) : IDisposable
         int left = Math.Clamp((int)MathF.Round(difference.Area.MidX - side / 2f), 0, rules.PixelWidth - side);
         int top = Math.Clamp((int)MathF.Round(difference.Area.MidY - side / 2f), 0, rules.PixelHeight - side);
         var crop = SKRectI.Create(left, top, side, side);
-        var (first, second) = Levels.LevelGenerator.Pictures(scene, [difference]);
-        var regions = DiffRegions.Find(RenderCrop(first, crop, firstCrop), RenderCrop(second, crop, secondCrop), rules);
+        var (firstCrop, secondCrop) = crops.Value;
+        var regions = DiffRegions.Find(Crop(difference.PropIndex, difference.First, crop, firstCrop), Crop(difference.PropIndex, difference.Second, crop, secondCrop), rules);
         if (regions.Count != 1) return null;
         var r = regions[0];
         bool cut = (r.Left == 0 && left > 0) || (r.Top == 0 && top > 0) ||
@@ -52,14 +55,66 @@ public sealed class ChangeProbe(Scene scene, FairnessRules rules) : IDisposable
         return cut ? null : r with { Left = r.Left + left, Right = r.Right + left, Top = r.Top + top, Bottom = r.Bottom + top };
     }
 
+    /// <summary>The crop of the picture in which the prop stands in this form (none: left out).
+    /// The scene as it is, and the scene without one prop, come again and again: each change of a
+    /// prop is tried against the same picture 1, and a removal and an addition are the same pair
+    /// of crops either way round. Those are drawn once and kept; a changed form is drawn each time.</summary>
+    private RgbaImage Crop(int index, Prop? form, SKRectI crop, byte[] into)
+    {
+        var props = scene.Props;
+        bool asItIs = ReferenceEquals(form, props[index]);
+        if (!asItIs && form is not null) return RenderCrop(Picture(index, form), crop, into);
+        var entry = kept.GetOrAdd(new CropKey(crop.Left, crop.Top, asItIs ? -1 : index),
+            _ => new Lazy<KeptCrop>(() => new KeptCrop(RenderCrop(asItIs ? scene : Picture(index, null), crop, into).Pixels)));
+        // Copied back even when this call drew it: another thread may have drawn it, into its own array.
+        entry.Value.CopyTo(into);
+        return new RgbaImage(crop.Width, crop.Height, into);
+    }
+
+    /// <summary>A crop's pixels kept outside the collector's heap: a plan keeps a few hundred,
+    /// tens of megabytes that are given back to the system the moment the plan is done, where
+    /// arrays of the large-object heap would stay with the game until a full collection.</summary>
+    private sealed unsafe class KeptCrop : IDisposable
+    {
+        private readonly byte* pixels;
+        private readonly int length;
+
+        public KeptCrop(byte[] from)
+        {
+            length = from.Length;
+            pixels = (byte*)NativeMemory.Alloc((nuint)length);
+            from.AsSpan().CopyTo(new Span<byte>(pixels, length));
+        }
+
+        public void CopyTo(byte[] into) => new ReadOnlySpan<byte>(pixels, length).CopyTo(into);
+
+        public void Dispose() => NativeMemory.Free(pixels);
+    }
+
+    /// <summary>A class, not a struct: the dictionary's code for class keys comes compiled with
+    /// the framework, where a struct key would have it compiled anew in every run.</summary>
+    private sealed record CropKey(int Left, int Top, int Without);
+
+    private readonly ConcurrentDictionary<CropKey, Lazy<KeptCrop>> kept = [];
+
+    private Scene Picture(int index, Prop? form)
+    {
+        var props = new List<Prop>(scene.Props.Count);
+        for (int i = 0; i < scene.Props.Count; i++)
+        {
+            if (i != index) props.Add(scene.Props[i]);
+            else if (form is not null) props.Add(form);
+        }
+        return scene.WithProps(props);
+    }
+
     private RgbaImage RenderCrop(Scene picture, SKRectI crop, byte[] into)
     {
-        backdrop ??= PaintBackdrop();
         using var bitmap = new SKBitmap(new SKImageInfo(crop.Width, crop.Height, SKColorType.Rgba8888, SKAlphaType.Premul));
+        CopyBackdrop(bitmap, crop);
         using (var canvas = new SKCanvas(bitmap))
         {
             canvas.Translate(-crop.Left, -crop.Top);
-            canvas.DrawImage(backdrop, 0, 0);
             foreach (var prop in picture.Props.Where(p => p.Bounds.IntersectsWith(crop)).OrderBy(p => p.Order))
             {
                 SceneRenderer.DrawProp(canvas, prop);
@@ -69,12 +124,26 @@ public sealed class ChangeProbe(Scene scene, FairnessRules rules) : IDisposable
         return RgbaImage.FromBitmap(bitmap, into);
     }
 
-    private SKImage PaintBackdrop()
+    /// <summary>The backdrop's rows under the crop copied as they are: the backdrop is opaque, so
+    /// this is what drawing it would give, without the canvas's work.</summary>
+    private unsafe void CopyBackdrop(SKBitmap bitmap, SKRectI crop)
     {
         // The backdrop alone: no props and no overlay, which each crop adds itself.
-        using var bitmap = SceneRenderer.Render(new Scene(scene.Theme, scene.Backdrop, []));
-        return SKImage.FromBitmap(bitmap);
+        var whole = backdrop.Value;
+        byte* from = (byte*)whole.GetPixels(), to = (byte*)bitmap.GetPixels();
+        int fromRow = whole.RowBytes, toRow = bitmap.RowBytes, bytes = crop.Width * 4;
+        for (int y = 0; y < crop.Height; y++)
+        {
+            Buffer.MemoryCopy(from + (crop.Top + y) * fromRow + crop.Left * 4, to + y * toRow, bytes, bytes);
+        }
     }
 
-    public void Dispose() => backdrop?.Dispose();
+    public void Dispose()
+    {
+        if (backdrop.IsValueCreated) backdrop.Value.Dispose();
+        foreach (var entry in kept.Values)
+            if (entry.IsValueCreated) entry.Value.Dispose();
+        kept.Clear();
+        crops.Dispose();
+    }
 }

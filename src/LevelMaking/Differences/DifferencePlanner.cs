@@ -46,6 +46,7 @@ public sealed class DifferencePlanner(Scene scene, Difficulty difficulty, Fairne
         // Each kind's options are proven when the search first asks for them: most plans never
         // need a substitute, and proving a kind draws every prop that could take it.
         var provenBy = new Dictionary<bool, Dictionary<DifferenceKind, List<Difference>>> { [true] = [], [false] = [] };
+        bool? room = null;
         foreach (var (strict, substitute) in Order)
         {
             var proven = provenBy[strict];
@@ -55,6 +56,10 @@ public sealed class DifferencePlanner(Scene scene, Difficulty difficulty, Fairne
             foreach (var kind in kinds) options(kind);
             var placed = new List<Difference>();
             int budget = SearchBudget;
+            // Once every kind is proven, a search can no longer prove one (which would draw on the
+            // random stream), so when no choice of options at all fits side by side, none of the
+            // searches left can succeed, and they need not spend their budgets finding that out.
+            if (optionsByKind.Count == KindCount && (room ??= SpotRoom.HasRoom(kinds.Count, AllOptions(banned), Fits)) == false) return null;
             if (Search(kinds, kinds.Select(_ => true).ToArray(), options, proven, placed, substitute, ref budget)) return placed;
         }
         return null;
@@ -84,11 +89,12 @@ public sealed class DifferencePlanner(Scene scene, Difficulty difficulty, Fairne
     /// <summary>Replaces one difference, keeping the others where they are.</summary>
     public Difference? Replan(DifferenceKind wanted, IReadOnlyList<Difference> others, ISet<int> banned, SeededRandom rng)
     {
+        var placed = others.ToList();
         foreach (bool strict in new[] { true, false })
         {
-            foreach (var kind in KindsInPreference(wanted, others, Substitution.NewKind))
+            foreach (var kind in KindsInPreference(wanted, placed, Substitution.NewKind))
             {
-                var found = Options(kind, banned, strict, rng).FirstOrDefault(o => Fits(o, others));
+                var found = Options(kind, banned, strict, rng).FirstOrDefault(o => Fits(o, placed));
                 if (found is not null) return found;
             }
         }
@@ -103,10 +109,14 @@ public sealed class DifferencePlanner(Scene scene, Difficulty difficulty, Fairne
         IReadOnlyDictionary<DifferenceKind, List<Difference>> proven, List<Difference> placed, Substitution substitute, ref int budget)
     {
         int slot = -1, fewest = int.MaxValue;
+        // Open slots share most of their kinds when kinds may stand in for each other: each
+        // kind's options are counted once for this step.
+        Span<int> fitting = stackalloc int[KindCount];
+        fitting.Fill(NotCounted);
         for (int s = 0; s < kinds.Count; s++)
         {
             if (!open[s]) continue;
-            int room = Room(kinds[s], proven, placed, substitute);
+            int room = Room(kinds[s], proven, placed, substitute, fitting);
             if (room == 0) return false;
             if (room < fewest) (slot, fewest) = (s, room);
         }
@@ -129,16 +139,25 @@ public sealed class DifferencePlanner(Scene scene, Difficulty difficulty, Fairne
 
     /// <summary>How many options could fill a slot beside those placed; as many as there could be
     /// when one of its kinds is not proven yet.</summary>
-    private int Room(DifferenceKind wanted, IReadOnlyDictionary<DifferenceKind, List<Difference>> proven, List<Difference> placed, Substitution substitute)
+    private int Room(DifferenceKind wanted, IReadOnlyDictionary<DifferenceKind, List<Difference>> proven, List<Difference> placed, Substitution substitute, Span<int> fitting)
     {
         int room = 0;
         foreach (var kind in KindsInPreference(wanted, placed, substitute))
         {
-            if (!proven.TryGetValue(kind, out var options)) return int.MaxValue - 1;
-            foreach (var o in options) if (Fits(o, placed)) room++;
+            if (fitting[(int)kind] == NotCounted)
+            {
+                if (!proven.TryGetValue(kind, out var options)) return int.MaxValue - 1;
+                int count = 0;
+                foreach (var o in options) if (Fits(o, placed)) count++;
+                fitting[(int)kind] = count;
+            }
+            room += fitting[(int)kind];
         }
         return room;
     }
+
+    private static readonly int KindCount = Enum.GetValues<DifferenceKind>().Length;
+    private const int NotCounted = -1;
 
     /// <summary>How freely a kind the scene cannot serve may be replaced: not at all, by a kind
     /// the level does not have yet, or, when the scene leaves so little room that nothing else
@@ -149,17 +168,46 @@ public sealed class DifferencePlanner(Scene scene, Difficulty difficulty, Fairne
     /// still has at least three kinds.</summary>
     private const int MostOfOneKind = 2;
 
-    private static IEnumerable<DifferenceKind> KindsInPreference(DifferenceKind wanted, IReadOnlyList<Difference> placed, Substitution substitute)
+    /// <summary>The kind wanted, then the kinds that may stand in for it, in the order they are
+    /// tried. A list made at once, not a lazy sequence: the search asks for it at every step, and
+    /// the differences placed are the same again whenever it moves on to the next kind.</summary>
+    private static List<DifferenceKind> KindsInPreference(DifferenceKind wanted, List<Difference> placed, Substitution substitute)
     {
-        yield return wanted;
-        if (substitute == Substitution.None) yield break;
+        var kinds = new List<DifferenceKind>(SubstitutesFirst.Length) { wanted };
+        if (substitute == Substitution.None) return kinds;
         int most = substitute == Substitution.AnyKind ? MostOfOneKind : 1;
-        foreach (var k in SubstitutesFirst.Where(k => k != wanted && placed.Count(p => p.Kind == k) < most)) yield return k;
+        foreach (var k in SubstitutesFirst)
+        {
+            if (k == wanted) continue;
+            int already = 0;
+            foreach (var p in placed) if (p.Kind == k) already++;
+            if (already < most) kinds.Add(k);
+        }
+        return kinds;
     }
 
-    private bool Fits(Difference option, IReadOnlyList<Difference> placed) =>
-        (!option.InSky || placed.Count(p => p.InSky) < rules.MostInSky) &&
-        placed.All(p => p.PropIndex != option.PropIndex && Math.Max(Math.Abs(p.SpotX - option.SpotX), Math.Abs(p.SpotY - option.SpotY)) - Tap >= Gap);
+    /// <summary>Whether an option can join those placed: at most so many in the sky, one
+    /// difference per prop, tap areas well apart. A scene with little room asks this millions of
+    /// times in one search, hence the plain loops.</summary>
+    private bool Fits(Difference option, List<Difference> placed)
+    {
+        if (option.InSky)
+        {
+            int sky = 0;
+            foreach (var p in placed) if (p.InSky) sky++;
+            if (sky >= rules.MostInSky) return false;
+        }
+        foreach (var p in placed)
+        {
+            if (p.PropIndex == option.PropIndex ||
+                !(Math.Max(Math.Abs(p.SpotX - option.SpotX), Math.Abs(p.SpotY - option.SpotY)) - Tap >= Gap)) return false;
+        }
+        return true;
+    }
+
+    /// <summary>Every proven difference whose prop is not set aside, of any kind or size.</summary>
+    private List<Difference> AllOptions(ISet<int> banned) =>
+        optionsByKind.Values.SelectMany(all => all).Select(o => o.Difference).Where(d => !banned.Contains(d.PropIndex)).ToList();
 
     /// <summary>The proven differences of this kind whose props are not set aside, best first.</summary>
     private List<Difference> Options(DifferenceKind kind, ISet<int> banned, bool strict, SeededRandom rng)
@@ -180,6 +228,8 @@ public sealed class DifferencePlanner(Scene scene, Difficulty difficulty, Fairne
     {
         var props = scene.Props;
         var options = new List<Option>();
+        bool sideBySide = TakesNothingFromTheStream(kind);
+        var trials = new List<Trial>();
         for (int index = 0; index < props.Count; index++)
         {
             var prop = props[index];
@@ -189,16 +239,41 @@ public sealed class DifferencePlanner(Scene scene, Difficulty difficulty, Fairne
             // door may be hidden where a window shows, a tulip too tall where a mushroom fits.
             foreach (var change in Changes.Candidates(kind, scene, index, rng, difficulty))
             {
-                if (Try(kind, index, change, rng) is { } option) options.Add(option);
+                if (Prepare(kind, index, change) is not { } trial) continue;
+                if (sideBySide) trials.Add(trial);
+                else if (Place(trial) is { } placed) options.Add(Rank(trial, placed.Region, placed.Spot, rng));
             }
+        }
+        if (sideBySide)
+        {
+            // Drawn and measured on several threads; ranked in order, so each option draws the
+            // same number from the stream as it would one after another.
+            var found = new (DiffRegion Region, (float X, float Y) Spot)?[trials.Count];
+            Parallel.For(0, trials.Count, new ParallelOptions { MaxDegreeOfParallelism = Threads }, i => found[i] = Place(trials[i]));
+            for (int i = 0; i < trials.Count; i++)
+                if (found[i] is { } placed) options.Add(Rank(trials[i], placed.Region, placed.Spot, rng));
         }
         return options.OrderByDescending(o => o.Score).ToList();
     }
 
-    /// <summary>One change tried on its own, as an option ranked for the search, or none when it fails.</summary>
-    private Option? Try(DifferenceKind kind, int index, Change change, SeededRandom rng)
+    /// <summary>Threads that draw a kind's candidates side by side: the worker and one more, on a
+    /// machine of four cores or more. More makes the puzzle faster still but takes the cores the
+    /// game's own frames need while the home screen waits for it.</summary>
+    private static readonly int Threads = Math.Clamp(Environment.ProcessorCount / 2, 1, 2);
+
+    /// <summary>Kinds whose candidates are made without the random stream. Their changes can all
+    /// be made first and drawn side by side, and then ranked in order: each ranking draws from the
+    /// stream, so for the other kinds, whose next change draws from it too, the order of the two
+    /// must stay as it is.</summary>
+    private static bool TakesNothingFromTheStream(DifferenceKind kind) =>
+        kind is DifferenceKind.Removed or DifferenceKind.Added or DifferenceKind.Mirrored or DifferenceKind.DetailChanged or DifferenceKind.Swapped;
+
+    /// <summary>A change that passed the checks needing no drawing, waiting to be drawn.</summary>
+    private sealed record Trial(Difference Difference, bool Strict);
+
+    /// <summary>The checks of one change that need no drawing of it; none when it fails one.</summary>
+    private Trial? Prepare(DifferenceKind kind, int index, Change change)
     {
-        var prop = scene.Props[index];
         var area = change.Area;
         float longest = Math.Max(area.Width, area.Height);
         if (longest > Math.Min(difficulty.LargestTarget, Tap - 2 * Slack)) return null;
@@ -207,16 +282,25 @@ public sealed class DifferencePlanner(Scene scene, Difficulty difficulty, Fairne
         if (kind is DifferenceKind.Moved or DifferenceKind.Swapped && PilesUp(index, change)) return null;
         if (kind == DifferenceKind.Mirrored && PropPixels.ChangedShare(change.First!, change.Second!, rules.NoiseLevel) < rules.MinimumMirrorShare) return null;
         bool strict = longest >= difficulty.SmallestTarget && hidden <= difficulty.HiddenShare;
-        var trial = new Difference(kind, index, change.First, change.Second, area, area.MidX, area.MidY);
-        if (probe.Passing(trial) is not { } region || TapSpot.Place(region, rules) is not { } s) return null;
-        var option = trial with { SpotX = s.X, SpotY = s.Y, InSky = PropFacts.InSky(scene, prop) };
+        return new Trial(new Difference(kind, index, change.First, change.Second, area, area.MidX, area.MidY), strict);
+    }
+
+    /// <summary>The change drawn on its own: its region and where its tap area goes, or none when it fails.</summary>
+    private (DiffRegion Region, (float X, float Y) Spot)? Place(Trial trial) =>
+        probe.Passing(trial.Difference) is { } region && TapSpot.Place(region, rules) is { } s ? (region, s) : null;
+
+    /// <summary>A placed change as an option ranked for the search.</summary>
+    private Option Rank(Trial trial, DiffRegion region, (float X, float Y) s, SeededRandom rng)
+    {
+        var option = trial.Difference with { SpotX = s.X, SpotY = s.Y, InSky = PropFacts.InSky(scene, scene.Props[trial.Difference.PropIndex]) };
         double room = Math.Abs(s.X - PictureFrame.PixelWidth / 2f) / PictureFrame.PixelWidth +
                       Math.Abs(s.Y - PictureFrame.PixelHeight / 2f) / PictureFrame.PixelHeight;
         double fit = Math.Abs(Math.Log(region.Area / difficulty.IntendedArea)) + Math.Abs(Math.Log(region.WorstContrast / difficulty.IntendedContrast));
-        return new Option(option, strict, 0.3 * room - fit + rng.NextDouble() * 0.8);
+        return new Option(option, trial.Strict, 0.3 * room - fit + rng.NextDouble() * 0.8);
     }
 
     public void Dispose() => probe.Dispose();
+
 
     /// <summary>Whether a moved or swapped-in prop lands on a neighbour it did not touch before.</summary>
     private bool PilesUp(int index, Change change)

@@ -53,8 +53,10 @@ public sealed class LevelGenerator(LevelValidator validator)
                 attempts++;
                 progress?.Report(Progress(attempts, 0));
                 var (firstScene, secondScene) = Pictures(scene, differences);
+                // The two pictures are drawn side by side: nothing of one depends on the other.
+                var drawingSecond = Task.Run(() => SceneRenderer.Render(secondScene));
                 var first = SceneRenderer.Render(firstScene);
-                var second = SceneRenderer.Render(secondScene);
+                var second = drawingSecond.GetAwaiter().GetResult();
                 progress?.Report(Progress(attempts, 0.5));
                 var spots = differences.Select(d => validator.Rules.ToUnits(d.SpotX, d.SpotY)).ToList();
                 var report = validator.Validate(level, RgbaImage.FromBitmap(first), RgbaImage.FromBitmap(second), spots);

@@ -32,67 +32,120 @@ public static class DiffRegions
         }
         int w = first.Width, h = first.Height;
         int cw = (w + Cell - 1) / Cell, ch = (h + Cell - 1) / Cell;
-        var differs = new bool[w * h];
+        var scratch = Scratch.For(w * h);
+        var differs = scratch.Differs;
         var cellMarked = new bool[cw * ch];
         byte[] a = first.Pixels, b = second.Pixels;
+        int noise = rules.NoiseLevel;
+        int left = w, top = h, right = -1, bottom = -1;
         for (int y = 0; y < h; y++)
         {
+            int row = y * w;
+            bool any = false;
             for (int x = 0; x < w; x++)
             {
-                int i = (y * w + x) * 4;
+                int i = (row + x) * 4;
                 int d = Math.Max(Math.Abs(a[i] - b[i]), Math.Max(Math.Abs(a[i + 1] - b[i + 1]), Math.Abs(a[i + 2] - b[i + 2])));
-                if (d > rules.NoiseLevel)
-                {
-                    differs[y * w + x] = true;
-                    cellMarked[(y / Cell) * cw + x / Cell] = true;
-                }
+                bool differ = d > noise;
+                differs[row + x] = differ;
+                if (!differ) continue;
+                cellMarked[(y / Cell) * cw + x / Cell] = true;
+                if (!any) left = Math.Min(left, x);
+                right = Math.Max(right, x);
+                any = true;
             }
-        }
-        var roots = LinkCells(cellMarked, cw, ch, Math.Max(1, rules.LinkDistance / Cell));
-        var depth = Depths(differs, w, h);
-        var stats = new Dictionary<int, Accumulator>();
-        var memo = LabMemo.ForThisThread();
-        for (int y = 0; y < h; y++)
-        {
-            for (int x = 0; x < w; x++)
+            if (any)
             {
-                if (!differs[y * w + x]) continue;
-                int root = roots.Find((y / Cell) * cw + x / Cell);
-                if (!stats.TryGetValue(root, out var acc))
-                {
-                    acc = new Accumulator(x, y);
-                    stats[root] = acc;
-                }
-                acc.Add(x, y, a, b, (y * w + x) * 4, depth[y * w + x], memo);
+                top = Math.Min(top, y);
+                bottom = y;
             }
         }
-        return stats.Values.Select(s => s.ToRegion()).OrderBy(r => r.Top).ThenBy(r => r.Left).ToList();
+        if (bottom < 0) return [];
+
+        var roots = LinkCells(cellMarked, cw, ch, Math.Max(1, rules.LinkDistance / Cell));
+        var depth = scratch.Depth;
+        Depths(differs, depth, w, h, left, top, right, bottom);
+        // Each cell's group is looked up once, not once per pixel; the groups' accumulators are
+        // made in the order their first pixels come, as they were when kept by group.
+        var accumulatorOfCell = new int[cw * ch];
+        Array.Fill(accumulatorOfCell, -1);
+        var accumulatorOfRoot = new int[cw * ch];
+        Array.Fill(accumulatorOfRoot, -1);
+        var stats = new List<Accumulator>();
+        var memo = LabMemo.ForThisThread();
+        for (int y = top; y <= bottom; y++)
+        {
+            int cellRow = (y / Cell) * cw;
+            for (int x = left; x <= right; x++)
+            {
+                int p = y * w + x;
+                if (!differs[p]) continue;
+                int cell = cellRow + x / Cell;
+                int index = accumulatorOfCell[cell];
+                if (index < 0)
+                {
+                    int root = roots.Find(cell);
+                    index = accumulatorOfRoot[root];
+                    if (index < 0)
+                    {
+                        index = accumulatorOfRoot[root] = stats.Count;
+                        stats.Add(new Accumulator(x, y));
+                    }
+                    accumulatorOfCell[cell] = index;
+                }
+                stats[index].Add(x, y, a, b, p * 4, depth[p], memo);
+            }
+        }
+        return stats.Select(s => s.ToRegion()).OrderBy(r => r.Top).ThenBy(r => r.Left).ToList();
     }
 
     /// <summary>For each differing pixel, the chessboard distance to the nearest pixel that does
-    /// not differ (the picture's border counts as not differing), in two sweeps.</summary>
-    private static int[] Depths(bool[] differs, int w, int h)
+    /// not differ (the picture's border counts as not differing), in two sweeps. Only the box of
+    /// the differing pixels and a ring of one pixel round it are swept: no pixel beyond can be
+    /// read, and the ring's pixels do not differ, so they read as 0.</summary>
+    private static void Depths(bool[] differs, int[] d, int w, int h, int left, int top, int right, int bottom)
     {
-        var d = new int[w * h];
+        int x0 = Math.Max(0, left - 1), x1 = Math.Min(w - 1, right + 1);
+        int y0 = Math.Max(0, top - 1), y1 = Math.Min(h - 1, bottom + 1);
         int At(int x, int y) => x < 0 || y < 0 || x >= w || y >= h ? 0 : d[y * w + x];
-        for (int y = 0; y < h; y++)
+        for (int y = y0; y <= y1; y++)
         {
-            for (int x = 0; x < w; x++)
+            for (int x = x0; x <= x1; x++)
             {
-                if (!differs[y * w + x]) continue;
-                d[y * w + x] = 1 + Math.Min(Math.Min(At(x - 1, y), At(x - 1, y - 1)), Math.Min(At(x, y - 1), At(x + 1, y - 1)));
+                int i = y * w + x;
+                d[i] = differs[i] ? 1 + Math.Min(Math.Min(At(x - 1, y), At(x - 1, y - 1)), Math.Min(At(x, y - 1), At(x + 1, y - 1))) : 0;
             }
         }
-        for (int y = h - 1; y >= 0; y--)
+        for (int y = bottom; y >= top; y--)
         {
-            for (int x = w - 1; x >= 0; x--)
+            for (int x = right; x >= left; x--)
             {
                 int i = y * w + x;
                 if (!differs[i]) continue;
                 d[i] = Math.Min(d[i], 1 + Math.Min(Math.Min(At(x + 1, y), At(x + 1, y + 1)), Math.Min(At(x, y + 1), At(x - 1, y + 1))));
             }
         }
-        return d;
+    }
+
+    /// <summary>The per-pixel arrays of a crop, kept by each thread from one call to the next:
+    /// the planner measures hundreds of tap-sized crops per level, and each array would land on
+    /// the large-object heap. A whole picture's arrays are made for the call and let go, so a
+    /// thread that validated a level does not hold them afterwards.</summary>
+    private sealed class Scratch
+    {
+        private const int KeptPixels = 256 * 256;
+
+        public bool[] Differs { get; private init; } = [];
+        public int[] Depth { get; private init; } = [];
+
+        [ThreadStatic]
+        private static Scratch? kept;
+
+        public static Scratch For(int pixels)
+        {
+            if (pixels > KeptPixels) return new Scratch { Differs = new bool[pixels], Depth = new int[pixels] };
+            return kept ??= new Scratch { Differs = new bool[KeptPixels], Depth = new int[KeptPixels] };
+        }
     }
 
     private static UnionFind LinkCells(bool[] marked, int cw, int ch, int reach)
@@ -130,11 +183,10 @@ public static class DiffRegions
             left = Math.Min(left, px); right = Math.Max(right, px);
             top = Math.Min(top, py); bottom = Math.Max(bottom, py);
             area++;
-            var la = memo.Of(a[i], a[i + 1], a[i + 2]);
-            var lb = memo.Of(b[i], b[i + 1], b[i + 2]);
-            normal += la.Normal.DistanceTo(lb.Normal);
-            deutan += la.Deutan.DistanceTo(lb.Deutan);
-            protan += la.Protan.DistanceTo(lb.Protan);
+            var (n, d, p) = memo.Between((a[i] << 16) | (a[i + 1] << 8) | a[i + 2], (b[i] << 16) | (b[i + 1] << 8) | b[i + 2]);
+            normal += n;
+            deutan += d;
+            protan += p;
         }
 
         public DiffRegion ToRegion() => new(left, top, right, bottom, area, normal / area, deutan / area, protan / area) { Thickness = 2 * depth };
@@ -157,7 +209,32 @@ public static class DiffRegions
 
         public static LabMemo ForThisThread() => current ??= new LabMemo();
 
-        private LabMemo() => Array.Fill(keys, -1);
+        private LabMemo()
+        {
+            Array.Fill(keys, -1);
+            Array.Fill(pairKeys, -1L);
+        }
+
+        // A change is mostly one flat colour over another, so the same pairs of colours come
+        // again and again too: their three distances are remembered as well.
+        private const int PairSlots = 1 << 12;
+        private readonly long[] pairKeys = new long[PairSlots];
+        private readonly (double Normal, double Deutan, double Protan)[] pairs = new (double, double, double)[PairSlots];
+
+        /// <summary>The distances between two colours (0xRRGGBB) under the three visions.</summary>
+        public (double Normal, double Deutan, double Protan) Between(int first, int second)
+        {
+            long key = ((long)first << 24) | (uint)second;
+            int slot = (int)((key ^ (key >> 13) ^ (key >> 29)) & (PairSlots - 1));
+            if (pairKeys[slot] != key)
+            {
+                var la = Of((byte)(first >> 16), (byte)(first >> 8), (byte)first);
+                var lb = Of((byte)(second >> 16), (byte)(second >> 8), (byte)second);
+                pairs[slot] = (la.Normal.DistanceTo(lb.Normal), la.Deutan.DistanceTo(lb.Deutan), la.Protan.DistanceTo(lb.Protan));
+                pairKeys[slot] = key;
+            }
+            return pairs[slot];
+        }
 
         public (ColourScience.Lab Normal, ColourScience.Lab Deutan, ColourScience.Lab Protan) Of(byte r, byte g, byte b)
         {

@@ -34,6 +34,8 @@ public sealed class LevelValidator(FairnessRules rules)
         var spots = spotsInUnits.Select(s => Rules.ToPixels(s.X, s.Y)).ToList();
         CheckPlacement(spots, spotsInUnits, Fail);
 
+        // The empty cells are counted while the regions are found: both only read the pictures.
+        var emptyShare = Task.Run(() => EmptyCells.Share(first));
         var regions = DiffRegions.Find(first, second, Rules);
         if (regions.Count != Rules.DifferenceCount)
         {
@@ -81,7 +83,7 @@ public sealed class LevelValidator(FairnessRules rules)
             failures.AddRange(problems.Select(p => $"level {level}: {p}"));
             checks.Add(new SpotCheck(i, spotsInUnits[i].X, spotsInUnits[i].Y, mine.Count == 1 ? mine[0] : null, problems));
         }
-        double empty = EmptyCells.Share(first);
+        double empty = emptyShare.GetAwaiter().GetResult();
         if (Rules.MaximumEmptyShare is { } most && empty > most)
         {
             Fail("empty cells", $"{empty:P0} of the picture's cells are empty, expected at most {most:P0}");
