@@ -211,12 +211,15 @@ public static class HeroArt
 
     public static readonly PropArt Oak = new("oak", 1.1f, ArtTraits.Asymmetric, (c, l) =>
     {
-        Poly(c, new SKColor(110, 72, 42), true, -0.09f, 0.5f, -0.05f, -0.1f, 0.05f, -0.1f, 0.11f, 0.5f);
-        Line(c, 0.02f, 0.05f, 0.44f, -0.02f, 0.045f, new SKColor(110, 72, 42));
-        Circle(c, -0.3f, -0.18f, 0.22f, Shade(l.Main, -0.12f));
-        Circle(c, 0.28f, -0.2f, 0.2f, Shade(l.Main, -0.06f));
-        Circle(c, 0f, -0.3f, 0.25f, l.Main);
-        Circle(c, -0.14f, -0.05f, 0.16f, Shade(l.Main, 0.05f));
+        var bark = new SKColor(110, 72, 42);
+        Foliage.Trunk(c, 0.5f, 0.1f, 0.062f, bark);
+        Foliage.Crown(c, 0f, -0.1f, 0.45f, 0.29f, l.Main);
+        // The low bough reaches out under the crown, where an owl can sit.
+        using var bough = new SKPath();
+        bough.MoveTo(0.02f, 0.24f);
+        bough.QuadTo(0.22f, 0.12f, 0.46f, 0.13f);
+        Stroke(c, bough, Shade(bark, -0.5f), 0.06f);
+        Stroke(c, bough, bark, 0.04f);
     });
 
     public static readonly PropArt Fountain = new("fountain", 1.3f, ArtTraits.None, (c, l) =>
@@ -245,5 +248,5 @@ public static class HeroArt
     });
 
     /// <summary>Where on the oak's low branch something can perch, in its local box.</summary>
-    public static readonly SKPoint OakBranch = new(0.34f, -0.02f);
+    public static readonly SKPoint OakBranch = new(0.38f, 0.135f);
 }
