@@ -98,6 +98,36 @@ public static class Landscape
         }
     }
 
+    /// <summary>
+    /// Heaps of things (<paramref name="heap"/> sets one down about a point) on a loose grid of
+    /// places over the ground, in a shuffled order, near and far, until the scene holds about
+    /// as many things as the level asks for. A heap that finds no room leaves its place empty,
+    /// so the ground keeps gaps between the heaps. The front row is heaped first, so a pile
+    /// rising there claims its room before anything is set down behind it.
+    /// </summary>
+    public static void Heaps(SceneBuilder b, float back, float front, float clutter, Action<float, float> heap, int rows = 3)
+    {
+        var rng = b.Rng;
+        front = Math.Min(front, 925);
+        var places = new List<(float X, float Y)>();
+        for (int row = rows - 1; row >= 0; row--)
+        {
+            float y = back + (front - back) * (rows == 1 ? 0.5f : row / (rows - 1f));
+            float offset = row % 2 == 0 ? 0 : 110;
+            var line = new List<(float X, float Y)>();
+            for (float x = 150 + offset; x < W - 120; x += 230) line.Add((x + rng.Range(-40, 40), y + rng.Range(-12, 12)));
+            rng.Shuffle(line);
+            places.AddRange(line);
+        }
+        int wanted = (int)Math.Round(Crowd * clutter);
+        // Only the things on the ground count: the far row and the framing things hide nothing.
+        foreach (var (x, y) in places)
+        {
+            if (b.Props.Count(p => p.Layer == PropLayer.Middle) >= wanted) break;
+            heap(x, y);
+        }
+    }
+
     /// <summary>About how many things a scene of the first levels holds; later levels hold more.</summary>
     public const float Crowd = 31;
 

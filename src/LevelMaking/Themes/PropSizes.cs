@@ -32,6 +32,8 @@ public static class PropSizes
         // Things in the air or the water, seen at their own distance.
         ["gull"] = 52, ["fish"] = 70, ["star"] = 60, ["comet"] = 54, ["asteroid"] = 70, ["planet"] = 90,
         ["rocket"] = 100, ["ufo"] = 64, ["satellite"] = 62, ["boat"] = 90,
+        // The life of a street, a quay and a beach.
+        ["walker"] = 96, ["van"] = 98, ["bin"] = 62, ["barrel"] = 80, ["rope"] = 64, ["sandcastle"] = 74, ["towel"] = 58,
     };
 
     /// <summary>The height of a thing of this kind in the middle of the ground.</summary>
