@@ -31,7 +31,7 @@ public sealed class CityStreetTheme : ComposedTheme
             var wall = Palette.Pick(rng, Walls);
             b.Far(TownArt.Building, x, Pavement, rng.Range(420, 540), wall, wall, 0.15f);
         }
-        b.FramePair(TownArt.Lamp, rng.Range(30, 70), 700, 520, new SKColor(50, 60, 70), new SKColor(50, 60, 70), SKColors.White);
+        b.FramePair(TownArt.Lamp, rng.Range(20, 36), 720, 460, new SKColor(50, 60, 70), new SKColor(50, 60, 70), SKColors.White);
         float heroX = Landscape.HeroX(rng, layout);
         var hero = layout switch
         {
@@ -45,7 +45,7 @@ public sealed class CityStreetTheme : ComposedTheme
         // Traffic first: a lane of cars and vans nose to tail, facing the way the lane runs, and
         // one passing in the near lane, cropped by the picture's bottom edge.
         bool leftward = rng.Chance(0.5);
-        for (float x = rng.Range(120, 150); x < W - 110; x += rng.Range(236, 250))
+        for (float x = rng.Range(190, 205); x < W - 180; x += rng.Range(232, 238))
         {
             b.Cluster(1, x, 884, 10, 3, r => r.Chance(0.7) ? (TownArt.Car, Palette.Pick(r, Palette.Bright), SKColors.White)
                 : (StreetLifeArt.Van, Palette.Pick(r, [new(250, 250, 245), new(70, 160, 220), new(230, 70, 70), new(250, 210, 60)]), Palette.Pick(r, Palette.Bright)));
