@@ -50,7 +50,7 @@ public static class HeroArt
         "cottage" => [new("window", new SKRect(-0.4f, 0.02f, -0.14f, 0.24f), WindowLeft), new("window", new SKRect(0.14f, 0.02f, 0.4f, 0.24f), WindowRight),
             new("door", new SKRect(-0.1f, 0.12f, 0.1f, 0.5f), Colours: DoorColours)],
         "shopfront" => [new("window", new SKRect(-0.42f, -0.36f, -0.08f, -0.1f), WindowLeft), new("window", new SKRect(0.08f, -0.36f, 0.42f, -0.1f), WindowRight),
-            new("awning", new SKRect(-0.45f, 0.05f, 0.13f, 0.2f), Awning), new("door", new SKRect(0.16f, 0.16f, 0.36f, 0.5f), Colours: DoorColours)],
+            new("awning", new SKRect(-0.39f, 0.05f, 0.07f, 0.19f), Awning), new("door", new SKRect(0.16f, 0.16f, 0.36f, 0.5f), Colours: DoorColours)],
         // The stall's own awning is far too wide to change fairly; its lantern and its board are
         // each one thing of a size a player looks for.
         "stall" => [new("lamp", new SKRect(-0.55f, -0.15f, -0.31f, 0.08f), Lamp), new("sign", new SKRect(-0.21f, -0.5f, 0.21f, -0.38f), Colours: SignColours)],
@@ -97,15 +97,16 @@ public static class HeroArt
         // window alone: stripes of the second colour over white, twice as many when switched.
         Box(c, -0.48f, -0.05f, 0.48f, 0.04f, 0.01f, Shade(l.Second, -0.35f));
         for (float x = -0.36f; x < 0.36f; x += 0.12f) Box(c, x, -0.025f, x + 0.07f, 0.015f, 0.01f, new SKColor(250, 240, 200), false);
-        Box(c, -0.4f, 0.2f, 0.08f, 0.44f, 0.01f, new SKColor(150, 190, 215));
+        Box(c, -0.35f, 0.2f, 0.03f, 0.44f, 0.01f, new SKColor(150, 190, 215));
+        Line(c, -0.16f, 0.2f, -0.16f, 0.44f, 0.012f, new SKColor(245, 240, 230));
         int stripes = l.IsOn(Awning) ? 10 : 5;
-        float w = 0.54f / stripes;
+        float w = 0.44f / stripes;
         using var awning = new SKPath();
-        awning.MoveTo(-0.4f, 0.07f); awning.LineTo(0.08f, 0.07f); awning.LineTo(0.12f, 0.17f); awning.LineTo(-0.44f, 0.17f); awning.Close();
+        awning.MoveTo(-0.35f, 0.07f); awning.LineTo(0.03f, 0.07f); awning.LineTo(0.06f, 0.17f); awning.LineTo(-0.38f, 0.17f); awning.Close();
         Fill(c, awning, new SKColor(250, 248, 240));
         c.Save();
         c.ClipPath(awning);
-        for (int i = 0; i < stripes; i += 2) Flat(c, new SKRect(-0.44f + i * w, 0.06f, -0.44f + (i + 1) * w, 0.18f), l.Second);
+        for (int i = 0; i < stripes; i += 2) Flat(c, new SKRect(-0.38f + i * w, 0.06f, -0.38f + (i + 1) * w, 0.18f), l.Second);
         c.Restore();
         Stroke(c, awning, Shade(l.Second, -0.6f), Outline);
         Box(c, 0.16f, 0.16f, 0.36f, 0.5f, 0.01f, Door(l));

@@ -152,7 +152,7 @@ public sealed class HarbourTheme : ComposedTheme
         // Boats float on the water between the far shore and the quay.
         b.Cluster((int)(3 * clutter), heroX < W / 2 ? 950 : 350, 560, 240, 60, r => (SeaArt.Boat, Palette.Pick(r, Palette.Bright), Palette.Pick(r, Palette.Bright)), shadow: false);
         b.Cluster(2, heroX < W / 2 ? 250 : 1050, 500, 150, 40, r => (CampArt.Buoy, Palette.Pick(r, [new(230, 60, 50), new(245, 150, 40)]), SKColors.White), shadow: false);
-        Landscape.Heaps(b, 740, 930, clutter * 0.95f, (x, y) => Quay.Heap(b, x, y));
+        Landscape.Heaps(b, 735, 930, clutter, (x, y) => Quay.Heap(b, x, y), rows: 4);
         b.Flock(4, new SKRect(150, 70, W - 150, 300), r => (SkyArt.Gull, new SKColor(250, 250, 250), new SKColor(60, 60, 70)), 12);
         return new Scene(Name, backdrop, b.Props);
     }
