@@ -1,3 +1,4 @@
+using DoubleTake.LevelMaking.Core;
 using SkiaSharp;
 using static DoubleTake.LevelMaking.Core.Ink;
 
@@ -68,6 +69,28 @@ public static class Foliage
         }
         c.Restore();
     }
+
+    /// <summary>A leaf falling through the air, its stalk below; the detail is a dark blotch
+    /// where it has begun to rot.</summary>
+    public static readonly PropArt Leaf = new("leaf", 1f, ArtTraits.Asymmetric | ArtTraits.Detail, (c, l) =>
+    {
+        using var blade = new SKPath();
+        blade.MoveTo(0, -0.42f);
+        blade.CubicTo(0.3f, -0.36f, 0.24f, -0.1f, 0.3f, 0.02f);
+        blade.CubicTo(0.26f, 0.14f, 0.2f, 0.3f, 0, 0.36f);
+        blade.CubicTo(-0.2f, 0.3f, -0.26f, 0.14f, -0.3f, 0.02f);
+        blade.CubicTo(-0.24f, -0.1f, -0.3f, -0.36f, 0, -0.42f);
+        blade.Close();
+        Fill(c, blade, l.Main);
+        Line(c, 0, -0.36f, 0, 0.46f, 0.03f, Shade(l.Main, -0.4f));
+        for (int i = 0; i < 3; i++)
+        {
+            float y = -0.2f + i * 0.16f;
+            Line(c, 0, y + 0.06f, 0.16f, y - 0.04f, 0.02f, Shade(l.Main, -0.3f));
+            Line(c, 0, y + 0.06f, -0.16f, y - 0.04f, 0.02f, Shade(l.Main, -0.3f));
+        }
+        if (l.Detail) Circle(c, 0.1f, 0.08f, 0.08f, Shade(l.Main, -0.4f), false);
+    });
 
     /// <summary>A trunk flaring at its foot and forking into two limbs that vanish into the crown.</summary>
     public static void Trunk(SKCanvas c, float baseY, float forkY, float width, SKColor bark)

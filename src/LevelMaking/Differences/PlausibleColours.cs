@@ -30,6 +30,7 @@ public static class PlausibleColours
         ["balloon"] = Bright, ["umbrella"] = Bright, ["ball"] = Bright, ["bucket"] = Bright, ["gift"] = Bright,
         ["mitten"] = Bright, ["snowman"] = Bright, ["penguin"] = Bright, ["cup"] = Bright, ["teapot"] = Bright,
         ["car"] = Bright, ["van"] = Bright, ["walker"] = Bright, ["towel"] = Bright, ["birdhouse"] = Bright,
+        ["leaf"] = [new(200, 110, 50), new(180, 70, 45), new(210, 160, 60), new(150, 120, 50)],
         ["bin"] = [new(50, 110, 70), new(60, 65, 75), new(40, 80, 150), new(150, 60, 50)],
         ["barrel"] = [new(165, 110, 65), new(120, 80, 45), new(190, 140, 90), new(90, 110, 80)],
         ["rope"] = [new(205, 175, 125), new(170, 135, 90), new(225, 205, 165), new(120, 150, 190)], ["boat"] = Bright, ["wateringcan"] = Painted, ["mailbox"] = Painted,

@@ -101,7 +101,7 @@ public static class Landscape
 
     /// <summary>How many things of one kind a scene holds before the mix prefers another: more
     /// of the same reads as stamped out.</summary>
-    private const int MostOfAKind = 5;
+    private const int MostOfAKind = 4;
 
     /// <summary>A group's picks: the first two kinds it draws are the group's own, and the rest of
     /// it keeps to them (a patch of mushrooms about a stump, tulips by a rock), so a group reads as

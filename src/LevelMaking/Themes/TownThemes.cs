@@ -171,9 +171,12 @@ public sealed class NightSkyTheme : ComposedTheme
             3 => (NatureArt.Rock, new SKColor(80, 85, 110), SKColors.White),
             _ => (NatureArt.Stump, new SKColor(100, 75, 60), season.Snow ? new SKColor(235, 240, 250) : new SKColor(60, 100, 70)),
         }, groups: 4);
-        // Fireflies glow on the warm nights and snow falls on the cold ones, between the
+        // Fireflies glow on the warm nights, leaves and snow fall on the cold ones, between the
         // treetops and the ground; the cold nights' ground holds pumpkins or snowmen as well.
-        PropPick glow = season.Snow ? r => (WinterArt.Snowflake, new SKColor(235, 245, 255), SKColors.White) : r => (SkyArt.Firefly, new SKColor(220, 255, 120), SKColors.White);
+        // Autumn's nights are too cold for fireflies: the oak's leaves come down instead.
+        PropPick glow = season.Snow ? r => (WinterArt.Snowflake, new SKColor(235, 245, 255), SKColors.White)
+            : season == Season.Autumn ? r => (Foliage.Leaf, Palette.Pick(r, [new(200, 110, 50), new(180, 70, 45), new(210, 160, 60)]), new SKColor(25, 30, 70))
+            : r => (SkyArt.Firefly, new SKColor(220, 255, 120), SKColors.White);
         b.Flock(6, new SKRect(80, 440, W - 80, 660), glow, 20, sky: false);
         b.Flock((int)(5 * clutter), new SKRect(80, 710, W - 80, 950), glow, 20, sky: false);
         return new Scene(Name, backdrop, b.Props);
