@@ -175,6 +175,8 @@ public static class Quay
         int kind = r.Next(0, 3);
         // Two barrel heaps a quay at most, so the barrels and their lanterns never read as a row.
         if (kind == 1 && b.CountOf(StreetLifeArt.Barrel) >= 3) kind = r.Chance(0.5) ? 0 : 2;
+        // Two anchors a quay at most: a third heap of mooring gear would be a row of anchors.
+        if (kind == 2 && b.CountOf(CampArt.Anchor) >= 2) kind = 0;
         switch (kind)
         {
             case 0:
@@ -219,7 +221,10 @@ public static class Beach
     {
         var r = b.Rng;
         float side = r.Chance(0.5) ? 1 : -1;
-        switch (r.Next(0, 4))
+        int kind = r.Next(0, 4);
+        // Two rock pools a beach at most, so the rocks do not crowd out the rest.
+        if (kind == 2 && b.CountOf(NatureArt.Rock) >= 4) kind = r.Chance(0.5) ? 0 : 1;
+        switch (kind)
         {
             case 0:
                 b.Place(SeaArt.Umbrella, x, baseY - 10, Bright(r), Bright(r));
