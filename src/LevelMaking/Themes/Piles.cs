@@ -36,8 +36,9 @@ public sealed partial class SceneBuilder
         return null;
     }
 
-    /// <summary>Sets a thing on top of another, shifted along it by a share of its width. Neither
-    /// is changed afterwards: taking the lower away or sliding the upper off would leave the upper in the air.</summary>
+    /// <summary>Sets a thing on top of another, shifted along it by a share of its width. The lower
+    /// is never changed afterwards, since taking it away would leave the upper in the air; the
+    /// upper may change in any way but a slide.</summary>
     public Prop? Stack(Prop host, PropArt art, SKColor main, SKColor second, float shift = 0, float scale = 1)
     {
         if (TopOf(host.Art) is not { } top || host.Contact is not { } foot) return null;
@@ -45,9 +46,9 @@ public sealed partial class SceneBuilder
         float size = SizeAt(art, foot.Y, scale);
         float x = host.X + shift * host.Size * host.Art.Aspect;
         var prop = new Prop(art, x, baseY - size / 2, size, main, second, host.Order + 0.5f,
-            Mirrored: MirrorChance(art), Detail: DetailChance(art), Candidate: false)
+            Mirrored: MirrorChance(art), Detail: DetailChance(art), Candidate: size <= Changeable(art))
         {
-            Layer = host.Layer, InSky = false, Contact = new SKPoint(x, baseY + 1),
+            Layer = host.Layer, InSky = false, Contact = new SKPoint(x, baseY + 1), Resting = true,
         };
         if (!Clear(prop, host)) return null;
         int index = props.IndexOf(host);

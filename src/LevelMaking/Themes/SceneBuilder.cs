@@ -105,7 +105,7 @@ public sealed partial class SceneBuilder(SeededRandom rng)
         Add(new Prop(art, x, baseY - size / 2, size, main, second, host.Order + 0.5f,
             Mirrored: MirrorChance(art), Detail: DetailChance(art), Candidate: candidate)
         {
-            Layer = host.Layer, InSky = false, Contact = new SKPoint(x, baseY + 1),
+            Layer = host.Layer, InSky = false, Contact = new SKPoint(x, baseY + 1), Resting = true,
         });
 
     public Prop Add(Prop prop)
