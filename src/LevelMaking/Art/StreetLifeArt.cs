@@ -96,11 +96,11 @@ public static class StreetLifeArt
     });
 
     /// <summary>A sandcastle of two towers and a keep; the detail is a flag on the keep.</summary>
-    public static readonly PropArt Sandcastle = new("sandcastle", 1.3f, ArtTraits.Detail | ArtTraits.Asymmetric, (c, l) =>
+    public static readonly PropArt Sandcastle = new("sandcastle", 1.2f, ArtTraits.Detail | ArtTraits.Asymmetric, (c, l) =>
     {
         var sand = l.Main;
-        Poly(c, Shade(sand, -0.1f), true, -0.62f, 0.5f, -0.5f, 0.3f, 0.5f, 0.3f, 0.62f, 0.5f);
-        foreach (float x in new[] { -0.38f, 0.38f })
+        Poly(c, Shade(sand, -0.1f), true, -0.57f, 0.5f, -0.47f, 0.3f, 0.47f, 0.3f, 0.57f, 0.5f);
+        foreach (float x in new[] { -0.36f, 0.36f })
         {
             Poly(c, sand, true, x - 0.16f, 0.32f, x - 0.13f, -0.06f, x + 0.13f, -0.06f, x + 0.16f, 0.32f);
             for (int i = 0; i < 3; i++) Box(c, x - 0.15f + i * 0.11f, -0.13f, x - 0.08f + i * 0.11f, -0.05f, 0.01f, sand);
@@ -113,17 +113,17 @@ public static class StreetLifeArt
     });
 
     /// <summary>A striped beach towel spread on the sand, seen low from the side.</summary>
-    public static readonly PropArt Towel = new("towel", 2.2f, ArtTraits.Detail, (c, l) =>
+    public static readonly PropArt Towel = new("towel", 1.8f, ArtTraits.Detail, (c, l) =>
     {
         using var cloth = new SKPath();
-        cloth.MoveTo(-0.95f, 0.5f); cloth.LineTo(-0.7f, 0.0f); cloth.LineTo(0.7f, 0.0f); cloth.LineTo(0.95f, 0.5f); cloth.Close();
+        cloth.MoveTo(-0.84f, 0.5f); cloth.LineTo(-0.62f, 0.0f); cloth.LineTo(0.62f, 0.0f); cloth.LineTo(0.84f, 0.5f); cloth.Close();
         Fill(c, cloth, l.Main);
         c.Save();
         c.ClipPath(cloth);
         int stripes = l.Detail ? 8 : 4;
         for (int i = 0; i < stripes; i += 2)
         {
-            float x0 = -1f + i * 2f / stripes, x1 = -1f + (i + 1) * 2f / stripes;
+            float x0 = (-1f + i * 2f / stripes) * 0.84f, x1 = (-1f + (i + 1) * 2f / stripes) * 0.84f;
             Poly(c, l.Second, false, x0 * 0.74f, 0f, x1 * 0.74f, 0f, x1, 0.5f, x0, 0.5f);
         }
         c.Restore();

@@ -103,18 +103,18 @@ public static class Landscape
     /// of the same reads as stamped out.</summary>
     private const int MostOfAKind = 4;
 
-    /// <summary>A group's picks: the first two kinds it draws are the group's own, and the rest of
+    /// <summary>A group's picks: the first three kinds it draws are the group's own, and the rest of
     /// it keeps to them (a patch of mushrooms about a stump, tulips by a rock), so a group reads as
     /// one place and not a sample of the whole mix.</summary>
     private static PropPick Grouped(SceneBuilder b, PropPick pick)
     {
-        var kinds = new List<PropArt>(2);
+        var kinds = new List<PropArt>(3);
         return r =>
         {
             var last = pick(r);
             for (int attempt = 0; attempt < 12; attempt++, last = pick(r))
             {
-                if (kinds.Count == 2 && !kinds.Contains(last.Art)) continue;
+                if (kinds.Count == 3 && !kinds.Contains(last.Art)) continue;
                 if (b.CountOf(last.Art) >= MostOfAKind) continue;
                 if (!kinds.Contains(last.Art)) kinds.Add(last.Art);
                 return last;

@@ -39,7 +39,7 @@ public sealed class SeasideTheme : ComposedTheme
         if (hero.Art == HeroArt.Stall) Market.Goods(b, hero);
         // Boats out on the water, behind the hero and never across it.
         b.Cluster(4, W / 2, shore - rng.Range(50, 90), 560, 30, r => (SeaArt.Boat, Palette.Pick(r, Palette.Bright), Palette.Pick(r, Palette.Bright)), shadow: false);
-        Landscape.Heaps(b, shore + 90, 930, clutter, (x, y) => Beach.Heap(b, x, y));
+        Landscape.Heaps(b, shore + 80, 930, clutter * 1.15f, (x, y) => Beach.Heap(b, x, y), rows: 4);
         b.Flock(5, new SKRect(150, 70, W - 150, 320), r => (SkyArt.Gull, new SKColor(250, 250, 250), new SKColor(60, 60, 70)), 12);
         // Gulls skimming the water, seen against the sea rather than the sky.
         b.Flock(4, new SKRect(120, 400, W - 120, shore - 20), r => (SkyArt.Gull, new SKColor(250, 250, 250), new SKColor(60, 60, 70)), 12, sky: false);
