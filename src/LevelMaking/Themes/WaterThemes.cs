@@ -224,12 +224,18 @@ public static class Beach
         int kind = r.Next(0, 4);
         // Two rock pools a beach at most, so the rocks do not crowd out the rest.
         if (kind == 2 && b.CountOf(NatureArt.Rock) >= 4) kind = r.Chance(0.5) ? 0 : 1;
+        // Two sandcastles a beach at most: a third would be a row of them.
+        if (kind == 1 && b.CountOf(StreetLifeArt.Sandcastle) >= 2) kind = r.Chance(0.5) ? 0 : 3;
+        // Likewise the toys: past three balls the children have gone to the sunshades.
+        if (kind == 3 && b.CountOf(SeaArt.Ball) >= 3) kind = 0;
         switch (kind)
         {
             case 0:
                 b.Place(SeaArt.Umbrella, x, baseY - 10, Bright(r), Bright(r));
                 b.Place(StreetLifeArt.Towel, x + side * r.Range(40, 70), baseY + r.Range(20, 34), Bright(r), Bright(r), jitter: 20);
-                b.Place(r.Chance(0.5) ? SeaArt.Ball : SeaArt.Bucket, x - side * r.Range(100, 130), baseY + r.Range(10, 30), Bright(r), Bright(r), jitter: 24);
+                var toy = b.CountOf(SeaArt.Ball) < 3 && r.Chance(0.5) ? SeaArt.Ball : SeaArt.Bucket;
+                if (b.CountOf(toy) < 4) b.Place(toy, x - side * r.Range(100, 130), baseY + r.Range(10, 30), Bright(r), Bright(r), jitter: 24);
+                else Find(b, x - side * r.Range(100, 130), baseY + r.Range(10, 30));
                 break;
             case 1:
                 b.Place(StreetLifeArt.Sandcastle, x, baseY, new SKColor(230, 200, 140), Bright(r));
