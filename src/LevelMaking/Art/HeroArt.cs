@@ -27,6 +27,12 @@ public static class HeroArt
         new(120, 70, 40), new(200, 50, 50), new(40, 90, 170), new(50, 130, 80), new(240, 190, 40), new(240, 240, 235),
     ];
 
+    /// <summary>The colours a stall's name board is painted.</summary>
+    public static readonly SKColor[] SignColours =
+    [
+        new(245, 235, 200), new(40, 60, 50), new(200, 50, 50), new(40, 90, 170), new(240, 190, 40), new(50, 130, 80),
+    ];
+
     private static SKColor Door(PropLook l) => l.Accent.Alpha > 0 ? l.Accent : new SKColor(120, 70, 40);
 
     private static SKColor Pane(PropLook l, uint part) => l.IsOn(part) ? Lit : Glass;
@@ -44,8 +50,10 @@ public static class HeroArt
         "cottage" => [new("window", new SKRect(-0.4f, 0.02f, -0.14f, 0.24f), WindowLeft), new("window", new SKRect(0.14f, 0.02f, 0.4f, 0.24f), WindowRight),
             new("door", new SKRect(-0.1f, 0.12f, 0.1f, 0.5f), Colours: DoorColours)],
         "shopfront" => [new("window", new SKRect(-0.42f, -0.36f, -0.08f, -0.1f), WindowLeft), new("window", new SKRect(0.08f, -0.36f, 0.42f, -0.1f), WindowRight),
-            new("awning", new SKRect(-0.5f, -0.02f, 0.5f, 0.14f), Awning), new("door", new SKRect(0.16f, 0.16f, 0.36f, 0.5f), Colours: DoorColours)],
-        "stall" => [new("awning", new SKRect(-0.66f, -0.5f, 0.66f, -0.22f), Awning)],
+            new("awning", new SKRect(-0.39f, 0.05f, 0.07f, 0.19f), Awning), new("door", new SKRect(0.16f, 0.16f, 0.36f, 0.5f), Colours: DoorColours)],
+        // The stall's own awning is far too wide to change fairly; its lantern and its board are
+        // each one thing of a size a player looks for.
+        "stall" => [new("lamp", new SKRect(-0.55f, -0.15f, -0.31f, 0.08f), Lamp), new("sign", new SKRect(-0.21f, -0.5f, 0.21f, -0.38f), Colours: SignColours)],
         "lighthouse" => [new("lamp", new SKRect(-0.12f, -0.44f, 0.12f, -0.3f), Lamp), new("door", new SKRect(-0.07f, 0.3f, 0.07f, 0.5f), Colours: DoorColours)],
         "windmill" => [new("door", new SKRect(-0.07f, 0.28f, 0.07f, 0.5f), Colours: DoorColours), new("window", new SKRect(-0.06f, 0.02f, 0.06f, 0.12f), WindowLeft)],
         "cabin" => [new("window", new SKRect(-0.5f, 0.06f, -0.2f, 0.26f), WindowLeft), new("door", new SKRect(0.06f, 0.06f, 0.3f, 0.5f), Colours: DoorColours)],
@@ -53,6 +61,7 @@ public static class HeroArt
         "tent" => [new("lamp", new SKRect(-0.12f, 0.0f, 0.12f, 0.5f), Lamp)],
         // A car too large to change as a whole can still gain or lose the stripe along its side.
         "car" => [new("stripe", new SKRect(-0.64f, 0.02f, 0.64f, 0.22f), Stripe)],
+        "van" => [new("side panel", new SKRect(-0.92f, -0.32f, 0.32f, 0f))],
         _ => [],
     };
 
@@ -84,30 +93,56 @@ public static class HeroArt
         Box(c, -0.5f, -0.5f, 0.5f, -0.44f, 0.01f, Shade(l.Main, -0.25f));
         Window(c, -0.4f, -0.36f, -0.1f, -0.12f, Pane(l, WindowLeft));
         Window(c, 0.1f, -0.36f, 0.4f, -0.12f, Pane(l, WindowRight));
-        // The awning: stripes of the second colour over white, twice as many when switched.
+        // The shop's name board across the front, and under it a striped awning over the shop
+        // window alone: stripes of the second colour over white, twice as many when switched.
+        Box(c, -0.48f, -0.05f, 0.48f, 0.04f, 0.01f, Shade(l.Second, -0.35f));
+        for (float x = -0.36f; x < 0.36f; x += 0.12f) Box(c, x, -0.025f, x + 0.07f, 0.015f, 0.01f, new SKColor(250, 240, 200), false);
+        Box(c, -0.35f, 0.2f, 0.03f, 0.44f, 0.01f, new SKColor(150, 190, 215));
+        Line(c, -0.16f, 0.2f, -0.16f, 0.44f, 0.012f, new SKColor(245, 240, 230));
         int stripes = l.IsOn(Awning) ? 10 : 5;
-        float w = 1f / stripes;
-        Box(c, -0.5f, -0.02f, 0.5f, 0.14f, 0.01f, new SKColor(250, 248, 240));
-        for (int i = 0; i < stripes; i += 2) Box(c, -0.5f + i * w, -0.02f, -0.5f + (i + 1) * w, 0.14f, 0, l.Second, false);
-        Box(c, -0.4f, 0.2f, 0.08f, 0.44f, 0.01f, new SKColor(150, 190, 215));
+        float w = 0.44f / stripes;
+        using var awning = new SKPath();
+        awning.MoveTo(-0.35f, 0.07f); awning.LineTo(0.03f, 0.07f); awning.LineTo(0.06f, 0.17f); awning.LineTo(-0.38f, 0.17f); awning.Close();
+        Fill(c, awning, new SKColor(250, 248, 240));
+        c.Save();
+        c.ClipPath(awning);
+        for (int i = 0; i < stripes; i += 2) Flat(c, new SKRect(-0.38f + i * w, 0.06f, -0.38f + (i + 1) * w, 0.18f), l.Second);
+        c.Restore();
+        Stroke(c, awning, Shade(l.Second, -0.6f), Outline);
         Box(c, 0.16f, 0.16f, 0.36f, 0.5f, 0.01f, Door(l));
+        Circle(c, 0.32f, 0.34f, 0.015f, new SKColor(230, 200, 90), false);
     });
 
     public static readonly PropArt Stall = new("stall", 1.3f, ArtTraits.None, (c, l) =>
     {
-        Box(c, -0.58f, -0.3f, -0.54f, 0.5f, 0.01f, Timber);
-        Box(c, 0.54f, -0.3f, 0.58f, 0.5f, 0.01f, Timber);
-        int stripes = l.IsOn(Awning) ? 12 : 6;
-        float w = 1.3f / stripes;
+        // The name board on two short posts above the awning.
+        Box(c, -0.14f, -0.42f, -0.11f, -0.36f, 0.005f, Timber);
+        Box(c, 0.11f, -0.42f, 0.14f, -0.36f, 0.005f, Timber);
+        var board = l.Accent.Alpha > 0 ? l.Accent : SignColours[0];
+        Box(c, -0.2f, -0.49f, 0.2f, -0.39f, 0.02f, board);
+        var letters = Shade(board, board.Red + board.Green + board.Blue > 420 ? -0.6f : 0.7f);
+        Line(c, -0.13f, -0.44f, 0.13f, -0.44f, 0.022f, letters);
+        Box(c, -0.58f, -0.2f, -0.54f, 0.5f, 0.01f, Timber);
+        Box(c, 0.54f, -0.2f, 0.58f, 0.5f, 0.01f, Timber);
+        const int stripes = 7;
+        float w = 1.32f / stripes;
         using var roof = new SKPath();
-        roof.MoveTo(-0.66f, -0.26f); roof.LineTo(-0.56f, -0.5f); roof.LineTo(0.56f, -0.5f); roof.LineTo(0.66f, -0.26f); roof.Close();
+        roof.MoveTo(-0.66f, -0.16f); roof.LineTo(-0.55f, -0.37f); roof.LineTo(0.55f, -0.37f); roof.LineTo(0.66f, -0.16f); roof.Close();
         Fill(c, roof, new SKColor(250, 248, 240));
         c.Save();
         c.ClipPath(roof);
-        for (int i = 0; i < stripes; i += 2) Flat(c, new SKRect(-0.65f + i * w, -0.5f, -0.65f + (i + 1) * w, -0.2f), l.Main);
+        for (int i = 0; i < stripes; i += 2) Flat(c, new SKRect(-0.66f + i * w, -0.4f, -0.66f + (i + 1) * w, -0.1f), l.Main);
         c.Restore();
-        for (int i = 0; i < 6; i++) Circle(c, -0.55f + i * 0.22f, -0.25f, 0.055f, i % 2 == 0 ? l.Main : new SKColor(250, 248, 240));
+        Stroke(c, roof, Shade(l.Main, -0.6f), Outline);
+        for (int i = 0; i < 6; i++) Circle(c, -0.55f + i * 0.22f, -0.15f, 0.05f, i % 2 == 0 ? l.Main : new SKColor(250, 248, 240));
+        // A lantern hangs from the awning's front edge over the left end of the counter.
+        Line(c, -0.43f, -0.13f, -0.43f, -0.1f, 0.012f, new SKColor(60, 50, 45));
+        if (l.IsOn(Lamp)) Glow(c, -0.43f, -0.03f, 0.13f, Lit.WithAlpha(190));
+        Box(c, -0.49f, -0.1f, -0.37f, -0.07f, 0.01f, new SKColor(60, 50, 45));
+        Box(c, -0.48f, -0.07f, -0.38f, 0.01f, 0.015f, l.IsOn(Lamp) ? Lit : new SKColor(150, 175, 190));
+        Box(c, -0.49f, 0.0f, -0.37f, 0.03f, 0.01f, new SKColor(60, 50, 45));
         Box(c, -0.62f, 0.08f, 0.62f, 0.5f, 0.02f, l.Second);
+        for (float x = -0.46f; x < 0.5f; x += 0.23f) Line(c, x, 0.14f, x, 0.46f, 0.012f, Shade(l.Second, -0.25f));
         Box(c, -0.64f, 0.04f, 0.64f, 0.12f, 0.01f, Shade(l.Second, -0.2f));
     });
 
@@ -211,12 +246,15 @@ public static class HeroArt
 
     public static readonly PropArt Oak = new("oak", 1.1f, ArtTraits.Asymmetric, (c, l) =>
     {
-        Poly(c, new SKColor(110, 72, 42), true, -0.09f, 0.5f, -0.05f, -0.1f, 0.05f, -0.1f, 0.11f, 0.5f);
-        Line(c, 0.02f, 0.05f, 0.44f, -0.02f, 0.045f, new SKColor(110, 72, 42));
-        Circle(c, -0.3f, -0.18f, 0.22f, Shade(l.Main, -0.12f));
-        Circle(c, 0.28f, -0.2f, 0.2f, Shade(l.Main, -0.06f));
-        Circle(c, 0f, -0.3f, 0.25f, l.Main);
-        Circle(c, -0.14f, -0.05f, 0.16f, Shade(l.Main, 0.05f));
+        var bark = new SKColor(110, 72, 42);
+        Foliage.Trunk(c, 0.5f, 0.1f, 0.062f, bark);
+        Foliage.Crown(c, 0f, -0.1f, 0.45f, 0.29f, l.Main);
+        // The low bough reaches out under the crown, where an owl can sit.
+        using var bough = new SKPath();
+        bough.MoveTo(0.02f, 0.24f);
+        bough.QuadTo(0.22f, 0.12f, 0.46f, 0.13f);
+        Stroke(c, bough, Shade(bark, -0.5f), 0.06f);
+        Stroke(c, bough, bark, 0.04f);
     });
 
     public static readonly PropArt Fountain = new("fountain", 1.3f, ArtTraits.None, (c, l) =>
@@ -245,5 +283,5 @@ public static class HeroArt
     });
 
     /// <summary>Where on the oak's low branch something can perch, in its local box.</summary>
-    public static readonly SKPoint OakBranch = new(0.34f, -0.02f);
+    public static readonly SKPoint OakBranch = new(0.38f, 0.135f);
 }

@@ -11,10 +11,8 @@ public static class NatureArt
 
     public static readonly PropArt Tree = new("tree", 0.8f, ArtTraits.Detail, (c, l) =>
     {
-        Box(c, -0.06f, 0.05f, 0.06f, 0.5f, 0.02f, Bark);
-        Circle(c, -0.17f, -0.08f, 0.2f, Shade(l.Main, -0.1f));
-        Circle(c, 0.17f, -0.06f, 0.2f, Shade(l.Main, -0.05f));
-        Circle(c, 0f, -0.25f, 0.24f, l.Main);
+        Foliage.Trunk(c, 0.5f, 0.12f, 0.045f, Bark);
+        Foliage.Crown(c, 0f, -0.13f, 0.3f, 0.27f, l.Main);
         if (l.Detail)
         {
             Circle(c, -0.12f, -0.2f, 0.05f, l.Second);

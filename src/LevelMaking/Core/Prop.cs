@@ -41,6 +41,10 @@ public sealed partial record Prop(
     /// prop drawn over this point is what the prop rests on, so the two may overlap.</summary>
     public SKPoint? Contact { get; init; }
 
+    /// <summary>Whether the prop rests on another prop (a crate on a crate, an owl on a branch,
+    /// a balloon tied to a post) rather than on the ground: sliding it would leave it in the air.</summary>
+    public bool Resting { get; init; }
+
     /// <summary>Main colours the thing could believably have (greens for a pine, straw for a hay
     /// bale); a recolour picks only from these. None when the scene did not say.</summary>
     public IReadOnlyList<SKColor>? Colours { get; init; }

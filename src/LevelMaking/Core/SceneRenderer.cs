@@ -74,14 +74,14 @@ public static class SceneRenderer
         using var soft = new SKPaint
         {
             IsAntialias = true,
-            Color = new SKColor(20, 20, 40, 62),
+            Color = new SKColor(20, 20, 40, 72),
             MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 0.025f),
         };
         canvas.DrawOval(new SKRect(-half + lean * 0.4f, 0.44f, half + lean, 0.57f), soft);
         using var contact = new SKPaint
         {
             IsAntialias = true,
-            Color = new SKColor(15, 12, 25, 70),
+            Color = new SKColor(15, 12, 25, 110),
             MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 0.012f),
         };
         canvas.DrawOval(new SKRect(-half * 0.7f, 0.47f, half * 0.7f, 0.53f), contact);

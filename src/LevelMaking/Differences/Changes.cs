@@ -19,6 +19,7 @@ public static class Changes
         DifferenceKind.DetailChanged => prop.Art.Has(ArtTraits.Detail),
         DifferenceKind.Recoloured => !prop.Art.Has(ArtTraits.NaturalColour) && PlausibleColours.For(prop) is { Count: > 1 },
         DifferenceKind.PartChanged => PropFacts.Hooks(prop).Count > 0,
+        DifferenceKind.Moved => !prop.Resting,
         _ => true,
     };
 

@@ -279,7 +279,7 @@ public sealed class DifferencePlanner(Scene scene, Difficulty difficulty, Fairne
         if (longest > Math.Min(difficulty.LargestTarget, Tap - 2 * Slack)) return null;
         float hidden = HiddenShare(index, area);
         if (hidden > 0.6f) return null;
-        if (kind is DifferenceKind.Moved or DifferenceKind.Swapped && PilesUp(index, change)) return null;
+        if (kind is DifferenceKind.Moved or DifferenceKind.Swapped or DifferenceKind.Resized && PilesUp(index, change)) return null;
         if (kind == DifferenceKind.Mirrored && PropPixels.ChangedShare(change.First!, change.Second!, rules.NoiseLevel) < rules.MinimumMirrorShare) return null;
         bool strict = longest >= difficulty.SmallestTarget && hidden <= difficulty.HiddenShare;
         return new Trial(new Difference(kind, index, change.First, change.Second, area, area.MidX, area.MidY), strict);
@@ -301,8 +301,7 @@ public sealed class DifferencePlanner(Scene scene, Difficulty difficulty, Fairne
 
     public void Dispose() => probe.Dispose();
 
-
-    /// <summary>Whether a moved or swapped-in prop lands on a neighbour it did not touch before.</summary>
+    /// <summary>Whether a moved, grown or swapped-in prop lands on a neighbour it did not touch before.</summary>
     private bool PilesUp(int index, Change change)
     {
         var near = scene.Props.Where((p, i) => i != index && p.Bounds.IntersectsWith(change.Area)).ToList();

@@ -76,6 +76,8 @@ public static class PropKinds
         ["hydrant"] = K("street furniture", M), ["mailbox"] = K("street furniture", M, handed: true),
         ["bench"] = K("street furniture", L), ["sign"] = K("street furniture", L, handed: true), ["lamp"] = K("street furniture", H),
         ["umbrella"] = K("shade", L, handed: true),
+        ["leaf"] = K("leaf", T, handed: true), ["walker"] = K("person", L, handed: true), ["van"] = K("vehicle", L, handed: true), ["bin"] = K("street furniture", M),
+        ["barrel"] = K("container", M), ["rope"] = K("harbour gear", M), ["sandcastle"] = K("sandcastle", M, handed: true), ["towel"] = K("towel", M, up: false),
         ["car"] = K("vehicle", L, handed: true), ["boat"] = K("vehicle", L, handed: true), ["sled"] = K("vehicle", M, handed: true),
 
         // The large objects a scene is built around: far too big to swap, turn or mirror whole.

@@ -83,8 +83,9 @@ public static class Landscape
         for (int i = 0; i < count; i++)
         {
             var (x, y) = centres[i];
-            b.Cluster(perGroup, x, y, rng.Range(150, 200), (front - back) * 0.22f, pick, highest: back - 20, lowest: front, scale: scale);
+            b.Cluster(perGroup, x, y, rng.Range(150, 200), (front - back) * 0.22f, Grouped(b, pick), highest: back - 20, lowest: front, scale: scale);
         }
+        pick = Varied(b, pick);
         // A crowded scene leaves less room per group: the groups spread a little wider until the
         // scene holds about as many things as the level asks for.
         int wanted = (int)Math.Round(Crowd * clutter);
@@ -94,6 +95,72 @@ public static class Landscape
             {
                 var (x, y) = centres[i];
                 b.Cluster(2, x, y, 220 + round * 40, (front - back) * (0.3f + round * 0.08f), pick, highest: back - 20, lowest: front, scale: scale * 0.95f);
+            }
+        }
+    }
+
+    /// <summary>How many things of one kind a scene holds before the mix prefers another: more
+    /// of the same reads as stamped out.</summary>
+    private const int MostOfAKind = 4;
+
+    /// <summary>A group's picks: the first three kinds it draws are the group's own, and the rest of
+    /// it keeps to them (a patch of mushrooms about a stump, tulips by a rock), so a group reads as
+    /// one place and not a sample of the whole mix.</summary>
+    private static PropPick Grouped(SceneBuilder b, PropPick pick)
+    {
+        var kinds = new List<PropArt>(3);
+        return r =>
+        {
+            var last = pick(r);
+            for (int attempt = 0; attempt < 12; attempt++, last = pick(r))
+            {
+                if (kinds.Count == 3 && !kinds.Contains(last.Art)) continue;
+                if (b.CountOf(last.Art) >= MostOfAKind) continue;
+                if (!kinds.Contains(last.Art)) kinds.Add(last.Art);
+                return last;
+            }
+            return last;
+        };
+    }
+
+    /// <summary>The mix's picks, passing over a kind the scene already holds enough of.</summary>
+    private static PropPick Varied(SceneBuilder b, PropPick pick) => r =>
+    {
+        var last = pick(r);
+        for (int attempt = 0; attempt < 8 && b.CountOf(last.Art) >= MostOfAKind; attempt++) last = pick(r);
+        return last;
+    };
+
+    /// <summary>
+    /// Heaps of things (<paramref name="heap"/> sets one down about a point) on a loose grid of
+    /// places over the ground, in a shuffled order, near and far, until the scene holds about
+    /// as many things as the level asks for. A heap that finds no room leaves its place empty,
+    /// so the ground keeps gaps between the heaps. The front row is heaped first, so a pile
+    /// rising there claims its room before anything is set down behind it.
+    /// </summary>
+    public static void Heaps(SceneBuilder b, float back, float front, float clutter, Action<float, float> heap, int rows = 3)
+    {
+        var rng = b.Rng;
+        front = Math.Min(front, 925);
+        int wanted = (int)Math.Round(Crowd * clutter);
+        // A second pass, on a grid shifted by half a step, fills what the first left short.
+        for (int pass = 0; pass < 2; pass++)
+        {
+            var places = new List<(float X, float Y)>();
+            for (int row = rows - 1; row >= 0; row--)
+            {
+                float y = back + (front - back) * (rows == 1 ? 0.5f : row / (rows - 1f));
+                float offset = (row % 2 == 0 ? 0 : 110) + pass * 60;
+                var line = new List<(float X, float Y)>();
+                for (float x = 150 + offset; x < W - 120; x += 230) line.Add((x + rng.Range(-40, 40), y + rng.Range(-12, 12)));
+                rng.Shuffle(line);
+                places.AddRange(line);
+            }
+            // Only the things on the ground count: the far row and the framing things hide nothing.
+            foreach (var (x, y) in places)
+            {
+                if (b.Props.Count(p => p.Layer == PropLayer.Middle) >= wanted) return;
+                heap(x, y);
             }
         }
     }

@@ -19,7 +19,7 @@ public static class PropSizes
         ["mitten"] = 52, ["snowflake"] = 56, ["spoon"] = 70, ["candle"] = 70, ["books"] = 62, ["jar"] = 72, ["teapot"] = 74,
         ["cake"] = 76, ["bottle"] = 96, ["clock"] = 82, ["vase"] = 86,
         // Knee high.
-        ["mushroom"] = 56, ["flower"] = 78, ["tulip"] = 78, ["gift"] = 66, ["bucket"] = 62, ["ball"] = 62,
+        ["mushroom"] = 56, ["flower"] = 86, ["tulip"] = 86, ["gift"] = 66, ["bucket"] = 62, ["ball"] = 62,
         ["wateringcan"] = 68, ["basket"] = 66, ["pumpkin"] = 70, ["chicken"] = 74, ["lantern"] = 72,
         ["rock"] = 70, ["tumbleweed"] = 76, ["buoy"] = 80, ["anchor"] = 92, ["sled"] = 66, ["bird"] = 54,
         ["potplant"] = 88, ["fern"] = 96, ["coral"] = 100, ["seaweed"] = 124,
@@ -32,6 +32,8 @@ public static class PropSizes
         // Things in the air or the water, seen at their own distance.
         ["gull"] = 52, ["fish"] = 70, ["star"] = 60, ["comet"] = 54, ["asteroid"] = 70, ["planet"] = 90,
         ["rocket"] = 100, ["ufo"] = 64, ["satellite"] = 62, ["boat"] = 90,
+        // The life of a street, a quay and a beach.
+        ["walker"] = 96, ["leaf"] = 68, ["van"] = 92, ["bin"] = 62, ["barrel"] = 80, ["rope"] = 64, ["sandcastle"] = 84, ["towel"] = 58,
     };
 
     /// <summary>The height of a thing of this kind in the middle of the ground.</summary>

@@ -105,7 +105,7 @@ public sealed partial class SceneBuilder(SeededRandom rng)
         Add(new Prop(art, x, baseY - size / 2, size, main, second, host.Order + 0.5f,
             Mirrored: MirrorChance(art), Detail: DetailChance(art), Candidate: candidate)
         {
-            Layer = host.Layer, InSky = false, Contact = new SKPoint(x, baseY + 1),
+            Layer = host.Layer, InSky = false, Contact = new SKPoint(x, baseY + 1), Resting = true,
         });
 
     public Prop Add(Prop prop)
@@ -115,8 +115,8 @@ public sealed partial class SceneBuilder(SeededRandom rng)
     }
 
     /// <summary>Whether a prop would stand clear of every other prop of its layer and of the
-    /// areas kept clear.</summary>
-    public bool Clear(Prop candidate)
+    /// areas kept clear; a thing set on another may stand over that one, its <paramref name="host"/>.</summary>
+    public bool Clear(Prop candidate, Prop? host = null)
     {
         var box = candidate.Bounds;
         if (box.Left < 4 || box.Right > W - 4) return false;
@@ -128,6 +128,7 @@ public sealed partial class SceneBuilder(SeededRandom rng)
         foreach (var p in props)
         {
             if (p.Layer != candidate.Layer || p.Order >= FrameLayer) continue;
+            if (host is not null && p.Art == host.Art && p.X == host.X && p.Y == host.Y) continue;
             var other = p.Bounds;
             // Below the foot of a thing further back lie only its shadow and outline room: a
             // thing standing nearer may stand there, over the shadow, without hiding the thing.

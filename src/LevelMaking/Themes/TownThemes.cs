@@ -31,7 +31,7 @@ public sealed class CityStreetTheme : ComposedTheme
             var wall = Palette.Pick(rng, Walls);
             b.Far(TownArt.Building, x, Pavement, rng.Range(420, 540), wall, wall, 0.15f);
         }
-        b.FramePair(TownArt.Lamp, rng.Range(30, 70), 700, 520, new SKColor(50, 60, 70), new SKColor(50, 60, 70), SKColors.White);
+        b.FramePair(TownArt.Lamp, rng.Range(20, 36), 720, 460, new SKColor(50, 60, 70), new SKColor(50, 60, 70), SKColors.White);
         float heroX = Landscape.HeroX(rng, layout);
         var hero = layout switch
         {
@@ -42,30 +42,62 @@ public sealed class CityStreetTheme : ComposedTheme
         };
         Perches.OnHero(b, hero, NatureArt.Bird, new SKColor(120, 120, 130), new SKColor(60, 60, 70), 58);
         if (hero.Art == HeroArt.Stall) Market.Balloons(b, hero);
-        // Pigeons peck along the kerb before anything else takes the pavement's edge.
-        b.Cluster(3, heroX, 800, 400, 10, r => (NatureArt.Bird, Palette.Pick(r, [new(130, 130, 140), new(110, 100, 95)]), new SKColor(90, 90, 100)));
-        Landscape.Groups(b, heroX, 705, 785, clutter, r => r.Next(0, 6) switch
+        // Traffic first: a lane of cars and vans nose to tail, facing the way the lane runs, and
+        // one passing in the near lane, cropped by the picture's bottom edge.
+        bool leftward = rng.Chance(0.5);
+        for (float x = rng.Range(190, 205); x < W - 180; x += rng.Range(232, 238))
         {
-            0 => (TownArt.Hydrant, Palette.Pick(r, [new(220, 50, 50), new(240, 190, 40)]), SKColors.White),
-            1 => (TownArt.Sign, Palette.Pick(r, [new(40, 120, 200), new(40, 150, 90)]), SKColors.White),
-            2 => (TownArt.Bench, Palette.Pick(r, Palette.Woods), SKColors.White),
-            3 => (GardenArt.PotPlant, Palette.Pick(r, [new(200, 100, 60), new(90, 90, 100)]), SKColors.White),
-            4 => (TownArt.Mailbox, new SKColor(60, 100, 190), new SKColor(230, 50, 50)),
-            _ => (NatureArt.Bush, Palette.Pick(r, Palette.Leaves), Palette.Pick(r, Palette.Bright)),
-        }, groups: 5, scale: 0.85f);
-        // Cars along the road, nearer than the pavement and so larger than anything on it.
-        // Cars stand along the road in slots a car's length apart, so the lane fills.
-        for (float x = rng.Range(150, 260); x < W - 120; x += rng.Range(250, 330))
-        {
-            b.Cluster(1, x, 894, 30, 4, r => (TownArt.Car, Palette.Pick(r, Palette.Bright), SKColors.White));
+            b.Cluster(1, x, 884, 10, 3, r => r.Chance(0.7) ? (TownArt.Car, Palette.Pick(r, Palette.Bright), SKColors.White)
+                : (StreetLifeArt.Van, Palette.Pick(r, [new(250, 250, 245), new(70, 160, 220), new(230, 70, 70), new(250, 210, 60)]), Palette.Pick(r, Palette.Bright)));
         }
+        b.Face(884, leftward, TownArt.Car, StreetLifeArt.Van);
+        b.Frame(rng.Chance(0.6) ? TownArt.Car : StreetLifeArt.Van, rng.Chance(0.5) ? rng.Range(170, 260) : W - rng.Range(170, 260), H + 10, 170,
+            Palette.Pick(rng, Palette.Bright), Palette.Pick(rng, Palette.Bright), mirrored: !leftward);
+        // Pigeons peck along the kerb.
+        b.Cluster(3, heroX, 792, 420, 6, r => (NatureArt.Bird, Palette.Pick(r, [new(130, 130, 140), new(110, 100, 95)]), new SKColor(90, 90, 100)));
+        // People and street furniture along the pavement, in the groups a street makes: a bus
+        // stop with its queue, a bench by a bin, friends walking together, a letter being posted.
+        Landscape.Heaps(b, 735, 788, clutter, (x, y) => Street(b, x, y), rows: 2);
         // Planters along the foot of the buildings, where the pavement meets the walls.
-        b.Cluster(4, W / 2, 708, 600, 4, r => r.Chance(0.5) ? (GardenArt.PotPlant, Palette.Pick(r, [new(200, 100, 60), new(90, 90, 100)]), SKColors.White)
+        b.Cluster(3, W / 2, 708, 600, 4, r => r.Chance(0.5) ? (GardenArt.PotPlant, Palette.Pick(r, [new(200, 100, 60), new(90, 90, 100)]), SKColors.White)
             : (NatureArt.Bush, Palette.Pick(r, Palette.Leaves), Palette.Pick(r, Palette.Bright)), scale: 0.85f);
         b.Flock(3, new SKRect(120, 60, W - 120, 200), r => (SkyArt.Gull, Palette.Pick(r, [new(250, 250, 250), new(80, 80, 90)]), new SKColor(60, 60, 70)), 10);
         // Pigeons wheel in front of the buildings, well below the roofs.
-        b.Flock(7, new SKRect(120, 230, W - 120, 480), r => (SkyArt.Gull, Palette.Pick(r, [new(250, 250, 250), new(120, 120, 130)]), new SKColor(60, 60, 70)), 10, sky: false);
+        b.Flock(5, new SKRect(120, 260, W - 120, 500), r => (SkyArt.Gull, Palette.Pick(r, [new(250, 250, 250), new(120, 120, 130)]), new SKColor(60, 60, 70)), 10, sky: false);
         return new Scene(Name, backdrop, b.Props);
+    }
+
+    private static SKColor Coat(SeededRandom r) => Palette.Pick(r, [new(200, 60, 60), new(60, 110, 180), new(240, 190, 60), new(90, 150, 90), new(150, 100, 190), new(240, 240, 235), new(70, 70, 80)]);
+
+    private static SKColor Trousers(SeededRandom r) => Palette.Pick(r, [new(50, 60, 90), new(70, 60, 55), new(40, 40, 45), new(110, 120, 130)]);
+
+    /// <summary>One group of the pavement about a point.</summary>
+    private static void Street(SceneBuilder b, float x, float baseY)
+    {
+        var r = b.Rng;
+        float side = r.Chance(0.5) ? 1 : -1;
+        switch (r.Next(0, 4))
+        {
+            case 0:
+                b.Place(TownArt.Sign, x, baseY - 6, Palette.Pick(r, [new(40, 120, 200), new(40, 150, 90)]), SKColors.White, jitter: 10, scale: 0.85f);
+                b.Place(StreetLifeArt.Walker, x + side * 60, baseY + r.Range(-4, 10), Coat(r), Trousers(r), jitter: 10);
+                b.Place(StreetLifeArt.Walker, x + side * 110, baseY + r.Range(0, 14), Coat(r), Trousers(r), jitter: 10);
+                break;
+            case 1:
+                b.Place(TownArt.Bench, x, baseY - 4, Palette.Pick(r, Palette.Woods), SKColors.White, jitter: 16, scale: 0.9f);
+                b.Place(StreetLifeArt.Bin, x + side * r.Range(110, 130), baseY + r.Range(-4, 6), Palette.Pick(r, [new(50, 110, 70), new(60, 65, 75), new(40, 80, 150)]), SKColors.White, jitter: 10);
+                break;
+            case 2:
+                b.Place(StreetLifeArt.Walker, x, baseY, Coat(r), Trousers(r), jitter: 14);
+                b.Place(StreetLifeArt.Walker, x + side * r.Range(36, 50), baseY + r.Range(6, 14), Coat(r), Trousers(r), jitter: 8);
+                b.Place(TownArt.Hydrant, x - side * r.Range(90, 120), baseY + r.Range(-6, 10), Palette.Pick(r, [new(220, 50, 50), new(240, 190, 40)]), SKColors.White, jitter: 14, scale: 0.85f);
+                break;
+            default:
+                b.Place(TownArt.Mailbox, x, baseY, new SKColor(60, 100, 190), new SKColor(230, 50, 50), jitter: 14, scale: 0.9f);
+                b.Place(StreetLifeArt.Walker, x + side * r.Range(50, 70), baseY + r.Range(0, 12), Coat(r), Trousers(r), jitter: 10);
+                b.Place(GardenArt.PotPlant, x - side * r.Range(70, 90), baseY + r.Range(-8, 8), Palette.Pick(r, [new(200, 100, 60), new(90, 90, 100)]), SKColors.White, jitter: 12, scale: 0.85f);
+                break;
+        }
     }
 
     /// <summary>Pavement and road across the whole width, down to the bottom edge.</summary>
@@ -139,9 +171,12 @@ public sealed class NightSkyTheme : ComposedTheme
             3 => (NatureArt.Rock, new SKColor(80, 85, 110), SKColors.White),
             _ => (NatureArt.Stump, new SKColor(100, 75, 60), season.Snow ? new SKColor(235, 240, 250) : new SKColor(60, 100, 70)),
         }, groups: 4);
-        // Fireflies glow on the warm nights and snow falls on the cold ones, between the
+        // Fireflies glow on the warm nights, leaves and snow fall on the cold ones, between the
         // treetops and the ground; the cold nights' ground holds pumpkins or snowmen as well.
-        PropPick glow = season.Snow ? r => (WinterArt.Snowflake, new SKColor(235, 245, 255), SKColors.White) : r => (SkyArt.Firefly, new SKColor(220, 255, 120), SKColors.White);
+        // Autumn's nights are too cold for fireflies: the oak's leaves come down instead.
+        PropPick glow = season.Snow ? r => (WinterArt.Snowflake, new SKColor(235, 245, 255), SKColors.White)
+            : season == Season.Autumn ? r => (Foliage.Leaf, Palette.Pick(r, [new(200, 110, 50), new(180, 70, 45), new(210, 160, 60)]), new SKColor(25, 30, 70))
+            : r => (SkyArt.Firefly, new SKColor(220, 255, 120), SKColors.White);
         b.Flock(6, new SKRect(80, 440, W - 80, 660), glow, 20, sky: false);
         b.Flock((int)(5 * clutter), new SKRect(80, 710, W - 80, 950), glow, 20, sky: false);
         return new Scene(Name, backdrop, b.Props);
@@ -172,29 +207,24 @@ public sealed class MarketTheme : ComposedTheme
         }
         b.FramePair(FrameArt.Curtain, 40, 180, 380, Palette.Pick(rng, [new(200, 60, 60), new(60, 110, 170)]), Palette.Pick(rng, [new(200, 60, 60), new(60, 110, 170)]), new SKColor(230, 190, 80));
         float heroX = Landscape.HeroX(rng, layout);
-        var stall = b.Hero(HeroArt.Stall, heroX, 760, 250, Palette.Pick(rng, [new(220, 60, 60), new(60, 130, 200), new(60, 160, 90)]), new SKColor(170, 120, 70), HeroArt.Hooks(HeroArt.Stall), rng.Chance(0.5) ? HeroArt.Awning : 0);
+        var stall = b.Hero(HeroArt.Stall, heroX, 770, 300, Palette.Pick(rng, [new(220, 60, 60), new(60, 130, 200), new(60, 160, 90)]), new SKColor(170, 120, 70),
+            HeroArt.Hooks(HeroArt.Stall), rng.Chance(0.5) ? HeroArt.Lamp : 0, rng.Pick(HeroArt.SignColours));
         Market.Balloons(b, stall);
         Market.Goods(b, stall);
         if (layout == 1)
         {
-            var second = b.Hero(HeroArt.Stall, heroX < W / 2 ? heroX + 360 : heroX - 360, 700, 200, Palette.Pick(rng, [new(240, 190, 40), new(150, 100, 210)]), new SKColor(150, 100, 60), HeroArt.Hooks(HeroArt.Stall));
+            var second = b.Hero(HeroArt.Stall, heroX < W / 2 ? heroX + 390 : heroX - 390, 705, 250, Palette.Pick(rng, [new(240, 190, 40), new(150, 100, 210)]), new SKColor(150, 100, 60),
+                HeroArt.Hooks(HeroArt.Stall), rng.Chance(0.5) ? HeroArt.Lamp : 0, rng.Pick(HeroArt.SignColours));
             Market.Goods(b, second);
         }
         else if (layout == 2)
         {
             b.Hero(HeroArt.Fountain, heroX < W / 2 ? heroX + 380 : heroX - 380, 720, 190, new SKColor(200, 200, 205), new SKColor(120, 190, 230));
         }
-        Landscape.Groups(b, heroX, 720, 940, clutter * 0.8f, r => r.Next(0, 6) switch
-        {
-            0 or 1 => (CampArt.Crate, new SKColor(190, 140, 90), Palette.Pick(r, [new(210, 40, 40), new(240, 160, 40), new(140, 190, 60)])),
-            2 => (CampArt.Basket, new SKColor(190, 150, 90), Palette.Pick(r, [new(210, 40, 40), new(240, 200, 60), new(140, 190, 60)])),
-            3 => (KitchenArt.Jar, Palette.Pick(r, [new(230, 120, 60), new(200, 60, 90), new(240, 200, 70)]), new SKColor(220, 60, 60)),
-            // Pumpkins are sold in autumn; in summer, flowers in pots.
-            4 when look.Season == Season.Autumn => (FarmArt.Pumpkin, Palette.Pick(r, [new(240, 140, 40), new(230, 110, 30)]), SKColors.White),
-            _ => (GardenArt.PotPlant, Palette.Pick(r, [new(200, 100, 60), new(70, 130, 200)]), SKColors.White),
-        });
+        Landscape.Heaps(b, 700, 930, clutter, (x, y) => Market.Heap(b, x, y, look.Season));
         b.Flock(3, new SKRect(150, 60, W - 150, 230), r => (SkyArt.Gull, Palette.Pick(r, [new(250, 250, 250), new(80, 80, 90)]), new SKColor(60, 60, 70)), 10);
-        b.Flock(4, new SKRect(150, 330, W - 150, 520), r => (SkyArt.Gull, Palette.Pick(r, [new(250, 250, 250), new(120, 120, 130)]), new SKColor(60, 60, 70)), 10, sky: false);
+        // Pigeons peck between the stalls for what falls off the counters.
+        b.Cluster(3, heroX, 800, 420, 30, r => (NatureArt.Bird, Palette.Pick(r, [new(130, 130, 140), new(110, 100, 95)]), new SKColor(90, 90, 100)));
         return new Scene(Name, backdrop, b.Props);
     }
 }
@@ -213,20 +243,76 @@ public static class Market
         }
     }
 
-    /// <summary>Fruit and bread on the stall's counter.</summary>
+    /// <summary>Fruit, bread and cheese on the stall's counter, each big enough to see at a
+    /// glance and no two alike side by side.</summary>
     public static void Goods(SceneBuilder b, Prop stall)
     {
         float counter = stall.Y + 0.04f * stall.Size;
-        var goods = new[] { KitchenArt.Apple, KitchenArt.Pear, KitchenArt.Bread, KitchenArt.Cheese, CampArt.Basket };
-        // The goods keep clear of the posts, where the balloons are tied.
-        float x = stall.X - 0.4f * stall.Size;
-        while (true)
+        var goods = new List<PropArt> { KitchenArt.Apple, KitchenArt.Pear, KitchenArt.Bread, KitchenArt.Cheese, CampArt.Basket, KitchenArt.Cherries };
+        b.Rng.Shuffle(goods);
+        // The goods keep clear of the lantern at the left end and of the posts, where the balloons are tied.
+        float x = stall.X + (stall.Mirrored ? -0.44f : -0.32f) * stall.Size;
+        float end = stall.X + (stall.Mirrored ? 0.32f : 0.44f) * stall.Size;
+        foreach (var art in goods)
         {
-            var art = b.Rng.Pick(goods);
-            float size = Math.Max(SmallestProp, 0.22f * stall.Size);
-            if (x + size * art.Aspect > stall.X + 0.4f * stall.Size) break;
+            float size = Math.Max(GoodsSize, 0.26f * stall.Size) * (art.Aspect > 1.2f ? 0.85f : 1);
+            if (x + size * art.Aspect > end) break;
             b.Perch(stall, art, x + size * art.Aspect / 2, counter, size, Palette.Pick(b.Rng, [new(210, 40, 40), new(140, 190, 60), new(240, 200, 60), new(205, 145, 80)]), new SKColor(210, 40, 40));
-            x += size * art.Aspect + 12;
+            x += size * art.Aspect + 8;
+        }
+    }
+
+    /// <summary>The smallest box goods are drawn in: an apple's body fills two thirds of it, so it
+    /// spans about 26 pixels of the 660-pixel frame.</summary>
+    public const float GoodsSize = 80;
+
+    /// <summary>A heap of market things about a point: a produce display of crates, one set on
+    /// another with a basket on top, flower pots bunched together, or jars and a barrel.</summary>
+    public static void Heap(SceneBuilder b, float x, float baseY, Season season)
+    {
+        var r = b.Rng;
+        SKColor Fruit() => Palette.Pick(r, [new(210, 40, 40), new(240, 160, 40), new(140, 190, 60), new(240, 200, 60)]);
+        var crateWood = new SKColor(190, 140, 90);
+        switch (r.Next(0, 4))
+        {
+            case 0:
+            {
+                var low = b.Place(CampArt.Crate, x, baseY, crateWood, Fruit());
+                if (low is null) return;
+                b.Stack(low, r.Chance(0.5) ? CampArt.Crate : CampArt.Basket, Palette.Jitter(r, crateWood), Fruit(), r.Range(-0.12f, 0.12f));
+                b.Place(CampArt.Crate, x + low.Size * 1.45f * (r.Chance(0.5) ? 1 : -1), baseY + r.Range(-8, 8), Palette.Jitter(r, crateWood), Fruit(), jitter: 12);
+                if (season == Season.Autumn) b.Place(FarmArt.Pumpkin, x + r.Range(-60, 60), baseY + r.Range(30, 50), Palette.Pick(r, [new(240, 140, 40), new(230, 110, 30)]), SKColors.White, jitter: 40);
+                else b.Place(CampArt.Basket, x + r.Range(-70, 70), baseY + r.Range(30, 50), new SKColor(190, 150, 90), Fruit(), jitter: 40);
+                break;
+            }
+            case 1:
+            {
+                int pots = r.Next(2, 4);
+                for (int i = 0; i < pots; i++)
+                {
+                    b.Place(GardenArt.PotPlant, x + (i - pots / 2f) * 70 + r.Range(-10, 10), baseY + r.Range(-14, 24), Palette.Pick(r, [new(200, 100, 60), new(70, 130, 200), new(230, 200, 90)]), SKColors.White, jitter: 20, scale: r.Range(0.8f, 1.05f));
+                }
+                b.Place(GardenArt.WateringCan, x + r.Range(-40, 40), baseY + 40, Palette.Pick(r, [new(50, 140, 80), new(50, 100, 190), new(220, 50, 50)]), SKColors.White, jitter: 40);
+                break;
+            }
+            case 2:
+            {
+                var barrel = b.Place(StreetLifeArt.Barrel, x, baseY, Palette.Pick(r, Palette.Woods), new SKColor(80, 80, 90));
+                if (barrel is not null) b.Stack(barrel, r.Chance(0.5) ? KitchenArt.Cheese : KitchenArt.Bread, Palette.Pick(r, [new(250, 205, 80), new(205, 145, 80)]), SKColors.White);
+                for (int i = 0; i < 2; i++)
+                {
+                    b.Place(KitchenArt.Jar, x + (i == 0 ? -1 : 1) * r.Range(70, 100), baseY + r.Range(10, 40), Palette.Pick(r, [new(230, 120, 60), new(200, 60, 90), new(240, 200, 70)]), new SKColor(220, 60, 60), jitter: 24);
+                }
+                break;
+            }
+            default:
+            {
+                var low = b.Place(CampArt.Crate, x, baseY, crateWood, Fruit());
+                if (low is not null) b.Stack(low, KitchenArt.Jar, Palette.Pick(r, [new(230, 120, 60), new(200, 60, 90)]), new SKColor(220, 60, 60), r.Range(-0.2f, 0.2f));
+                b.Place(StreetLifeArt.Barrel, x + r.Range(90, 120) * (r.Chance(0.5) ? 1 : -1), baseY + r.Range(-10, 20), Palette.Pick(r, Palette.Woods), new SKColor(80, 80, 90), jitter: 20);
+                b.Place(CampArt.Basket, x + r.Range(-50, 50), baseY + r.Range(40, 60), new SKColor(190, 150, 90), Fruit(), jitter: 40);
+                break;
+            }
         }
     }
 

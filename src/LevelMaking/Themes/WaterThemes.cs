@@ -39,16 +39,7 @@ public sealed class SeasideTheme : ComposedTheme
         if (hero.Art == HeroArt.Stall) Market.Goods(b, hero);
         // Boats out on the water, behind the hero and never across it.
         b.Cluster(4, W / 2, shore - rng.Range(50, 90), 560, 30, r => (SeaArt.Boat, Palette.Pick(r, Palette.Bright), Palette.Pick(r, Palette.Bright)), shadow: false);
-        Landscape.Groups(b, heroX, shore + 90, 960, clutter, r => r.Next(0, 7) switch
-        {
-            0 => (SeaArt.Umbrella, Palette.Pick(r, Palette.Bright), Palette.Pick(r, Palette.Bright)),
-            1 => (SeaArt.Shell, Palette.Pick(r, [new(250, 210, 190), new(240, 180, 150), new(250, 240, 220)]), SKColors.White),
-            2 => (SeaArt.Starfish, Palette.Pick(r, [new(240, 120, 60), new(230, 80, 90), new(250, 170, 60)]), new SKColor(255, 240, 200)),
-            3 => (SeaArt.Crab, Palette.Pick(r, [new(220, 70, 50), new(240, 110, 60)]), SKColors.White),
-            4 => (SeaArt.Bucket, Palette.Pick(r, Palette.Bright), Palette.Pick(r, Palette.Bright)),
-            5 => (SeaArt.Ball, Palette.Pick(r, Palette.Bright), Palette.Pick(r, Palette.Bright)),
-            _ => (NatureArt.Rock, Palette.Pick(r, Palette.Stones), SKColors.White),
-        });
+        Landscape.Heaps(b, shore + 80, 930, clutter * 1.15f, (x, y) => Beach.Heap(b, x, y), rows: 4);
         b.Flock(5, new SKRect(150, 70, W - 150, 320), r => (SkyArt.Gull, new SKColor(250, 250, 250), new SKColor(60, 60, 70)), 12);
         // Gulls skimming the water, seen against the sea rather than the sky.
         b.Flock(4, new SKRect(120, 400, W - 120, shore - 20), r => (SkyArt.Gull, new SKColor(250, 250, 250), new SKColor(60, 60, 70)), 12, sky: false);
@@ -161,14 +152,123 @@ public sealed class HarbourTheme : ComposedTheme
         // Boats float on the water between the far shore and the quay.
         b.Cluster((int)(3 * clutter), heroX < W / 2 ? 950 : 350, 560, 240, 60, r => (SeaArt.Boat, Palette.Pick(r, Palette.Bright), Palette.Pick(r, Palette.Bright)), shadow: false);
         b.Cluster(2, heroX < W / 2 ? 250 : 1050, 500, 150, 40, r => (CampArt.Buoy, Palette.Pick(r, [new(230, 60, 50), new(245, 150, 40)]), SKColors.White), shadow: false);
-        Landscape.Groups(b, heroX, 760, 940, clutter * 0.8f, r => r.Next(0, 5) switch
-        {
-            0 or 1 => (CampArt.Crate, new SKColor(180, 130, 85), Palette.Pick(r, [new(150, 160, 170), new(90, 140, 190), new(210, 60, 50)])),
-            2 => (CampArt.Anchor, new SKColor(70, 75, 85), new SKColor(200, 60, 50)),
-            3 => (CampArt.Lantern, new SKColor(60, 70, 80), SKColors.White),
-            _ => (CampArt.Buoy, Palette.Pick(r, [new(230, 60, 50), new(245, 150, 40), new(250, 250, 245)]), SKColors.White),
-        }, groups: 4);
+        Landscape.Heaps(b, 735, 930, clutter, (x, y) => Quay.Heap(b, x, y), rows: 4);
         b.Flock(4, new SKRect(150, 70, W - 150, 300), r => (SkyArt.Gull, new SKColor(250, 250, 250), new SKColor(60, 60, 70)), 12);
         return new Scene(Name, backdrop, b.Props);
+    }
+}
+
+/// <summary>What lies about on a quay, in the heaps dockers leave.</summary>
+public static class Quay
+{
+    private static readonly SKColor[] CrateWoods = [new(180, 130, 85), new(150, 110, 75), new(200, 160, 110)];
+
+    /// <summary>A heap about a point: cargo crates with one lifted onto another and a lantern
+    /// set on top, barrels with a lantern on a head, or mooring gear (an anchor, a coil of rope,
+    /// a buoy) dropped together.</summary>
+    public static void Heap(SceneBuilder b, float x, float baseY)
+    {
+        var r = b.Rng;
+        SKColor Cargo() => Palette.Pick(r, [new(150, 160, 170), new(90, 140, 190), new(210, 60, 50), new(230, 190, 70)]);
+        SKColor Lamp() => Palette.Pick(r, [new(60, 70, 80), new(170, 60, 50), new(40, 60, 50)]);
+        float side = r.Chance(0.5) ? 1 : -1;
+        int kind = r.Next(0, 3);
+        // Two barrel heaps a quay at most, so the barrels and their lanterns never read as a row.
+        if (kind == 1 && b.CountOf(StreetLifeArt.Barrel) >= 3) kind = r.Chance(0.5) ? 0 : 2;
+        // Two anchors a quay at most: a third heap of mooring gear would be a row of anchors.
+        if (kind == 2 && b.CountOf(CampArt.Anchor) >= 2) kind = 0;
+        switch (kind)
+        {
+            case 0:
+            {
+                var low = b.Place(CampArt.Crate, x, baseY, Palette.Pick(r, CrateWoods), Cargo());
+                if (low is null) return;
+                var upper = b.Stack(low, CampArt.Crate, Palette.Pick(r, CrateWoods), Cargo(), r.Range(-0.15f, 0.15f), 0.9f);
+                if (upper is null || r.Chance(0.5)) b.Place(CampArt.Crate, x + side * low.Size * r.Range(1.4f, 1.6f), baseY + r.Range(4, 18), Palette.Pick(r, CrateWoods), Cargo(), jitter: 14, scale: 0.9f);
+                b.Place(CampArt.Lantern, x - side * low.Size * r.Range(0.9f, 1.1f), baseY + r.Range(10, 30), Lamp(), SKColors.White, jitter: 20);
+                break;
+            }
+            case 1:
+            {
+                var barrel = b.Place(StreetLifeArt.Barrel, x, baseY, Palette.Pick(r, Palette.Woods), new SKColor(70, 70, 80));
+                if (barrel is null) return;
+                b.Place(StreetLifeArt.Barrel, x + side * barrel.Size * r.Range(1.1f, 1.25f), baseY + r.Range(14, 26), Palette.Pick(r, Palette.Woods), new SKColor(70, 70, 80), jitter: 10);
+                if (r.Chance(0.5)) b.Stack(barrel, CampArt.Lantern, Lamp(), SKColors.White, r.Range(-0.1f, 0.1f));
+                else b.Place(StreetLifeArt.Rope, x + side * r.Range(20, 50), baseY + r.Range(40, 60), Palette.Pick(r, [new(205, 175, 125), new(170, 135, 90)]), SKColors.White, jitter: 20);
+                b.Place(CampArt.Basket, x - side * barrel.Size * 1.3f, baseY + r.Range(20, 40), new SKColor(170, 130, 80), Palette.Pick(r, [new(150, 170, 190), new(200, 200, 210)]), jitter: 24);
+                break;
+            }
+            default:
+            {
+                b.Place(CampArt.Anchor, x, baseY, Palette.Pick(r, [new(70, 75, 85), new(110, 100, 90)]), new SKColor(200, 60, 50));
+                b.Place(StreetLifeArt.Rope, x + side * r.Range(90, 120), baseY + r.Range(16, 34), Palette.Pick(r, [new(205, 175, 125), new(170, 135, 90)]), SKColors.White, jitter: 20);
+                b.Place(CampArt.Buoy, x - side * r.Range(80, 110), baseY + r.Range(0, 24), Palette.Pick(r, [new(230, 60, 50), new(245, 150, 40), new(250, 250, 245)]), SKColors.White, jitter: 20);
+                break;
+            }
+        }
+    }
+}
+
+/// <summary>What a day on the beach leaves on the sand, in the groups people and the tide make.</summary>
+public static class Beach
+{
+    private static SKColor Bright(SeededRandom r) => Palette.Pick(r, Palette.Bright);
+
+    /// <summary>A group about a point: a sunshade over a towel with a bag of toys, a sandcastle
+    /// with its bucket, or a rock pool's rocks with what lives there. Each creature and shell
+    /// comes at most twice a beach, so no find reads as stamped out.</summary>
+    public static void Heap(SceneBuilder b, float x, float baseY)
+    {
+        var r = b.Rng;
+        float side = r.Chance(0.5) ? 1 : -1;
+        int kind = r.Next(0, 4);
+        // Two rock pools a beach at most, so the rocks do not crowd out the rest.
+        if (kind == 2 && b.CountOf(NatureArt.Rock) >= 4) kind = r.Chance(0.5) ? 0 : 1;
+        // Two sandcastles a beach at most: a third would be a row of them.
+        if (kind == 1 && b.CountOf(StreetLifeArt.Sandcastle) >= 2) kind = r.Chance(0.5) ? 0 : 3;
+        // Likewise the toys: past three balls the children have gone to the sunshades.
+        if (kind == 3 && b.CountOf(SeaArt.Ball) >= 3) kind = 0;
+        switch (kind)
+        {
+            case 0:
+                b.Place(SeaArt.Umbrella, x, baseY - 10, Bright(r), Bright(r));
+                b.Place(StreetLifeArt.Towel, x + side * r.Range(40, 70), baseY + r.Range(20, 34), Bright(r), Bright(r), jitter: 20);
+                var toy = b.CountOf(SeaArt.Ball) < 3 && r.Chance(0.5) ? SeaArt.Ball : SeaArt.Bucket;
+                if (b.CountOf(toy) < 4) b.Place(toy, x - side * r.Range(100, 130), baseY + r.Range(10, 30), Bright(r), Bright(r), jitter: 24);
+                else Find(b, x - side * r.Range(100, 130), baseY + r.Range(10, 30));
+                break;
+            case 1:
+                b.Place(StreetLifeArt.Sandcastle, x, baseY, new SKColor(230, 200, 140), Bright(r));
+                b.Place(SeaArt.Bucket, x + side * r.Range(90, 110), baseY + r.Range(6, 24), Bright(r), Bright(r), jitter: 20);
+                Find(b, x - side * r.Range(80, 110), baseY + r.Range(20, 40));
+                break;
+            case 2:
+                b.Place(NatureArt.Rock, x, baseY, Palette.Pick(r, Palette.Stones), SKColors.White);
+                b.Place(NatureArt.Rock, x + side * r.Range(80, 100), baseY + r.Range(10, 20), Palette.Pick(r, Palette.Stones), SKColors.White, jitter: 14, scale: 0.75f);
+                Find(b, x - side * r.Range(70, 100), baseY + r.Range(10, 30));
+                Find(b, x + side * r.Range(10, 40), baseY + r.Range(40, 60));
+                break;
+            default:
+                b.Place(SeaArt.Ball, x, baseY, Bright(r), Bright(r));
+                b.Place(SeaArt.Bucket, x + side * r.Range(80, 100), baseY + r.Range(-10, 20), Bright(r), Bright(r), jitter: 20);
+                if (r.Chance(0.5)) Find(b, x - side * r.Range(80, 100), baseY + r.Range(20, 40));
+                break;
+        }
+    }
+
+    /// <summary>One find of the shore, of a kind the beach holds fewer than two of.</summary>
+    private static void Find(SceneBuilder b, float x, float baseY)
+    {
+        var r = b.Rng;
+        var kinds = new List<(PropArt Art, SKColor Main, SKColor Second)>
+        {
+            (SeaArt.Crab, Palette.Pick(r, [new(220, 70, 50), new(240, 110, 60)]), SKColors.White),
+            (SeaArt.Shell, Palette.Pick(r, [new(250, 210, 190), new(240, 180, 150), new(250, 240, 220)]), SKColors.White),
+            (SeaArt.Starfish, Palette.Pick(r, [new(240, 120, 60), new(230, 80, 90), new(250, 170, 60)]), new SKColor(255, 240, 200)),
+        };
+        var open = kinds.Where(k => b.CountOf(k.Art) < 2).ToList();
+        if (open.Count == 0) return;
+        var (art, main, second) = r.Pick(open);
+        b.Place(art, x, baseY, main, second, jitter: 24);
     }
 }

@@ -25,13 +25,15 @@ public class SeedsOfTheDayTests
         using var temp = new TempFolder();
         Func<DateOnly, int, LevelRecipe> firstFails = (date, seed) => seed == 0 ? Failing(date, seed) : DailyRecipe.For(date, seed);
 
-        var one = new DailyPuzzleMaker(temp.Sub("one")) { Recipes = firstFails }.Make(Date);
-        var other = new DailyPuzzleMaker(temp.Sub("other")) { Recipes = firstFails }.Make(Date);
+        // A day whose second seed makes a fair level of its own, so only the failing first gives way.
+        var date = new DateOnly(2026, 5, 21);
+        var one = new DailyPuzzleMaker(temp.Sub("one")) { Recipes = firstFails }.Make(date);
+        var other = new DailyPuzzleMaker(temp.Sub("other")) { Recipes = firstFails }.Make(date);
 
         Assert.Equal(1, one.Files.SeedOfDay);
         Assert.Single(one.FailedSeeds);
         Assert.Contains("seed 0", one.FailedSeeds[0]);
-        Assert.Equal(DailyRecipe.For(Date, 1).Theme.Name, one.Files.Theme);
+        Assert.Equal(DailyRecipe.For(date, 1).Theme.Name, one.Files.Theme);
         foreach (var name in new[] { DailyFiles.FirstPicture, DailyFiles.SecondPicture, DailyFiles.LevelFileName })
             Assert.Equal(File.ReadAllBytes(one.Files.PathOf(name)), File.ReadAllBytes(other.Files.PathOf(name)));
     }
