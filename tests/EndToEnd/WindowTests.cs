@@ -216,10 +216,16 @@ public sealed class WindowTests : IClassFixture<XServer>
             Assert.Equal(b.Root.GetProperty(part).GetRawText(), a.Root.GetProperty(part).GetRawText());
     }
 
-    /// <summary>Inside each visible label's rect some pixels stand out from the colour the text sits on.</summary>
+    /// <summary>Inside each visible label's rect some pixels stand out from the colour the text sits
+    /// on. A label wholly under a panel drawn after it (the consent dialog over the home screen) is
+    /// covered, not missing: the panels' pictures are opaque.</summary>
     private static void AssertLabelsDrawn(Screenshot shot, StateDump dump)
     {
-        foreach (var label in dump.VisibleLabels())
+        var order = dump.Nodes.Select((node, i) => (node, i)).ToDictionary(p => (object)p.node, p => p.i, ReferenceEqualityComparer.Instance);
+        var panels = dump.Nodes.Where(n => n.Shown && n.Picture?.StartsWith("Sprites/ui/panel", StringComparison.Ordinal) == true).ToArray();
+        bool Covered(DumpedNode label) => panels.Any(panel => order[panel] > order[label] && !label.Path.StartsWith(panel.Path + "/", StringComparison.Ordinal)
+            && panel.X <= label.X && panel.Y <= label.Y && panel.X + panel.Width >= label.X + label.Width && panel.Y + panel.Height >= label.Y + label.Height);
+        foreach (var label in dump.VisibleLabels().Where(l => !Covered(l)))
         {
             var ground = shot.DominantColour(label.Left, label.Top, label.Right, label.Bottom);
             var ink = shot.PixelsDifferingFrom(ground, label.Left, label.Top, label.Right, label.Bottom);

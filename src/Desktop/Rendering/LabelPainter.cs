@@ -41,7 +41,7 @@ internal sealed class LabelPainter
     {
         var pixelSize = (int)MathF.Round(label.FontSize * pixelsPerUnit);
         if (pixelSize < 1) return null;
-        var key = new LayoutKey(label.Text, pixelSize, label.Bold, label.Align, (int)MathF.Round(boxWidth), (int)MathF.Round(boxHeight), label.ShrinkToFit);
+        var key = new LayoutKey(label.Text, pixelSize, label.Bold, label.Align, (int)MathF.Round(boxWidth), (int)MathF.Round(boxHeight), label.ShrinkToFit, label.FromTop);
         if (_laid.TryGetValue(label, out var laid) && laid.Key == key) return laid;
         if (Lay(key) is not { } fresh) return null;
         _laid.AddOrUpdate(label, fresh);
@@ -54,7 +54,7 @@ internal sealed class LabelPainter
             ? TextFit.PixelSize(key.PixelSize, key.Width, key.Height, s => Font(key.Bold, s) is { } f ? TextLayout.Measure(f, key.Text) : (0, 0))
             : key.PixelSize;
         if (Font(key.Bold, size) is not { } font) return null;
-        var lines = TextLayout.Lay(font, key.Text, key.Width, key.Height, key.Align, wrap: !key.ShrinkToFit);
+        var lines = TextLayout.Lay(font, key.Text, key.Width, key.Height, key.Align, wrap: !key.ShrinkToFit, fromTop: key.FromTop);
         return new Laid(key, size, lines, Ink(lines, font.LineHeight, size));
     }
 
@@ -70,7 +70,7 @@ internal sealed class LabelPainter
         return texts;
     }
 
-    internal readonly record struct LayoutKey(string Text, int PixelSize, bool Bold, TextAlign Align, int Width, int Height, bool ShrinkToFit);
+    internal readonly record struct LayoutKey(string Text, int PixelSize, bool Bold, TextAlign Align, int Width, int Height, bool ShrinkToFit, bool FromTop = false);
 
     /// <summary>Where the lines' glyphs can reach, relative to the box's top left: the lines' boxes
     /// grown by half the font size for glyphs that overhang their advance or the line.</summary>

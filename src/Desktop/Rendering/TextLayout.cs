@@ -8,7 +8,8 @@ namespace DoubleTake.Desktop.Rendering;
 internal readonly record struct TextLine(string Text, Vector2 Offset, float Width);
 
 /// <summary>
-/// Breaks a label's text into lines, aligns each line and centres the block vertically in the box.
+/// Breaks a label's text into lines, aligns each line and centres the block vertically in the box
+/// (or starts it at the box's top).
 /// Wrapping lines break at "\n", then at spaces, then between characters for words longer than the
 /// box and for scripts written without spaces, so they fit the box width; lines that do not wrap
 /// break at "\n" only (the label's font is then sized to fit, see <see cref="TextFit"/>). Line
@@ -18,7 +19,7 @@ internal readonly record struct TextLine(string Text, Vector2 Offset, float Widt
 /// </summary>
 internal static class TextLayout
 {
-    public static TextLine[] Lay(SpriteFontBase font, string text, float boxWidth, float boxHeight, TextAlign align, bool wrap = true)
+    public static TextLine[] Lay(SpriteFontBase font, string text, float boxWidth, float boxHeight, TextAlign align, bool wrap = true, bool fromTop = false)
     {
         var lines = new List<string>();
         foreach (var paragraph in Paragraphs(text))
@@ -27,7 +28,7 @@ internal static class TextLayout
             else lines.Add(paragraph);
         }
         var lineHeight = font.LineHeight;
-        var top = (boxHeight - lineHeight * lines.Count) / 2f;
+        var top = fromTop ? 0f : (boxHeight - lineHeight * lines.Count) / 2f;
         var laid = new TextLine[lines.Count];
         for (var i = 0; i < lines.Count; i++)
         {

@@ -54,6 +54,7 @@ public static class SessionFactory
             built = GameScene.Build(services, ScreenView.ForWindow(settings.Screen.Width, settings.Screen.Height));
             // Over the finished screens and before the start-up steps, which already ask for adverts.
             adLayer.AttachTo(built.Scene);
+            adLayer.Words = AdWords.Of(built.Run);
             adLayer.RectangleAt = RectangleSpot(built.Scene);
             var scene = built.Scene;
             scene.ViewChanged += () => adLayer.RectangleAt = RectangleSpot(scene);

@@ -9,7 +9,9 @@ namespace DoubleTake.Game.Lang;
 /// the saved choice's note), 32-34 the magnifier panel (title, hint, watch a video), 35 back to results,
 /// 36-39 the notice while progress cannot be saved (its words, then the cause: a full disk, a folder
 /// that cannot be written, another copy of the game), 40 the notice of a link the desktop could not open,
-/// 41-47 the words of the button prompts (pick, buttons, magnifier, play, page, press, back).
+/// 41-47 the words of the button prompts (pick, buttons, magnifier, play, page, press, back), 48-55 the
+/// words over the house adverts' pictures (the play button, a video's skip button, then each promoted
+/// game's tagline in the order of the promoted games).
 /// A text of our own may break its lines with "\n"; none holds a ":". Labels 0, 3 and 15 carry
 /// a figure after a ":" that a change of language keeps. The tables are read-only: the current
 /// table of a run is one of them, never a copy.
@@ -17,7 +19,7 @@ namespace DoubleTake.Game.Lang;
 public static class LanguageTables
 {
     /// <summary>Texts in every table: the 23 of the interface and our own after them.</summary>
-    public const int EntryCount = 48;
+    public const int EntryCount = 56;
 
     /// <summary>The caption over the level's number on the game screen.</summary>
     public const int Level = 22;
@@ -70,6 +72,12 @@ public static class LanguageTables
     public const int PromptPress = 46;
     public const int PromptBack = 47;
 
+    /// <summary>The words over the house adverts' pictures: the play button's, a video's skip
+    /// button's, and the first promoted game's tagline, the others' following in their order.</summary>
+    public const int AdPlay = 48;
+    public const int AdSkip = 49;
+    public const int FirstTagline = 50;
+
     public static readonly IReadOnlyList<string> english =
     [
         "Count", "You Lose", "You Lose", "Score", "Start", "Start",
@@ -84,6 +92,7 @@ public static class LanguageTables
         "Progress could not be saved", "the disk is full", "the data folder cannot be written", "another copy of the game uses the data folder",
         "This link could not be opened",
         "Pick", "Buttons", "Magnifier", "Play", "Page", "Press", "Back",
+        "Play free", "Skip", "Fly to the stars", "Dive with the fish", "Find the forest owl", "Race the city", "Slide on the ice", "Cross the dunes",
     ];
 
     public static readonly IReadOnlyList<string> japan =
@@ -100,6 +109,7 @@ public static class LanguageTables
         "進行状況を保存できませんでした", "ディスクがいっぱいです", "データフォルダーに書き込めません", "別のゲームがデータフォルダーを使用中です",
         "リンクを開けませんでした",
         "見つけた", "ボタン", "虫めがね", "プレイ", "スクロール", "選択", "戻る",
+        "無料でプレイ", "スキップ", "星へ飛ぼう", "魚と潜ろう", "森のフクロウを探そう", "街を駆け抜けよう", "氷の上をすべろう", "砂丘を越えよう",
     ];
 
     public static readonly IReadOnlyList<string> france =
@@ -116,6 +126,7 @@ public static class LanguageTables
         "La progression n’a pas pu être enregistrée", "le disque est plein", "impossible d’écrire dans le dossier de données", "une autre copie du jeu utilise le dossier de données",
         "Ce lien n’a pas pu être ouvert",
         "Choisir", "Boutons", "Loupe", "Jouer", "Page", "Appuyer", "Retour",
+        "Jouer gratis", "Passer", "Vole vers les étoiles", "Plonge avec les poissons", "Trouve le hibou de la forêt", "Fonce à travers la ville", "Glisse sur la glace", "Traverse les dunes",
     ];
 
     public static readonly IReadOnlyList<string> germany =
@@ -132,6 +143,7 @@ public static class LanguageTables
         "Der Fortschritt konnte nicht gespeichert werden", "der Datenträger ist voll", "der Datenordner ist schreibgeschützt", "eine andere Kopie des Spiels nutzt den Datenordner",
         "Dieser Link konnte nicht geöffnet werden",
         "Wählen", "Tasten", "Lupe", "Spielen", "Seite", "Drücken", "Zurück",
+        "Gratis spielen", "Überspringen", "Flieg zu den Sternen", "Tauch mit den Fischen", "Finde die Waldeule", "Rase durch die Stadt", "Rutsch über das Eis", "Durchquere die Dünen",
     ];
 
     public static readonly IReadOnlyList<string> italia =
@@ -148,6 +160,7 @@ public static class LanguageTables
         "Impossibile salvare i progressi", "il disco è pieno", "impossibile scrivere nella cartella dei dati", "un’altra copia del gioco usa la cartella dei dati",
         "Impossibile aprire questo link",
         "Scegli", "Pulsanti", "Lente", "Gioca", "Pagina", "Premi", "Indietro",
+        "Gioca gratis", "Salta", "Vola verso le stelle", "Immergiti con i pesci", "Trova il gufo del bosco", "Sfreccia in città", "Scivola sul ghiaccio", "Attraversa le dune",
     ];
 
     public static readonly IReadOnlyList<string> russia =
@@ -164,6 +177,7 @@ public static class LanguageTables
         "Не удалось сохранить прогресс", "диск заполнен", "в папку данных нельзя записать", "папку данных использует другая копия игры",
         "Не удалось открыть ссылку",
         "Выбрать", "Кнопки", "Лупа", "Играть", "Страница", "Нажать", "Назад",
+        "Играть бесплатно", "Пропустить", "Лети к звёздам", "Ныряй с рыбами", "Найди лесную сову", "Мчись по городу", "Скользи по льду", "Пересеки дюны",
     ];
 
     public static readonly IReadOnlyList<string> china =
@@ -180,6 +194,7 @@ public static class LanguageTables
         "无法保存进度", "磁盘已满", "无法写入数据文件夹", "另一个游戏副本正在使用数据文件夹",
         "无法打开此链接",
         "选择", "按钮", "放大镜", "开始", "向下", "按下", "返回",
+        "免费玩", "跳过", "飞向星空", "与鱼同游", "寻找森林猫头鹰", "在城市中飞驰", "在冰上滑行", "穿越沙丘",
     ];
 
     public static readonly IReadOnlyList<string> spain =
@@ -196,6 +211,7 @@ public static class LanguageTables
         "No se pudo guardar el progreso", "el disco está lleno", "no se puede escribir en la carpeta de datos", "otra copia del juego usa la carpeta de datos",
         "No se pudo abrir este enlace",
         "Elegir", "Botones", "Lupa", "Jugar", "Página", "Pulsar", "Atrás",
+        "Juega gratis", "Saltar", "Vuela hacia las estrellas", "Bucea con los peces", "Encuentra el búho del bosque", "Corre por la ciudad", "Deslízate sobre el hielo", "Cruza las dunas",
     ];
 
     public static readonly IReadOnlyList<string> portugal =
@@ -212,6 +228,7 @@ public static class LanguageTables
         "Não foi possível salvar o progresso", "o disco está cheio", "não é possível gravar na pasta de dados", "outra cópia do jogo está usando a pasta de dados",
         "Não foi possível abrir este link",
         "Escolher", "Botões", "Lupa", "Jogar", "Página", "Premir", "Voltar",
+        "Jogar grátis", "Saltar", "Voa até às estrelas", "Mergulha com os peixes", "Encontra a coruja da floresta", "Acelera pela cidade", "Desliza no gelo", "Atravessa as dunas",
     ];
     /// <summary>The language keys in table order: the stored value and the name of each language button.</summary>
     public static readonly IReadOnlyList<string> Keys = ["english", "japan", "france", "germany", "italia", "russia", "china", "spain", "portugal"];

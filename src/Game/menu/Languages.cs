@@ -24,6 +24,10 @@ public sealed class Languages : GameComponent
     /// <summary>Label k shows entry k of the current table; a null entry has no label.</summary>
     public Label?[] allTexts = [];
 
+    /// <summary>Labels that show an entry some other label may show too (the words over each
+    /// promoted game's picture), with the entry each shows.</summary>
+    public (int Entry, Label Label)[] sharedTexts = [];
+
     /// <summary>The language buttons, each node named with its language key and carrying an image.</summary>
     public Node[] languagesBt = [];
 
@@ -94,6 +98,7 @@ public sealed class Languages : GameComponent
             var text = Entry(table, k);
             label.Text = SuffixKeepers.Contains(k) ? text + Suffix(label.Text) : text;
         }
+        foreach (var (k, label) in sharedTexts) label.Text = Entry(table, k);
     }
 
     /// <summary>The present text from its first ":" on. A label without one keeps nothing, so it
@@ -122,6 +127,12 @@ public sealed class Languages : GameComponent
         }
     }
 
+    /// <summary>Entry k as a label shows it. Every label is a title, a button or the start of a
+    /// line, so its first letter is a capital, as in every language whose table gives it so; the
+    /// Russian table gives some words in lower case ("уровень", "да").</summary>
     private static string Entry(IReadOnlyList<string?>? table, int k) =>
-        table is not null && k < table.Count ? table[k] ?? "" : "";
+        Capitalised(table is not null && k >= 0 && k < table.Count ? table[k] ?? "" : "");
+
+    public static string Capitalised(string text) =>
+        text.Length > 0 && char.IsLower(text[0]) ? char.ToUpperInvariant(text[0]) + text[1..] : text;
 }

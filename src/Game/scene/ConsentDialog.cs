@@ -38,6 +38,8 @@ internal static class ConsentDialog
         NodeKit.Label(panel, "gdprTitle", English(LanguageTables.ConsentTitle), new(520, 80), new(0, -370), fontSize: 42, color: Palette.PanelText, bold: true);
         var question = NodeKit.LabelNode(panel, "gdprQuestion", English(LanguageTables.ConsentQuestion), new(540, 400), new(0, -110), fontSize: 30, color: Palette.PanelText);
         question.Visual.ShrinkToFit = false;
+        // Under the title in every language: the box is as tall as the longest language needs.
+        question.Visual.FromTop = true;
 
         kit.Button(panel, "YesButton", consent.YesButton, "Sprites/ui/button", new(230, 90), new(-130, 160), "Yes", 40);
         kit.Button(panel, "NoButton", consent.NoButton, "Sprites/ui/button", new(230, 90), new(130, 160), "No", 40);

@@ -106,7 +106,7 @@ public static class GameScene
         root.AddComponent(new Pinch { Run = run, game = game, camera = cameraNode.Camera });
         var languages = LanguagePanel.Build(kit, root, flow, run, services);
         allPanel.gdprConsent = ConsentDialog.Build(kit, root, flow, services, run);
-        OtherGamesPanel.Build(kit, root, allPanel, flow, services, run);
+        languages.sharedTexts = OtherGamesPanel.Build(kit, root, allPanel, flow, services, run);
         root.AddComponent(languages);
         hints.magTexts = [gameScreen.MagnifierCount, .. MagnifierPanel.Build(kit, root, hints, flow)];
         languages.allTexts = [.. LanguageLabels(root), .. OwnLabels(root, controller, daily)];

@@ -131,18 +131,23 @@ internal static class LandscapeLayout
     /// <summary>Gaps between the pictures and the window's sides, and between the two pictures.</summary>
     private const float PictureSideGap = 10, PictureMiddleGap = 24, PictureEndGap = 12;
 
-    /// <summary>The pictures' middle line: halfway between the bar's foot and the banner's strip,
-    /// the same whatever the window's height, as both keep to the window's edges.</summary>
-    private const float PicturesCentreY = (BarHeight - BannerStrip) / 2;
+    /// <summary>What the pictures leave free under them: the banner's strip, and beside it the
+    /// button prompts of a keyboard or gamepad player, which stack four rows high on the pictures
+    /// (taller than the strip), with a clear gap over them.</summary>
+    private const float FootRoom = 126;
+
+    /// <summary>The pictures' middle line: halfway between the bar's foot and the room kept under
+    /// them, the same whatever the window's height, as both keep to the window's edges.</summary>
+    private const float PicturesCentreY = (BarHeight - FootRoom) / 2;
 
     /// <summary>The pictures' scale: as large as the window's width holds two side by side and
-    /// its height holds one between the bar and the banner's strip, and never past one texel per
+    /// its height holds one between the bar and the room under them, and never past one texel per
     /// pixel of the largest windows.</summary>
     private static float PictureScaleIn(ScreenView view)
     {
         var room = Room(view);
         var byWidth = (room.X - 2 * PictureSideGap - PictureMiddleGap) / 2 / PictureFrame.Width;
-        var byHeight = (room.Y - BarHeight - BannerStrip - 2 * PictureEndGap) / PictureFrame.Height;
+        var byHeight = (room.Y - BarHeight - FootRoom - 2 * PictureEndGap) / PictureFrame.Height;
         return MathF.Min(1, MathF.Min(byWidth, byHeight));
     }
 

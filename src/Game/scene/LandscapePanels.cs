@@ -68,7 +68,7 @@ internal static class LandscapePanels
         layout.Wide(Child(box, "moreGamesRibbon"), at: new(0, -310));
         var games = box.Children.Where(n => n.Name.StartsWith("Go", StringComparison.Ordinal)).ToArray();
         for (var i = 0; i < games.Length; i++)
-            layout.Wide(games[i], at: new(-310 + 310 * (i % 3), -100 + 260 * (i / 3)));
+            layout.Wide(games[i], at: new(-310 + 310 * (i % 3), -100 + 250 * (i / 3)));
         layout.Wide(Child(box, "HidePanel"), at: new(468, -276));
     }
 

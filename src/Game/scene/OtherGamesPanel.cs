@@ -15,11 +15,14 @@ namespace DoubleTake.Game.Scene;
 /// </summary>
 internal static class OtherGamesPanel
 {
-    public static void Build(NodeKit kit, Node root, AllPanel allPanel, GameFlow flow, GameServices services, GameRun run)
+    /// <summary>Builds the panel and the home screen's way there; returns the labels of the words
+    /// over the games' pictures, with the table entry each shows.</summary>
+    public static (int Entry, Label Label)[] Build(NodeKit kit, Node root, AllPanel allPanel, GameFlow flow, GameServices services, GameRun run)
     {
+        var words = new List<(int, Label)>();
         var homeButtons = flow.Main_BT;
         var links = new LinkMoreGame { Run = run, flow = flow, urls = services.Urls, config = services.Config };
-        flow.panelMoreGames = Overlay(kit, root, links);
+        flow.panelMoreGames = Overlay(kit, root, links, words);
         root.AddComponent(links);
 
         var featured = new NewGameBt { Run = run, urls = services.Urls, config = services.Config };
@@ -27,6 +30,7 @@ internal static class OtherGamesPanel
         var picture = kit.Button(homeButtons, "ClickBt", featured.ClickBt, PromotedGame.ArtPath(NewGameBt.Featured, AdArtShape.Rectangle), new(288, 240), new(0, -90));
         // The preview frame's window has rounded corners; stretched so the window is the picture.
         kit.Decor(picture, "featuredFrame", "Sprites/ui/preview_frame", new(311, 269));
+        Words(picture, NewGameBt.Featured, words);
         picture.AddComponent(featured);
 
         // Under Start: Rate and the way to the other games flank the maker's page.
@@ -39,9 +43,17 @@ internal static class OtherGamesPanel
             var at = new Vector2(-18 + 36 * (i % 2), -15 + 30 * (i / 2));
             kit.Decor(open, "showPanelGame" + i, PromotedGame.ArtPath(GameSettings.PromotedNames[i], AdArtShape.Rectangle), new(34, 28), at);
         }
+        return [.. words];
     }
 
-    private static Node Overlay(NodeKit kit, Node root, LinkMoreGame links)
+    /// <summary>The tagline and the play button's words over a game's picture, as its adverts show them.</summary>
+    private static void Words(Node picture, string game, List<(int, Label)> words)
+    {
+        foreach (var word in new[] { AdWord.Tagline, AdWord.Play })
+            if (AdWords.Entry(word, game) is { } entry) words.Add((entry, AdCaptions.Put(picture, word, AdArtShape.Rectangle)));
+    }
+
+    private static Node Overlay(NodeKit kit, Node root, LinkMoreGame links, List<(int, Label)> words)
     {
         var overlay = NodeKit.Group(root, "panelMoreGames", HomeScreen.Canvas);
         overlay.Hide();
@@ -55,7 +67,8 @@ internal static class OtherGamesPanel
         {
             var name = GameSettings.PromotedNames[i];
             var at = new Vector2(-152 + 304 * (i % 2), -280 + 262 * (i / 2));
-            kit.Button(box, "Go" + name, go[i], PromotedGame.ArtPath(name, AdArtShape.Rectangle), new(288, 240), at);
+            var picture = kit.Button(box, "Go" + name, go[i], PromotedGame.ArtPath(name, AdArtShape.Rectangle), new(288, 240), at);
+            Words(picture, name, words);
         }
         kit.Button(box, "HidePanel", links.HidePanel, "Sprites/ui/close", new(96, 96), new(0, 450));
         return overlay;

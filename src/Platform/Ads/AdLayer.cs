@@ -55,7 +55,29 @@ public sealed class AdLayer
         Screens = Node.Add(new Node("screens") { Size = CanvasSize });
         Views = new FullScreenViews(this, Screens);
         Node.AddComponent(_ticker);
-        _ticker.BeforeCalls = () => FullScreen?.Tick(Now);
+        _ticker.BeforeCalls = () =>
+        {
+            FullScreen?.Tick(Now);
+            Reword();
+        };
+    }
+
+    /// <summary>The words drawn over the adverts' pictures in the player's language: each promoted
+    /// game's tagline and the play button's words on its pictures, the skip button's on a video.
+    /// Asked again at every frame step, so a change of language shows on the adverts already up.
+    /// Without them the pictures carry no words and the skip button says "Skip".</summary>
+    public Func<AdWord, PromotedGame, string>? Words { get; set; }
+
+    private void Reword()
+    {
+        if (Words is not { } words) return;
+        foreach (var creative in _creatives)
+        {
+            creative.Tagline.Text = words(AdWord.Tagline, creative.Game);
+            creative.Play.Text = words(AdWord.Play, creative.Game);
+        }
+        if (FullScreen is VideoShowing video && Views.Video.Find(AdViews.SkipName)?.Label is { } skip)
+            skip.Text = words(AdWord.Skip, video.Game);
     }
 
     public static Vector2 CanvasSize => new(DesignCanvas.Width, DesignCanvas.Height);
@@ -179,8 +201,10 @@ public sealed class AdLayer
     {
         RemoveCreative(placement);
         var node = AdViews.Creative(placement, game, Art(game, shape), box, () => OpenStore(game));
+        var (tagline, play) = AdViews.Captions(node, shape);
         // Its caller shows the advert and then refreshes the names.
-        _creatives.Add(new Creative(placement, node, coveredName));
+        _creatives.Add(new Creative(placement, node, coveredName, game, tagline, play));
+        Reword();
         return node;
     }
 
@@ -214,5 +238,5 @@ public sealed class AdLayer
         }
     }
 
-    private sealed record Creative(Node Placement, Node Node, string CoveredName);
+    private sealed record Creative(Node Placement, Node Node, string CoveredName, PromotedGame Game, Label Tagline, Label Play);
 }

@@ -50,6 +50,11 @@ internal static class AdViews
         return node;
     }
 
+    /// <summary>The tagline and the play button's words over a creative's picture; their texts
+    /// come from the layer's words.</summary>
+    public static (Label Tagline, Label Play) Captions(Node creative, AdArtShape shape) =>
+        (AdCaptions.Put(creative, AdWord.Tagline, shape), AdCaptions.Put(creative, AdWord.Play, shape));
+
     /// <summary>Behind a full-screen advert's picture, its own art again, dimmed and large enough
     /// to cover the room, so a window of another shape than the art's shows no flat bars beside it.
     /// It takes no clicks: the overlay under it holds them.</summary>
@@ -76,9 +81,9 @@ internal static class AdViews
     /// <summary>The skip button at the top right of a video.</summary>
     public static Node SkipButton(Node overlay, Picture? art, Action skip)
     {
-        var node = overlay.Add(new Node(SkipName) { Size = new(160, 60), AnchoredPosition = new(270, -600) });
+        var node = overlay.Add(new Node(SkipName) { Size = new(200, 64), AnchoredPosition = new(250, -598) });
         node.Image = new Image { Picture = art, Color = art is null ? Accent : Rgba.White };
-        node.Label = new Label { Text = "Skip", FontSize = 32, Bold = true, Color = ButtonText };
+        node.Label = new Label { Text = "Skip", FontSize = 32, Bold = true, Color = ButtonText, Area = new(0.08f, 0.08f, 0.92f, 0.86f) };
         node.Button = new Button();
         node.Button.Bind("Skip", skip);
         return node;

@@ -10,13 +10,13 @@ namespace DoubleTake.Platform.Ads;
 /// </summary>
 internal abstract class FullScreenAdvert
 {
-    private readonly PromotedGame _game;
-
     protected FullScreenAdvert(AdLayer layer, PromotedGame game)
     {
         Layer = layer;
-        _game = game;
+        Game = game;
     }
+
+    public PromotedGame Game { get; }
 
     protected AdLayer Layer { get; }
     protected abstract Node Overlay { get; }
@@ -47,8 +47,8 @@ internal abstract class FullScreenAdvert
     private void PutPage()
     {
         var shape = Layer.Node.Size.X > Layer.Node.Size.Y ? AdArtShape.FullScreenWide : AdArtShape.FullScreen;
-        AdViews.Backdrop(Page, Layer.Art(_game, shape), Page.Size);
-        Layer.SetCreative(Page, _game, shape, Page.Size, Overlay.Name + "Creative");
+        AdViews.Backdrop(Page, Layer.Art(Game, shape), Page.Size);
+        Layer.SetCreative(Page, Game, shape, Page.Size, Overlay.Name + "Creative");
     }
 
     protected virtual void Started() { }

@@ -64,6 +64,10 @@ public sealed class Label : Visual
     /// <summary>The part of the node's box the text keeps to (a button's text stays inside its
     /// rim); the whole box unless set.</summary>
     public TextArea Area { get; set; } = TextArea.Whole;
+
+    /// <summary>The lines start at the top of the box instead of sitting in its middle: a body of
+    /// text that follows its title, as long in one language as it is short in another.</summary>
+    public bool FromTop { get; set; }
 }
 
 /// <summary>A part of a box given as fractions of it from its top left, so it follows the box

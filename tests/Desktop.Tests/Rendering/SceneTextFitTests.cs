@@ -4,6 +4,7 @@ using DoubleTake.Desktop.Rendering;
 using DoubleTake.Game.Config;
 using DoubleTake.Game.Lang;
 using DoubleTake.Game.Scene;
+using DoubleTake.Platform.Ads;
 using DoubleTake.Platform.Audio;
 using DoubleTake.Platform.Resources;
 using DoubleTake.Platform.Scene;
@@ -120,6 +121,8 @@ public class SceneTextFitTests : IDisposable
         foreach (var (node, label) in Labels(layout, key))
         {
             var area = label.Area.Within(OwnBox(node));
+            // A body of text that follows its title starts at its box's top (tested below).
+            if (label.FromTop) continue;
             var laid = _painter.Layout(label, area.Width, area.Height, pixelsPerUnit: 1)!;
             if (Ink(laid, _fonts.Get(label.Bold, laid.PixelSize)!) is not { } ink) continue;
             var off = ink.Centre.Y - area.Height / 2;
@@ -127,6 +130,31 @@ public class SceneTextFitTests : IDisposable
                 faults.Add($"{node.Name} \"{label.Text}\" lies {off:0.#} off the middle at {laid.PixelSize} px");
         }
         Assert.True(faults.Count == 0, string.Join("; ", faults));
+    }
+
+    /// <summary>The consent question's first line lies right under the dialog's title in every
+    /// language, however many lines it runs to, and its last line stays inside its box, which is
+    /// clear of the answers.</summary>
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void The_consent_question_follows_its_title_with_no_empty_band(string layout, string key)
+    {
+        Node? titleNode = null, questionNode = null;
+        foreach (var (node, _) in Labels(layout, key))
+        {
+            if (node.Name == "gdprTitle") titleNode = node;
+            if (node.Name == "gdprQuestion") questionNode = node;
+            if (titleNode is not null && questionNode is not null) break;
+        }
+        var question = questionNode!.Label!;
+        var titleBox = Layout.CanvasBox(titleNode!);
+        var box = Layout.CanvasBox(questionNode);
+        var laid = _painter.Layout(question, box.Width, box.Height, pixelsPerUnit: 1)!;
+        var font = _fonts.Get(question.Bold, laid.PixelSize)!;
+        var ink = Ink(laid, font)!.Value;
+        var band = box.Y + ink.Y - titleBox.Bottom;
+        Assert.True(band < font.LineHeight, $"{band:0} units between the title and the question's first line");
+        Assert.True(box.Y + laid.Lines.Length * font.LineHeight <= box.Bottom + 0.5f, $"the question runs past its box: {laid.Lines.Length} lines");
     }
 
     /// <summary>The labels of the scene with text, after the start-up has applied the language, with
@@ -139,6 +167,10 @@ public class SceneTextFitTests : IDisposable
             new SafeUrlOpener(new NoLauncher(), journal, NullLogger.Instance), new SeededRandom(1), NullLoggerFactory.Instance, journal);
         var (width, height) = Layouts[layout];
         var built = GameScene.Build(services, ScreenView.ForWindow(width, height));
+        var adLayer = new AdLayer(new AdBehaviour { LatencySeconds = 0, VideoReady = true }, journal, services.Urls, services.Resources,
+            PromotedGame.From(GameSettings.PromotedNames, GameSettings.Defaults.PromotedGames));
+        adLayer.AttachTo(built.Scene);
+        adLayer.Words = AdWords.Of(built.Run);
         built.Scene.Tick(GameClock.FixedStep);
         built.AllPanel.SetCompletion(100);
         built.Controller.levelNumberText.Visual.Text = "100";
@@ -158,6 +190,7 @@ public class SceneTextFitTests : IDisposable
                 ShrinkToFit = shown.ShrinkToFit, Area = shown.Area,
             });
         }
+        foreach (var advert in AdvertLabels(built.Scene, adLayer)) yield return advert;
         // The button prompts of each place the keys can be, built as the keys reach it: the home
         // screen's, the level list's and the pictures' of a level. Their boxes are the same at every
         // size of a layout, so a handheld's landscape window and a phone's portrait one show them all.
@@ -177,6 +210,47 @@ public class SceneTextFitTests : IDisposable
         var words = built.Scene.Overlay.Find("padPrompts")!.SelfAndDescendants().Select(n => n.Label?.Text).ToHashSet();
         if (!words.Contains(table[LanguageTables.PromptPick]) || !words.Contains(table[LanguageTables.PromptMagnifier]))
             throw new InvalidOperationException($"the keys did not reach the pictures' prompts: {string.Join(", ", words)}");
+    }
+
+    /// <summary>The words over the house adverts, each promoted game in turn in every shape the
+    /// layout shows: the bottom banner, the medium rectangle, the full-screen advert and the video
+    /// with its skip button. Each is yielded while its advert is up.</summary>
+    private static IEnumerable<(Node Node, Label Label)> AdvertLabels(Platform.Scene.Scene scene, AdLayer layer)
+    {
+        var ads = new SimulatedAdNetwork(layer);
+        var videos = new SimulatedVideoNetwork(layer);
+        videos.Initialize("fit");
+        string[] words = [AdCaptions.TaglineName, AdCaptions.PlayName, "AdSkip"];
+        IEnumerable<(Node, Label)> Shown() => scene.AllNodes()
+            .Where(n => n.ShownInTree && words.Contains(n.Name) && n.Label is { Text.Length: > 0 })
+            .Select(n => (n, n.Label!)).ToArray();
+        foreach (var _ in GameSettings.PromotedNames)
+        {
+            var banner = ads.CreateBanner("banner", ads.AnchoredAdaptiveBannerSize(720), AdPosition.Bottom);
+            var rectangle = ads.CreateBanner("rectangle", AdSize.MediumRectangle, AdPosition.Bottom);
+            banner.LoadAd(new AdRequest.Builder().Build());
+            rectangle.LoadAd(new AdRequest.Builder().Build());
+            scene.Tick(GameClock.FixedStep);
+            foreach (var label in Shown()) yield return label;
+            banner.Destroy();
+            rectangle.Destroy();
+        }
+        foreach (var _ in GameSettings.PromotedNames)
+        {
+            var interstitial = ads.CreateInterstitial("interstitial");
+            interstitial.LoadAd(new AdRequest.Builder().Build());
+            scene.Tick(GameClock.FixedStep);
+            interstitial.Show();
+            scene.Tick(GameClock.FixedStep);
+            foreach (var label in Shown()) yield return label;
+            layer.Back();
+            scene.Tick(GameClock.FixedStep);
+            videos.Show(SimulatedVideoNetwork.VideoPlacement, _ => { });
+            scene.Tick(GameClock.FixedStep);
+            foreach (var label in Shown()) yield return label;
+            layer.Back();
+            scene.Tick(GameClock.FixedStep);
+        }
     }
 
     /// <summary>The keys that take the focus to each place with its own prompts, and the seconds

@@ -13,7 +13,7 @@ public class LanguagePanelSceneTests
         // key, Start button, Next button, completion word
         { "english", "Start", "Next", "Completion" },
         { "germany", "Anfang", "Nächster", "Fertigstellung" },
-        { "russia", "Начало", "следующий", "завершение" },
+        { "russia", "Начало", "Следующий", "Завершение" },
         { "japan", "開始", "次", "完了" },
         { "portugal", "Começar", "Próximo", "Conclusão" },
     };

@@ -37,7 +37,7 @@ public class LanguagesTests
         for (var k = 0; k < LanguageTables.EntryCount; k++)
         {
             if (LanguageScene.EmptySlots.Contains(k)) continue;
-            var expected = k switch { 0 => table[0] + ": 3", 3 => table[3] + ": 0", 15 => table[15] + ": 0%", _ => table[k] };
+            var expected = k switch { 0 => Headed(table[0]) + ": 3", 3 => table[3] + ": 0", 15 => Headed(table[15]) + ": 0%", _ => Headed(table[k]) };
             Assert.Equal(expected, game.Labels[k]!.Text);
         }
         var chosen = game.LanguageButton(key);
@@ -47,13 +47,33 @@ public class LanguagesTests
         Assert.Equal(new(chosen.Image.Picture!.Width, chosen.Image.Picture.Height), game.Icon.Size);
     }
 
+    // Every label heads a line or is a button: its first letter is a capital, as the other
+    // languages' tables give theirs.
+    private static string Headed(string text) => text.Length == 0 ? text : char.ToUpperInvariant(text[0]) + text[1..];
+
+    [Theory]
+    [InlineData(LanguageTables.Level, "Уровень")]
+    [InlineData(10, "Нет")]
+    [InlineData(11, "Да")]
+    [InlineData(21, "Переигровка")]
+    [InlineData(7, "Следующий")]
+    [InlineData(0, "Подсчитывать: 3")]
+    public void Russian_words_the_table_gives_in_lower_case_start_with_a_capital_on_screen(int k, string shown)
+    {
+        var game = new LanguageScene();
+        game.Choose("russia");
+        Assert.Equal(shown, game.Labels[k]!.Text);
+        // The table itself stands as it is.
+        Assert.True(char.IsLower(LanguageTables.russia[k][0]));
+    }
+
     // Labels 0, 3 and 15 keep their text from the first ":" on; a label without one shows the word alone.
     [Theory]
     [InlineData(0, "Count: 3", "france", "Compter: 3")]
     [InlineData(0, "Count: 3", "english", "Count: 3")]
     [InlineData(3, "Score: 1: 2", "france", "But: 1: 2")]
     [InlineData(15, "Completion: 37%", "germany", "Fertigstellung: 37%")]
-    [InlineData(15, "Completion:", "russia", "завершение:")]
+    [InlineData(15, "Completion:", "russia", "Завершение:")]
     [InlineData(0, "Count 3", "france", "Compter")]
     [InlineData(3, "", "spain", "Puntuación")]
     [InlineData(7, "Next: 3", "france", "Prochain")]
@@ -153,7 +173,7 @@ public class LanguagesTests
 
         var restarted = new LanguageScene(game.Settings);
         Assert.Same(LanguageTables.russia, restarted.Run.Languages.currentLanguages);
-        Assert.Equal("подсчитывать: 3", restarted.Labels[0]!.Text);
+        Assert.Equal("Подсчитывать: 3", restarted.Labels[0]!.Text);
         Assert.Equal(1f, restarted.LanguageButton("russia").Image!.Color.A);
     }
 

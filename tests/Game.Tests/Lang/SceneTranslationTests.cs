@@ -1,4 +1,7 @@
+using DoubleTake.Game.Config;
 using DoubleTake.Game.Lang;
+using DoubleTake.Game.Store;
+using DoubleTake.Platform.Ads;
 using DoubleTake.Game.Tests.Host;
 using DoubleTake.Platform.Scene;
 using DoubleTake.Platform.Storage;
@@ -10,6 +13,10 @@ namespace DoubleTake.Game.Tests.Lang;
 public class SceneTranslationTests
 {
     public static TheoryData<string> Keys() => new(LanguageTables.Keys);
+
+    // A label shows the table's word with its first letter a capital (the Russian table gives some in lower case).
+    private static bool SameWord(string entry, string shown) =>
+        entry.Length > 0 && shown.Length == entry.Length && char.ToUpperInvariant(entry[0]) == char.ToUpperInvariant(shown[0]) && entry[1..] == shown[1..];
 
     // The labels that carry a figure after the word: the word is the table's, the figure anybody's.
     private static string Word(string text) => text.Split(':')[0];
@@ -23,9 +30,27 @@ public class SceneTranslationTests
         var strangers = game.Scene.AllNodes()
             .Where(n => n.Label is { Text.Length: > 0 } && !IsLanguageName(n))
             .Select(n => (n.Name, n.Label!.Text))
-            .Where(l => l.Text.Any(char.IsLetter) && !table.Contains(Word(l.Text)) && !table.Contains(l.Text))
+            .Where(l => l.Text.Any(char.IsLetter) && !table.Any(entry => SameWord(entry, Word(l.Text)) || SameWord(entry, l.Text)))
             .Select(l => $"{l.Name} \"{l.Text}\"").ToArray();
         Assert.True(strangers.Length == 0, $"not in the {key} table: {string.Join(", ", strangers)}");
+    }
+
+    [Theory]
+    [InlineData("russia")]
+    [InlineData("japan")]
+    [InlineData("germany")]
+    public void The_promoted_games_pictures_carry_their_tagline_and_play_words_in_the_chosen_language(string key)
+    {
+        var game = new GameHost(new MemorySettingsStore([new("language", key)]));
+        var table = LanguageTables.Find(key)!;
+        var pictures = GameSettings.PromotedNames.Select((name, i) => (Node: "Go" + name, Tagline: i))
+            .Append((Node: "ClickBt", Tagline: GameSettings.PromotedNames.ToList().IndexOf(NewGameBt.Featured)));
+        foreach (var (node, tagline) in pictures)
+        {
+            var picture = game.Scene.Root.Find(node)!;
+            Assert.Equal(table[LanguageTables.FirstTagline + tagline], picture.Find(AdCaptions.TaglineName)!.Label!.Text);
+            Assert.Equal(table[LanguageTables.AdPlay], picture.Find(AdCaptions.PlayName)!.Label!.Text);
+        }
     }
 
     // Each language's badge is named in that language whatever the chosen one.

@@ -161,9 +161,10 @@ public class WindowShapeTests
             // The bar keeps to the window's top edge and spans it, whatever room the window's shape leaves.
             Assert.Equal(0, bar.Y, 0.5f);
             Assert.Equal(width, bar.Width, 0.5f);
-            // As large as the window allows: the width holds no larger pair, or the height no larger picture.
+            // As large as the window allows: the width holds no larger pair, or the height no larger
+            // picture over the room kept under them (the banner's strip and the button prompts beside it).
             var widthLeft = width - (second.Right - first.X);
-            var heightLeft = height - bar.Height - 100 * game.Scene.View.Scale - first.Height;
+            var heightLeft = height - bar.Height - 126 * game.Scene.View.Scale - first.Height;
             Assert.True(widthLeft < 0.05f * width || heightLeft < 0.05f * height || first.Width >= 2 * PictureFrame.Width - 1,
                 $"at {width}x{height} the pictures leave {widthLeft:0} px of the width and {heightLeft:0} px of the height");
         }

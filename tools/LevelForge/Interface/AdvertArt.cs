@@ -2,6 +2,8 @@ using DoubleTake.LevelForge.Output;
 using DoubleTake.LevelMaking.Art;
 using DoubleTake.LevelMaking.Core;
 using DoubleTake.LevelMaking.Files;
+using DoubleTake.Platform.Ads;
+using DoubleTake.Platform.Scene;
 using SkiaSharp;
 using static DoubleTake.LevelForge.Interface.Widgets;
 
@@ -14,16 +16,17 @@ namespace DoubleTake.LevelForge.Interface;
 /// </summary>
 public static class AdvertArt
 {
-    private sealed record Promoted(string Name, string Tagline, SKColor Sky, SKColor Ground, PropArt Hero, SKColor HeroColour, PropArt Extra);
+    // The tagline and the play button's words are the game's to write, in the player's language.
+    private sealed record Promoted(string Name, SKColor Sky, SKColor Ground, PropArt Hero, SKColor HeroColour, PropArt Extra);
 
     private static readonly Promoted[] Games =
     [
-        new("Zarvo", "Fly to the stars", new(30, 30, 80), new(90, 60, 150), SkyArt.Rocket, new(235, 235, 240), SkyArt.Planet),
-        new("Pellam", "Dive with the fish", new(40, 150, 210), new(20, 80, 140), SeaArt.Fish, new(250, 150, 50), SeaArt.Bubble),
-        new("Ondrik", "Find the forest owl", new(150, 210, 190), new(60, 130, 70), SkyArt.Owl, new(160, 110, 80), NatureArt.Pine),
-        new("Kesmo", "Race the city", new(120, 180, 240), new(80, 80, 95), TownArt.Car, new(230, 70, 70), TownArt.Lamp),
-        new("Ulvaro", "Slide on the ice", new(170, 200, 235), new(240, 246, 255), WinterArt.Penguin, new(230, 60, 60), WinterArt.Snowflake),
-        new("Tesmir", "Cross the dunes", new(250, 180, 110), new(230, 180, 100), FarmArt.Cactus, new(90, 170, 90), FarmArt.Pyramid),
+        new("Zarvo", new(30, 30, 80), new(90, 60, 150), SkyArt.Rocket, new(235, 235, 240), SkyArt.Planet),
+        new("Pellam", new(40, 150, 210), new(20, 80, 140), SeaArt.Fish, new(250, 150, 50), SeaArt.Bubble),
+        new("Ondrik", new(150, 210, 190), new(60, 130, 70), SkyArt.Owl, new(160, 110, 80), NatureArt.Pine),
+        new("Kesmo", new(120, 180, 240), new(80, 80, 95), TownArt.Car, new(230, 70, 70), TownArt.Lamp),
+        new("Ulvaro", new(170, 200, 235), new(240, 246, 255), WinterArt.Penguin, new(230, 60, 60), WinterArt.Snowflake),
+        new("Tesmir", new(250, 180, 110), new(230, 180, 100), FarmArt.Cactus, new(90, 170, 90), FarmArt.Pyramid),
     ];
 
     public static IReadOnlyList<string> Write(StagingArea staging, FontSet fonts)
@@ -50,13 +53,12 @@ public static class AdvertArt
         {
             LevelMaking.Core.Ink.Gradient(canvas, new SKRect(0, 0, width, height), game.Sky, LevelMaking.Core.Ink.Blend(game.Sky, game.Ground, 0.6f), game.Ground);
             bool wide = width > height * 3;
+            var shape = fullWide ? AdArtShape.FullScreenWide : wide ? AdArtShape.Banner : width > height ? AdArtShape.Rectangle : AdArtShape.FullScreen;
             if (fullWide) FullWide(canvas, game, fonts, width, height);
             else if (wide)
             {
                 Hero(canvas, game, 60, height / 2f, height * 0.8f);
-                Lettering.Centred(canvas, fonts, game.Name, width * 0.4f, height * 0.36f, 44, 260, SKColors.White, Widgets.Ink, 7);
-                Lettering.Centred(canvas, fonts, game.Tagline, width * 0.4f, height * 0.74f, 22, 260, SKColors.White, Widgets.Ink, 4);
-                PlayButton(canvas, fonts, new SKRect(width - 190, 22, width - 18, height - 22));
+                Lettering.Centred(canvas, fonts, game.Name, width * 0.4f, height * 0.33f, 44, 260, SKColors.White, Widgets.Ink, 7);
             }
             else
             {
@@ -66,10 +68,9 @@ public static class AdvertArt
                 SceneRenderer.DrawProp(canvas, new Prop(game.Extra, width * 0.82f, height * 0.62f, unit * 0.16f, LevelMaking.Core.Ink.Shade(game.HeroColour, 0.2f), new SKColor(250, 220, 120), 0));
                 Hero(canvas, game, width / 2f, height * 0.45f, unit * 0.42f);
                 Lettering.Centred(canvas, fonts, game.Name, width / 2f, height * 0.12f, unit * 0.2f, width * 0.85f, SKColors.White, Widgets.Ink, unit * 0.025f);
-                Lettering.Centred(canvas, fonts, game.Tagline, width / 2f, height * 0.7f, unit * 0.07f, width * 0.85f, SKColors.White, Widgets.Ink, unit * 0.012f);
-                float bw = unit * 0.5f, bh = unit * 0.14f;
-                PlayButton(canvas, fonts, new SKRect(width / 2f - bw / 2, height * 0.8f, width / 2f + bw / 2, height * 0.8f + bh));
             }
+            TaglineBand(canvas, Rect(AdCaptions.Tagline(shape), width, height));
+            PlayButton(canvas, Rect(AdCaptions.PlayButton(shape), width, height));
         }
         return bitmap;
     }
@@ -86,17 +87,24 @@ public static class AdvertArt
         SceneRenderer.DrawProp(canvas, new Prop(game.Extra, width * 0.9f, height * 0.12f, unit * 0.1f, LevelMaking.Core.Ink.Shade(game.HeroColour, 0.25f), new SKColor(250, 220, 120), 0));
         Hero(canvas, game, heroX, height * 0.52f, unit * 0.55f);
         Lettering.Centred(canvas, fonts, game.Name, textX, height * 0.3f, unit * 0.2f, width * 0.5f, SKColors.White, Widgets.Ink, unit * 0.025f);
-        Lettering.Centred(canvas, fonts, game.Tagline, textX, height * 0.52f, unit * 0.08f, width * 0.5f, SKColors.White, Widgets.Ink, unit * 0.012f);
-        float bw = unit * 0.55f, bh = unit * 0.15f;
-        PlayButton(canvas, fonts, new SKRect(textX - bw / 2, height * 0.66f, textX + bw / 2, height * 0.66f + bh));
     }
 
     private static void Hero(SKCanvas canvas, Promoted game, float x, float y, float size) =>
         SceneRenderer.DrawProp(canvas, new Prop(game.Hero, x, y, size, game.HeroColour, new SKColor(250, 210, 60), 0, Detail: true, Shadow: true));
 
-    private static void PlayButton(SKCanvas canvas, FontSet fonts, SKRect rect)
+    private static SKRect Rect(TextArea area, int width, int height) =>
+        new(area.Left * width, area.Top * height, area.Right * width, area.Bottom * height);
+
+    /// <summary>A soft dark band where the game writes the tagline in the player's language, so
+    /// white letters read on any sky.</summary>
+    private static void TaglineBand(SKCanvas canvas, SKRect rect)
     {
-        Raised(canvas, rect, rect.Height / 2, Accent, Math.Max(3, rect.Height * 0.06f));
-        Lettering.Centred(canvas, fonts, "Play free", rect.MidX, rect.MidY, rect.Height * 0.45f, rect.Width * 0.8f, SKColors.White, Widgets.Ink, rect.Height * 0.08f);
+        using var paint = new SKPaint { IsAntialias = true, Color = Widgets.Ink.WithAlpha(120) };
+        canvas.DrawRoundRect(rect, rect.Height / 2, rect.Height / 2, paint);
     }
+
+    /// <summary>The play button without its words: the game writes them in the player's language.
+    /// Its face is light, for dark letters, as on the game's own buttons.</summary>
+    private static void PlayButton(SKCanvas canvas, SKRect rect) =>
+        Raised(canvas, rect, rect.Height / 2, new SKColor(255, 200, 60), Math.Max(3, rect.Height * 0.06f));
 }
