@@ -18,12 +18,12 @@ internal sealed class DecodedPicture : IDisposable
     public DecodedPicture(int width, int height, byte[] pixels, bool pooled = false)
     {
         (Width, Height, Pixels, _pooled) = (width, height, pixels, pooled);
-        Opaque = IsOpaque(pixels.AsSpan(0, Length));
+        OpaqueRows = OpaqueRows.In(pixels.AsSpan(0, Length), width);
     }
 
-    public DecodedPicture(int width, int height, NativePixels pixels, bool opaque)
+    public DecodedPicture(int width, int height, NativePixels pixels, OpaqueRows opaqueRows)
     {
-        (Width, Height, _native, Opaque) = (width, height, pixels, opaque);
+        (Width, Height, _native, OpaqueRows) = (width, height, pixels, opaqueRows);
         Pixels = [];
     }
 
@@ -35,7 +35,10 @@ internal sealed class DecodedPicture : IDisposable
     public byte[] Pixels { get; }
 
     /// <summary>Every pixel has full alpha: drawn at full opacity, it hides whatever lies under it.</summary>
-    public bool Opaque { get; }
+    public bool Opaque => OpaqueRows.Count == Height && Height > 0;
+
+    /// <summary>The longest band of rows with full alpha.</summary>
+    public OpaqueRows OpaqueRows { get; }
 
     /// <summary>An array holding <paramref name="count"/> bytes of the pixels from <paramref name="offset"/>,
     /// and where they start in it: the managed array itself, or <paramref name="staging"/> with native
@@ -127,19 +130,19 @@ internal static class PictureDecoder
         try
         {
             var fileRow = new byte[rows.Width * 4];
-            var opaque = true;
+            var opaque = new OpaqueRows.Finder();
             for (var y = 0; y < part.Y + part.Height; y++)
             {
                 rows.ReadRow(fileRow);
                 if (y < part.Y) continue;
                 var row = fileRow.AsSpan(part.X * 4, rowBytes);
                 Premultiply(row);
-                opaque = opaque && DecodedPicture.IsOpaque(row);
+                opaque.Row(DecodedPicture.IsOpaque(row));
                 var at = (y - part.Y) * rowBytes;
                 if (managed is not null) row.CopyTo(managed.AsSpan(at));
                 else native!.Write(at, fileRow, part.X * 4, rowBytes);
             }
-            return managed is not null ? new DecodedPicture(part.Width, part.Height, managed) : new DecodedPicture(part.Width, part.Height, native!, opaque);
+            return managed is not null ? new DecodedPicture(part.Width, part.Height, managed) : new DecodedPicture(part.Width, part.Height, native!, opaque.Result);
         }
         catch
         {

@@ -15,8 +15,10 @@ namespace DoubleTake.Desktop.Rendering;
 /// picture running past the window's edges (a background covering a window of another shape) only
 /// for the part in view. A picture with no transparent pixel drawn at full opacity is drawn without
 /// blending: the software rasteriser then drops what lay under it instead of shading it. A walk
-/// over the frame before it is drawn notes where those pictures go, so that a large picture drawn
-/// before them (the background under the level's pictures) is drawn only around them.
+/// over the frame before it is drawn notes where those pictures go, and where the solid band of
+/// a large picture with translucent edges (the bar) and large opaque colour boxes (an advert's
+/// strip) go, so that a large picture or box drawn before them (the background under the level's
+/// pictures and the bar) is drawn only around them.
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
@@ -175,7 +177,7 @@ internal sealed class SceneRenderer : IDisposable
         if (color.A == 0) return;
         if (image.Picture is not { } picture)
         {
-            Batch?.Fill(new RectangleF(box.X, box.Y, box.Width, box.Height), color);
+            DrawFill(new RectangleF(box.X, box.Y, box.Width, box.Height), color, clip);
             return;
         }
         if (!image.PreserveAspect)
@@ -214,6 +216,9 @@ internal sealed class SceneRenderer : IDisposable
         if (_plan.Planning)
         {
             if (hidesUnder) _plan.Covers(order, drawn, clip);
+            // A bar with rounded ends: its solid band hides the background under it, drawn blended
+            // all the same (full alpha blended over anything gives the picture's own colour).
+            else if (large && color.A == 255 && cached.OpaqueRows.Within(drawn) is { } band) _plan.Covers(order, band, clip);
             return;
         }
         if (large && _plan.Uncovered(order, drawn, clip) is { } pieces)
@@ -229,6 +234,32 @@ internal sealed class SceneRenderer : IDisposable
             return;
         }
         _batch?.Picture(cached.Texture, drawn, color, hidesUnder);
+    }
+
+    /// <summary>A plain colour box: an opaque one as large as a picture worth cutting (an advert's
+    /// strip) hides what lies under it, and is itself drawn only around what covers it (its advert).</summary>
+    private void DrawFill(RectangleF box, Color color, Rectangle clip)
+    {
+        var order = _plan.NextOrder();
+        _plan.Note(null);
+        var large = Large(box);
+        if (_plan.Planning)
+        {
+            if (large && color.A == 255) _plan.Covers(order, box, clip);
+            return;
+        }
+        if (_batch is null) return;
+        if (large && _plan.Uncovered(order, box, clip) is { } pieces)
+        {
+            foreach (var piece in pieces)
+            {
+                _batch.SetScissor(piece);
+                _batch.Fill(box, color);
+            }
+            _batch.SetScissor(clip);
+            return;
+        }
+        _batch.Fill(box, color);
     }
 
     private CachedTexture? Find(Picture picture, RectangleF target, Rectangle clip)

@@ -79,7 +79,7 @@ internal sealed class TextureCache : IDisposable
             _pending.Add(key);
         }
         entry.LastUsed = _frame;
-        return entry.Texture is { } texture ? new CachedTexture(texture, region, entry.Opaque) : StandIn(picture, divisor, region);
+        return entry.Texture is { } texture ? new CachedTexture(texture, region, entry.OpaqueRows) : StandIn(picture, divisor, region);
     }
 
     /// <summary>The textures of a picture, on the device or decoded for it (a cache without a device
@@ -101,7 +101,7 @@ internal sealed class TextureCache : IDisposable
     /// (its region and whether it is opaque) but with no texture to draw.</summary>
     internal CachedTexture? Decoded(Picture picture, int divisor, PictureRegion region) =>
         _entries.TryGetValue(new Key(picture.Path, divisor, region), out var entry) && entry.Decoding is { IsCompletedSuccessfully: true, Result: { } decoded }
-            ? new CachedTexture(null!, region, decoded.Opaque)
+            ? new CachedTexture(null!, region, decoded.OpaqueRows)
             : null;
 
     /// <summary>Start of a frame: uploads what the workers have decoded, up to the frame's share,
@@ -171,7 +171,7 @@ internal sealed class TextureCache : IDisposable
         }
         if (best is not { } found) return null;
         found.Entry.LastUsed = _frame;
-        return new CachedTexture(found.Entry.Texture!, found.Region, found.Entry.Opaque);
+        return new CachedTexture(found.Entry.Texture!, found.Region, found.Entry.OpaqueRows);
     }
 
     private void ReleaseIdle()

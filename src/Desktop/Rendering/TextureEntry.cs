@@ -18,7 +18,7 @@ internal sealed class TextureEntry(Task<DecodedPicture?> decoding)
     public int RowsUploaded { get; set; }
     public long Bytes { get; set; }
     public long LastUsed { get; set; }
-    public bool Opaque { get; set; }
+    public OpaqueRows OpaqueRows { get; set; }
 
     /// <summary>Uploads the next rows of the decoded picture, about <paramref name="byteLimit"/> bytes,
     /// native pixels through <paramref name="staging"/> a band of <paramref name="bandBytes"/> at a
@@ -46,7 +46,7 @@ internal sealed class TextureEntry(Task<DecodedPicture?> decoding)
             Texture = Partial;
             Partial = null;
             Bytes = decoded.Length;
-            Opaque = decoded.Opaque;
+            OpaqueRows = decoded.OpaqueRows;
             cacheBytes += Bytes;
             Decoding = Task.FromResult<DecodedPicture?>(null);
             decoded.Dispose();
@@ -55,5 +55,9 @@ internal sealed class TextureEntry(Task<DecodedPicture?> decoding)
     }
 }
 
-/// <summary>A texture from the cache and the region of the picture it holds; an opaque one hides what it is drawn over.</summary>
-internal readonly record struct CachedTexture(Texture2D Texture, PictureRegion Region, bool Opaque);
+/// <summary>A texture from the cache and the region of the picture it holds; an opaque one hides
+/// what it is drawn over, a picture with an opaque band of rows hides it under that band.</summary>
+internal readonly record struct CachedTexture(Texture2D Texture, PictureRegion Region, OpaqueRows OpaqueRows)
+{
+    public bool Opaque => OpaqueRows.Count == OpaqueRows.Of && OpaqueRows.Of > 0;
+}

@@ -6,9 +6,10 @@ namespace DoubleTake.Desktop.Tests.Rendering;
 
 /// <summary>
 /// The game screen in play, reached as a player gets there, walked by the renderer as a frame is
-/// drawn: the background under the level's two pictures is drawn only around them. Every pixel of
-/// the background is still shaded once, except those a level picture surely covers, inside the
-/// view it is clipped to, so the frame shows exactly what it showed before.
+/// drawn: the background under the level's two pictures and the bar's solid band is drawn only
+/// around them. Every pixel of the background is still shaded once, except those a picture or an
+/// opaque box surely covers, inside the view it is clipped to, so the frame shows exactly what it
+/// showed before.
 /// </summary>
 public sealed class OcclusionTests
 {
@@ -27,8 +28,11 @@ public sealed class OcclusionTests
         // What may cover the background: the level's pictures and the other pictures drawn over it
         // (the bottom banner), each only inside the views that clip it.
         var pictures = scene.AllNodes()
-            .Where(n => n.ShownInTree && (n.Image?.Picture ?? n.Renderer?.Picture) is { } p && p != background.Picture)
+            .Where(n => n.ShownInTree && ((n.Image?.Picture ?? n.Renderer?.Picture) is { } p ? p != background.Picture : n.Image is { Color.A: >= 1f }))
             .Select(n => Visible(scene, n)).ToArray();
+        // The bar's solid band, under which the background is left out too.
+        var bar = Visible(scene, level.Shown("bar"));
+        long skippedUnderBar = 0;
         var shaded = new byte[width * height];
         foreach (var piece in background.Pieces)
         {
@@ -46,10 +50,13 @@ public sealed class OcclusionTests
             if (times == 1) continue;
             Assert.True(pictures.Any(c => c.Contains(x, y)), $"({x}, {y}) is left out but no picture covers it");
             if (levelPictures.Any(c => c.Contains(x, y))) skippedUnderLevel++;
+            else if (bar.Contains(x, y)) skippedUnderBar++;
         }
         // Nearly all of both pictures' visible area is left out: only their fractional edges are shaded.
         var levelArea = levelPictures.Sum(c => (long)c.Width * c.Height);
         Assert.True(skippedUnderLevel * 100 >= levelArea * 95, $"{skippedUnderLevel} pixels left out of the {levelArea} the level pictures cover");
+        // The bar's rounded, shadowed lower edge still shows the background; its solid upper part (over half of it) hides it.
+        Assert.True(skippedUnderBar * 2 >= (long)bar.Width * bar.Height, $"{skippedUnderBar} pixels left out of the bar's {bar.Width * bar.Height}");
     }
 
     /// <summary>The whole screen pixels of the node's box that show through every view clipping it.</summary>

@@ -85,4 +85,27 @@ public class PictureRegionTests
             Assert.Equal(opaque, decoded.Opaque);
         }
     }
+
+    /// <summary>Rows of one pixel, by their alpha: the longest solid run, and where it hides what
+    /// lies under it when the picture is drawn ten pixels a row (rows at the band's edge inside the
+    /// picture are left out, the picture's own top and bottom edges are not).</summary>
+    [Theory]
+    [InlineData(new byte[] { 255, 255, 255, 255, 0 }, 0, 4, 0f, 30f)]
+    [InlineData(new byte[] { 0, 255, 255, 255, 255, 255, 0, 255 }, 1, 5, 20f, 30f)]
+    [InlineData(new byte[] { 255, 255, 255 }, 0, 3, 0f, 30f)]
+    [InlineData(new byte[] { 0, 255, 255, 0 }, 1, 2, null, null)]
+    [InlineData(new byte[] { 0, 128, 0 }, 0, 0, null, null)]
+    public void The_solid_band_of_a_picture_is_its_longest_run_of_opaque_rows(byte[] alphas, int first, int count, float? top, float? height)
+    {
+        var pixels = alphas.SelectMany(a => new byte[] { 10, 20, 30, a }).ToArray();
+        var file = PngWriter.Encode(1, alphas.Length, PngWriter.Rgba, pixels, new byte[alphas.Length]);
+        foreach (var decoded in new[] { new DecodedPicture(1, alphas.Length, pixels), PictureDecoder.Decode(new Picture("Sprites/test", 1, alphas.Length, () => new MemoryStream(file)), 1, out _)! })
+        {
+            Assert.Equal(new OpaqueRows(first, count, alphas.Length), decoded.OpaqueRows);
+            var band = decoded.OpaqueRows.Within(new RectangleF(5, 0, 40, alphas.Length * 10));
+            Assert.Equal(top, band?.Y);
+            Assert.Equal(height, band?.Height);
+            Assert.Equal(count == alphas.Length, decoded.Opaque);
+        }
+    }
 }
