@@ -132,7 +132,7 @@ public static class LanguageTables
     public static readonly IReadOnlyList<string> germany =
     [
         "Anzahl", "Niederlage", "Niederlage", "Ergebnis", "Anfang", "Anfang",
-        "Gehen", "Nächster", "Main", "Bewertung", "Nein", "Ja",
+        "Los", "Nächster", "Menü", "Bewertung", "Nein", "Ja",
         "Danke", "Mehr Spiele", "Sprachen", "Fertigstellung", "Bewertung", "Mehr Spiele",
         "Zeit", "Sieg", "Sieg", "Wiederholung", "Niveau",
         "Verpasste zeigen", "Tagesrätsel", "Serie",
@@ -166,7 +166,7 @@ public static class LanguageTables
     public static readonly IReadOnlyList<string> russia =
     [
         "подсчитывать", "Поражение", "Поражение", "Гол", "Начало", "Начало",
-        "Идти", "следующий", "Главный", "Оценить", "нет", "да",
+        "Вперёд", "следующий", "Меню", "Оценить", "нет", "да",
         "Спасибо", "Больше игр", "Языки", "завершение", "Оценить", "Больше игр",
         "Время", "Победа", "Победа", "переигровка", "уровень",
         "Показать пропущенные", "Задача дня", "Серия",
@@ -183,7 +183,7 @@ public static class LanguageTables
     public static readonly IReadOnlyList<string> china =
     [
         "计数", "失败", "失败", "得分了", "开始", "开始",
-        "走", "下一个", "主要", "评分", "否", "是",
+        "出发", "下一个", "主菜单", "评分", "否", "是",
         "谢谢", "更多游戏", "语言", "完成", "评分", "更多游戏",
         "时间", "胜利", "胜利", "重播", "关卡",
         "显示遗漏", "每日挑战", "连续天数",

@@ -58,7 +58,7 @@ public class LanguageTablesTests
     // The spots most easily mistyped: the non-ASCII letters and the texts shared with English.
     [Theory]
     [InlineData("germany", 7, "Nächster")]
-    [InlineData("germany", 8, "Main")]
+    [InlineData("germany", 8, "Menü")]
     [InlineData("italia", 21, "Replay")]
     [InlineData("italia", 11, "Sì")]
     [InlineData("spain", 3, "Puntuación")]
