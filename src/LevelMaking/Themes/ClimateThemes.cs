@@ -81,7 +81,7 @@ public sealed class DesertTheme : ComposedTheme
             Silhouettes.Grain(rng, new SKRect(0, 600, W, H), 900, new SKColor(255, 230, 170, 130), new SKColor(190, 130, 70, 120), 18, 0.1f));
         // A palm stands whole at one side, rooted in the sand, rather than a trunk cropped in the sky.
         bool palmLeft = rng.Chance(0.5);
-        b.Frame(SeaArt.Palm, palmLeft ? 50 : W - 50, H - 300, 560, new SKColor(90, 150, 70), SKColors.White, mirrored: !palmLeft);
+        b.Frame(SeaArt.Palm, palmLeft ? 20 : W - 20, H - 240, 440, new SKColor(90, 150, 70), SKColors.White, mirrored: !palmLeft);
         b.Frame(FrameArt.Boulder, palmLeft ? W - 30 : 30, H - 45, 200, new SKColor(200, 140, 100), new SKColor(220, 180, 120), mirrored: palmLeft);
         for (int i = 0; i < 2; i++)
         {

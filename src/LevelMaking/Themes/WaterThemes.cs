@@ -26,7 +26,7 @@ public sealed class SeasideTheme : ComposedTheme
             Silhouettes.Grain(rng, new SKRect(0, shore + 30, W, H), 900, new SKColor(255, 240, 200, 130), new SKColor(190, 150, 100, 120), 10));
         // The palm stands at the front, so it is drawn over the boats and everything else.
         bool palmLeft = rng.Chance(0.5);
-        b.Frame(SeaArt.Palm, palmLeft ? 40 : W - 40, H - 250, 520, Palette.Pick(rng, Palette.Leaves), SKColors.White, mirrored: !palmLeft);
+        b.Frame(SeaArt.Palm, palmLeft ? 20 : W - 20, H - 210, 440, Palette.Pick(rng, Palette.Leaves), SKColors.White, mirrored: !palmLeft);
         b.Frame(FrameArt.Boulder, palmLeft ? W - 30 : 30, H - 40, 170, new SKColor(170, 160, 150), new SKColor(200, 180, 130), mirrored: palmLeft);
         float heroX = Landscape.HeroX(rng, layout);
         var hero = layout switch
