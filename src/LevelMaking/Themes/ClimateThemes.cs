@@ -28,7 +28,7 @@ public sealed class WinterTheme : ComposedTheme
         // No leafy branch in winter: snowy boulders frame the lower corners and a pine the side.
         Landscape.Corners(b, FrameArt.Boulder, new SKColor(150, 160, 180), new SKColor(250, 252, 255));
         bool pineLeft = rng.Chance(0.5);
-        b.Frame(NatureArt.Pine, pineLeft ? 40 : W - 40, 330, 620, new SKColor(40, 95, 80), SKColors.White);
+        b.Frame(NatureArt.Pine, pineLeft ? 0 : W, 370, 540, new SKColor(40, 95, 80), SKColors.White);
         b.FarRow(6, 580, 615, 0.85f, 0.5f, r => (NatureArt.Pine, Palette.Pick(r, [new(50, 110, 90), new(40, 100, 80)]), SKColors.White));
         float heroX = Landscape.HeroX(rng, layout);
         var hero = layout switch
