@@ -198,5 +198,8 @@ public sealed partial class DailyFiles
         return Convert.ToHexStringLower(hash.GetCurrentHash());
     }
 
-    private static string? HashOf(byte[]? bytes) => bytes is null ? null : Convert.ToHexStringLower(XxHash128.Hash(bytes));
+    private static string? HashOf(byte[]? bytes) => bytes is null ? null : Hash(bytes);
+
+    /// <summary>The hash the manifest records for a file of these bytes.</summary>
+    public static string Hash(ReadOnlySpan<byte> bytes) => Convert.ToHexStringLower(XxHash128.Hash(bytes));
 }
