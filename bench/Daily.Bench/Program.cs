@@ -19,18 +19,21 @@ public static class Program
         if (args is ["--window", var what, var pacing, var date, var data])
             return WindowRun.Run(what == "daily", pacing == "paced", DateOnly.ParseExact(date, "yyyy-MM-dd", CultureInfo.InvariantCulture), data);
 
+        if (args is ["--dates", var count] && int.TryParse(count, CultureInfo.InvariantCulture, out var dates) && dates > 0)
+            return DatesBench.Run(dates);
+        var only = args is ["--only", var part] ? part : null;
+        if (only is not (null or "making" or "window"))
+        {
+            Console.Error.WriteLine("usage: DoubleTake.Daily.Bench [--only making|window | --dates N]");
+            return 2;
+        }
+
         var folder = Directory.CreateTempSubdirectory("double-take-daily-bench-").FullName;
         try
         {
             Console.WriteLine($"Double Take daily puzzle benchmark ({Environment.ProcessorCount} cores)");
-            var made = MakingBench.Run(folder);
-            Console.WriteLine();
-            Console.WriteLine("Making, one puzzle after another (in this process, with the game's runtime settings):");
-            Console.WriteLine($"  first daily puzzle of the process (nothing of it run yet) {made.FirstDailyMs,8:F0} ms");
-            Console.WriteLine($"  daily puzzle, median of 9 dates           {made.DailyMedianMs,8:F0} ms   (longest {made.DailyLongestMs:F0} ms; {made.SecondSeeds} needed a second seed; goal < 1500)");
-            Console.WriteLine($"  forge, one level of 46-54, median         {made.ForgeMedianMs,8:F0} ms   (drawn, written, proven from its files)");
-            Console.WriteLine($"  ratio                                     {made.DailyMedianMs / made.ForgeMedianMs,8:F2}");
-            Console.WriteLine($"  opening a puzzle from the cache, median   {made.CachedMedianMs,8:F1} ms");
+            if (only != "window") Making(folder);
+            if (only == "making") return 0;
 
             if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
             {
@@ -48,6 +51,18 @@ public static class Program
         {
             Directory.Delete(folder, recursive: true);
         }
+    }
+
+    private static void Making(string folder)
+    {
+        var made = MakingBench.Run(folder);
+        Console.WriteLine();
+        Console.WriteLine("Making, one puzzle after another (in this process, with the game's runtime settings):");
+        Console.WriteLine($"  first daily puzzle of the process (nothing of it run yet) {made.FirstDailyMs,8:F0} ms");
+        Console.WriteLine($"  daily puzzle, median of 9 dates           {made.DailyMedianMs,8:F0} ms   (longest {made.DailyLongestMs:F0} ms; {made.SecondSeeds} needed a second seed; goal < 1500)");
+        Console.WriteLine($"  forge, one level of 46-54, median         {made.ForgeMedianMs,8:F0} ms   (drawn, written, proven from its files)");
+        Console.WriteLine($"  ratio                                     {made.DailyMedianMs / made.ForgeMedianMs,8:F2}");
+        Console.WriteLine($"  opening a puzzle from the cache, median   {made.CachedMedianMs,8:F1} ms");
     }
 
     private static void Report(List<WindowFigures> daily, List<WindowFigures> level)
@@ -76,10 +91,17 @@ public static class Program
         Line("resident memory added, level 50 shown", d => d.AddedMb, "F1", "MB", runs: level);
         var extra = MakingBench.Median(daily.Select(d => d.AddedMb)) - MakingBench.Median(level.Select(d => d.AddedMb));
         Console.WriteLine($"  {"daily minus level",-46}{extra,9:F1} MB   (goal <= 20)");
+        Console.WriteLine("  where it went, from the press to two seconds into the game screen (daily / level 50, medians):");
+        for (var i = 0; i < MemoryParts.Names.Length; i++)
+        {
+            var part = i;
+            var (d, l) = (MakingBench.Median(daily.Select(f => f.Added.Values[part])), MakingBench.Median(level.Select(f => f.Added.Values[part])));
+            Console.WriteLine($"    {MemoryParts.Names[i],-44}{d,9:F1} / {l,5:F1}   [{Each(daily.Select(f => f.Added.Values[part]), "F1")}]");
+        }
     }
 
     private sealed record WindowFigures(double MakingMs, double IdleMedianMs, double IdleLongestMs, double PressFrameMs, double LongestAfterPressMs,
-        int FramesWhileMade, double GcPauseMs, double AllocatedMb, double AddedMb);
+        int FramesWhileMade, double GcPauseMs, double AllocatedMb, double AddedMb, MemoryParts Added);
 
     /// <summary>The same with each frame on its sixtieth of a second: what the player sees is a frame
     /// that misses its tick.</summary>
@@ -135,6 +157,6 @@ public static class Program
         double Rss(long frame) => frames.Last(f => f.Frame <= frame).RssKb / 1024.0;
         var gc = values.GetValueOrDefault("gc_while_made") ?? [0, 0, 0, 0, 0];
         return new WindowFigures(values["making_ms"][0], MakingBench.Median(idle), idle.Max(), press, whileMade.Max(), whileMade.Count, gc[3], gc[4],
-            Rss(marks["end"]) - Rss(marks["trigger"]));
+            Rss(marks["end"]) - Rss(marks["trigger"]), MemoryParts.Parse(values["memory_end"]) - MemoryParts.Parse(values["memory_trigger"]));
     }
 }

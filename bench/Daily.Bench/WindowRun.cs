@@ -48,6 +48,7 @@ internal sealed class WindowRun(bool daily, bool paced) : IFrameDriver
         using var session = SessionFactory.Create(settings, _ => new Nowhere());
         var exit = WindowHost.Run(session, run, new WindowOptions { Screen = settings.Screen });
         foreach (var (name, frame) in run._marks) Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"mark {name} {frame}"));
+        foreach (var (name, parts) in run._memory) Console.WriteLine($"memory_{name} {parts.Line()}");
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"making_ms {run.MakingMs}"));
         var (before, after) = (run._gc["trigger"], run._gc["made"]);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
@@ -108,10 +109,12 @@ internal sealed class WindowRun(bool daily, bool paced) : IFrameDriver
     private void Mark(string name, long frame, string next)
     {
         _marks[name] = frame;
+        _memory[name] = MemoryParts.Now();
         _gc[name] = (GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2), GC.GetTotalPauseDuration().TotalMilliseconds, GC.GetTotalAllocatedBytes() / 1048576.0);
         _phase = next;
     }
 
+    private readonly Dictionary<string, MemoryParts> _memory = new();
     private readonly Dictionary<string, (int Gen0, int Gen1, int Gen2, double PauseMs, double AllocatedMb)> _gc = new();
 
     private sealed class Nowhere : IUrlLauncher

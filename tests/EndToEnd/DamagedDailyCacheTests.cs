@@ -103,7 +103,7 @@ public sealed class DamagedDailyCacheTests(TodaysPuzzle today) : IClassFixture<T
             var picture = Path.Combine(folder, DailyFiles.FirstPicture);
             File.WriteAllBytes(picture, spoil(File.ReadAllBytes(picture)));
             var manifest = JsonNode.Parse(File.ReadAllText(Path.Combine(folder, DailyFiles.ManifestName)))!;
-            manifest["files"]![DailyFiles.FirstPicture] = Convert.ToHexString(SHA256.HashData(File.ReadAllBytes(picture))).ToLowerInvariant();
+            manifest["files"]![DailyFiles.FirstPicture] = DailyFiles.Hash(File.ReadAllBytes(picture));
             File.WriteAllText(Path.Combine(folder, DailyFiles.ManifestName), manifest.ToJsonString());
         });
 

@@ -1,4 +1,4 @@
-using System.Security.Cryptography;
+using System.IO.Hashing;
 using System.Text;
 using System.Text.Json;
 using System.Text.Json.Serialization;
@@ -20,7 +20,11 @@ public sealed partial class DailyFiles
     public const string SecondPicture = "2.png";
     public const string LevelFileName = "level.json";
     public const string ManifestName = "puzzle.json";
-    public const int Format = 1;
+    public const int Format = 2;
+
+    /// <summary>Formats of manifests this game wrote before (the files' hashes of another kind):
+    /// such a folder is still the game's own to replace, but not a puzzle to open.</summary>
+    private const int OldestFormat = 1;
 
     private const int MaxManifestBytes = 64 * 1024;
     private static readonly string[] Contents = [FirstPicture, SecondPicture, LevelFileName];
@@ -85,6 +89,11 @@ public sealed partial class DailyFiles
                 return null;
             }
             if (ReadManifest(folder, out reason) is not { } manifest) return null;
+            if (manifest.format != Format)
+            {
+                reason = "its manifest is of an older format";
+                return null;
+            }
             if (manifest.date != DailyDates.Text(date))
             {
                 reason = "its manifest is not one of this date's";
@@ -143,7 +152,7 @@ public sealed partial class DailyFiles
             return null;
         }
         var manifest = JsonSerializer.Deserialize(bytes, ManifestJson.Default.Manifest);
-        if (manifest is null || manifest.format != Format || manifest.date is null || manifest.theme is null || manifest.files is null
+        if (manifest is null || manifest.format < OldestFormat || manifest.format > Format || manifest.date is null || manifest.theme is null || manifest.files is null
             || !Contents.All(manifest.files.ContainsKey))
         {
             reason = "its manifest is not one of this game's";
@@ -159,7 +168,7 @@ public sealed partial class DailyFiles
 
     /// <summary>Writes a file and flushes it to the disk, so a crash after the folder's rename
     /// cannot leave a file that the manifest vouches for with nothing in it.</summary>
-    public static void WriteDurably(string path, byte[] bytes)
+    public static void WriteDurably(string path, ReadOnlySpan<byte> bytes)
     {
         using var stream = new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.None);
         stream.Write(bytes);
@@ -170,15 +179,27 @@ public sealed partial class DailyFiles
     private static string Hash(string path)
     {
         using var stream = File.OpenRead(path);
-        return Convert.ToHexString(SHA256.HashData(stream)).ToLowerInvariant();
+        return HashOf(stream);
     }
 
     /// <summary>Hashes a file found in the cache, read by the cache's rules; null with the reason.</summary>
     private static string? Hash(string path, out string? failure)
     {
         using var stream = CacheFiles.Open(path, CapOf(Path.GetFileName(path)), out failure);
-        return stream is null ? null : Convert.ToHexString(SHA256.HashData(stream)).ToLowerInvariant();
+        return stream is null ? null : HashOf(stream);
     }
 
-    private static string? HashOf(byte[]? bytes) => bytes is null ? null : Convert.ToHexString(SHA256.HashData(bytes)).ToLowerInvariant();
+    /// <summary>A 128-bit hash: the cache guards against damage and half-written files, not
+    /// against someone forging a puzzle, which needs no cryptographic hash.</summary>
+    private static string HashOf(Stream stream)
+    {
+        var hash = new XxHash128();
+        hash.Append(stream);
+        return Convert.ToHexStringLower(hash.GetCurrentHash());
+    }
+
+    private static string? HashOf(byte[]? bytes) => bytes is null ? null : Hash(bytes);
+
+    /// <summary>The hash the manifest records for a file of these bytes.</summary>
+    public static string Hash(ReadOnlySpan<byte> bytes) => Convert.ToHexStringLower(XxHash128.Hash(bytes));
 }

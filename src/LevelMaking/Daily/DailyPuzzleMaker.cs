@@ -4,6 +4,7 @@ using DoubleTake.Game.Daily;
 using DoubleTake.LevelMaking.Files;
 using DoubleTake.LevelMaking.Levels;
 using DoubleTake.LevelMaking.Validation;
+using SkiaSharp;
 
 namespace DoubleTake.LevelMaking.Daily;
 
@@ -120,22 +121,32 @@ public sealed class DailyPuzzleMaker(string cacheRoot, FairnessRules? rules = nu
         var levelFile = LevelFile.Write(pictures.SpotsInUnits(validator.Rules));
         // Each picture is encoded, and read back below, while the other is: the pictures are
         // independent, and the compression is most of the writing's time.
-        var secondPng = Task.Run(() => PngFiles.Encode(pictures.Second));
-        DailyFiles.WriteDurably(Path.Combine(scratch, DailyFiles.FirstPicture), PngFiles.Encode(pictures.First));
+        var secondPng = Task.Run(() => WritePicture(pictures.Second, Path.Combine(scratch, DailyFiles.SecondPicture)));
+        WritePicture(pictures.First, Path.Combine(scratch, DailyFiles.FirstPicture));
         progress.Report(0.78);
-        DailyFiles.WriteDurably(Path.Combine(scratch, DailyFiles.SecondPicture), secondPng.GetAwaiter().GetResult());
+        secondPng.GetAwaiter().GetResult();
         DailyFiles.WriteDurably(Path.Combine(scratch, DailyFiles.LevelFileName), Encoding.UTF8.GetBytes(levelFile));
         progress.Report(0.86);
         cancel.ThrowIfCancellationRequested();
 
         // Proven from what was written, as the game will read it.
-        var secondRead = Task.Run(() => RgbaImage.Decode(Path.Combine(scratch, DailyFiles.SecondPicture)));
-        var firstRead = RgbaImage.Decode(Path.Combine(scratch, DailyFiles.FirstPicture));
-        var report = validator.Validate(recipe.Number, firstRead, secondRead.GetAwaiter().GetResult(),
-            LevelFile.Read(File.ReadAllText(Path.Combine(scratch, DailyFiles.LevelFileName))));
+        // Outside the collector's heap, and given back as soon as they are judged.
+        var secondRead = Task.Run(() => RgbaImage.DecodeOutsideTheHeap(Path.Combine(scratch, DailyFiles.SecondPicture)));
+        LevelReport report;
+        using (var firstRead = RgbaImage.DecodeOutsideTheHeap(Path.Combine(scratch, DailyFiles.FirstPicture)))
+        using (var secondPixels = secondRead.GetAwaiter().GetResult())
+            report = validator.Validate(recipe.Number, firstRead, secondPixels, LevelFile.Read(File.ReadAllText(Path.Combine(scratch, DailyFiles.LevelFileName))));
         if (!report.Passed) throw new LevelFailedException(recipe.Number, report.Failures[0]);
         DailyFiles.WriteManifest(scratch, date, pictures.Theme, seed);
         return new DailyFiles(scratch, date, pictures.Theme, seed, levelFile);
+    }
+
+    /// <summary>Encodes a picture and writes it straight from the encoder's buffer, which is the
+    /// picture library's: the file's megabytes never pass through the collector's heap.</summary>
+    private static void WritePicture(SKBitmap picture, string path)
+    {
+        using var png = PngFiles.EncodeToData(picture);
+        DailyFiles.WriteDurably(path, png.Span);
     }
 
     /// <summary>The whole folder goes into place in one rename; a copy of the game's own that stood

@@ -50,19 +50,29 @@ public sealed class DifferencePlanner(Scene scene, Difficulty difficulty, Fairne
         foreach (var (strict, substitute) in Order)
         {
             var proven = provenBy[strict];
-            List<Difference> options(DifferenceKind k) => proven.TryGetValue(k, out var o) ? o : proven[k] = Options(k, banned, strict, rng);
+            int budget = SearchBudget;
+            List<Difference> options(DifferenceKind k)
+            {
+                if (proven.TryGetValue(k, out var o)) return o;
+                o = proven[k] = Options(k, banned, strict, rng);
+                // The search that proves the last kind stops there when nothing fits at all: it
+                // would only spend the rest of its budget finding that out.
+                if (NoRoomLeft()) budget = 0;
+                return o;
+            }
             // The kinds asked for are proven at once, so the search can tell early when a choice
             // leaves one of them no room.
             foreach (var kind in kinds) options(kind);
             var placed = new List<Difference>();
-            int budget = SearchBudget;
             // Once every kind is proven, a search can no longer prove one (which would draw on the
             // random stream), so when no choice of options at all fits side by side, none of the
             // searches left can succeed, and they need not spend their budgets finding that out.
-            if (optionsByKind.Count == KindCount && (room ??= SpotRoom.HasRoom(kinds.Count, AllOptions(banned), Fits)) == false) return null;
+            if (NoRoomLeft()) return null;
             if (Search(kinds, kinds.Select(_ => true).ToArray(), options, proven, placed, substitute, ref budget)) return placed;
         }
         return null;
+
+        bool NoRoomLeft() => optionsByKind.Count == KindCount && (room ??= SpotRoom.HasRoom(kinds.Count, AllOptions(banned), Fits)) == false;
     }
 
     /// <summary>The searches in the order they are tried: differences of the level's intended size

@@ -10,10 +10,17 @@ public static class PngFiles
 
     public static byte[] Encode(SKBitmap bitmap)
     {
+        using var data = EncodeToData(bitmap);
+        return data.ToArray();
+    }
+
+    /// <summary>The file's bytes in the picture library's own buffer, for a caller that writes
+    /// them out and disposes of it.</summary>
+    public static SKData EncodeToData(SKBitmap bitmap)
+    {
         using var pixmap = bitmap.PeekPixels();
         var options = new SKPngEncoderOptions(SKPngEncoderFilterFlags.Sub | SKPngEncoderFilterFlags.Up, ZlibLevel);
-        using var data = pixmap.Encode(options) ?? throw new InvalidOperationException("PNG encoding failed");
-        return data.ToArray();
+        return pixmap.Encode(options) ?? throw new InvalidOperationException("PNG encoding failed");
     }
 
     public static void Save(SKBitmap bitmap, string path)

@@ -59,7 +59,12 @@ public sealed class LevelGenerator(LevelValidator validator)
                 var second = drawingSecond.GetAwaiter().GetResult();
                 progress?.Report(Progress(attempts, 0.5));
                 var spots = differences.Select(d => validator.Rules.ToUnits(d.SpotX, d.SpotY)).ToList();
-                var report = validator.Validate(level, RgbaImage.FromBitmap(first), RgbaImage.FromBitmap(second), spots);
+                LevelReport report;
+                // Read outside the collector's heap and given back at once: a level drawn a few
+                // times would otherwise leave ten megabytes on the large-object heap per drawing.
+                using (var firstPixels = RgbaImage.OutsideTheHeap(first))
+                using (var secondPixels = RgbaImage.OutsideTheHeap(second))
+                    report = validator.Validate(level, firstPixels, secondPixels, spots);
                 var (facts, planFailures) = PlanChecks.Check(level, scene, differences, validator.Rules);
                 report = report with { Plan = facts, Failures = [.. report.Failures, .. planFailures] };
                 if (report.Passed)

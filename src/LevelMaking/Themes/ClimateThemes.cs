@@ -28,7 +28,7 @@ public sealed class WinterTheme : ComposedTheme
         // No leafy branch in winter: snowy boulders frame the lower corners and a pine the side.
         Landscape.Corners(b, FrameArt.Boulder, new SKColor(150, 160, 180), new SKColor(250, 252, 255));
         bool pineLeft = rng.Chance(0.5);
-        b.Frame(NatureArt.Pine, pineLeft ? 40 : W - 40, 330, 620, new SKColor(40, 95, 80), SKColors.White);
+        b.Frame(NatureArt.Pine, pineLeft ? 0 : W, 370, 540, new SKColor(40, 95, 80), SKColors.White);
         b.FarRow(6, 580, 615, 0.85f, 0.5f, r => (NatureArt.Pine, Palette.Pick(r, [new(50, 110, 90), new(40, 100, 80)]), SKColors.White));
         float heroX = Landscape.HeroX(rng, layout);
         var hero = layout switch
@@ -81,7 +81,7 @@ public sealed class DesertTheme : ComposedTheme
             Silhouettes.Grain(rng, new SKRect(0, 600, W, H), 900, new SKColor(255, 230, 170, 130), new SKColor(190, 130, 70, 120), 18, 0.1f));
         // A palm stands whole at one side, rooted in the sand, rather than a trunk cropped in the sky.
         bool palmLeft = rng.Chance(0.5);
-        b.Frame(SeaArt.Palm, palmLeft ? 50 : W - 50, H - 300, 560, new SKColor(90, 150, 70), SKColors.White, mirrored: !palmLeft);
+        b.Frame(SeaArt.Palm, palmLeft ? 20 : W - 20, H - 240, 440, new SKColor(90, 150, 70), SKColors.White, mirrored: !palmLeft);
         b.Frame(FrameArt.Boulder, palmLeft ? W - 30 : 30, H - 45, 200, new SKColor(200, 140, 100), new SKColor(220, 180, 120), mirrored: palmLeft);
         for (int i = 0; i < 2; i++)
         {

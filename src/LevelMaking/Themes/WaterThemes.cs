@@ -26,7 +26,7 @@ public sealed class SeasideTheme : ComposedTheme
             Silhouettes.Grain(rng, new SKRect(0, shore + 30, W, H), 900, new SKColor(255, 240, 200, 130), new SKColor(190, 150, 100, 120), 10));
         // The palm stands at the front, so it is drawn over the boats and everything else.
         bool palmLeft = rng.Chance(0.5);
-        b.Frame(SeaArt.Palm, palmLeft ? 40 : W - 40, H - 250, 520, Palette.Pick(rng, Palette.Leaves), SKColors.White, mirrored: !palmLeft);
+        b.Frame(SeaArt.Palm, palmLeft ? 20 : W - 20, H - 210, 440, Palette.Pick(rng, Palette.Leaves), SKColors.White, mirrored: !palmLeft);
         b.Frame(FrameArt.Boulder, palmLeft ? W - 30 : 30, H - 40, 170, new SKColor(170, 160, 150), new SKColor(200, 180, 130), mirrored: palmLeft);
         float heroX = Landscape.HeroX(rng, layout);
         var hero = layout switch
@@ -90,8 +90,8 @@ public sealed class UnderwaterTheme : ComposedTheme
             Silhouettes.KelpWall(rng, 760, 160, new SKColor(30, 100, 110, 200)),
             Backdrops.Hills(rng, 750, 30, new SKColor(220, 200, 150), new SKColor(180, 160, 110)),
             Silhouettes.Grain(rng, new SKRect(0, 770, W, H), 600, new SKColor(245, 230, 190, 130), new SKColor(150, 130, 90, 120), 10));
-        b.Frame(FrameArt.Kelp, 0, H - 300, 560, new SKColor(40, 130, 80), SKColors.White);
-        b.Frame(FrameArt.Kelp, W, H - 280, 520, new SKColor(50, 140, 70), SKColors.White, mirrored: true);
+        b.Frame(FrameArt.Kelp, -40, H - 260, 480, new SKColor(40, 130, 80), SKColors.White);
+        b.Frame(FrameArt.Kelp, W + 40, H - 245, 450, new SKColor(50, 140, 70), SKColors.White, mirrored: true);
         b.Frame(FrameArt.Boulder, 60, H - 10, 140, new SKColor(90, 100, 110), new SKColor(200, 110, 130));
         float heroX = Landscape.HeroX(rng, layout);
         var hero = layout == 1

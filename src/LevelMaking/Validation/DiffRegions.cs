@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace DoubleTake.LevelMaking.Validation;
 
 /// <summary>One group of differing pixels and how strongly the two pictures differ over it.</summary>
@@ -32,10 +34,10 @@ public static class DiffRegions
         }
         int w = first.Width, h = first.Height;
         int cw = (w + Cell - 1) / Cell, ch = (h + Cell - 1) / Cell;
-        var scratch = Scratch.For(w * h);
+        using var scratch = Scratch.For(w * h);
         var differs = scratch.Differs;
         var cellMarked = new bool[cw * ch];
-        byte[] a = first.Pixels, b = second.Pixels;
+        ReadOnlySpan<byte> a = first.Bytes, b = second.Bytes;
         int noise = rules.NoiseLevel;
         int left = w, top = h, right = -1, bottom = -1;
         for (int y = 0; y < h; y++)
@@ -103,17 +105,17 @@ public static class DiffRegions
     /// not differ (the picture's border counts as not differing), in two sweeps. Only the box of
     /// the differing pixels and a ring of one pixel round it are swept: no pixel beyond can be
     /// read, and the ring's pixels do not differ, so they read as 0.</summary>
-    private static void Depths(bool[] differs, int[] d, int w, int h, int left, int top, int right, int bottom)
+    private static void Depths(Span<bool> differs, Span<int> d, int w, int h, int left, int top, int right, int bottom)
     {
         int x0 = Math.Max(0, left - 1), x1 = Math.Min(w - 1, right + 1);
         int y0 = Math.Max(0, top - 1), y1 = Math.Min(h - 1, bottom + 1);
-        int At(int x, int y) => x < 0 || y < 0 || x >= w || y >= h ? 0 : d[y * w + x];
+        static int At(Span<int> d, int w, int h, int x, int y) => x < 0 || y < 0 || x >= w || y >= h ? 0 : d[y * w + x];
         for (int y = y0; y <= y1; y++)
         {
             for (int x = x0; x <= x1; x++)
             {
                 int i = y * w + x;
-                d[i] = differs[i] ? 1 + Math.Min(Math.Min(At(x - 1, y), At(x - 1, y - 1)), Math.Min(At(x, y - 1), At(x + 1, y - 1))) : 0;
+                d[i] = differs[i] ? 1 + Math.Min(Math.Min(At(d, w, h, x - 1, y), At(d, w, h, x - 1, y - 1)), Math.Min(At(d, w, h, x, y - 1), At(d, w, h, x + 1, y - 1))) : 0;
             }
         }
         for (int y = bottom; y >= top; y--)
@@ -122,29 +124,48 @@ public static class DiffRegions
             {
                 int i = y * w + x;
                 if (!differs[i]) continue;
-                d[i] = Math.Min(d[i], 1 + Math.Min(Math.Min(At(x + 1, y), At(x + 1, y + 1)), Math.Min(At(x, y + 1), At(x - 1, y + 1))));
+                d[i] = Math.Min(d[i], 1 + Math.Min(Math.Min(At(d, w, h, x + 1, y), At(d, w, h, x + 1, y + 1)), Math.Min(At(d, w, h, x, y + 1), At(d, w, h, x - 1, y + 1))));
             }
         }
     }
 
     /// <summary>The per-pixel arrays of a crop, kept by each thread from one call to the next:
     /// the planner measures hundreds of tap-sized crops per level, and each array would land on
-    /// the large-object heap. A whole picture's arrays are made for the call and let go, so a
-    /// thread that validated a level does not hold them afterwards.</summary>
-    private sealed class Scratch
+    /// the large-object heap. A whole picture's arrays are taken from the C library's heap for
+    /// the call and given back at its end, so a thread that validated a level holds nothing
+    /// afterwards and the collector's heap never sees them.</summary>
+    private readonly unsafe ref struct Scratch
     {
         private const int KeptPixels = 256 * 256;
 
-        public bool[] Differs { get; private init; } = [];
-        public int[] Depth { get; private init; } = [];
+        public Span<bool> Differs { get; private init; }
+        public Span<int> Depth { get; private init; }
+        private readonly void* block;
 
         [ThreadStatic]
-        private static Scratch? kept;
+        private static (bool[] Differs, int[] Depth)? kept;
 
         public static Scratch For(int pixels)
         {
-            if (pixels > KeptPixels) return new Scratch { Differs = new bool[pixels], Depth = new int[pixels] };
-            return kept ??= new Scratch { Differs = new bool[KeptPixels], Depth = new int[KeptPixels] };
+            if (pixels > KeptPixels)
+            {
+                // The depths first, aligned for their ints; the flags after them.
+                void* block = NativeMemory.Alloc((nuint)pixels * (sizeof(int) + sizeof(bool)));
+                return new Scratch(block)
+                {
+                    Depth = new Span<int>(block, pixels),
+                    Differs = new Span<bool>((int*)block + pixels, pixels),
+                };
+            }
+            var (differs, depth) = kept ??= (new bool[KeptPixels], new int[KeptPixels]);
+            return new Scratch(null) { Differs = differs, Depth = depth };
+        }
+
+        private Scratch(void* block) => this.block = block;
+
+        public void Dispose()
+        {
+            if (block is not null) NativeMemory.Free(block);
         }
     }
 
@@ -177,7 +198,7 @@ public static class DiffRegions
         private int left = x, top = y, right = x, bottom = y, area, depth;
         private double normal, deutan, protan;
 
-        public void Add(int px, int py, byte[] a, byte[] b, int i, int pixelDepth, LabMemo memo)
+        public void Add(int px, int py, ReadOnlySpan<byte> a, ReadOnlySpan<byte> b, int i, int pixelDepth, LabMemo memo)
         {
             depth = Math.Max(depth, pixelDepth);
             left = Math.Min(left, px); right = Math.Max(right, px);

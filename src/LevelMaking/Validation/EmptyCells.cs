@@ -23,7 +23,7 @@ public static class EmptyCells
     public static bool[] Empty(RgbaImage picture)
     {
         int w = picture.Width, h = picture.Height;
-        var p = picture.Pixels;
+        var p = picture.Bytes;
         var edges = new int[Columns * Rows];
         var sizes = new int[Columns * Rows];
         for (int y = 0; y < h; y++)
@@ -42,5 +42,5 @@ public static class EmptyCells
         return [.. edges.Select((e, i) => e < EdgeShare * sizes[i])];
     }
 
-    private static int Luma(byte[] p, int i) => (p[i] * 54 + p[i + 1] * 183 + p[i + 2] * 19) >> 8;
+    private static int Luma(ReadOnlySpan<byte> p, int i) => (p[i] * 54 + p[i + 1] * 183 + p[i + 2] * 19) >> 8;
 }

@@ -33,7 +33,7 @@ public sealed class DailyCacheTests(MadeDay made, ITestOutputHelper log) : IClas
         { "the level file empty", folder => File.WriteAllText(Path.Combine(folder, DailyFiles.LevelFileName), "") },
         { "no manifest, as a folder left half-written", folder => File.Delete(Path.Combine(folder, DailyFiles.ManifestName)) },
         { "a manifest that is not JSON", folder => File.WriteAllText(Path.Combine(folder, DailyFiles.ManifestName), "{\"format\":1,\"da") },
-        { "a manifest of a later format", folder => Edit(Path.Combine(folder, DailyFiles.ManifestName), "\"format\":1", "\"format\":2") },
+        { "a manifest of a later format", folder => Edit(Path.Combine(folder, DailyFiles.ManifestName), "\"format\":2", "\"format\":3") },
         { "a manifest whose hash was edited to match nothing", folder => Edit(Path.Combine(folder, DailyFiles.ManifestName), "\"1.png\":\"", "\"1.png\":\"00") },
     };
 
@@ -48,6 +48,20 @@ public sealed class DailyCacheTests(MadeDay made, ITestOutputHelper log) : IClas
 
         Assert.False(again.FromCache, what);
         Assert.Equal(made.Bytes(), MadeDay.BytesIn(again.Files.Folder));
+    }
+
+    [Fact]
+    public void A_puzzle_an_older_build_cached_is_made_again_and_kept_in_its_place()
+    {
+        using var temp = new TempFolder();
+        Edit(Path.Combine(made.CopyInto(temp.Path), DailyFiles.ManifestName), "\"format\":2", "\"format\":1");
+
+        var again = new DailyPuzzleMaker(temp.Path).Make(Date);
+
+        Assert.False(again.FromCache);
+        Assert.Null(again.NotKept);
+        Assert.Equal(made.Bytes(), MadeDay.BytesIn(again.Files.Folder));
+        Assert.True(new DailyPuzzleMaker(temp.Path).Make(Date).FromCache);
     }
 
     [Fact]

@@ -38,6 +38,26 @@ public class SeedsOfTheDayTests
             Assert.Equal(File.ReadAllBytes(one.Files.PathOf(name)), File.ReadAllBytes(other.Files.PathOf(name)));
     }
 
+    /// <summary>A day whose first two scenes leave no room for five spots (an underwater scene and
+    /// a farm, when this was written), so the planner gives up on them of itself, not through a
+    /// recipe made to fail: every run ends on the same seed with the same files.</summary>
+    [Fact]
+    public void A_day_whose_first_scenes_have_no_room_ends_on_the_same_later_seed_every_time()
+    {
+        using var temp = new TempFolder();
+        var date = new DateOnly(2027, 3, 10);
+
+        var one = new DailyPuzzleMaker(temp.Sub("one")).Make(date);
+        var other = new DailyPuzzleMaker(temp.Sub("other")).Make(date);
+
+        Assert.Equal(one.Files.SeedOfDay, other.Files.SeedOfDay);
+        Assert.Equal(one.Files.SeedOfDay, one.FailedSeeds.Count);
+        Assert.All(one.FailedSeeds, failure => Assert.Contains("rule '", failure));
+        Assert.Equal(DailyRecipe.For(date, one.Files.SeedOfDay).Theme.Name, one.Files.Theme);
+        foreach (var name in new[] { DailyFiles.FirstPicture, DailyFiles.SecondPicture, DailyFiles.LevelFileName })
+            Assert.Equal(File.ReadAllBytes(one.Files.PathOf(name)), File.ReadAllBytes(other.Files.PathOf(name)));
+    }
+
     [Fact]
     public void A_day_whose_every_seed_fails_leaves_nothing_in_the_cache_and_says_so()
     {
