@@ -113,6 +113,8 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game, IWindowControl
     protected override void LoadContent()
     {
         (_fonts, var textures) = _loading.Finish(GraphicsDevice);
+        // The start's garbage goes before the first frame makes the pictures' textures and draws.
+        StartMemory.GiveBack();
         _renderer = new SceneRenderer(GraphicsDevice, textures, _fonts);
         _capture = new BackBufferCapture(GraphicsDevice, RedrawComplete);
     }
