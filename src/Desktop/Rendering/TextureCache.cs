@@ -141,6 +141,10 @@ internal sealed class TextureCache : IDisposable
         }
     }
 
+    /// <summary>Lets the staging array of the uploads go (a megabyte): after the first screen's
+    /// pictures, the next large picture may come only when a level opens.</summary>
+    public void DropStaging() => _staging = [];
+
     /// <summary>Decodes when one of the decoding slots is free, in the order the pictures were asked for.</summary>
     private async Task<DecodedPicture?> DecodeInTurn(Picture picture, PictureShrink divisor, PictureRegion region)
     {

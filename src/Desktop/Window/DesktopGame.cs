@@ -192,6 +192,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game, IWindowControl
     {
         SceneRenderer.RequestPictures(_session.Scene, _renderer!.Textures);
         _renderer.Textures.FinishPending(FirstFrameWait);
+        _renderer.Textures.DropStaging();
         StartMemory.GiveBack();
         _renderer.DrawComplete(_session.Scene, FirstFrameWait);
     }
