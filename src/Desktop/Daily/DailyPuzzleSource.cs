@@ -16,9 +16,13 @@ public sealed class DailyPuzzleSource(string cacheFolder, bool lowerPriority = t
 {
     public const string CacheFolderName = "daily";
 
-    private readonly DailyPuzzleMaker _maker = new(cacheFolder);
+    private DailyPuzzleMaker? _maker;
 
-    public string CacheFolder => _maker.CacheRoot;
+    public string CacheFolder => cacheFolder;
+
+    /// <summary>Made when the first puzzle is asked for: the level-making library is not loaded
+    /// at a start that never opens the daily puzzle.</summary>
+    private DailyPuzzleMaker Maker => LazyInitializer.EnsureInitialized(ref _maker, () => new DailyPuzzleMaker(cacheFolder));
 
     /// <summary>The making leaves tens of megabytes behind, managed and in the picture library:
     /// collected in the background (no pause of the frame loop for it) and given back to the
@@ -52,7 +56,7 @@ public sealed class DailyPuzzleSource(string cacheFolder, bool lowerPriority = t
     private MadePuzzle MakeOnWorker(DateOnly date, IProgress<double> progress, CancellationToken cancel, bool fromCache)
     {
         MadePuzzle made;
-        using (Native.ThreadPriority.Lower(lowerPriority ? WorkerNice : 0)) made = _maker.Make(date, progress, cancel, fromCache);
+        using (Native.ThreadPriority.Lower(lowerPriority ? WorkerNice : 0)) made = Maker.Make(date, progress, cancel, fromCache);
         if (!made.FromCache) GiveBackTheMakingsMemory();
         return made;
     }

@@ -75,8 +75,7 @@ internal sealed class DecodedPicture : IDisposable
 }
 
 /// <summary>
-/// Turns a picture's file into pixels, at full size or divided by a <see cref="PictureScale"/>
-/// divisor, all of it or a <see cref="PictureRegion"/> of it. Runs on a worker thread: decoding a
+/// Turns a picture's file into pixels, at full size or made smaller by a <see cref="PictureShrink"/>, all of it or a <see cref="PictureRegion"/> of it. Runs on a worker thread: decoding a
 /// full level picture takes longer than a frame. PNGs of the usual kinds are read row by row, so a
 /// thumbnail costs its own pixels and two rows of the file; other files (JPEG, interlaced or 16-bit
 /// PNG, …) are decoded whole first.
@@ -84,12 +83,12 @@ internal sealed class DecodedPicture : IDisposable
 internal static class PictureDecoder
 {
     /// <summary>The pixels, or null when the picture cannot be opened or decoded.</summary>
-    public static DecodedPicture? Decode(Picture picture, int divisor, out string? error) => Decode(picture, divisor, PictureRegion.Whole, out error);
+    public static DecodedPicture? Decode(Picture picture, PictureShrink divisor, out string? error) => Decode(picture, divisor, PictureRegion.Whole, out error);
 
     /// <summary>The pixels of a region of the picture (clamped to the file's size), or null when
     /// the picture cannot be opened or decoded. Rows above the region are decoded and dropped:
     /// a PNG cannot be read from the middle.</summary>
-    public static DecodedPicture? Decode(Picture picture, int divisor, PictureRegion region, out string? error)
+    public static DecodedPicture? Decode(Picture picture, PictureShrink divisor, PictureRegion region, out string? error)
     {
         try
         {
@@ -99,7 +98,7 @@ internal static class PictureDecoder
                 if (rows is not null)
                 {
                     var part = Clamp(region, rows.Width, rows.Height);
-                    return divisor > 1 ? Shrink(rows, divisor, part) : Whole(rows, part);
+                    return divisor != PictureShrink.None ? Shrink(rows, divisor, part) : Whole(rows, part);
                 }
             return DecodeWhole(picture, divisor, region);
         }
@@ -109,6 +108,8 @@ internal static class PictureDecoder
             return null;
         }
     }
+
+    private const int PooledBytes = NativeHeap.LargeBlock / 2;
 
     private static PictureRegion Clamp(PictureRegion region, int width, int height)
     {
@@ -152,10 +153,12 @@ internal static class PictureDecoder
     }
 
     /// <summary>Thumbnails take their arrays from the shared pool: a hundred of them would otherwise
-    /// leave megabytes of large-object garbage behind after their upload.</summary>
-    private static DecodedPicture Shrink(PngRows rows, int divisor, PictureRegion part)
+    /// leave megabytes of large-object garbage behind after their upload. A larger picture made
+    /// smaller (a title, an advert) gets an array of its own: the pool would keep it for the run.</summary>
+    private static DecodedPicture Shrink(PngRows rows, PictureShrink divisor, PictureRegion part)
     {
-        var box = new BoxDownscaler(part.Width, part.Height, divisor, ArrayPool<byte>.Shared.Rent);
+        var pooled = (long)divisor.Reduced(part.Width) * divisor.Reduced(part.Height) * 4 < PooledBytes;
+        var box = new BoxDownscaler(part.Width, part.Height, divisor, pooled ? ArrayPool<byte>.Shared.Rent : null);
         var row = new byte[rows.Width * 4];
         for (var y = 0; y < part.Y + part.Height; y++)
         {
@@ -163,10 +166,10 @@ internal static class PictureDecoder
             if (y >= part.Y) box.AddRow(row.AsSpan(part.X * 4, part.Width * 4));
         }
         var result = box.Result();
-        return new DecodedPicture(result.Width, result.Height, result.Pixels, pooled: true);
+        return new DecodedPicture(result.Width, result.Height, result.Pixels, pooled);
     }
 
-    private static DecodedPicture DecodeWhole(Picture picture, int divisor, PictureRegion region)
+    private static DecodedPicture DecodeWhole(Picture picture, PictureShrink divisor, PictureRegion region)
     {
         ImageResult image;
         using (var stream = picture.OpenRead())
@@ -179,7 +182,7 @@ internal static class PictureDecoder
             for (var y = 0; y < part.Height; y++)
                 image.Data.AsSpan(((part.Y + y) * image.Width + part.X) * 4, part.Width * 4).CopyTo(data.AsSpan(y * part.Width * 4));
         }
-        if (divisor > 1) return BoxDownscaler.Shrink(data, part.Width, part.Height, divisor);
+        if (divisor != PictureShrink.None) return BoxDownscaler.Shrink(data, part.Width, part.Height, divisor);
         Premultiply(data);
         return new DecodedPicture(part.Width, part.Height, data);
     }

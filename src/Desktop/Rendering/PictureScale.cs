@@ -30,6 +30,27 @@ internal static class PictureScale
         return chosen;
     }
 
+    /// <summary>Between the whole picture and its half: three quarters and two thirds of each side,
+    /// largest first. A picture drawn at 60 to 100% of its size (the home screen's title and
+    /// featured advert, the level's pictures in a landscape window) would otherwise keep every
+    /// pixel of its file, up to twice the memory of what it shows.</summary>
+    private static readonly PictureShrink[] Fractions = [new(3, 4), new(2, 3)];
+
+    /// <summary>The smallest shrink whose result still covers the drawn box on both axes: a whole
+    /// divisor as <see cref="DivisorFor"/> gives it, or, where that is 1, a fraction.</summary>
+    public static PictureShrink ShrinkFor(int pictureWidth, int pictureHeight, float drawnWidth, float drawnHeight)
+    {
+        var divisor = DivisorFor(pictureWidth, pictureHeight, drawnWidth, drawnHeight);
+        if (divisor > 1 || pictureWidth <= 0 || pictureHeight <= 0 || float.IsNaN(drawnWidth) || float.IsNaN(drawnHeight)) return divisor;
+        var chosen = PictureShrink.None;
+        foreach (var fraction in Fractions)
+        {
+            if (fraction.Reduced(pictureWidth) < drawnWidth || fraction.Reduced(pictureHeight) < drawnHeight) break;
+            chosen = fraction;
+        }
+        return chosen;
+    }
+
     /// <summary>A side's length once divided: a partial square at the edge still makes a pixel.</summary>
     public static int Reduced(int size, int divisor) => (size + divisor - 1) / divisor;
 }

@@ -264,8 +264,12 @@ internal sealed class SceneRenderer : IDisposable
 
     private CachedTexture? Find(Picture picture, RectangleF target, Rectangle clip)
     {
-        var divisor = PictureScale.DivisorFor(picture.Width, picture.Height, target.Width, target.Height);
-        var region = clip == _screen ? PictureRegion.InView(picture.Width, picture.Height, target, _screen) : PictureRegion.Whole;
+        // A picture in a view of its own (the level's pictures, which zoom; the list's tiles) keeps
+        // to whole divisors: zooming or scrolling, it passes through fewer sizes.
+        var inScreen = clip == _screen;
+        var divisor = inScreen ? PictureScale.ShrinkFor(picture.Width, picture.Height, target.Width, target.Height)
+            : PictureScale.DivisorFor(picture.Width, picture.Height, target.Width, target.Height);
+        var region = inScreen ? PictureRegion.InView(picture.Width, picture.Height, target, _screen) : PictureRegion.Whole;
         return _decodedOnly ? Textures.Decoded(picture, divisor, region) : Textures.Get(picture, divisor, region);
     }
 

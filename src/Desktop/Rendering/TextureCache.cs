@@ -69,7 +69,7 @@ internal sealed class TextureCache : IDisposable
     /// <summary>The texture of a region of a picture divided by a divisor if it is ready, or the
     /// same picture at another size holding that region meanwhile; otherwise starts decoding it and
     /// returns null.</summary>
-    public CachedTexture? Get(Picture picture, int divisor, PictureRegion region)
+    public CachedTexture? Get(Picture picture, PictureShrink divisor, PictureRegion region)
     {
         var key = new Key(picture.Path, divisor, region);
         if (!_entries.TryGetValue(key, out var entry))
@@ -84,9 +84,9 @@ internal sealed class TextureCache : IDisposable
 
     /// <summary>The textures of a picture, on the device or decoded for it (a cache without a device
     /// only decodes): their sizes, divisors and regions.</summary>
-    internal IReadOnlyList<(int Width, int Height, int Divisor, PictureRegion Region)> Sizes(string path)
+    internal IReadOnlyList<(int Width, int Height, PictureShrink Divisor, PictureRegion Region)> Sizes(string path)
     {
-        var sizes = new List<(int, int, int, PictureRegion)>();
+        var sizes = new List<(int, int, PictureShrink, PictureRegion)>();
         foreach (var (key, entry) in _entries)
         {
             if (key.Path != path) continue;
@@ -99,7 +99,7 @@ internal sealed class TextureCache : IDisposable
 
     /// <summary>What a cache without a device has decoded of a picture, as a frame would find it
     /// (its region and whether it is opaque) but with no texture to draw.</summary>
-    internal CachedTexture? Decoded(Picture picture, int divisor, PictureRegion region) =>
+    internal CachedTexture? Decoded(Picture picture, PictureShrink divisor, PictureRegion region) =>
         _entries.TryGetValue(new Key(picture.Path, divisor, region), out var entry) && entry.Decoding is { IsCompletedSuccessfully: true, Result: { } decoded }
             ? new CachedTexture(null!, region, decoded.OpaqueRows)
             : null;
@@ -141,8 +141,12 @@ internal sealed class TextureCache : IDisposable
         }
     }
 
+    /// <summary>Lets the staging array of the uploads go (a megabyte): after the first screen's
+    /// pictures, the next large picture may come only when a level opens.</summary>
+    public void DropStaging() => _staging = [];
+
     /// <summary>Decodes when one of the decoding slots is free, in the order the pictures were asked for.</summary>
-    private async Task<DecodedPicture?> DecodeInTurn(Picture picture, int divisor, PictureRegion region)
+    private async Task<DecodedPicture?> DecodeInTurn(Picture picture, PictureShrink divisor, PictureRegion region)
     {
         await _decoders.WaitAsync().ConfigureAwait(false);
         try
@@ -158,15 +162,14 @@ internal sealed class TextureCache : IDisposable
     /// <summary>The nearest other size of the same picture that is on the device and holds the
     /// region asked for (a resized window changes every thumbnail's size; the old ones show until
     /// the new ones arrive).</summary>
-    private CachedTexture? StandIn(Picture picture, int divisor, PictureRegion region)
+    private CachedTexture? StandIn(Picture picture, PictureShrink divisor, PictureRegion region)
     {
         var wanted = region.In(picture.Width, picture.Height);
-        var at = PictureScale.Divisors.IndexOf(divisor);
-        (TextureEntry Entry, PictureRegion Region, int Distance)? best = null;
+        (TextureEntry Entry, PictureRegion Region, double Distance)? best = null;
         foreach (var (key, entry) in _entries)
         {
             if (key.Path != picture.Path || entry.Texture is null || !key.Region.In(picture.Width, picture.Height).Contains(wanted)) continue;
-            var distance = Math.Abs(PictureScale.Divisors.IndexOf(key.Divisor) - at);
+            var distance = Math.Abs(Math.Log(key.Divisor.Factor / divisor.Factor));
             if (best is null || distance < best.Value.Distance) best = (entry, key.Region, distance);
         }
         if (best is not { } found) return null;
@@ -217,5 +220,5 @@ internal sealed class TextureCache : IDisposable
         _bytes = 0;
     }
 
-    private readonly record struct Key(string Path, int Divisor, PictureRegion Region);
+    private readonly record struct Key(string Path, PictureShrink Divisor, PictureRegion Region);
 }

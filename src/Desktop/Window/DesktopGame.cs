@@ -172,7 +172,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game, IWindowControl
         _awaitingDraw = false;
         _renderer.Textures.BeginFrame();
         // The first frame shows the finished screen rather than its texts with the pictures popping in after.
-        if (!_firstFrames.Any) _renderer.DrawComplete(_session.Scene, FirstFrameWait);
+        if (!_firstFrames.Any) DrawFirst();
         else _renderer.Draw(_session.Scene);
         _driver?.AfterDraw(_session, _capture);
         base.Draw(gameTime);
@@ -183,6 +183,18 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game, IWindowControl
         base.EndDraw();
         _frameLog?.Presented(_session.Scene.Clock.Frame, _renderer?.Textures.Bytes ?? 0);
         _firstFrames.Presented(allPicturesDrawn: _renderer is { Textures.PendingCount: 0 });
+    }
+
+    /// <summary>The pictures go to the device first; then the start's garbage, their decoded copies
+    /// with it, is given back before the first drawing adds its own memory (on a software driver,
+    /// the first shaders compiled).</summary>
+    private void DrawFirst()
+    {
+        SceneRenderer.RequestPictures(_session.Scene, _renderer!.Textures);
+        _renderer.Textures.FinishPending(FirstFrameWait);
+        _renderer.Textures.DropStaging();
+        StartMemory.GiveBack();
+        _renderer.DrawComplete(_session.Scene, FirstFrameWait);
     }
 
     /// <summary>Runs once, after the first presented frame in which every picture asked for was drawn.</summary>

@@ -53,7 +53,9 @@ public static class WindowHost
             {
                 reportFirstFrame?.Invoke();
                 // The audio device opens now, on the main thread: the start-up does not wait for
-                // it, and neither does the first click.
+                // it, and neither does the first click. What the first frame no longer needs is
+                // given back first, so the device's memory comes in its place rather than on top.
+                StartMemory.GiveBack();
                 OpenSound(session.Result);
                 // With the window up, the rest of the game's code is made ready on worker threads
                 // (the build is compiled ahead, so this is mostly loading types), and the game's road

@@ -1,5 +1,5 @@
-using System.Text.Json;
 using DoubleTake.Platform.Resources;
+using DoubleTake.Platform.Storage;
 using Microsoft.Extensions.Logging;
 
 namespace DoubleTake.Game.Config;
@@ -38,8 +38,6 @@ public static class GameSettingsReader
     /// <summary>Longest part of a key's name that a log line quotes.</summary>
     private const int QuotedChars = 40;
 
-    private static readonly JsonDocumentOptions Options = new() { CommentHandling = JsonCommentHandling.Skip };
-
     /// <summary>Every setting unset: what a missing or broken file gives.</summary>
     public static GameSettings Unset { get; } = new();
 
@@ -58,28 +56,26 @@ public static class GameSettingsReader
 
     public static GameSettings Parse(string text, ILogger log)
     {
-        JsonDocument document;
+        JsonNode root;
         try
         {
-            document = JsonDocument.Parse(text, Options);
+            // Comments are allowed: the file is written by hand.
+            root = JsonTree.Parse(text, allowComments: true);
         }
-        catch (JsonException e)
+        catch (JsonFormatException e)
         {
             log.LogError("The configuration {Path} is not valid JSON ({Reason}): no setting is set", ResourcePath, e.Message);
             return Unset;
         }
-        using (document)
+        if (root.Kind != JsonKind.Object)
         {
-            if (document.RootElement.ValueKind != JsonValueKind.Object)
-            {
-                log.LogError("The configuration {Path} is not a JSON object: no setting is set", ResourcePath);
-                return Unset;
-            }
-            return Read(document.RootElement, log);
+            log.LogError("The configuration {Path} is not a JSON object: no setting is set", ResourcePath);
+            return Unset;
         }
+        return Read(root, log);
     }
 
-    private static GameSettings Read(JsonElement root, ILogger log)
+    private static GameSettings Read(JsonNode root, ILogger log)
     {
         bool Known(string key) => key == PromotedGamesKey || Flat.Any(s => s.Key == key);
         var members = Members(root, "", Known, log);
@@ -103,7 +99,7 @@ public static class GameSettingsReader
     }
 
     /// <summary>The promoted games' packages; the object's unknown keys join <paramref name="unknown"/>.</summary>
-    private static Dictionary<string, string> PromotedGames(Dictionary<string, JsonElement?> members, List<string> unknown, ILogger log)
+    private static Dictionary<string, string> PromotedGames(Dictionary<string, JsonNode?> members, List<string> unknown, ILogger log)
     {
         var games = new Dictionary<string, string>(StringComparer.Ordinal);
         if (!members.TryGetValue(PromotedGamesKey, out var element) || element is not { } found)
@@ -112,7 +108,7 @@ public static class GameSettingsReader
                 log.LogWarning("The configuration has no setting {Key}: no promoted game opens", PromotedGamesKey);
             return games;
         }
-        if (found.ValueKind != JsonValueKind.Object)
+        if (found.Kind != JsonKind.Object)
         {
             log.LogWarning("The configuration's setting {Key} is refused: it must be an object of package identifiers by game", PromotedGamesKey);
             return games;
@@ -127,11 +123,11 @@ public static class GameSettingsReader
 
     /// <summary>The members of an object by key; a known key given twice maps to null (refused,
     /// logged once). Names that are not readable text are ignored with one line for them all.</summary>
-    private static Dictionary<string, JsonElement?> Members(JsonElement obj, string prefix, Func<string, bool> known, ILogger log)
+    private static Dictionary<string, JsonNode?> Members(JsonNode obj, string prefix, Func<string, bool> known, ILogger log)
     {
-        var members = new Dictionary<string, JsonElement?>(StringComparer.Ordinal);
+        var members = new Dictionary<string, JsonNode?>(StringComparer.Ordinal);
         var unreadable = 0;
-        foreach (var member in obj.EnumerateObject())
+        foreach (var member in obj.Members)
         {
             if (Text(() => member.Name) is not { } name)
             {
@@ -171,7 +167,7 @@ public static class GameSettingsReader
 
     private static string Quote(string key) => key.Length > QuotedChars ? key[..QuotedChars] + "…" : key;
 
-    private static string? Value(Dictionary<string, JsonElement?> members, string prefix, string key, SettingKind kind, ILogger log)
+    private static string? Value(Dictionary<string, JsonNode?> members, string prefix, string key, SettingKind kind, ILogger log)
     {
         if (!members.TryGetValue(key, out var element))
         {
@@ -179,7 +175,7 @@ public static class GameSettingsReader
             return null;
         }
         if (element is not { } found) return null;
-        if (found.ValueKind != JsonValueKind.String)
+        if (found.Kind != JsonKind.String)
         {
             log.LogWarning("The configuration's setting {Key} is refused: it must be a text", prefix + key);
             return null;

@@ -1,6 +1,5 @@
 using DoubleTake.Platform.Services;
 using Microsoft.Extensions.Logging;
-using Microsoft.Extensions.Logging.Console;
 
 namespace DoubleTake.Platform.Logging;
 
@@ -17,32 +16,20 @@ public sealed record GameLoggingOptions
 
 public static class GameLogging
 {
-    /// <summary>Builds the run's logger factory. Dispose it at exit: the console logger writes
-    /// from a queue, and disposing flushes it and closes the log file.</summary>
+    /// <summary>Builds the run's logger factory. Dispose it at exit: that closes the log file.</summary>
     public static ILoggerFactory CreateFactory(Journal journal, GameLoggingOptions options)
     {
         string? fileFailure = null;
         var file = options.LogFile is null ? null : FileLoggerProvider.TryOpen(options.LogFile, out fileFailure);
-        var factory = LoggerFactory.Create(builder =>
-        {
-            builder.SetMinimumLevel(options.MinimumLevel);
-            builder.AddProvider(new JournalLoggerProvider(journal));
-            if (file is not null) builder.AddProvider(file);
-            if (options.Console)
-            {
-                // Standard output belongs to the scripted mode ("dump -"); the log stays on standard error.
-                builder.AddConsole(console => console.LogToStandardErrorThreshold = LogLevel.Trace);
-                builder.AddFilter<ConsoleLoggerProvider>(null, options.ConsoleMinimumLevel);
-                builder.AddSimpleConsole(simple =>
-                {
-                    simple.SingleLine = true;
-                    simple.ColorBehavior = LoggerColorBehavior.Disabled;
-                });
-            }
-        });
+        var factory = new GameLoggerFactory();
+        factory.Add(new JournalLoggerProvider(journal), options.MinimumLevel);
+        if (file is not null) factory.Add(file, options.MinimumLevel);
+        if (options.Console) factory.Add(new StandardErrorLoggerProvider(), Max(options.MinimumLevel, options.ConsoleMinimumLevel));
         if (options.LogFile is not null && file is null)
             factory.CreateLogger("DoubleTake.Logging").LogWarning("log file {Path} cannot be written ({Reason}); logging without it",
                 options.LogFile, fileFailure);
         return factory;
     }
+
+    private static LogLevel Max(LogLevel a, LogLevel b) => a > b ? a : b;
 }

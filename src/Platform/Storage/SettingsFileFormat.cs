@@ -57,9 +57,9 @@ internal static class SettingsFileFormat
         {
             reason = Read(bytes.Span.StartsWith(ByteOrderMark) ? bytes[ByteOrderMark.Length..] : bytes, into);
         }
-        // The JSON reader turns some bad texts into exceptions only when a value or a name is
-        // asked for (a lone surrogate escape gives InvalidOperationException); whichever way the
-        // decoding fails, the file is unreadable, never a crash at start.
+        // The JSON reader turns a bad text into an exception only when a value or a name is asked
+        // for (a lone surrogate escape gives InvalidOperationException); whichever way the decoding
+        // fails, the file is unreadable, never a crash at start.
         catch (Exception e)
         {
             reason = "it cannot be decoded: " + e.Message;
@@ -73,18 +73,16 @@ internal static class SettingsFileFormat
         if (bytes.Length == 0) return "the file is empty";
         try
         {
-            // Strict UTF-8 first: the JSON reader would otherwise stop at the first bad byte with a
-            // less helpful message.
-            new UTF8Encoding(false, true).GetCharCount(bytes.Span);
-            using var document = JsonDocument.Parse(bytes);
-            var root = document.RootElement;
-            if (root.ValueKind != JsonValueKind.Object) return "the top level is not an object";
+            // Strict UTF-8 first: a bad byte is named as such rather than as bad JSON.
+            var text = new UTF8Encoding(false, true).GetString(bytes.Span);
+            var root = JsonTree.Parse(text);
+            if (root.Kind != JsonKind.Object) return "the top level is not an object";
             DecodeEveryText(root);
             if (!root.TryGetProperty("version", out var version) || !version.TryGetInt32(out var number) || number != Version)
                 return $"the version is not {Version}";
             return ReadInts(root, into) ?? ReadStrings(root, into);
         }
-        catch (JsonException e)
+        catch (JsonFormatException e)
         {
             return "it is not valid JSON: " + e.Message;
         }
@@ -95,35 +93,35 @@ internal static class SettingsFileFormat
     }
 
     /// <summary>Decodes every name and text, also those the store does not use, so that a file is
-    /// either whole or set aside: the JSON reader checks an escape such as a lone surrogate only when
-    /// its text is asked for, and throws then.</summary>
-    private static void DecodeEveryText(JsonElement element)
+    /// either whole or set aside: a text holding an escape that is no character (a lone surrogate)
+    /// parses, and throws only when it is read.</summary>
+    private static void DecodeEveryText(JsonNode node)
     {
-        switch (element.ValueKind)
+        switch (node.Kind)
         {
-            case JsonValueKind.Object:
-                foreach (var member in element.EnumerateObject())
+            case JsonKind.Object:
+                foreach (var member in node.Members)
                 {
                     _ = member.Name;
                     DecodeEveryText(member.Value);
                 }
                 break;
-            case JsonValueKind.Array:
-                foreach (var item in element.EnumerateArray()) DecodeEveryText(item);
+            case JsonKind.Array:
+                foreach (var item in node.Items) DecodeEveryText(item);
                 break;
-            case JsonValueKind.String:
-                _ = element.GetString();
+            case JsonKind.String:
+                _ = node.GetString();
                 break;
         }
     }
 
-    private static string? ReadInts(JsonElement root, SettingsMap into)
+    private static string? ReadInts(JsonNode root, SettingsMap into)
     {
         if (!root.TryGetProperty("ints", out var ints)) return null;
-        if (ints.ValueKind != JsonValueKind.Object) return "\"ints\" is not an object";
-        foreach (var entry in ints.EnumerateObject())
+        if (ints.Kind != JsonKind.Object) return "\"ints\" is not an object";
+        foreach (var entry in ints.Members)
         {
-            if (entry.Value.ValueKind != JsonValueKind.Number || !entry.Value.TryGetInt32(out var value))
+            if (entry.Value.Kind != JsonKind.Number || !entry.Value.TryGetInt32(out var value))
                 return $"\"{entry.Name}\" is not a 32-bit whole number";
             if (into.HasKey(entry.Name)) return $"\"{entry.Name}\" is given twice";
             into.Set(entry.Name, value);
@@ -131,15 +129,15 @@ internal static class SettingsFileFormat
         return null;
     }
 
-    private static string? ReadStrings(JsonElement root, SettingsMap into)
+    private static string? ReadStrings(JsonNode root, SettingsMap into)
     {
         if (!root.TryGetProperty("strings", out var strings)) return null;
-        if (strings.ValueKind != JsonValueKind.Object) return "\"strings\" is not an object";
-        foreach (var entry in strings.EnumerateObject())
+        if (strings.Kind != JsonKind.Object) return "\"strings\" is not an object";
+        foreach (var entry in strings.Members)
         {
-            if (entry.Value.ValueKind != JsonValueKind.String) return $"\"{entry.Name}\" is not a text";
+            if (entry.Value.Kind != JsonKind.String) return $"\"{entry.Name}\" is not a text";
             if (into.HasKey(entry.Name)) return $"\"{entry.Name}\" is given twice";
-            into.Set(entry.Name, entry.Value.GetString()!);
+            into.Set(entry.Name, entry.Value.GetString());
         }
         return null;
     }

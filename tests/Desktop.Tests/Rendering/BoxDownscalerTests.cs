@@ -56,4 +56,28 @@ public class BoxDownscalerTests
         box.AddRow(Pixels((1, 2, 3, 255)));
         Assert.Throws<InvalidOperationException>(() => box.AddRow(Pixels((1, 2, 3, 255))));
     }
+
+    [Fact]
+    public void A_fraction_weighs_each_pixel_by_the_share_of_it_a_smaller_pixel_covers()
+    {
+        // Two thirds: the first smaller pixel covers all of the first and half of the second, the
+        // other the second half of the second and all of the third; across and down alike.
+        var row = BoxDownscaler.Shrink(Pixels((0, 0, 0, 255), (90, 0, 0, 255), (180, 0, 0, 255)), 3, 1, new PictureShrink(2, 3));
+        var column = BoxDownscaler.Shrink(Pixels((0, 0, 0, 255), (90, 0, 0, 255), (180, 0, 0, 255)), 1, 3, new PictureShrink(2, 3));
+        Assert.Equal((2, 1), (row.Width, row.Height));
+        Assert.Equal((1, 2), (column.Width, column.Height));
+        // (0 + 0 + 90) / 3 = 30 and (90 + 180 + 180) / 3 = 150.
+        Assert.Equal(Pixels((30, 0, 0, 255), (150, 0, 0, 255)), row.Pixels);
+        Assert.Equal(row.Pixels, column.Pixels);
+    }
+
+    [Fact]
+    public void A_fraction_rounds_each_side_up_and_keeps_an_even_colour_even()
+    {
+        // Three quarters of 5x3 is 3.75x2.25: 4x3, the last column and row partial squares.
+        var rgba = Enumerable.Range(0, 15).SelectMany(_ => new byte[] { 10, 120, 230, 255 }).ToArray();
+        var small = BoxDownscaler.Shrink(rgba, 5, 3, new PictureShrink(3, 4));
+        Assert.Equal((4, 3), (small.Width, small.Height));
+        Assert.Equal(Enumerable.Range(0, 12).SelectMany(_ => new byte[] { 10, 120, 230, 255 }), small.Pixels);
+    }
 }

@@ -48,6 +48,16 @@ public class PictureDecoderTests
         Assert.Equal(BoxDownscaler.Shrink(Samples, 4, 2, 3).Pixels, decoded.ToArray());
     }
 
+    [Theory]
+    [MemberData(nameof(Files))]
+    public void A_fraction_gives_the_picture_filtered_at_that_size(string route, byte[] file)
+    {
+        var decoded = PictureDecoder.Decode(From(file, 4, 2), new PictureShrink(3, 4), out var error);
+        Assert.True(decoded is not null, route + ": " + error);
+        Assert.Equal((3, 2), (decoded.Width, decoded.Height));
+        Assert.Equal(BoxDownscaler.Shrink(Samples, 4, 2, new PictureShrink(3, 4)).Pixels, decoded.ToArray());
+    }
+
     [Fact]
     public void A_file_that_is_no_picture_gives_null_and_the_reason()
     {
