@@ -218,7 +218,13 @@ internal sealed class SceneRenderer : IDisposable
             if (hidesUnder) _plan.Covers(order, drawn, clip);
             // A bar with rounded ends: its solid band hides the background under it, drawn blended
             // all the same (full alpha blended over anything gives the picture's own colour).
-            else if (large && color.A == 255 && cached.OpaqueRows.Within(drawn) is { } band) _plan.Covers(order, band, clip);
+            else if (color.A == 255)
+            {
+                if (large && cached.OpaqueRows.Within(drawn) is { } band) _plan.Covers(order, band, clip);
+                // A box with rounded corners (the counter, a button) is solid inside them, and so is
+                // the bar's shadowed lower edge between its rounded ends.
+                if (Covering(drawn) && cached.OpaqueRows.CoreWithin(drawn) is { } core) _plan.Covers(order, core, clip);
+            }
             return;
         }
         if (large && _plan.Uncovered(order, drawn, clip) is { } pieces)
@@ -273,6 +279,11 @@ internal sealed class SceneRenderer : IDisposable
     /// twentieth of the window or more (the level's pictures, a background, the bottom banner), not
     /// for every thumbnail.</summary>
     private bool Large(RectangleF drawn) => drawn.Width * drawn.Height * 20f >= (float)_screen.Width * _screen.Height;
+
+    /// <summary>A picture whose solid core is worth cutting out of a large picture drawn under it:
+    /// a hundredth of the window or more (the counter, the bar), so the few pieces left around it
+    /// stay few; thumbnails and small icons are not.</summary>
+    private bool Covering(RectangleF drawn) => drawn.Width * drawn.Height * 100f >= (float)_screen.Width * _screen.Height;
 
     public void Dispose() => _batch?.Dispose();
 }
