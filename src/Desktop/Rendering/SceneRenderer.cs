@@ -16,9 +16,10 @@ namespace DoubleTake.Desktop.Rendering;
 /// for the part in view. A picture with no transparent pixel drawn at full opacity is drawn without
 /// blending: the software rasteriser then drops what lay under it instead of shading it. A walk
 /// over the frame before it is drawn notes where those pictures go, and where the solid band of
-/// a large picture with translucent edges (the bar) and large opaque colour boxes (an advert's
-/// strip) go, so that a large picture or box drawn before them (the background under the level's
-/// pictures and the bar) is drawn only around them.
+/// a large picture with translucent edges (the bar), the solid middle of a picture with rounded
+/// corners (the counter, the bar's lower edge between its ends) and large opaque colour boxes (an
+/// advert's strip) go, so that a large picture or box drawn before them (the background under the
+/// level's pictures and the bar, the bar under the counter) is drawn only around them.
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
