@@ -138,7 +138,7 @@ internal static class PictureDecoder
                 if (y < part.Y) continue;
                 var row = fileRow.AsSpan(part.X * 4, rowBytes);
                 Premultiply(row);
-                opaque.Row(DecodedPicture.IsOpaque(row));
+                opaque.Row(row);
                 var at = (y - part.Y) * rowBytes;
                 if (managed is not null) row.CopyTo(managed.AsSpan(at));
                 else native!.Write(at, fileRow, part.X * 4, rowBytes);

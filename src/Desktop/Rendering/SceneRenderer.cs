@@ -16,9 +16,10 @@ namespace DoubleTake.Desktop.Rendering;
 /// for the part in view. A picture with no transparent pixel drawn at full opacity is drawn without
 /// blending: the software rasteriser then drops what lay under it instead of shading it. A walk
 /// over the frame before it is drawn notes where those pictures go, and where the solid band of
-/// a large picture with translucent edges (the bar) and large opaque colour boxes (an advert's
-/// strip) go, so that a large picture or box drawn before them (the background under the level's
-/// pictures and the bar) is drawn only around them.
+/// a large picture with translucent edges (the bar), the solid middle of a picture with rounded
+/// corners (the counter, the bar's lower edge between its ends) and large opaque colour boxes (an
+/// advert's strip) go, so that a large picture or box drawn before them (the background under the
+/// level's pictures and the bar, the bar under the counter) is drawn only around them.
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
@@ -218,7 +219,13 @@ internal sealed class SceneRenderer : IDisposable
             if (hidesUnder) _plan.Covers(order, drawn, clip);
             // A bar with rounded ends: its solid band hides the background under it, drawn blended
             // all the same (full alpha blended over anything gives the picture's own colour).
-            else if (large && color.A == 255 && cached.OpaqueRows.Within(drawn) is { } band) _plan.Covers(order, band, clip);
+            else if (color.A == 255)
+            {
+                if (large && cached.OpaqueRows.Within(drawn) is { } band) _plan.Covers(order, band, clip);
+                // A box with rounded corners (the counter, a button) is solid inside them, and so is
+                // the bar's shadowed lower edge between its rounded ends.
+                if (Covering(drawn) && cached.OpaqueRows.CoreWithin(drawn) is { } core) _plan.Covers(order, core, clip);
+            }
             return;
         }
         if (large && _plan.Uncovered(order, drawn, clip) is { } pieces)
@@ -277,6 +284,11 @@ internal sealed class SceneRenderer : IDisposable
     /// twentieth of the window or more (the level's pictures, a background, the bottom banner), not
     /// for every thumbnail.</summary>
     private bool Large(RectangleF drawn) => drawn.Width * drawn.Height * 20f >= (float)_screen.Width * _screen.Height;
+
+    /// <summary>A picture whose solid core is worth cutting out of a large picture drawn under it:
+    /// a hundredth of the window or more (the counter, the bar), so the few pieces left around it
+    /// stay few; thumbnails and small icons are not.</summary>
+    private bool Covering(RectangleF drawn) => drawn.Width * drawn.Height * 100f >= (float)_screen.Width * _screen.Height;
 
     public void Dispose() => _batch?.Dispose();
 }

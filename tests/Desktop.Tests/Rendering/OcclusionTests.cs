@@ -59,6 +59,40 @@ public sealed class OcclusionTests
         Assert.True(skippedUnderBar * 2 >= (long)bar.Width * bar.Height, $"{skippedUnderBar} pixels left out of the bar's {bar.Width * bar.Height}");
     }
 
+    /// <summary>The counter's box has rounded, shadowed corners and no solid row: the bar under it is
+    /// left out inside its solid middle only, and shaded everywhere else.</summary>
+    [Theory]
+    [InlineData(1920, 1080)]
+    [InlineData(1080, 1920)]
+    public void The_bar_is_drawn_only_around_the_solid_middle_of_the_counter(int width, int height)
+    {
+        using var level = new LevelOnScreen("double-take-occlusion-", width, height, zoomed: false);
+        var scene = level.Scene;
+        var barNode = level.Shown("bar");
+        var barPicture = barNode.Image?.Picture ?? barNode.Renderer?.Picture;
+        var bar = Assert.Single(SceneRenderer.Cuts(scene, level.Textures), c => c.Picture == barPicture);
+        var counter = Visible(scene, level.Shown("counter"));
+
+        var shaded = new byte[width * height];
+        foreach (var piece in bar.Pieces)
+            for (var y = piece.Top; y < piece.Bottom; y++)
+            for (var x = piece.Left; x < piece.Right; x++)
+                shaded[y * width + x]++;
+        long leftOut = 0;
+        for (var y = bar.Area.Top; y < bar.Area.Bottom; y++)
+        for (var x = bar.Area.Left; x < bar.Area.Right; x++)
+        {
+            var times = shaded[y * width + x];
+            Assert.True(times <= 1, $"({x}, {y}) is shaded {times} times");
+            if (times == 1) continue;
+            leftOut++;
+            Assert.True(counter.Contains(x, y), $"({x}, {y}) of the bar is left out outside the counter {counter}");
+            // The rounded corners show the bar through them.
+            Assert.False(x < counter.Left + counter.Width / 30 && y < counter.Top + counter.Height / 30, $"({x}, {y}) is in the counter's rounded corner");
+        }
+        Assert.True(leftOut * 2 >= (long)counter.Width * counter.Height, $"{leftOut} pixels of the bar left out under the counter's {counter}");
+    }
+
     /// <summary>The whole screen pixels of the node's box that show through every view clipping it.</summary>
     private static Microsoft.Xna.Framework.Rectangle Visible(Platform.Scene.Scene scene, Node node)
     {
