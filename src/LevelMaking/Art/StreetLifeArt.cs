@@ -118,9 +118,9 @@ public static class StreetLifeArt
     public static readonly PropArt Towel = new("towel", 1.8f, ArtTraits.Detail | ArtTraits.Asymmetric, (c, l) =>
     {
         // Corners: far left, far right, near right, near left; the near right one is folded over.
-        const float fy = -0.14f, ny = 0.4f;
-        SKPoint farL = new(-0.58f, fy), farR = new(0.66f, fy), nearR = new(0.84f, ny), nearL = new(-0.86f, ny);
-        SKPoint foldA = new(0.5f, ny), foldB = new(0.76f, 0.22f);
+        const float fy = -0.32f, ny = 0.4f;
+        SKPoint farL = new(-0.5f, fy), farR = new(0.6f, fy), nearR = new(0.85f, ny), nearL = new(-0.86f, ny);
+        SKPoint foldA = new(0.46f, ny), foldB = new(0.74f, 0.08f);
         static SKPoint Lerp(SKPoint a, SKPoint b, float t) => new(a.X + (b.X - a.X) * t, a.Y + (b.Y - a.Y) * t);
         using var cloth = new SKPath();
         cloth.MoveTo(farL); cloth.LineTo(farR); cloth.LineTo(foldB); cloth.LineTo(foldA); cloth.LineTo(nearL); cloth.Close();
@@ -148,7 +148,7 @@ public static class StreetLifeArt
         c.Restore();
         Stroke(c, cloth, Shade(l.Main, -0.55f), Outline);
         // The folded corner: its plain underside turned up over the towel, with its shadow.
-        var tip = new SKPoint(0.5f, 0.16f);
+        var tip = new SKPoint(0.42f, 0.04f);
         using var flapShadow = new SKPaint { IsAntialias = true, Color = new SKColor(30, 20, 30, 70) };
         using var shadowPath = new SKPath();
         shadowPath.MoveTo(foldA); shadowPath.LineTo(foldB); shadowPath.LineTo(tip.X - 0.05f, tip.Y + 0.04f); shadowPath.Close();

@@ -107,7 +107,7 @@ public sealed class KitchenTableTheme : ComposedTheme
         if (layout != 0) Shelf(b, windowX < W / 2 ? 1010 : 310, 380);
         if (layout == 2) Shelf(b, heroX, 220);
         // The things on the table stand in a few still lifes, one on a bread board.
-        var sets = StillLife.Arrange(b, tableTop + 60, 846, clutter, Spread, scale: 1.2f);
+        var sets = StillLife.Arrange(b, tableTop + 60, 846, clutter * 1.15f, Spread, scale: 1.2f);
         rng.Shuffle(sets);
         boards.AddRange(sets.Take(rng.Next(1, 3)));
         return new Scene(Name, backdrop, b.Props, Backdrops.Vignette);
@@ -204,13 +204,19 @@ public sealed class LivingRoomTheme : ComposedTheme
             b.Perch(dresser, FarmArt.Vase, dresser.X + 0.2f * dresser.Size, topY, 80, Palette.Pick(rng, [new(60, 110, 190), new(200, 100, 60)]), new SKColor(250, 230, 180));
             b.Perch(dresser, CampArt.Books, dresser.X, dresser.Y - 0.2f * dresser.Size, 60, Palette.Pick(rng, Palette.Bright), Palette.Pick(rng, Palette.Bright));
         }
+        else
+        {
+            // With no dresser, a sofa stands against the wall, a cushion thrown at one end.
+            b.Hero(Sofa, heroX, skirting + 52, 210, Palette.Pick(rng, [new(70, 110, 150), new(160, 80, 70), new(110, 140, 90), new(200, 170, 120)]),
+                SKColors.White, [Cushion], 0, rng.Pick(CushionColours));
+        }
         // Under the window sill, where the daylight falls on what stands there.
         KitchenTableTheme.Shelf(b, Math.Clamp(windowX, 300, W - 300), 480);
         if (layout == 1) KitchenTableTheme.Shelf(b, heroX, 430);
-        // A low table on the rug with the tea things on it, beside the dresser or, with none, in the middle.
-        float tableX = layout == 1 ? W / 2 + rng.Range(-80, 80) : heroX < W / 2 ? heroX + rng.Range(340, 420) : heroX - rng.Range(340, 420);
+        // A low table on the rug with the tea things on it, beside the dresser or the sofa.
+        float tableX = heroX < W / 2 ? heroX + rng.Range(340, 420) : heroX - rng.Range(340, 420);
         LowTable(b, Math.Clamp(tableX, 260, W - 260), rng.Range(806, 836));
-        StillLife.Arrange(b, skirting + 70, 925, clutter, Floor, scale: 1.1f);
+        StillLife.Arrange(b, skirting + 70, 925, clutter * 1.3f, Floor, scale: 1.2f);
         return new Scene(Name, backdrop, b.Props, Backdrops.Vignette);
     }
 
@@ -241,6 +247,26 @@ public sealed class LivingRoomTheme : ComposedTheme
             cursor += width + rng.Range(8, 30);
         }
     }
+
+    /// <summary>A sofa seen from the front: a back with two cushions, arms, a seat and short
+    /// legs, and a cushion in the second colour propped at one end.</summary>
+    private static readonly PropArt Sofa = new("sofa", 2.1f, ArtTraits.Asymmetric, (c, l) =>
+    {
+        Ink.Box(c, -0.98f, -0.48f, 0.98f, 0.1f, 0.12f, l.Main);
+        Ink.Box(c, -0.8f, -0.38f, -0.02f, 0.1f, 0.08f, Ink.Shade(l.Main, 0.08f));
+        Ink.Box(c, 0.02f, -0.38f, 0.8f, 0.1f, 0.08f, Ink.Shade(l.Main, 0.08f));
+        Ink.Box(c, -0.82f, 0.04f, 0.82f, 0.3f, 0.05f, Ink.Shade(l.Main, 0.14f));
+        Ink.Box(c, -0.98f, 0.28f, 0.98f, 0.42f, 0.03f, Ink.Shade(l.Main, -0.14f));
+        foreach (float x in new[] { -1f, 0.78f }) Ink.Box(c, x, -0.16f, x + 0.22f, 0.4f, 0.09f, Ink.Shade(l.Main, -0.06f));
+        foreach (float x in new[] { -0.9f, 0.84f }) Ink.Box(c, x, 0.42f, x + 0.06f, 0.5f, 0.01f, new SKColor(90, 60, 40));
+        Ink.Poly(c, l.Accent, true, -0.74f, -0.14f, -0.5f, -0.24f, -0.4f, 0.0f, -0.64f, 0.1f);
+        Ink.Line(c, -0.69f, -0.05f, -0.46f, -0.12f, 0.02f, Ink.Shade(l.Accent, -0.2f));
+    });
+
+    private static readonly SKColor[] CushionColours = [new(230, 80, 90), new(250, 200, 70), new(90, 170, 210), new(240, 240, 230), new(150, 100, 190)];
+
+    /// <summary>The cushion on the sofa, which a difference may recolour.</summary>
+    private static readonly PropHook Cushion = new("cushion", new SKRect(-0.76f, -0.26f, -0.38f, 0.12f), Colours: CushionColours);
 
     /// <summary>A low wooden table seen from the front: its top a little from above, four legs.</summary>
     private static readonly PropArt Table = new("lowtable", 2.6f, ArtTraits.None, (c, l) =>

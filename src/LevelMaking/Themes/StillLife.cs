@@ -54,7 +54,7 @@ public static class StillLife
         float middle = (back + front) / 2;
         Grow(b, placed, wanted, scale, 4, middle);
         // Where the groups left the surface short of things, more groups start in the open room.
-        for (int attempt = 0; attempt < 12 && b.Props.Count(p => p.Layer == PropLayer.Middle) < wanted; attempt++)
+        for (int attempt = 0; attempt < 30 && b.Props.Count(p => p.Layer == PropLayer.Middle) < wanted; attempt++)
         {
             var kind = kinds[order[(groups + attempt) % order.Count]];
             var (art, main, second) = kind.Centre(rng);
@@ -112,12 +112,24 @@ public static class StillLife
         float side = (round + (centre.Mirrored ? 1 : 0)) % 2 == 0 ? 1 : -1;
         // Close, but with room for one of them to grow or slide a little as a difference.
         float reach = HalfBox(centre.Art, centre.Size, b.Light) + HalfBox(art, size, b.Light);
-        return round switch
+        // A thing a step nearer may stand partly before the centre's foot; one a step further
+        // back stands clear beside it.
+        bool forward = foot.Y < middle;
+        float dx = round switch
         {
-            0 or 1 => new SKPoint(foot.X + side * (reach + rng.Range(0, 16)), foot.Y + rng.Range(-8, 10)),
-            2 or 3 => new SKPoint(foot.X + side * (reach * rng.Range(0.6f, 0.85f)), foot.Y + (foot.Y < middle ? 1 : -1) * rng.Range(44, 62)),
-            _ => new SKPoint(foot.X + side * (reach + 2 * HalfBox(art, size, b.Light) + rng.Range(4, 20)), foot.Y + rng.Range(6, 24)),
+            0 or 1 => reach + rng.Range(0, 16),
+            2 or 3 => forward ? reach * rng.Range(0.6f, 0.85f) : reach + rng.Range(0, 12),
+            _ => reach + 2 * HalfBox(art, size, b.Light) + rng.Range(4, 20),
         };
+        float dy = round switch
+        {
+            0 or 1 => rng.Range(-8, 10),
+            2 or 3 => forward ? rng.Range(44, 62) : -rng.Range(30, 44),
+            _ => rng.Range(6, 24),
+        };
+        // At the edge of the picture the thing goes to the centre's other side.
+        if (foot.X + side * dx < 40 || foot.X + side * dx > W - 40) side = -side;
+        return new SKPoint(foot.X + side * dx, foot.Y + dy);
     }
 
     /// <summary>Half the width of the box a prop of this art and size is kept clear in.</summary>
