@@ -207,16 +207,24 @@ public sealed class LivingRoomTheme : ComposedTheme
         else
         {
             // With no dresser, a sofa stands against the wall, a cushion thrown at one end.
-            b.Hero(Sofa, heroX, skirting + 52, 210, Palette.Pick(rng, [new(70, 110, 150), new(160, 80, 70), new(110, 140, 90), new(200, 170, 120)]),
+            var sofa = b.Hero(Sofa, heroX, skirting + 52, 210, Palette.Pick(rng, [new(70, 110, 150), new(160, 80, 70), new(110, 140, 90), new(200, 170, 120)]),
                 SKColors.White, [Cushion], 0, rng.Pick(CushionColours));
+            // A book left open-side-down on the seat, at the end away from the cushion.
+            float end = sofa.Mirrored ? -0.5f : 0.5f;
+            b.Perch(sofa, CampArt.Books, sofa.X + end * sofa.Size, sofa.Y + 0.06f * sofa.Size, 58, Palette.Pick(rng, Palette.Bright), Palette.Pick(rng, Palette.Bright));
         }
+        // A tall plant in a pot stands at the hero's side, away from the window.
+        float plantSide = heroX < windowX ? -1 : 1;
+        b.Place(GardenArt.PotPlant, heroX + plantSide * (layout == 1 ? 290 : 230), skirting + 56, Palette.Pick(rng, [new(200, 100, 60), new(70, 130, 200), new(230, 200, 90)]), SKColors.White, jitter: 20, scale: 1.5f);
         // Under the window sill, where the daylight falls on what stands there.
         KitchenTableTheme.Shelf(b, Math.Clamp(windowX, 300, W - 300), 480);
         if (layout == 1) KitchenTableTheme.Shelf(b, heroX, 430);
         // A low table on the rug with the tea things on it, beside the dresser or the sofa.
         float tableX = heroX < W / 2 ? heroX + rng.Range(340, 420) : heroX - rng.Range(340, 420);
         LowTable(b, Math.Clamp(tableX, 260, W - 260), rng.Range(806, 836));
-        StillLife.Arrange(b, skirting + 70, 925, clutter * 1.3f, Floor, scale: 1.2f);
+        // A basket of wool by the sofa's arm.
+        if (layout == 1) b.Place(CampArt.Basket, heroX - (heroX < windowX ? -1 : 1) * 290, skirting + 70, new SKColor(190, 150, 90), Palette.Pick(rng, [new(200, 80, 120), new(90, 140, 210)]), jitter: 20);
+        StillLife.Arrange(b, skirting + 60, 925, clutter * 1.3f, Floor, scale: 1.05f);
         return new Scene(Name, backdrop, b.Props, Backdrops.Vignette);
     }
 
@@ -240,7 +248,7 @@ public sealed class LivingRoomTheme : ComposedTheme
         float cursor = x - half + rng.Range(0, 20);
         foreach (var (art, main, second) in things)
         {
-            float size = PropSizes.Of(art) * b.Depth(foot) * 0.95f;
+            float size = b.SizeAt(art, foot);
             float width = art.Aspect * size;
             if (cursor + width > x + half) break;
             b.Perch(table, art, cursor + width / 2, top, size, main, second);

@@ -54,15 +54,26 @@ public static class StillLife
         float middle = (back + front) / 2;
         Grow(b, placed, wanted, scale, 4, middle);
         // Where the groups left the surface short of things, more groups start in the open room.
-        for (int attempt = 0; attempt < 30 && b.Props.Count(p => p.Layer == PropLayer.Middle) < wanted; attempt++)
+        for (int attempt = 0; attempt < 60 && b.Props.Count(p => p.Layer == PropLayer.Middle) < wanted; attempt++)
         {
             var kind = kinds[order[(groups + attempt) % order.Count]];
             var (art, main, second) = kind.Centre(rng);
             var centre = b.Place(art, rng.Range(left, right), back + (front - back) * rng.Range(0.1f, 0.8f), main, second, jitter: 30, scale: scale * kind.CentreScale * 0.9f);
             if (centre is null) continue;
             var more = new List<(Prop Centre, StillLifeKind Kind, Spread Feet)> { (centre, kind, new Spread(centre)) };
-            Grow(b, more, wanted, scale, 3, middle);
+            Grow(b, more, wanted, scale, 4, middle);
             placed.AddRange(more);
+        }
+        // What still finds no room beside a centre is set down loosely about one, further out
+        // each round, so a crowded surface holds as many things as the level asks for.
+        for (int round = 0; round < 4 && b.Props.Count(p => p.Layer == PropLayer.Middle) < wanted; round++)
+        {
+            foreach (var (centre, kind, _) in placed)
+            {
+                if (b.Props.Count(p => p.Layer == PropLayer.Middle) >= wanted) break;
+                var foot = centre.Contact!.Value;
+                b.Cluster(1, foot.X, foot.Y, 150 + 50 * round, (front - back) * 0.4f, kind.Company, highest: back - 10, lowest: front, scale: scale);
+            }
         }
         return [.. placed.Select(g => new Footprint(g.Feet.Left, g.Feet.Right, g.Centre.Contact!.Value.Y - 14, g.Feet.Front + 12))];
     }
