@@ -224,7 +224,7 @@ public sealed class LivingRoomTheme : ComposedTheme
         LowTable(b, Math.Clamp(tableX, 260, W - 260), rng.Range(806, 836));
         // A basket of wool by the sofa's arm.
         if (layout == 1) b.Place(CampArt.Basket, heroX - (heroX < windowX ? -1 : 1) * 290, skirting + 70, new SKColor(190, 150, 90), Palette.Pick(rng, [new(200, 80, 120), new(90, 140, 210)]), jitter: 20);
-        StillLife.Arrange(b, skirting + 60, 925, clutter * 1.3f, Floor, scale: 1.05f);
+        StillLife.Arrange(b, skirting + 60, 925, clutter * 1.3f, Floor, scale: 1.05f, loose: true);
         return new Scene(Name, backdrop, b.Props, Backdrops.Vignette);
     }
 

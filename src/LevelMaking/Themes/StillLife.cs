@@ -21,7 +21,7 @@ public static class StillLife
     /// <summary>Sets out groups between <paramref name="back"/> and <paramref name="front"/> until
     /// the scene holds about as many things as the level asks for; returns where each group stands.</summary>
     public static List<Footprint> Arrange(SceneBuilder b, float back, float front, float clutter, IReadOnlyList<StillLifeKind> kinds, float scale = 1,
-        float left = 130, float right = W - 130)
+        float left = 130, float right = W - 130, bool loose = false)
     {
         var rng = b.Rng;
         front = Math.Min(front, 925);
@@ -64,15 +64,16 @@ public static class StillLife
             Grow(b, more, wanted, scale, 4, middle);
             placed.AddRange(more);
         }
-        // What still finds no room beside a centre is set down loosely about one, further out
-        // each round, so a crowded surface holds as many things as the level asks for.
-        for (int round = 0; round < 4 && b.Props.Count(p => p.Layer == PropLayer.Middle) < wanted; round++)
+        // On a surface crowded by furniture, what still finds no room beside a centre is set down
+        // loosely about one, a little further out each round, so it holds as many things as the
+        // level asks for.
+        for (int round = 0; loose && round < 4 && b.Props.Count(p => p.Layer == PropLayer.Middle) < wanted; round++)
         {
             foreach (var (centre, kind, _) in placed)
             {
                 if (b.Props.Count(p => p.Layer == PropLayer.Middle) >= wanted) break;
                 var foot = centre.Contact!.Value;
-                b.Cluster(1, foot.X, foot.Y, 150 + 50 * round, (front - back) * 0.4f, kind.Company, highest: back - 10, lowest: front, scale: scale);
+                b.Cluster(1, foot.X, foot.Y, 110 + 40 * round, (front - back) * 0.3f, kind.Company, highest: back - 10, lowest: front, scale: scale);
             }
         }
         return [.. placed.Select(g => new Footprint(g.Feet.Left, g.Feet.Right, g.Centre.Contact!.Value.Y - 14, g.Feet.Front + 12))];
