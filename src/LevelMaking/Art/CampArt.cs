@@ -19,13 +19,24 @@ public static class CampArt
         if (l.Detail) Circle(c, 0.3f, -0.5f + 0.12f, 0.11f, l.Second);
     });
 
+    /// <summary>A storm lantern: a wire bail over a peaked cap, a glass between corner posts
+    /// with a candle inside, a wide foot; the detail is the candle lit, glowing through the glass.</summary>
     public static readonly PropArt Lantern = new("lantern", 0.6f, ArtTraits.Detail, (c, l) =>
     {
-        Line(c, 0, -0.5f, 0, -0.38f, 0.04f, Shade(l.Main, -0.3f));
-        Box(c, -0.22f, -0.38f, 0.22f, -0.28f, 0.02f, l.Main);
-        Box(c, -0.18f, -0.28f, 0.18f, 0.38f, 0.04f, l.Detail ? new SKColor(255, 220, 110) : new SKColor(190, 210, 220));
-        Line(c, 0, -0.28f, 0, 0.38f, 0.03f, l.Main);
-        Box(c, -0.26f, 0.38f, 0.26f, 0.5f, 0.02f, l.Main);
+        using var bail = new SKPath();
+        bail.AddArc(new SKRect(-0.13f, -0.5f, 0.13f, -0.26f), 180, 180);
+        Stroke(c, bail, Shade(l.Main, -0.35f), 0.03f);
+        var glass = l.Detail ? new SKColor(255, 214, 120) : new SKColor(200, 220, 228);
+        Box(c, -0.2f, -0.26f, 0.2f, 0.34f, 0.06f, glass);
+        if (l.Detail) Glow(c, 0, 0.06f, 0.26f, new SKColor(255, 240, 190, 160));
+        Box(c, -0.05f, 0.08f, 0.05f, 0.3f, 0.01f, new SKColor(250, 245, 230), false);
+        if (l.Detail) Poly(c, Flame, false, 0f, -0.1f, 0.045f, 0.02f, 0f, 0.08f, -0.045f, 0.02f);
+        else Line(c, 0, 0.04f, 0, 0.08f, 0.012f, new SKColor(60, 50, 40));
+        // Corner posts and a ring at the glass's middle hold it in its frame.
+        foreach (float x in new[] { -0.2f, 0.2f }) Line(c, x, -0.26f, x, 0.36f, 0.05f, l.Main);
+        Poly(c, l.Main, true, -0.27f, -0.24f, -0.1f, -0.4f, 0.1f, -0.4f, 0.27f, -0.24f);
+        Circle(c, 0, -0.42f, 0.04f, Shade(l.Main, -0.15f));
+        Poly(c, Shade(l.Main, -0.1f), true, -0.29f, 0.5f, -0.23f, 0.34f, 0.23f, 0.34f, 0.29f, 0.5f);
     });
 
     public static readonly PropArt Campfire = new("campfire", 1.4f, ArtTraits.Detail, (c, l) =>

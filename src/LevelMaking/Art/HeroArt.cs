@@ -176,13 +176,53 @@ public static class HeroArt
         Box(c, -0.07f, 0.3f, 0.07f, 0.5f, 0.02f, Door(l));
     });
 
-    public static readonly PropArt Pier = new("pier", 3f, ArtTraits.Asymmetric, (c, l) =>
+    /// <summary>A wooden pier running from the shore out into the water, seen from its landward
+    /// end: the deck narrows into the distance, its planks closing up, the piles and the rail
+    /// posts shrinking as they go; a lamp stands at the far end on one side.</summary>
+    public static readonly PropArt Pier = new("pier", 1.3f, ArtTraits.Asymmetric, (c, l) =>
     {
-        for (float x = -1.4f; x <= 1.41f; x += 0.35f) Box(c, x - 0.035f, -0.05f, x + 0.035f, 0.5f, 0.01f, Shade(l.Main, -0.25f));
-        Box(c, -1.5f, -0.14f, 1.5f, 0.0f, 0.01f, l.Main);
-        for (float x = -1.5f; x < 1.5f; x += 0.15f) Line(c, x, -0.14f, x, 0f, 0.008f, Shade(l.Main, -0.35f));
-        for (float x = -1.4f; x <= 1.41f; x += 0.7f) Box(c, x - 0.02f, -0.4f, x + 0.02f, -0.14f, 0.01f, Shade(l.Main, -0.15f));
-        Line(c, -1.4f, -0.34f, 1.4f, -0.34f, 0.02f, Shade(l.Main, -0.15f));
+        const float far = -0.34f, near = 0.5f, farHalf = 0.12f, nearHalf = 0.62f;
+        static float Half(float t) => farHalf + (nearHalf - farHalf) * t;
+        static float At(float t) => far + (near - far) * t;
+        var pile = Shade(l.Main, -0.35f);
+        // Piles under the far end and along both sides, standing in the water.
+        foreach (float x in new[] { -0.1f, 0f, 0.1f }) Box(c, x - 0.012f, far, x + 0.012f, far + 0.1f, 0.004f, pile);
+        for (float t = 0.08f; t < 0.75f; t += 0.16f)
+        {
+            float y = At(t), w = 0.012f + 0.03f * t, drop = 0.07f + 0.12f * t;
+            foreach (float side in new[] { -1f, 1f }) Box(c, side * Half(t) - w, y, side * Half(t) + w, y + drop, 0.005f, pile);
+        }
+        // The deck, paler far away where the air comes between.
+        using var deck = new SKPath();
+        deck.MoveTo(-farHalf, far); deck.LineTo(farHalf, far); deck.LineTo(nearHalf, near); deck.LineTo(-nearHalf, near); deck.Close();
+        using (var paint = new SKPaint { IsAntialias = true })
+        {
+            using var shader = SKShader.CreateLinearGradient(new SKPoint(0, far), new SKPoint(0, near), [Shade(l.Main, 0.22f), Shade(l.Main, -0.05f)], SKShaderTileMode.Clamp);
+            paint.Shader = shader;
+            c.DrawPath(deck, paint);
+        }
+        // Planks across it, closer together the further off they lie.
+        for (int k = 1; k < 14; k++)
+        {
+            float t = MathF.Pow(k / 14f, 1.5f), y = At(t);
+            Line(c, -Half(t), y, Half(t), y, 0.004f + 0.006f * t, Shade(l.Main, -0.3f));
+        }
+        Stroke(c, deck, Shade(l.Main, -0.55f), Outline * 0.7f);
+        // Rail posts on both edges, taller nearer, with the rail along their heads.
+        foreach (float side in new[] { -1f, 1f })
+        {
+            using var rail = new SKPath();
+            for (float t = 0f; t <= 0.92f; t += 0.23f)
+            {
+                float x = side * Half(t), y = At(t), tall = 0.05f + 0.2f * t, w = 0.008f + 0.018f * t;
+                Box(c, x - w, y - tall, x + w, y, 0.004f, Shade(l.Main, -0.15f));
+                if (t == 0f) rail.MoveTo(x, y - tall); else rail.LineTo(x, y - tall);
+            }
+            Stroke(c, rail, Shade(l.Main, -0.2f), 0.018f);
+        }
+        // The lamp at the far end.
+        Line(c, -farHalf, far - 0.02f, -farHalf, far - 0.13f, 0.012f, new SKColor(60, 65, 75));
+        Circle(c, -farHalf, far - 0.13f, 0.02f, new SKColor(255, 225, 140));
     });
 
     public static readonly PropArt ReefArch = new("reefarch", 1.6f, ArtTraits.Asymmetric, (c, l) =>

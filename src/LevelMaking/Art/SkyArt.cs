@@ -35,10 +35,23 @@ public static class SkyArt
         Fill(c, crescent, l.Main);
     });
 
+    /// <summary>A planet lit from the upper left (mirrored, from the upper right): a band across
+    /// it, the night side in shade and a bright rim towards the sun; the detail is its ring.</summary>
     public static readonly PropArt Planet = new("planet", 1.6f, ArtTraits.Detail, (c, l) =>
     {
         Circle(c, 0, 0, 0.4f, l.Main);
         Oval(c, -0.3f, -0.12f, 0.05f, 0.02f, Shade(l.Main, -0.15f), false);
+        using (var disc = new SKPath())
+        {
+            disc.AddCircle(0, 0, 0.385f);
+            c.Save();
+            c.ClipPath(disc, antialias: true);
+            using var night = new SKPaint { IsAntialias = true, Color = new SKColor(15, 10, 40, 120) };
+            c.DrawCircle(0.2f, 0.16f, 0.4f, night);
+            using var day = new SKPaint { IsAntialias = true, Color = new SKColor(255, 250, 230, 70) };
+            c.DrawCircle(-0.16f, -0.16f, 0.14f, day);
+            c.Restore();
+        }
         if (l.Detail)
         {
             using var ring = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 0.06f, Color = l.Second };

@@ -112,21 +112,55 @@ public static class StreetLifeArt
         if (l.Detail) Poly(c, l.Second, true, 0.01f, -0.5f, 0.2f, -0.45f, 0.01f, -0.4f);
     });
 
-    /// <summary>A striped beach towel spread on the sand, seen low from the side.</summary>
-    public static readonly PropArt Towel = new("towel", 1.8f, ArtTraits.Detail, (c, l) =>
+    /// <summary>A striped beach towel spread on the sand, seen at a slant: its far end narrower,
+    /// the stripes closing towards it, the cloth darker where it lies away from the eye and one near
+    /// corner folded back to show its plain underside. The detail is a fringe along the near end.</summary>
+    public static readonly PropArt Towel = new("towel", 1.8f, ArtTraits.Detail | ArtTraits.Asymmetric, (c, l) =>
     {
+        // Corners: far left, far right, near right, near left; the near right one is folded over.
+        const float fy = -0.32f, ny = 0.4f;
+        SKPoint farL = new(-0.5f, fy), farR = new(0.6f, fy), nearR = new(0.85f, ny), nearL = new(-0.86f, ny);
+        SKPoint foldA = new(0.46f, ny), foldB = new(0.74f, 0.08f);
+        static SKPoint Lerp(SKPoint a, SKPoint b, float t) => new(a.X + (b.X - a.X) * t, a.Y + (b.Y - a.Y) * t);
         using var cloth = new SKPath();
-        cloth.MoveTo(-0.84f, 0.5f); cloth.LineTo(-0.62f, 0.0f); cloth.LineTo(0.62f, 0.0f); cloth.LineTo(0.84f, 0.5f); cloth.Close();
-        Fill(c, cloth, l.Main);
+        cloth.MoveTo(farL); cloth.LineTo(farR); cloth.LineTo(foldB); cloth.LineTo(foldA); cloth.LineTo(nearL); cloth.Close();
+        Fill(c, cloth, l.Main, outline: false);
         c.Save();
         c.ClipPath(cloth);
-        int stripes = l.Detail ? 8 : 4;
-        for (int i = 0; i < stripes; i += 2)
+        const int stripes = 7;
+        for (int i = 1; i < stripes; i += 2)
         {
-            float x0 = (-1f + i * 2f / stripes) * 0.84f, x1 = (-1f + (i + 1) * 2f / stripes) * 0.84f;
-            Poly(c, l.Second, false, x0 * 0.74f, 0f, x1 * 0.74f, 0f, x1, 0.5f, x0, 0.5f);
+            float t0 = i / (float)stripes, t1 = (i + 1) / (float)stripes;
+            var a = Lerp(farL, farR, t0); var b = Lerp(farL, farR, t1);
+            var d = Lerp(nearL, nearR, t0); var e = Lerp(nearL, nearR, t1);
+            Poly(c, l.Second, false, a.X, a.Y, b.X, b.Y, e.X, e.Y, d.X, d.Y);
+            var m = Lerp(a, b, 0.5f); var n = Lerp(d, e, 0.5f);
+            Line(c, m.X, m.Y, n.X, n.Y, 0.02f, SKColors.White.WithAlpha(150));
+        }
+        // The far half lies further from the eye and the light: a shade over it.
+        using (var shade = new SKPaint { IsAntialias = true })
+        {
+            using var shader = SKShader.CreateLinearGradient(new SKPoint(0, fy), new SKPoint(0, ny),
+                [new SKColor(40, 30, 60, 80), new SKColor(40, 30, 60, 0)], SKShaderTileMode.Clamp);
+            shade.Shader = shader;
+            c.DrawRect(new SKRect(-0.9f, fy, 0.9f, ny), shade);
         }
         c.Restore();
-        Stroke(c, cloth, Shade(l.Main, -0.6f), Outline);
+        Stroke(c, cloth, Shade(l.Main, -0.55f), Outline);
+        // The folded corner: its plain underside turned up over the towel, with its shadow.
+        var tip = new SKPoint(0.42f, 0.04f);
+        using var flapShadow = new SKPaint { IsAntialias = true, Color = new SKColor(30, 20, 30, 70) };
+        using var shadowPath = new SKPath();
+        shadowPath.MoveTo(foldA); shadowPath.LineTo(foldB); shadowPath.LineTo(tip.X - 0.05f, tip.Y + 0.04f); shadowPath.Close();
+        c.DrawPath(shadowPath, flapShadow);
+        Poly(c, Blend(l.Main, SKColors.White, 0.45f), true, foldA.X, foldA.Y, foldB.X, foldB.Y, tip.X, tip.Y);
+        if (l.Detail)
+        {
+            for (float t = 0.04f; t < 0.78f; t += 0.06f)
+            {
+                var p = Lerp(nearL, nearR, t);
+                Line(c, p.X, p.Y, p.X - 0.01f, p.Y + 0.07f, 0.018f, Shade(l.Second, -0.1f));
+            }
+        }
     });
 }

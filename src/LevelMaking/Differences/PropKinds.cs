@@ -85,6 +85,7 @@ public static class PropKinds
         ["cabin"] = K("building", H), ["shopfront"] = K("building", H), ["stall"] = K("building", H), ["lighthouse"] = K("building", H),
         ["windmill"] = K("building", H), ["tent"] = K("building", H), ["igloo"] = K("building", H), ["pyramid"] = K("building", H),
         ["pier"] = K("building", H), ["fountain"] = K("building", H), ["dresser"] = K("furniture", L),
+        ["sofa"] = K("furniture", L), ["lowtable"] = K("furniture", L),
         ["reefarch"] = K("rock", H, up: false), ["shipwreck"] = K("wreck", H),
     };
 

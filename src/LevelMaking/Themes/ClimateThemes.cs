@@ -153,6 +153,16 @@ public sealed class SpaceTheme : ComposedTheme
             b.Float(SkyArt.Planet, heroX, rng.Range(420, 560), 300, Ink.Hsl(rng.Range(0, 360), 55, 55), new SKColor(240, 220, 180), candidate: false);
             var moon = b.Add(new Prop(SkyArt.Moon, rng.Chance(0.5) ? 160 : W - 160, rng.Range(130, 220), 200, new SKColor(230, 225, 210), SKColors.White, -500, Candidate: false) { Layer = PropLayer.Far, InSky = false });
             b.KeepClear.Add(new SKRect(moon.X - 90, moon.Y - 90, moon.X + 90, moon.Y + 90));
+            // Far planets, small and sunk in the nebula's haze, behind everything that floats.
+            for (int i = 0; i < 3; i++)
+            {
+                b.Add(new Prop(SkyArt.Planet, rng.Range(120, W - 120), rng.Range(100, H - 160), rng.Range(60, 90), Ink.Hsl(rng.Range(0, 360), 45, 55), new SKColor(230, 220, 200),
+                    -600 + i, Detail: rng.Chance(0.4), Candidate: false) { Layer = PropLayer.Far, InSky = false, Haze = b.Haze });
+            }
+            // A giant's limb rises in the corner away from the sun, dark on its night side, and
+            // frames the picture from below.
+            bool sunLeft = sunX < W / 2;
+            b.Frame(SkyArt.Planet, sunLeft ? W + 30 : -30, H + 150, 860, Ink.Hsl(hue + rng.Range(-30, 30), 35, 32), new SKColor(200, 190, 170), mirrored: !sunLeft);
         }
         else
         {
@@ -182,6 +192,7 @@ public sealed class SpaceTheme : ComposedTheme
         b.Flock((int)(8 * clutter), new SKRect(80, 80, W - 80, skyBottom), r => (SkyArt.Asteroid, Palette.Pick(r, [new(140, 120, 110), new(120, 110, 120), new(160, 140, 120)]), SKColors.White), 40, sky: sky);
         b.Flock(4, new SKRect(80, 80, W - 80, skyBottom), r => (SkyArt.Star, Palette.Pick(r, [new(255, 235, 120), new(255, 250, 220), new(180, 220, 255)]), new SKColor(255, 130, 80)), 30, sky: sky);
         b.Flock(2, new SKRect(150, 90, W - 150, skyBottom), r => (SkyArt.Comet, new SKColor(255, 250, 230), new SKColor(150, 200, 255)), 20, sky: sky);
+        b.TurnToLight(SkyArt.Planet);
         return new Scene(Name, backdrop, b.Props);
     }
 

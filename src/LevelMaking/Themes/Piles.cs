@@ -68,6 +68,16 @@ public sealed partial class SceneBuilder
         }
     }
 
+    /// <summary>Turns every thing of these arts, drawn lit from the upper left, to face the
+    /// scene's light: mirrored when the light comes from the right.</summary>
+    public void TurnToLight(params PropArt[] arts)
+    {
+        for (int i = 0; i < props.Count; i++)
+        {
+            if (arts.Contains(props[i].Art)) props[i] = props[i] with { Mirrored = Light < 0 };
+        }
+    }
+
     /// <summary>How many things of this art the scene already holds.</summary>
     public int CountOf(PropArt art) => props.Count(p => p.Art == art);
 }

@@ -33,7 +33,7 @@ public static class PropSizes
         ["gull"] = 52, ["fish"] = 70, ["star"] = 60, ["comet"] = 54, ["asteroid"] = 70, ["planet"] = 90,
         ["rocket"] = 100, ["ufo"] = 64, ["satellite"] = 62, ["boat"] = 90,
         // The life of a street, a quay and a beach.
-        ["walker"] = 96, ["leaf"] = 68, ["van"] = 92, ["bin"] = 62, ["barrel"] = 80, ["rope"] = 64, ["sandcastle"] = 84, ["towel"] = 58,
+        ["walker"] = 112, ["leaf"] = 68, ["van"] = 92, ["bin"] = 62, ["barrel"] = 80, ["rope"] = 64, ["sandcastle"] = 84, ["towel"] = 62,
     };
 
     /// <summary>The height of a thing of this kind in the middle of the ground.</summary>

@@ -132,7 +132,8 @@ public sealed partial class SceneBuilder(SeededRandom rng)
             var other = p.Bounds;
             // Below the foot of a thing further back lie only its shadow and outline room: a
             // thing standing nearer may stand there, over the shadow, without hiding the thing.
-            if (p.Contact is { } foot && candidate.Contact is { } near && near.Y > foot.Y + 4 && p.Rotation == 0) other.Bottom = Math.Min(other.Bottom, foot.Y + 4);
+            // A thing set on another (a cup on a table) stands above the floor, not on it.
+            if (p.Contact is { } foot && !p.Resting && candidate.Contact is { } near && near.Y > foot.Y + 4 && p.Rotation == 0) other.Bottom = Math.Min(other.Bottom, foot.Y + 4);
             if (other.IntersectsWith(padded)) return false;
         }
         return true;

@@ -16,6 +16,9 @@ public sealed class CityStreetTheme : ComposedTheme
 
     internal const float Pavement = 720;
 
+    /// <summary>Where the pavement ends at the kerb and the road begins.</summary>
+    private const float Kerb = 832;
+
     public override IReadOnlyList<Look> Looks { get; } = Look.AllDay(Season.Summer);
 
     public override Scene Compose(SeededRandom rng, float clutter, int layout, Look look)
@@ -47,17 +50,17 @@ public sealed class CityStreetTheme : ComposedTheme
         bool leftward = rng.Chance(0.5);
         for (float x = rng.Range(190, 205); x < W - 180; x += rng.Range(232, 238))
         {
-            b.Cluster(1, x, 884, 10, 3, r => r.Chance(0.7) ? (TownArt.Car, Palette.Pick(r, Palette.Bright), SKColors.White)
+            b.Cluster(1, x, 912, 10, 3, r => r.Chance(0.7) ? (TownArt.Car, Palette.Pick(r, Palette.Bright), SKColors.White)
                 : (StreetLifeArt.Van, Palette.Pick(r, [new(250, 250, 245), new(70, 160, 220), new(230, 70, 70), new(250, 210, 60)]), Palette.Pick(r, Palette.Bright)));
         }
-        b.Face(884, leftward, TownArt.Car, StreetLifeArt.Van);
+        b.Face(912, leftward, TownArt.Car, StreetLifeArt.Van);
         b.Frame(rng.Chance(0.6) ? TownArt.Car : StreetLifeArt.Van, rng.Chance(0.5) ? rng.Range(170, 260) : W - rng.Range(170, 260), H + 10, 170,
             Palette.Pick(rng, Palette.Bright), Palette.Pick(rng, Palette.Bright), mirrored: !leftward);
         // Pigeons peck along the kerb.
-        b.Cluster(3, heroX, 792, 420, 6, r => (NatureArt.Bird, Palette.Pick(r, [new(130, 130, 140), new(110, 100, 95)]), new SKColor(90, 90, 100)));
+        b.Cluster(3, heroX, Kerb - 6, 420, 6, r => (NatureArt.Bird, Palette.Pick(r, [new(130, 130, 140), new(110, 100, 95)]), new SKColor(90, 90, 100)));
         // People and street furniture along the pavement, in the groups a street makes: a bus
         // stop with its queue, a bench by a bin, friends walking together, a letter being posted.
-        Landscape.Heaps(b, 735, 788, clutter, (x, y) => Street(b, x, y), rows: 2);
+        Landscape.Heaps(b, 742, Kerb - 22, clutter, (x, y) => Street(b, x, y), rows: 2);
         // Planters along the foot of the buildings, where the pavement meets the walls.
         b.Cluster(3, W / 2, 708, 600, 4, r => r.Chance(0.5) ? (GardenArt.PotPlant, Palette.Pick(r, [new(200, 100, 60), new(90, 90, 100)]), SKColors.White)
             : (NatureArt.Bush, Palette.Pick(r, Palette.Leaves), Palette.Pick(r, Palette.Bright)), scale: 0.85f);
@@ -80,21 +83,21 @@ public sealed class CityStreetTheme : ComposedTheme
         {
             case 0:
                 b.Place(TownArt.Sign, x, baseY - 6, Palette.Pick(r, [new(40, 120, 200), new(40, 150, 90)]), SKColors.White, jitter: 10, scale: 0.85f);
-                b.Place(StreetLifeArt.Walker, x + side * 60, baseY + r.Range(-4, 10), Coat(r), Trousers(r), jitter: 10);
-                b.Place(StreetLifeArt.Walker, x + side * 110, baseY + r.Range(0, 14), Coat(r), Trousers(r), jitter: 10);
+                b.Place(StreetLifeArt.Walker, x + side * 78, baseY + r.Range(-4, 10), Coat(r), Trousers(r), jitter: 16);
+                b.Place(StreetLifeArt.Walker, x + side * 140, baseY + r.Range(0, 14), Coat(r), Trousers(r), jitter: 16);
                 break;
             case 1:
                 b.Place(TownArt.Bench, x, baseY - 4, Palette.Pick(r, Palette.Woods), SKColors.White, jitter: 16, scale: 0.9f);
                 b.Place(StreetLifeArt.Bin, x + side * r.Range(110, 130), baseY + r.Range(-4, 6), Palette.Pick(r, [new(50, 110, 70), new(60, 65, 75), new(40, 80, 150)]), SKColors.White, jitter: 10);
                 break;
             case 2:
-                b.Place(StreetLifeArt.Walker, x, baseY, Coat(r), Trousers(r), jitter: 14);
-                b.Place(StreetLifeArt.Walker, x + side * r.Range(36, 50), baseY + r.Range(6, 14), Coat(r), Trousers(r), jitter: 8);
-                b.Place(TownArt.Hydrant, x - side * r.Range(90, 120), baseY + r.Range(-6, 10), Palette.Pick(r, [new(220, 50, 50), new(240, 190, 40)]), SKColors.White, jitter: 14, scale: 0.85f);
+                b.Place(StreetLifeArt.Walker, x, baseY, Coat(r), Trousers(r), jitter: 20);
+                b.Place(StreetLifeArt.Walker, x + side * r.Range(56, 70), baseY + r.Range(8, 18), Coat(r), Trousers(r), jitter: 12);
+                b.Place(TownArt.Hydrant, x - side * r.Range(100, 130), baseY + r.Range(-6, 10), Palette.Pick(r, [new(220, 50, 50), new(240, 190, 40)]), SKColors.White, jitter: 14, scale: 0.85f);
                 break;
             default:
                 b.Place(TownArt.Mailbox, x, baseY, new SKColor(60, 100, 190), new SKColor(230, 50, 50), jitter: 14, scale: 0.9f);
-                b.Place(StreetLifeArt.Walker, x + side * r.Range(50, 70), baseY + r.Range(0, 12), Coat(r), Trousers(r), jitter: 10);
+                b.Place(StreetLifeArt.Walker, x + side * r.Range(66, 86), baseY + r.Range(0, 12), Coat(r), Trousers(r), jitter: 16);
                 b.Place(GardenArt.PotPlant, x - side * r.Range(70, 90), baseY + r.Range(-8, 8), Palette.Pick(r, [new(200, 100, 60), new(90, 90, 100)]), SKColors.White, jitter: 12, scale: 0.85f);
                 break;
         }
@@ -102,14 +105,29 @@ public sealed class CityStreetTheme : ComposedTheme
 
     /// <summary>Pavement and road across the whole width, down to the bottom edge.</summary>
     internal static Action<SKCanvas> Street(SeededRandom rng) => Backdrops.All(
-        c => Ink.Gradient(c, new SKRect(0, Pavement - 30, W, 790), new SKColor(205, 200, 195), new SKColor(175, 170, 165)),
-        Silhouettes.Grain(rng, new SKRect(0, Pavement - 20, W, 780), 260, new SKColor(230, 225, 220, 120), new SKColor(130, 125, 120, 110), 12),
-        c => Ink.Gradient(c, new SKRect(0, 790, W, H), new SKColor(95, 95, 105), new SKColor(65, 65, 75)),
-        Silhouettes.Grain(rng, new SKRect(0, 800, W, H), 500, new SKColor(130, 130, 140, 110), new SKColor(40, 40, 50, 110), 10),
+        c => Ink.Gradient(c, new SKRect(0, Pavement - 30, W, Kerb), new SKColor(205, 200, 195), new SKColor(178, 173, 168)),
+        Silhouettes.Grain(rng, new SKRect(0, Pavement - 20, W, Kerb - 8), 340, new SKColor(230, 225, 220, 120), new SKColor(130, 125, 120, 110), 12),
         c =>
         {
-            Ink.Box(c, 0, 786, W, 798, 2, new SKColor(150, 145, 140), false);
-            for (float x = 20; x < W; x += 170) Ink.Box(c, x, 935, x + 90, 947, 3, new SKColor(245, 240, 220), false);
+            // Paving slabs, their rows deeper nearer the eye and their joints staggered.
+            var joint = new SKColor(150, 145, 140, 150);
+            float y = Pavement - 6, depth = 16;
+            for (int row = 0; y < Kerb - 10; row++)
+            {
+                Ink.Line(c, 0, y, W, y, 2, joint);
+                float next = Math.Min(y + depth, Kerb - 4);
+                for (float x = row % 2 == 0 ? 0 : 45 + depth; x < W; x += 90 + depth * 2) Ink.Line(c, x, y, x, next, 2, joint);
+                y = next;
+                depth *= 1.28f;
+            }
+        },
+        c => Ink.Gradient(c, new SKRect(0, Kerb, W, H), new SKColor(95, 95, 105), new SKColor(65, 65, 75)),
+        Silhouettes.Grain(rng, new SKRect(0, Kerb + 10, W, H), 420, new SKColor(130, 130, 140, 110), new SKColor(40, 40, 50, 110), 10),
+        c =>
+        {
+            Ink.Box(c, 0, Kerb - 6, W, Kerb + 8, 2, new SKColor(150, 145, 140), false);
+            Ink.Flat(c, new SKRect(0, Kerb + 8, W, Kerb + 14), new SKColor(40, 40, 50, 120));
+            for (float x = 20; x < W; x += 170) Ink.Box(c, x, 962, x + 90, 972, 3, new SKColor(245, 240, 220), false);
         });
 }
 

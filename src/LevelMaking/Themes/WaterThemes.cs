@@ -32,7 +32,7 @@ public sealed class SeasideTheme : ComposedTheme
         var hero = layout switch
         {
             0 => b.Hero(HeroArt.Lighthouse, heroX, shore + 60, 440, new SKColor(240, 240, 245), new SKColor(200, 50, 60), HeroArt.Hooks(HeroArt.Lighthouse), 0, rng.Pick(HeroArt.DoorColours)),
-            1 => b.Hero(HeroArt.Pier, heroX, shore + 30, 150, new SKColor(170, 120, 75), SKColors.White),
+            1 => b.Hero(HeroArt.Pier, heroX, shore + 50, 200, new SKColor(170, 120, 75), SKColors.White),
             _ => b.Hero(HeroArt.Stall, heroX, shore + 90, 230, Palette.Pick(rng, [new(240, 120, 170), new(60, 190, 180), new(245, 150, 40)]), new SKColor(245, 240, 230), HeroArt.Hooks(HeroArt.Stall)),
         };
         Perches.OnHero(b, hero, NatureArt.Bird, new SKColor(250, 250, 250), new SKColor(120, 120, 130), 58);
@@ -144,7 +144,7 @@ public sealed class HarbourTheme : ComposedTheme
         float heroX = Landscape.HeroX(rng, layout);
         var hero = layout switch
         {
-            0 => b.Hero(HeroArt.Pier, heroX, 640, 140, new SKColor(160, 115, 75), SKColors.White),
+            0 => b.Hero(HeroArt.Pier, heroX, quay + 8, 290, new SKColor(160, 115, 75), SKColors.White),
             1 => b.Hero(HeroArt.Lighthouse, heroX, quay + 20, 460, new SKColor(240, 240, 245), new SKColor(200, 50, 60), HeroArt.Hooks(HeroArt.Lighthouse), rng.Chance(0.5) ? HeroArt.Lamp : 0, rng.Pick(HeroArt.DoorColours)),
             _ => b.Hero(HeroArt.Cabin, heroX, quay + 20, 260, Palette.Pick(rng, [new(70, 120, 160), new(200, 80, 70), new(230, 220, 200)]), new SKColor(90, 80, 80), HeroArt.Hooks(HeroArt.Cabin), 0, rng.Pick(HeroArt.DoorColours)),
         };
