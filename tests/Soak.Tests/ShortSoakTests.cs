@@ -19,7 +19,7 @@ public class ShortSoakTests(ITestOutputHelper output)
     {
         // Forty levels make each move only a few times, so the seed is one whose play makes every move
         // the checks below ask for; new level pictures change the play and may need another seed.
-        var options = new SoakOptions { Levels = Levels, Seed = 13, ProgressEvery = 0 };
+        var options = new SoakOptions { Levels = Levels, Seed = 18, ProgressEvery = 0 };
         var run = SoakRun.Run(options);
         var report = new StringWriter();
         SoakReport.Print(run, options, report);
