@@ -69,19 +69,9 @@ public static class AdvertArt
                 float unit = Math.Min(width, height * 0.8f);
                 float heroY = height * 0.45f, heroSize = unit * 0.42f;
                 LevelMaking.Core.Ink.Glow(canvas, width / 2f, heroY, unit * 0.55f, SKColors.White.WithAlpha(90));
-                if (game.OnLand) Land(canvas, game, width, height, Foot(heroY, heroSize));
-                if (game.ExtraStands)
-                {
-                    float horizon = Foot(heroY, heroSize) - heroSize * 0.18f;
-                    FarExtra(canvas, game, width * 0.14f, horizon, unit * 0.2f);
-                    FarExtra(canvas, game, width * 0.84f, horizon + unit * 0.01f, unit * 0.15f);
-                }
-                else
-                {
-                    Extra(canvas, game, width * 0.2f, height * 0.22f, unit * 0.22f, 0.3f, detail: true);
-                    Extra(canvas, game, width * 0.82f, height * 0.62f, unit * 0.16f, 0.2f);
-                }
-                Hero(canvas, game, width / 2f, heroY, heroSize);
+                Stage(canvas, game, width, height, new(width / 2f, heroY, heroSize), Foot(heroY, heroSize) - heroSize * 0.18f,
+                    [new(width * 0.14f, 0, unit * 0.2f, 0.3f, true), new(width * 0.84f, unit * 0.01f, unit * 0.15f, 0.2f)],
+                    [new(width * 0.2f, height * 0.22f, unit * 0.22f, 0.3f, true), new(width * 0.82f, height * 0.62f, unit * 0.16f, 0.2f)]);
                 Lettering.Centred(canvas, fonts, game.Name, width / 2f, height * 0.12f, unit * 0.2f, width * 0.85f, SKColors.White, Widgets.Ink, unit * 0.025f);
             }
             TaglineBand(canvas, Rect(AdCaptions.Tagline(shape), width, height));
@@ -100,21 +90,10 @@ public static class AdvertArt
         float heroSize = Math.Min(unit * 0.55f, width * 0.38f / game.Hero.Aspect);
         float heroY = height * 0.74f - heroSize * 0.47f;
         LevelMaking.Core.Ink.Glow(canvas, heroX, height * 0.5f, unit * 0.5f, SKColors.White.WithAlpha(90));
-        if (game.OnLand) Land(canvas, game, width, height, Foot(heroY, heroSize));
-        if (game.ExtraStands)
-        {
-            // Beyond the hero, on the far edge of the land, and clear of the words at the right.
-            float horizon = Foot(heroY, heroSize) - unit * 0.09f;
-            FarExtra(canvas, game, width * 0.05f, horizon, unit * 0.19f);
-            FarExtra(canvas, game, width * 0.37f, horizon + unit * 0.01f, unit * 0.14f);
-        }
-        else
-        {
-            Extra(canvas, game, width * 0.1f, height * 0.2f, unit * 0.2f, 0.3f, detail: true);
-            Extra(canvas, game, width * 0.52f, height * 0.78f, unit * 0.15f, 0.2f);
-            Extra(canvas, game, width * 0.9f, height * 0.12f, unit * 0.1f, 0.25f);
-        }
-        Hero(canvas, game, heroX, heroY, heroSize);
+        // Standing things beyond the hero, on the far edge of the land, and clear of the words at the right.
+        Stage(canvas, game, width, height, new(heroX, heroY, heroSize), Foot(heroY, heroSize) - unit * 0.09f,
+            [new(width * 0.05f, 0, unit * 0.19f, 0.3f, true), new(width * 0.37f, unit * 0.01f, unit * 0.14f, 0.2f)],
+            [new(width * 0.1f, height * 0.2f, unit * 0.2f, 0.3f, true), new(width * 0.52f, height * 0.78f, unit * 0.15f, 0.2f), new(width * 0.9f, height * 0.12f, unit * 0.1f, 0.25f)]);
         Lettering.Centred(canvas, fonts, game.Name, textX, height * 0.3f, unit * 0.2f, width * 0.5f, SKColors.White, Widgets.Ink, unit * 0.025f);
     }
 
@@ -125,8 +104,25 @@ public static class AdvertArt
     /// bottom of its box, less the margin its shadow is drawn in.</summary>
     private static float Foot(float y, float size) => y + size * 0.47f;
 
-    private static void Extra(SKCanvas canvas, Promoted game, float x, float y, float size, float shade, bool detail = false) =>
-        SceneRenderer.DrawProp(canvas, new Prop(game.Extra, x, y, size, LevelMaking.Core.Ink.Shade(game.HeroColour, shade), new SKColor(250, 220, 120), 0, Detail: detail));
+    private readonly record struct Placed(float X, float Y, float Size);
+
+    /// <summary>Where an extra goes: for one that stands, Y is how far below the horizon its foot is.</summary>
+    private readonly record struct ExtraAt(float X, float Y, float Size, float Shade, bool Detail = false);
+
+    /// <summary>The hero with its extras: on land, with the standing ones far off on the horizon,
+    /// or with the floating ones about the sky.</summary>
+    private static void Stage(SKCanvas canvas, Promoted game, int width, int height, Placed hero, float horizon, ExtraAt[] standing, ExtraAt[] floating)
+    {
+        if (game.OnLand) Land(canvas, game, width, height, Foot(hero.Y, hero.Size));
+        if (game.ExtraStands)
+            foreach (var at in standing) FarExtra(canvas, game, at.X, horizon + at.Y, at.Size);
+        else
+            foreach (var at in floating) Extra(canvas, game, at);
+        Hero(canvas, game, hero.X, hero.Y, hero.Size);
+    }
+
+    private static void Extra(SKCanvas canvas, Promoted game, ExtraAt at) =>
+        SceneRenderer.DrawProp(canvas, new Prop(game.Extra, at.X, at.Y, at.Size, LevelMaking.Core.Ink.Shade(game.HeroColour, at.Shade), new SKColor(250, 220, 120), 0, Detail: at.Detail));
 
     /// <summary>A standing extra far off: its foot on the given line, washed towards the sky.</summary>
     private static void FarExtra(SKCanvas canvas, Promoted game, float x, float foot, float size) =>
